@@ -1,0 +1,19 @@
+using Parkside.Platform;
+
+namespace Parkside.Game.Scenes;
+
+/// <summary>Every scene the game can load, registered under the names the game loads them by.</summary>
+public static class GameScenes
+{
+    public const string Splash = "splash";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+    public const string GamePlay2 = "GamePlay2";
+    public const string MultiPlayerMode = "MultiPlayerMode";
+    public const string Placeholder = "placeholder";
+
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Parkside.Platform.Audio;
+
+/// <summary>The listener volume and the backend the audio sources play through.</summary>
+public sealed class AudioSystem
+{
+    private float listenerVolume = 1f;
+
+    public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Every one-shot and play request, newest last; tests read which clips played.</summary>
+    public List<string> PlayedClips { get; } = new();
+}

@@ -1,0 +1,53 @@
+namespace Parkside.Platform.Diagnostics;
+
+/// <summary>The game's log: plain lines and error lines, handed to every registered sink.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> sinks = new();
+    private static readonly object gate = new();
+
+    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
+
+    public static void Info(string line) => Write(LogKind.Plain, line);
+    public static void Error(string line) => Write(LogKind.Error, line);
+
+    private static void Write(LogKind kind, string line)
+    {
+        ILogSink[] current;
+        lock (gate) current = sinks.ToArray();
+        var at = DateTime.Now;
+        foreach (var s in current)
+        {
+            try { s.Write(at, kind, line); }
+            catch { /* a broken sink must not take the game down with it */ }
+        }
+    }
+}
+
+public enum LogKind { Plain, Error }
+
+public interface ILogSink
+{
+    void Write(DateTime at, LogKind kind, string line);
+}
+
+/// <summary>Keeps the most recent lines in memory; tests read them.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogKind Kind, string Line)> lines = new();
+    public int Capacity { get; init; } = 10_000;
+
+    public void Write(DateTime at, LogKind kind, string line)
+    {
+        lock (lines)
+        {
+            if (lines.Count >= Capacity) lines.RemoveAt(0);
+            lines.Add((kind, line));
+        }
+    }
+
+    public IReadOnlyList<(LogKind Kind, string Line)> Lines { get { lock (lines) return lines.ToArray(); } }
+    public IEnumerable<string> Errors => Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Line);
+    public IEnumerable<string> Plain => Lines.Where(l => l.Kind == LogKind.Plain).Select(l => l.Line);
+}

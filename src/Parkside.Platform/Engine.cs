@@ -1,0 +1,305 @@
+using Parkside.Platform.Audio;
+using Parkside.Platform.Device;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Input;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
+using SceneT = Parkside.Platform.Scene.Scene;
+
+namespace Parkside.Platform;
+
+/// <summary>
+/// The running game: the active scene, the clocks, the scheduler and the services. One frame is
+/// <see cref="Frame"/>: posted work, scene loads, first frames, physics steps, input, the frame step,
+/// timed sequences and delayed calls, the late step, then destruction and a pending scene change.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? threadCurrent;
+    private static Engine? current;
+
+    private readonly BehaviourList frameList = new(), physicsList = new(), lateList = new();
+    private readonly List<Behaviour> awaitingFirstFrame = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<IEngineSystem> systems = new();
+    private SceneT? buildingScene;
+    private string? pendingLoad;
+    private SceneLoadOperation? asyncLoad;
+
+    public Engine(EngineServices services)
+    {
+        Services = services;
+        Scheduler = new Scheduler(this);
+        PersistentScene = new SceneT("(persistent)") { IsLive = true };
+        ActiveScene = new SceneT("(none)") { IsLive = true };
+    }
+
+    /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>
+    public static Engine? Current => threadCurrent ?? current;
+
+    public static Engine Require() => Current ?? throw new InvalidOperationException("no engine is running");
+
+    public void MakeCurrent()
+    {
+        current = this;
+        threadCurrent = this;
+    }
+
+    public EngineServices Services { get; }
+    public Clock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public InputState Input => Services.Input;
+    public IPreferencesStore Prefs => Services.Prefs;
+    public IDevice Device => Services.Device;
+    public AudioSystem Audio => Services.Audio;
+    public SceneCatalog Scenes { get; } = new();
+
+    public SceneT ActiveScene { get; private set; }
+    public SceneT PersistentScene { get; }
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>How many scene loads have been started (synchronous and background); tests read it.</summary>
+    public int SceneLoadsStarted { get; private set; }
+
+    internal SceneT SceneForNewObjects => buildingScene ?? ActiveScene;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------
+
+    /// <summary>Replaces the scene at once. Used at start-up; game code calls <see cref="LoadScene"/>.</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        if (!Scenes.TryGet(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene list");
+            return;
+        }
+        SceneLoadsStarted++;
+        SwapTo(Build(name, builder));
+    }
+
+    /// <summary>Replaces the scene at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene list");
+            return;
+        }
+        SceneLoadsStarted++;
+        pendingLoad = name;
+    }
+
+    /// <summary>Builds the scene over the next frames and swaps it in when done; progress goes from 0 to 1.</summary>
+    public SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene list");
+            return null;
+        }
+        SceneLoadsStarted++;
+        asyncLoad = new SceneLoadOperation(name);
+        return asyncLoad;
+    }
+
+    private SceneT Build(string name, Action<SceneT> builder)
+    {
+        var scene = new SceneT(name);
+        var previous = buildingScene;
+        buildingScene = scene;
+        try { builder(scene); }
+        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        finally { buildingScene = previous; }
+        return scene;
+    }
+
+    private void SwapTo(SceneT scene)
+    {
+        var old = ActiveScene;
+        old.Unload();
+        frameList.Clear(); physicsList.Clear(); lateList.Clear();
+        awaitingFirstFrame.Clear();
+        // Members of the persistent scene rejoin the frame lists.
+        RelistPersistent();
+        ActiveScene = scene;
+        foreach (var s in systems) s.OnSceneChanged(scene);
+        scene.GoLive();
+    }
+
+    private void RelistPersistent()
+    {
+        foreach (var o in PersistentScene.AllObjects)
+            foreach (var c in o.Components)
+                if (c is Behaviour { live: true } b && b.Enabled)
+                {
+                    b.inFrameList = b.inPhysicsList = b.inLateList = false;
+                    BehaviourEnabled(b, fromRelist: true);
+                }
+    }
+
+    // ---- the frame --------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDelta);
+        MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
+        AdvanceAsyncLoad();
+
+        RunFirstFrames();
+
+        Clock.PhysicsAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (Clock.PhysicsAccumulator >= Clock.PhysicsStep && steps < Clock.MaxPhysicsStepsPerFrame)
+        {
+            Clock.PhysicsAccumulator -= Clock.PhysicsStep;
+            steps++;
+            physicsList.ForEach(this, static b => b.OnPhysicsStep(), "physics step");
+            ActiveScene.Services.Find<IScenePhysics>()?.Step(Clock.PhysicsStep);
+            Clock.AdvancePhysics(Clock.PhysicsStep);
+        }
+        if (steps == Clock.MaxPhysicsStepsPerFrame) Clock.PhysicsAccumulator = Math.Min(Clock.PhysicsAccumulator, Clock.PhysicsStep);
+
+        foreach (var s in systems) s.BeforeFrame();
+        RunFirstFrames();
+        frameList.ForEach(this, static b => b.OnFrame(), "frame step");
+        Scheduler.RunRoutines();
+        Scheduler.RunDelayedCalls();
+        lateList.ForEach(this, static b => b.OnLateFrame(), "late frame step");
+        foreach (var s in systems) s.AfterFrame();
+
+        if (destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
+            destroyQueue.Clear();
+        }
+        if (pendingLoad is not null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            if (Scenes.TryGet(name, out var builder)) SwapTo(Build(name, builder));
+        }
+        Input.EndFrame();
+    }
+
+    private void RunFirstFrames()
+    {
+        if (awaitingFirstFrame.Count == 0) return;
+        // First frames may create more behaviours; those start in their own turn.
+        for (int i = 0; i < awaitingFirstFrame.Count; i++)
+        {
+            var b = awaitingFirstFrame[i];
+            if (!b.awaitingFirstFrame) continue;
+            if (!b.IsActiveAndEnabled) continue; // stays waiting until enabled
+            b.awaitingFirstFrame = false;
+            b.started = true;
+            SafeCall(b, static x => x.OnFirstFrame(), "first frame");
+        }
+        awaitingFirstFrame.RemoveAll(static b => !b.awaitingFirstFrame);
+    }
+
+    private void AdvanceAsyncLoad()
+    {
+        var op = asyncLoad;
+        if (op is null) return;
+        if (op.Built is null)
+        {
+            op.Progress = 0.5f;
+            if (Scenes.TryGet(op.SceneName, out var builder)) op.Built = Build(op.SceneName, builder);
+            op.Progress = 0.9f;
+            return;
+        }
+        asyncLoad = null;
+        op.Progress = 1f;
+        SwapTo(op.Built);
+        op.IsDone = true;
+    }
+
+    // ---- behaviour membership ---------------------------------------------------------------
+
+    internal void BehaviourEnabled(Behaviour b, bool fromRelist = false)
+    {
+        var h = b.hooks;
+        if (!b.started && !b.awaitingFirstFrame)
+        {
+            b.awaitingFirstFrame = true;
+            awaitingFirstFrame.Add(b);
+        }
+        if (h.Frame && !b.inFrameList) { b.inFrameList = true; frameList.Add(b); }
+        if (h.PhysicsStep && !b.inPhysicsList) { b.inPhysicsList = true; physicsList.Add(b); }
+        if (h.LateFrame && !b.inLateList) { b.inLateList = true; lateList.Add(b); }
+        if (!fromRelist) SafeCall(b, static x => x.OnEnabled(), "enable");
+    }
+
+    internal void BehaviourDisabled(Behaviour b)
+    {
+        if (b.inFrameList) { b.inFrameList = false; frameList.Remove(b); }
+        if (b.inPhysicsList) { b.inPhysicsList = false; physicsList.Remove(b); }
+        if (b.inLateList) { b.inLateList = false; lateList.Remove(b); }
+        SafeCall(b, static x => x.OnDisabled(), "disable");
+    }
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+    }
+
+    public GameObject? FindWithTag(string tag) => ActiveScene.FindWithTag(tag) ?? PersistentScene.FindWithTag(tag);
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in ActiveScene.AllObjects) if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        foreach (var o in PersistentScene.AllObjects) if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    public GameObject? FindByName(string name) => ActiveScene.FindByName(name) ?? PersistentScene.FindByName(name);
+
+    // ---- errors -----------------------------------------------------------------------------
+
+    /// <summary>Runs one callback; a failure is logged with the object's name and the game goes on.</summary>
+    internal void SafeCall(Behaviour b, Action<Behaviour> call, string phase)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportFailure(b, phase, e); }
+    }
+
+    internal void ReportFailure(Behaviour b, string phase, Exception e)
+    {
+        var where = e.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        Log.Error($"{b.GetType().Name} on '{b.GameObject?.Name}': {phase} failed: {e.GetType().Name}: {e.Message} {where}");
+    }
+
+    /// <summary>Asks the host to quit at the end of the frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        ActiveScene.Unload();
+        PersistentScene.Unload();
+        Scheduler.Clear();
+        foreach (var s in systems) (s as IDisposable)?.Dispose();
+        Services.Prefs.Save();
+        if (current == this) current = null;
+        if (threadCurrent == this) threadCurrent = null;
+    }
+}

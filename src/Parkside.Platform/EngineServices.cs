@@ -1,0 +1,15 @@
+using Parkside.Platform.Audio;
+using Parkside.Platform.Device;
+using Parkside.Platform.Input;
+using Parkside.Platform.Storage;
+
+namespace Parkside.Platform;
+
+/// <summary>What an engine is given by its host: the window's or the test's input, store, device and audio.</summary>
+public sealed class EngineServices
+{
+    public required IPreferencesStore Prefs { get; init; }
+    public required IDevice Device { get; init; }
+    public InputState Input { get; init; } = new();
+    public AudioSystem Audio { get; init; } = new();
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Parkside.Platform.Input;
+
+/// <summary>
+/// This frame's input, filled by the host (the window or a test) before each frame. Pointer
+/// positions are window pixels. Presses last one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] padDown = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] padPressed = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    private readonly System.Text.StringBuilder typed = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public float WheelDelta { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Window size in pixels, which the UI scales its reference canvas to.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Text typed this frame, in order.</summary>
+    public string TypedText => typed.ToString();
+    public bool HasTypedText => typed.Length > 0;
+
+    /// <summary>Text the player pasted this frame (Ctrl+V), if any.</summary>
+    public string? PastedText { get; set; }
+
+    public bool IsDown(Key k) => down[(int)k];
+    public bool WasPressed(Key k) => pressed[(int)k];
+    public bool WasReleased(Key k) => released[(int)k];
+    public bool IsDown(PadButton b) => padDown[(int)b];
+    public bool WasPressed(PadButton b) => padPressed[(int)b];
+    public float Axis(PadAxis a) => padAxes[(int)a];
+
+    public void SetKey(Key k, bool isDown)
+    {
+        int i = (int)k;
+        if (isDown && !down[i]) pressed[i] = true;
+        if (!isDown && down[i]) released[i] = true;
+        down[i] = isDown;
+    }
+
+    public void SetPadButton(PadButton b, bool isDown)
+    {
+        int i = (int)b;
+        if (isDown && !padDown[i]) padPressed[i] = true;
+        padDown[i] = isDown;
+    }
+
+    public void SetAxis(PadAxis a, float value) => padAxes[(int)a] = Math.Clamp(value, -1f, 1f);
+
+    public void SetPointer(Vector2 position, bool isDown)
+    {
+        PointerPosition = position;
+        if (isDown && !PointerDown) PointerPressed = true;
+        if (!isDown && PointerDown) PointerReleased = true;
+        PointerDown = isDown;
+    }
+
+    public void Type(string text) => typed.Append(text);
+
+    /// <summary>Clears the one-frame flags; the engine calls it after each frame.</summary>
+    public void EndFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        Array.Clear(padPressed);
+        PointerPressed = PointerReleased = false;
+        WheelDelta = 0;
+        typed.Clear();
+        PastedText = null;
+    }
+}

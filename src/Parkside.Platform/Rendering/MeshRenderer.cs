@@ -1,0 +1,76 @@
+using Parkside.Platform.Scene;
+
+namespace Parkside.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with one material per slot. <see cref="SharedMaterials"/> are the materials as given
+/// (shared with other renderers); <see cref="Materials"/> returns this renderer's own copies, made on
+/// first use, so a change through it shows on this renderer only.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] shared = Array.Empty<Material>();
+    private bool ownsCopies;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Mesh parts per material slot: the index ranges (start, count) of <see cref="Mesh"/>'s indices. Null = one slot covers all.</summary>
+    public (int Start, int Count)[]? SubMeshes { get; set; }
+
+    public bool Enabled { get; set; } = true;
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>True for things that never move after the level loads; the window may merge them.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Bumped when the material list is replaced; batches rebuild on a change.</summary>
+    public int MaterialsVersion { get; private set; }
+
+    public Material? SharedMaterial
+    {
+        get => shared.Length > 0 ? shared[0] : null;
+        set { shared = value is null ? Array.Empty<Material>() : new[] { value }; ownsCopies = false; MaterialsVersion++; }
+    }
+
+    /// <summary>A copy of the material list; assign it back after changing a slot.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])shared.Clone();
+        set { shared = (Material[])value.Clone(); ownsCopies = false; MaterialsVersion++; }
+    }
+
+    /// <summary>This renderer's own materials (copied from the shared ones on first use).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            MakeOwnCopies();
+            return (Material[])shared.Clone();
+        }
+        set { shared = (Material[])value.Clone(); ownsCopies = true; MaterialsVersion++; }
+    }
+
+    public Material? Material
+    {
+        get { MakeOwnCopies(); return SharedMaterial; }
+        set { SharedMaterial = value; ownsCopies = true; }
+    }
+
+    /// <summary>The materials the window draws with; no copy is made.</summary>
+    public ReadOnlySpan<Material> DrawMaterials => shared;
+
+    private void MakeOwnCopies()
+    {
+        if (ownsCopies) return;
+        for (int i = 0; i < shared.Length; i++) shared[i] = shared[i].Copy(shared[i].Name);
+        ownsCopies = true;
+        MaterialsVersion++;
+    }
+
+    protected internal override void OnCopied(Component original, CopyMap map)
+    {
+        var o = (MeshRenderer)original;
+        // A copy shares the original's shared materials, and gets copies of materials the original owns.
+        shared = o.ownsCopies ? o.shared.Select(m => m.Copy(m.Name)).ToArray() : (Material[])o.shared.Clone();
+    }
+}

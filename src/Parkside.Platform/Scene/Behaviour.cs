@@ -1,0 +1,117 @@
+using System.Collections;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Platform.Scene;
+
+/// <summary>
+/// Game code attached to a scene object. The engine calls it when its object first becomes active in a
+/// loaded scene (<see cref="OnCreated"/>), when it is enabled or disabled, before its first frame, every
+/// frame, every physics step, on contacts and triggers, and when it is destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    internal bool created, started, destroyed, live;
+    internal bool inFrameList, inPhysicsList, inLateList, awaitingFirstFrame;
+    internal readonly BehaviourHooks hooks;
+
+    protected Behaviour() => hooks = BehaviourHooks.For(GetType());
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (!created || destroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) Engine.Current?.BehaviourEnabled(this);
+            else Engine.Current?.BehaviourDisabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => enabled && live;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnCollisionBegin(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionEnd(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    // ---- timed sequences and delayed calls --------------------------------------------------
+
+    /// <summary>Runs a timed sequence owned by this behaviour; it ends when the object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine, string? name = null) =>
+        Engine.Require().Scheduler.Start(this, routine, name ?? Routine.NameOf(routine));
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopRoutine(string name) => Engine.Current?.Scheduler.StopByName(this, name);
+    public void StopAllRoutines() => Engine.Current?.Scheduler.StopAll(this);
+
+    /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> scaled seconds; cancelled by the operation's name.</summary>
+    public void Invoke(Action operation, float delay) =>
+        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate: -1f);
+
+    public void InvokeRepeating(Action operation, float delay, float repeatRate) =>
+        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate);
+
+    public void CancelInvoke(string operationName) => Engine.Current?.Scheduler.CancelInvoke(this, operationName);
+    public void CancelInvoke() => Engine.Current?.Scheduler.CancelInvoke(this, null);
+    public bool IsInvoking(string operationName) => Engine.Current?.Scheduler.IsInvoking(this, operationName) ?? false;
+
+    // ---- engine side ------------------------------------------------------------------------
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        var engine = Engine.Current;
+        if (engine is null || destroyed) return;
+        if (active)
+        {
+            live = true;
+            if (!created)
+            {
+                created = true;
+                engine.SafeCall(this, static b => b.OnCreated(), "creation");
+                if (!live || destroyed) return;
+            }
+            if (enabled) engine.BehaviourEnabled(this);
+        }
+        else
+        {
+            if (!live) return;
+            if (enabled) engine.BehaviourDisabled(this);
+            live = false;
+            engine.Scheduler.StopAll(this);
+        }
+    }
+
+    internal override void OnComponentDestroyed()
+    {
+        if (destroyed) return;
+        var engine = Engine.Current;
+        destroyed = true;
+        live = false;
+        if (engine is null) return;
+        engine.Scheduler.StopAll(this);
+        engine.Scheduler.CancelInvoke(this, null);
+        if (created) engine.SafeCall(this, static b => b.OnDestroyed(), "destruction");
+    }
+
+    /// <summary>A template copy starts as a fresh behaviour: not created, no routines.</summary>
+    internal void ResetEngineState()
+    {
+        created = started = destroyed = live = false;
+        inFrameList = inPhysicsList = inLateList = awaitingFirstFrame = false;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Parkside.Platform.Storage;
+
+/// <summary>A store that lives in memory only; tests start from it with chosen keys.</summary>
+public sealed class MemoryPreferencesStore : IPreferencesStore
+{
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+
+    public MemoryPreferencesStore(IDictionary<string, object>? initial = null)
+    {
+        if (initial is null) return;
+        foreach (var (k, v) in initial)
+            values[k] = v switch
+            {
+                int i => PrefValue.Of(i),
+                float f => PrefValue.Of(f),
+                double d => PrefValue.Of((float)d),
+                string s => PrefValue.Of(s),
+                _ => throw new ArgumentException($"unsupported value for '{k}': {v?.GetType().Name}"),
+            };
+    }
+
+    public int Saves { get; private set; }
+    public IReadOnlyDictionary<string, PrefValue> Values => values;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String : defaultValue;
+
+    public void SetInt(string key, int value) => values[key] = PrefValue.Of(value);
+    public void SetFloat(string key, float value) => values[key] = PrefValue.Of(value);
+    public void SetString(string key, string value) => values[key] = PrefValue.Of(value ?? "");
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public void Save() => Saves++;
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Platform.Timing;
+
+/// <summary>Runs the timed sequences and delayed calls of every behaviour, once per frame after the frame step.</summary>
+public sealed class Scheduler
+{
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> started = new();
+    private readonly List<DelayedCall> calls = new();
+    private readonly Engine engine;
+
+    internal Scheduler(Engine engine) => this.engine = engine;
+
+    public int RunningRoutines => routines.Count + started.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body, string name)
+    {
+        var r = new Routine(owner, body, name);
+        if (!owner.live) { r.Stop(); return r; }
+        // Like a method call, a sequence runs to its first wait at once.
+        Step(r);
+        if (r.IsRunning) started.Add(r);
+        return r;
+    }
+
+    internal void StopByName(Behaviour owner, string name)
+    {
+        foreach (var r in routines) if (r.Owner == owner && r.Name == name) r.Stop();
+        foreach (var r in started) if (r.Owner == owner && r.Name == name) r.Stop();
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in routines) if (r.Owner == owner) r.Stop();
+        foreach (var r in started) if (r.Owner == owner) r.Stop();
+    }
+
+    internal void Invoke(Behaviour owner, Action op, float delay, float repeatRate)
+    {
+        calls.Add(new DelayedCall(owner, op, op.Method.Name, engine.Clock.Time + Math.Max(0f, delay), repeatRate));
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? name)
+    {
+        foreach (var c in calls) if (c.Owner == owner && (name is null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string name)
+    {
+        foreach (var c in calls) if (c.Owner == owner && c.Name == name && !c.Cancelled) return true;
+        return false;
+    }
+
+    internal void RunRoutines()
+    {
+        if (started.Count > 0) { routines.AddRange(started); started.Clear(); }
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            Step(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void RunDelayedCalls()
+    {
+        float now = engine.Clock.Time;
+        int n = calls.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled || now < c.DueAt) continue;
+            if (c.Owner.destroyed) { c.Cancelled = true; continue; }
+            if (c.RepeatRate > 0) c.DueAt += c.RepeatRate;
+            else c.Cancelled = true;
+            try { c.Operation(); }
+            catch (Exception e) { engine.ReportFailure(c.Owner, "delayed call " + c.Name, e); }
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void Step(Routine r)
+    {
+        try
+        {
+            if (!r.Advance(engine.Clock)) r.Stop();
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            engine.ReportFailure(r.Owner, "timed sequence " + r.Name, e);
+        }
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+        started.Clear();
+        calls.Clear();
+    }
+
+    private sealed class DelayedCall(Behaviour owner, Action op, string name, float dueAt, float repeatRate)
+    {
+        public Behaviour Owner { get; } = owner;
+        public Action Operation { get; } = op;
+        public string Name { get; } = name;
+        public float DueAt { get; set; } = dueAt;
+        public float RepeatRate { get; } = repeatRate;
+        public bool Cancelled { get; set; }
+    }
+}
