@@ -1,0 +1,2 @@
+// The window arrives with the desktop host.
+return 0;
