@@ -1,0 +1,36 @@
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Game.Services;
+
+/// <summary>
+/// The ad manager every screen calls. The desktop build has no ad network yet, so nothing is ever
+/// loaded: banners and interstitials show nothing and rewarded ads report "not loaded", which sends
+/// the callers down their own "not available" paths.
+/// </summary>
+public partial class AdsManager : Behaviour
+{
+    public static AdsManager? Instance;
+
+    /// <summary>The reward kind the next completed rewarded ad pays; kept for the life of the process.</summary>
+    public static RewardAdType currentRewardAdType = RewardAdType.Coins;
+
+    public static bool isAdsRemovedByReward;
+
+    protected internal override void OnCreated()
+    {
+        if (Instance is not null && Instance != this && !Instance.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        GameObject.SurviveSceneChanges();
+    }
+
+    public void ShowBanner() => Log.Info("Ads: banner requested; none loaded");
+    public void HideBanner() { }
+    public void ShowInterstitialAd(InterstitialAdnetwork network) => Log.Info($"Ads: interstitial {network} requested; none loaded");
+    public bool CheckRewardAdLoaded() => false;
+    public void ShowRewardedVideoAd(RewardedAdnetwork network) => Log.Info($"Ads: rewarded {network} requested; none loaded");
+}
