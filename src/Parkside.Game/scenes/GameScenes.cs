@@ -16,5 +16,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
+        engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
     }
 }
