@@ -167,6 +167,31 @@ public class LevelPhysicsTests
             probe.Transform.SetPositionAndRotation(bay.Position + new Vector3(0, 0.02f, 0), bay.Rotation);
             host.Step(3);
             if (!probe.Triggers.Contains("Finish")) faults.Add($"{b.Root.Name} bay trigger not entered ({string.Join(", ", probe.Triggers)})");
+            // driving the route's lanes (not the manoeuvres into the bay) touches nothing that stands still
+            probe.Hits.Clear();
+            var route = b.Data.Route;
+            for (int i = 1; i < route.Length; i++)
+            {
+                if (route[i].Tight) continue;
+                var a = Coordinates.Ground(route[i - 1].At, route[i - 1].Y); var z = Coordinates.Ground(route[i].At, route[i].Y);
+                var flat = new Vector2(z.X - a.X, z.Z - a.Z);
+                if (flat.Length() < 0.5f) continue;
+                var rot = Coordinates.Yaw(Coordinates.HeadingOf(Vector2.Normalize(flat)));
+                bool sloped = route[i].Y != route[i - 1].Y;
+                probe.Hits.Clear();
+                int steps = (int)(flat.Length() / 0.5f);
+                for (int k = 0; k <= steps; k++)
+                {
+                    var p = Vector3.Lerp(a, z, k / (float)steps);
+                    probe.Transform.SetPositionAndRotation(p + new Vector3(0, 0.25f, 0), rot);
+                    probe.GetComponent<Parkside.Platform.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
+                    host.Step();
+                }
+                // a flat box meets a ramp as it reaches it, and on a slope the floors the ramp joins; a deck side hit on the flat counts
+                var still = probe.Hits.Where(h => h is not ("MovingBarrier" or "Arm" or "Ground" or "LiftDeck" or "Ramp") && !(sloped && h is "Deck")).Distinct().ToList();
+                if (still.Count > 0) faults.Add($"{b.Root.Name} route leg {i} touches {string.Join(", ", still)}");
+            }
+
             // the probe does feel what it meets: parked on an obstacle it reports the hit
             var obstacle = b.Obstacles.FirstOrDefault(o => o.Name != "Arm");
             if (obstacle is not null)
