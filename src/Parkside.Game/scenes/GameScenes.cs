@@ -18,5 +18,6 @@ public static class GameScenes
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
+        engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
     }
 }

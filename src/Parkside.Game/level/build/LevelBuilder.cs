@@ -13,7 +13,8 @@ namespace Parkside.Game.Level.Build;
 /// (static); "Parked_&lt;car&gt;" (tag "ParkedCar", static); "MovingBarrier" and "Gate" (kinematic; the
 /// gate's arm is its child "Arm"); "LiftTrigger" and "LiftPlatform"; "TriggerZone"; "Marker";
 /// "Star" (tag "PlayerStar", a trigger); "FlyPoint_k". Never-moving renderers are marked static;
-/// repeated things share meshes and materials from <see cref="LevelKit"/>.
+/// repeated things share meshes and materials from <see cref="LevelKit"/>. Keep level roots at the
+/// world origin: the sliding barrier and the lift move in world coordinates.
 /// </summary>
 public static class LevelBuilder
 {
