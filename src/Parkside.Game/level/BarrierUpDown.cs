@@ -35,7 +35,8 @@ public sealed class BarrierUpDown : Behaviour
             Transform.EulerAnglesDegrees = new Vector3(0, 0, z);
             if (z == 0) return;
         }
-        if (down)
+        // The arm holds at 0 as it holds at 90; without this it would carry on down through the ground.
+        if (down && z != 0)
         {
             z -= 1;
             Transform.EulerAnglesDegrees = new Vector3(0, 0, z);

@@ -43,7 +43,7 @@ public sealed class FinishPoint : Behaviour
 
     protected internal override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
 
-    private static GameObject CarOf(Collider other) => other.GetComponentInParent<RigidBody>()?.GameObject ?? other.GameObject;
+    private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 
     private void Check(Collider other)
     {
@@ -108,7 +108,7 @@ public sealed class FinishPoint : Behaviour
         {
             LevelClear = true;
             TimeStar.instance!.counter = true;
-            var body = other.GetComponentInParent<RigidBody>()!;
+            var body = other.GetComponentInParent<Rigidbody>()!;
             body.IsKinematic = true;
             GetComponent<MeshRenderer>()!.Material!.Color = Rgba.Green;
             if (fX1 is not null && fX2 is not null)

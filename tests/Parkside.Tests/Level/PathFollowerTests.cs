@@ -6,7 +6,7 @@ namespace Parkside.Tests.Level;
 public class PathFollowerTests
 {
     /// <summary>A bicycle-model car: enough to check that the follower's signs and stops are right, without the physics.</summary>
-    private sealed class ModelCar(Pose2 start, CarShape shape, float maxSteerDeg)
+    private sealed class ModelCar(Pose2 start, CarGeometry shape, float maxSteerDeg)
     {
         public Pose2 Pose = start;
         public float Speed;
@@ -37,7 +37,7 @@ public class PathFollowerTests
         map.Add(new GroundBox(new Vector2(-1.55f, 12), new Vector2(0.2f, 2.7f), 0));
         map.Add(new GroundBox(new Vector2(1.55f, 12), new Vector2(0.2f, 2.7f), 0));
         map.Add(new GroundBox(new Vector2(0, 14.9f), new Vector2(1.75f, 0.2f), 0));
-        var shape = CarShape.Average;
+        var shape = CarGeometry.Average;
         var start = new Pose2(0, 0, -MathF.PI / 2);
         var path = new PathPlanner(map, shape).Plan(start, bay)!;
         Assert.Contains(path, p => p.Gear < 0);

@@ -37,7 +37,7 @@ public class PathPlannerTests
                 map.Add(Box(3.2f, -6.6f, 1.8f, 4.2f)); map.Add(Box(3.2f, -17.4f, 1.8f, 4.2f)); map.Add(Box(4.8f, -12, 0.4f, 20f));
                 break;
         }
-        var car = CarShape.Average;
+        var car = CarGeometry.Average;
         var path = new PathPlanner(map, car).Plan(start, bay);
         Assert.NotNull(path);
         foreach (var p in path)

@@ -10,10 +10,10 @@ namespace Parkside.Game.Level.Autopilot;
 public sealed class PathFollower
 {
     private readonly List<List<PathPoint>> legs = new();
-    private readonly CarShape car;
+    private readonly CarGeometry car;
     private int leg, nearest;
 
-    public PathFollower(IReadOnlyList<PathPoint> path, CarShape car, float maxSteerDegrees)
+    public PathFollower(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees)
     {
         this.car = car;
         MaxSteer = maxSteerDegrees * MathF.PI / 180f;

@@ -15,9 +15,9 @@ public sealed class PathPlanner
     private static readonly float[] SteerSettings = { -1f, -0.5f, 0f, 0.5f, 1f };
 
     private readonly ObstacleMap map;
-    private readonly CarShape car;
+    private readonly CarGeometry car;
 
-    public PathPlanner(ObstacleMap map, CarShape car)
+    public PathPlanner(ObstacleMap map, CarGeometry car)
     {
         this.map = map;
         this.car = car;
