@@ -28,8 +28,11 @@ public sealed class FinishPoint : Behaviour
     public GameObject? fX2;
     public bool triggered;
 
-    /// <summary>In the stage levels the car must be wholly inside the zone's box; set false for a plain touch.</summary>
+    /// <summary>In the stage levels the car must be wholly inside the bay; set false for a plain touch.</summary>
     public bool WhollyInside = true;
+
+    /// <summary>The painted bay around this object (its local x across, z along); zero = the trigger's own box.</summary>
+    public float BayWidth, BayLength;
 
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
     private readonly HashSet<GameObject> arrived = new();
@@ -56,11 +59,14 @@ public sealed class FinishPoint : Behaviour
         Entry(other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr") ? other.GameObject : car);
     }
 
-    /// <summary>Every corner of the car's solid boxes lies inside this zone's box, seen from above.</summary>
+    /// <summary>Every corner of the car's solid boxes lies inside the bay, seen from above.</summary>
     private bool CarInside(GameObject car)
     {
         var zone = GetComponent<BoxCollider>();
-        if (zone is null) return true;
+        Vector3 centre = zone?.Center ?? Vector3.Zero;
+        Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
+        if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
+        if (half == Vector3.Zero) return true;
         var boxes = car.GetComponentsInChildren<BoxCollider>();
         bool any = false;
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -73,8 +79,7 @@ public sealed class FinishPoint : Behaviour
             foreach (var c in corners)
             {
                 var world = b.Transform.TransformPoint(b.Center + c);
-                var local = Transform.InverseTransformPoint(world) - zone.Center;
-                var half = zone.Size / 2;
+                var local = Transform.InverseTransformPoint(world) - centre;
                 if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Z) > half.Z) return false;
             }
         }

@@ -100,16 +100,16 @@ public sealed class MterialChanging : Behaviour
         try
         {
             if (FinishPoint.LevelClear) return;
-            var r = GetComponent<MeshRenderer>();
+            var r = RendererOf(GameObject);
             if (r is null) { nnn(); return; }
             if (repeat)
             {
-                r.SharedMaterial = red;
+                SetFirstSlot(r, red);
                 repeat = false;
             }
             else
             {
-                r.SharedMaterial = atlas;
+                SetFirstSlot(r, atlas);
                 repeat = true;
             }
         }
@@ -121,10 +121,24 @@ public sealed class MterialChanging : Behaviour
         try
         {
             CancelInvoke(nameof(ChangeMaterial));
-            var r = GetComponent<MeshRenderer>();
-            if (r is not null) r.SharedMaterial = atlas;
+            var r = RendererOf(GameObject);
+            if (r is not null) SetFirstSlot(r, atlas);
             repeat = true;
         }
         catch { }
+    }
+
+    /// <summary>The obstacle's own renderer, or for a model built of parts (a parked car) its first part's.</summary>
+    public static MeshRenderer? RendererOf(GameObject o) => o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>();
+
+    // Only the first slot flashes; a cone's white band or a car's windows keep their own look.
+    private static void SetFirstSlot(MeshRenderer r, Material? m)
+    {
+        if (m is null) return;
+        var list = r.SharedMaterials;
+        if (list.Length == 0) { r.SharedMaterial = m; return; }
+        if (list[0] == m) return;
+        list[0] = m;
+        r.SharedMaterials = list;
     }
 }
