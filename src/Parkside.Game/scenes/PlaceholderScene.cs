@@ -11,7 +11,8 @@ public static class PlaceholderScene
     {
         var sun = new GameObject("Sun");
         sun.AddComponent<DirectionalLight>();
-        sun.Transform.LookAt(new Vector3(-0.4f, -1f, -0.3f));
+        // A low sun from the camera's right throws shadows the camera can see.
+        sun.Transform.LookAt(new Vector3(-0.55f, -0.75f, 0.35f));
 
         var cam = new GameObject("Camera");
         cam.AddComponent<Camera>();
@@ -21,7 +22,7 @@ public static class PlaceholderScene
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshBuilder.PlaneMesh("ground", 40, 40);
+            r.Mesh = MeshBuilder.PlaneMesh("ground", 160, 160);
             r.SharedMaterial = new Material("asphalt") { Color = new Rgba(0.32f, 0.33f, 0.35f) };
         });
 
