@@ -14,12 +14,12 @@ public static class DataDirectory
     public static string Resolve(string? overridePath) =>
         Resolve(overridePath, Environment.GetEnvironmentVariable, CurrentPlatform());
 
-    public enum Platform { Linux, Windows, MacOS }
+    public enum DesktopSystem { Linux, Windows, MacOS }
 
-    internal static Platform CurrentPlatform() =>
-        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
+    internal static DesktopSystem CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
 
-    internal static string Resolve(string? overridePath, Func<string, string?> environment, Platform platform)
+    internal static string Resolve(string? overridePath, Func<string, string?> environment, DesktopSystem platform)
     {
         var path = Locate(overridePath, environment, platform);
         try
@@ -34,7 +34,7 @@ public static class DataDirectory
         return path;
     }
 
-    internal static string Locate(string? overridePath, Func<string, string?> environment, Platform platform)
+    internal static string Locate(string? overridePath, Func<string, string?> environment, DesktopSystem platform)
     {
         if (overridePath is not null)
         {
@@ -45,14 +45,14 @@ public static class DataDirectory
 
         switch (platform)
         {
-            case Platform.Windows:
+            case DesktopSystem.Windows:
             {
                 var appData = environment("APPDATA");
                 if (string.IsNullOrEmpty(appData)) appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
                 if (string.IsNullOrEmpty(appData)) throw NoHome("%APPDATA% is not set");
                 return Path.Combine(appData, FolderName);
             }
-            case Platform.MacOS:
+            case DesktopSystem.MacOS:
                 return Path.Combine(Home(environment), "Library", "Application Support", FolderName);
             default:
             {
