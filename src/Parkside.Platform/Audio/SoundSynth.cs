@@ -288,11 +288,17 @@ public static class SoundSynth
         return x * x * (3 - 2 * x);
     }
 
-    private static double Partials(double phase, double[] partials)
+    private static double Partials(double phase, double[] partials) => Partials(Math.Sin(phase), 2 * Math.Cos(phase), partials);
+
+    /// <summary>sin((k+1)x) = 2 cos(x) sin(kx) - sin((k-1)x): the partials from one sine and cosine.</summary>
+    private static double Partials(double s, double twoCos, double[] partials)
     {
-        double sum = 0;
+        double previous = 0, sum = 0;
         for (int k = 0; k < partials.Length; k++)
-            if (partials[k] != 0) sum += partials[k] * Math.Sin((k + 1) * phase);
+        {
+            sum += partials[k] * s;
+            (s, previous) = (twoCos * s - previous, s);
+        }
         return sum;
     }
 
@@ -314,11 +320,18 @@ public static class SoundSynth
     {
         double hold = holdSamples / (double)SampleRate;
         int length = Index(hold + release);
+        // The music has thousands of these: the oscillator and the decay are stepped, not recomputed.
+        double step = 2 * Math.PI * f / SampleRate, stepCos = Math.Cos(step), stepSin = Math.Sin(step);
+        double sin = 0, cos = 1, fall = 1, fallStep = Math.Exp(-1 / (decay * SampleRate));
         for (int j = 0; j < length; j++)
         {
             double t = T(j);
-            double env = Ramp(t, attack) * Math.Exp(-t / decay) * Ramp(hold + release - t, release);
-            b[(start + j) % b.Length] += (float)(amp * env * Partials(2 * Math.PI * f * t, partials));
+            double env = fall;
+            if (t < attack) env *= Ramp(t, attack);
+            if (t > hold) env *= Ramp(hold + release - t, release);
+            b[(start + j) % b.Length] += (float)(amp * env * Partials(sin, 2 * cos, partials));
+            (sin, cos) = (sin * stepCos + cos * stepSin, cos * stepCos - sin * stepSin);
+            fall *= fallStep;
         }
     }
 
