@@ -147,7 +147,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in PersistentScene.AllObjects)
             foreach (var c in o.Components)
-                if (c is Behaviour { live: true } b && b.Enabled)
+                if (c is Behaviour { lifeLive: true } b && b.Enabled)
                 {
                     b.inFrameList = b.inPhysicsList = b.inLateList = false;
                     BehaviourEnabled(b, fromRelist: true);
@@ -210,7 +210,7 @@ public sealed class Engine : IDisposable
             if (!b.awaitingFirstFrame) continue;
             if (!b.IsActiveAndEnabled) continue; // stays waiting until enabled
             b.awaitingFirstFrame = false;
-            b.started = true;
+            b.lifeStarted = true;
             SafeCall(b, static x => x.OnFirstFrame(), "first frame");
         }
         awaitingFirstFrame.RemoveAll(static b => !b.awaitingFirstFrame);
@@ -237,8 +237,8 @@ public sealed class Engine : IDisposable
 
     internal void BehaviourEnabled(Behaviour b, bool fromRelist = false)
     {
-        var h = b.hooks;
-        if (!b.started && !b.awaitingFirstFrame)
+        var h = b.lifeHooks;
+        if (!b.lifeStarted && !b.awaitingFirstFrame)
         {
             b.awaitingFirstFrame = true;
             awaitingFirstFrame.Add(b);

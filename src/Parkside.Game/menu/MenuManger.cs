@@ -9,4 +9,7 @@ public partial class MenuManger : Behaviour
 
     /// <summary>The stage the player picked: 1 or 2; 0 until one is picked.</summary>
     public static int selectedstage;
+
+    /// <summary>Shows the saved name (or "GUEST") and avatar.</summary>
+    public void LoadProfile() { }
 }

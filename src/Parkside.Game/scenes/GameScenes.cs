@@ -15,5 +15,6 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
+        engine.Scenes.Register(Splash, SplashScene.Build);
     }
 }

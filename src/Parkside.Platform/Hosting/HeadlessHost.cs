@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
 using Parkside.Platform.Storage;
+using Parkside.Platform.UI;
 
 namespace Parkside.Platform.Hosting;
 
@@ -18,8 +19,13 @@ public class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device });
         Engine.MakeCurrent();
+        UiSystem.Install(Engine);
+        Ui = new UiDriver(this);
         Log.AddSink(LogLines);
     }
+
+    /// <summary>Clicks, types and reads the UI as a player would.</summary>
+    public UiDriver Ui { get; }
 
     public Engine Engine { get; }
     public IPreferencesStore Prefs { get; }

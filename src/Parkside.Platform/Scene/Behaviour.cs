@@ -12,11 +12,11 @@ namespace Parkside.Platform.Scene;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
-    internal bool created, started, destroyed, live;
+    internal bool lifeCreated, lifeStarted, lifeDestroyed, lifeLive;
     internal bool inFrameList, inPhysicsList, inLateList, awaitingFirstFrame;
-    internal readonly BehaviourHooks hooks;
+    internal readonly BehaviourHooks lifeHooks;
 
-    protected Behaviour() => hooks = BehaviourHooks.For(GetType());
+    protected Behaviour() => lifeHooks = BehaviourHooks.For(GetType());
 
     public bool Enabled
     {
@@ -25,14 +25,14 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!created || destroyed || !GameObject.ActiveInHierarchy) return;
+            if (!lifeCreated || lifeDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) Engine.Current?.BehaviourEnabled(this);
             else Engine.Current?.BehaviourDisabled(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in a loaded scene.</summary>
-    public bool IsActiveAndEnabled => enabled && live;
+    public bool IsActiveAndEnabled => enabled && lifeLive;
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }
@@ -75,43 +75,43 @@ public abstract class Behaviour : Component
     internal override void OnHierarchyActiveChanged(bool active)
     {
         var engine = Engine.Current;
-        if (engine is null || destroyed) return;
+        if (engine is null || lifeDestroyed) return;
         if (active)
         {
-            live = true;
-            if (!created)
+            lifeLive = true;
+            if (!lifeCreated)
             {
-                created = true;
+                lifeCreated = true;
                 engine.SafeCall(this, static b => b.OnCreated(), "creation");
-                if (!live || destroyed) return;
+                if (!lifeLive || lifeDestroyed) return;
             }
             if (enabled) engine.BehaviourEnabled(this);
         }
         else
         {
-            if (!live) return;
+            if (!lifeLive) return;
             if (enabled) engine.BehaviourDisabled(this);
-            live = false;
+            lifeLive = false;
             engine.Scheduler.StopAll(this);
         }
     }
 
     internal override void OnComponentDestroyed()
     {
-        if (destroyed) return;
+        if (lifeDestroyed) return;
         var engine = Engine.Current;
-        destroyed = true;
-        live = false;
+        lifeDestroyed = true;
+        lifeLive = false;
         if (engine is null) return;
         engine.Scheduler.StopAll(this);
         engine.Scheduler.CancelInvoke(this, null);
-        if (created) engine.SafeCall(this, static b => b.OnDestroyed(), "destruction");
+        if (lifeCreated) engine.SafeCall(this, static b => b.OnDestroyed(), "destruction");
     }
 
     /// <summary>A template copy starts as a fresh behaviour: not created, no routines.</summary>
     internal void ResetEngineState()
     {
-        created = started = destroyed = live = false;
+        lifeCreated = lifeStarted = lifeDestroyed = lifeLive = false;
         inFrameList = inPhysicsList = inLateList = awaitingFirstFrame = false;
     }
 }

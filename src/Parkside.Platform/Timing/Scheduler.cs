@@ -18,7 +18,7 @@ public sealed class Scheduler
     internal Routine Start(Behaviour owner, IEnumerator body, string name)
     {
         var r = new Routine(owner, body, name);
-        if (!owner.live) { r.Stop(); return r; }
+        if (!owner.lifeLive) { r.Stop(); return r; }
         // Like a method call, a sequence runs to its first wait at once.
         Step(r);
         if (r.IsRunning) started.Add(r);
@@ -74,7 +74,7 @@ public sealed class Scheduler
         {
             var c = calls[i];
             if (c.Cancelled || now < c.DueAt) continue;
-            if (c.Owner.destroyed) { c.Cancelled = true; continue; }
+            if (c.Owner.lifeDestroyed) { c.Cancelled = true; continue; }
             if (c.RepeatRate > 0) c.DueAt += c.RepeatRate;
             else c.Cancelled = true;
             try { c.Operation(); }

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Parkside.Desktop.Audio;
+using Parkside.Desktop.Input;
+using Parkside.Desktop.Rendering;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Rendering;
+using Raylib_cs;
+
+namespace Parkside.Desktop;
+
+/// <summary>
+/// The window and its loop: read input, step the game one frame, draw the 3D scene from the main
+/// camera, draw the screen layers (the UI) on top, present.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private readonly LaunchOptions options;
+    private readonly List<IScreenLayer> layers = new();
+    private Engine? engine;
+    private SceneRenderer? renderer;
+    private WindowAudioBackend? audio;
+    private readonly WindowInput input = new();
+    private readonly QualityChooser quality;
+    private bool windowOpen;
+
+    public DesktopHost(LaunchOptions options)
+    {
+        this.options = options;
+        quality = new QualityChooser(options.Quality);
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: under a software renderer it halves the frame rate.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Parkside");
+        windowOpen = true;
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("parkside: the window could not be opened");
+            return 2;
+        }
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        Rlgl.SetClipPlanes(0.1, 500);
+
+        var services = HostServices.Create(options);
+        audio = new WindowAudioBackend();
+        services.Audio.Backend = audio;
+        engine = new Engine(services);
+        engine.MakeCurrent();
+        GameScenes.RegisterAll(engine);
+        DevScenes.Register(engine);
+        // LEAD: add the UI layer here once it exists: layers.Add(new Ui.UiRenderer());
+        renderer = new SceneRenderer();
+
+        string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
+        if (!engine.Scenes.Contains(start))
+        {
+            Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
+            return 2;
+        }
+        engine.LoadSceneNow(start);
+
+        int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
+        var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
+        int appliedFps = int.MinValue;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int exitCode = 0;
+        int warmUpFrames = (options.BenchFrames ?? 0) / 10;
+        long allocatedAtWarmUp = 0;
+
+        for (int f = 0; ; f++)
+        {
+            if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
+            if (stopAfter is int limit && f >= limit) break;
+
+            int fps = FrameRateFor(engine, bench is not null);
+            if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
+            if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+
+            input.Read(engine.Input);
+            engine.Frame(f == 0 ? 1f / 60f : dt);
+            audio.Update();
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, w, h, quality.Current);
+            foreach (var layer in layers) layer.Draw(engine, w, h);
+            if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
+            Raylib.EndDrawing();
+        }
+
+        if (bench is not null)
+        {
+            double frameTime = clock.Elapsed.TotalSeconds - last;
+            bench.Add((float)frameTime);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
+            var s = renderer.Stats;
+            Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Culled} culled, {s.Blobs} blobs");
+            Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
+        }
+        return exitCode;
+    }
+
+    private static int FrameRateFor(Engine engine, bool benchmarking)
+    {
+        if (benchmarking) return 0;
+        int fps = engine.Clock.TargetFrameRate;
+        if (LaunchOptions.Current.Fps is int forced) fps = forced;
+        return fps > 0 ? fps : 0;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) return true;
+            Console.Error.WriteLine($"parkside: could not write the screenshot to '{path}'");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"parkside: could not write the screenshot to '{path}': {e.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        try { engine?.Dispose(); }
+        catch (Exception e) { Log.Error($"Shutting the game down failed: {e.Message}"); }
+        if (windowOpen)
+        {
+            renderer?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Parkside.Desktop.Rendering;
+
+/// <summary>
+/// A depth map seen from the sun, fitted to a box round what the camera looks at, so its texels stay
+/// a few centimetres wide wherever the player drives. The lit shaders sample it on a texture unit
+/// no material uses.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public const int TextureUnit = 10;
+    public const float HalfWidth = 30f;
+
+    private RenderTexture2D target;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+    }
+
+    public int Size { get; }
+    public bool Valid { get; }
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+
+    /// <summary>raylib's light view-projection, as the shader wants it.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The same light view-projection in System.Numerics form, for culling casters.</summary>
+    public Matrix4x4 CullMatrix { get; private set; }
+
+    public float Depth { get; private set; } = 1f;
+
+    /// <summary>Fits the light's box round <paramref name="centre"/>.</summary>
+    public void Fit(Vector3 centre, Vector3 lightDirection)
+    {
+        // Snap the centre to whole texels so shadow edges don't crawl while the camera moves.
+        float texel = 2 * HalfWidth / Size;
+        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
+        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var eye = centre - lightDirection * 80f;
+        View = Raymath.MatrixLookAt(eye, centre, up);
+        const float near = 20f, far = 140f;
+        Depth = far - near;
+        Projection = Raymath.MatrixOrtho(-HalfWidth, HalfWidth, -HalfWidth, HalfWidth, near, far);
+        LightViewProjection = Raymath.MatrixMultiply(View, Projection);
+        CullMatrix = Matrix4x4.CreateLookAt(eye, centre, up) * Matrix4x4.CreateOrthographic(2 * HalfWidth, 2 * HalfWidth, near, far);
+    }
+
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.White);
+        Rlgl.SetMatrixProjection(Projection);
+        Rlgl.SetMatrixModelView(View);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0); // back faces go into the map: no acne on lit tops
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    public void Bind()
+    {
+        Rlgl.ActiveTextureSlot(TextureUnit);
+        Rlgl.EnableTexture(target.Depth.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(target);
+}

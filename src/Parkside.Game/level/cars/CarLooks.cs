@@ -1,0 +1,80 @@
+using Parkside.Game.Level.Content;
+using Parkside.Platform.Rendering;
+
+namespace Parkside.Game.Level.Cars;
+
+/// <summary>
+/// The cars' materials, made once per process and shared: the showroom paints <see cref="BaseMaterial"/>
+/// and every car built later shows that same material object.
+/// </summary>
+public static class CarLooks
+{
+    private static readonly Dictionary<int, Material> baseMaterials = new();
+    private static readonly Dictionary<int, Material[]> decals = new();
+    private static readonly Dictionary<int, Material[]> rims = new();
+    private static readonly Dictionary<string, Material> plain = new();
+
+    public static Material BaseMaterial(int car)
+    {
+        if (!baseMaterials.TryGetValue(car, out var m))
+        {
+            var data = CarCatalog.Data.Cars[car];
+            baseMaterials[car] = m = new Material($"{data.Name} paint") { Color = Rgba.Hex(data.Colours[0]), Shininess = 0.75f };
+        }
+        return m;
+    }
+
+    public static Material[] Decals(int car)
+    {
+        if (!decals.TryGetValue(car, out var list))
+        {
+            var data = CarCatalog.Data.Cars[car];
+            var back = Rgba.Hex(data.DecalColours[0]); var front = Rgba.Hex(data.DecalColours[1]);
+            list = CarCatalog.Data.Decals.Select((d, k) => new Material($"{data.Name} decal {k} {d.Name}")
+            {
+                Texture = DecalPainter.Paint(d.Pattern, back, front, $"{data.Name}-{d.Pattern}"), Shininess = 0.7f,
+            }).ToArray();
+            decals[car] = list;
+        }
+        return list;
+    }
+
+    /// <summary>Per rim model: its colour and its hub colour.</summary>
+    public static Material[] Rim(int k)
+    {
+        if (!rims.TryGetValue(k, out var pair))
+        {
+            var r = CarCatalog.Data.Rims[k];
+            rims[k] = pair = [new Material($"rim {r.Name}") { Color = Rgba.Hex(r.Colour), Shininess = 0.9f }, new Material($"hub {r.Name}") { Color = Rgba.Hex(r.Hub), Shininess = 0.9f }];
+        }
+        return pair;
+    }
+
+    /// <summary>A shared plain material by name; the first call fixes its look.</summary>
+    public static Material Plain(string name, Rgba colour, float shine = 0.2f, Rgba? glow = null)
+    {
+        if (!plain.TryGetValue(name, out var m))
+            plain[name] = m = new Material(name) { Color = colour, Shininess = shine, Emission = glow ?? Rgba.Black };
+        return m;
+    }
+
+    public static Material Glass => Plain("car glass", new Rgba(0.08f, 0.1f, 0.13f), 0.95f);
+    public static Material Trim => Plain("car trim", new Rgba(0.12f, 0.12f, 0.13f), 0.3f);
+    public static Material HeadLamp => Plain("head lamp", new Rgba(1f, 0.98f, 0.85f), 0.9f, new Rgba(0.9f, 0.88f, 0.7f));
+    /// <summary>Tail lamps at rest; braking brightens the brake-light renderers' own copy.</summary>
+    public static Material BrakeLamp => Plain("brake lamp", new Rgba(0.6f, 0.05f, 0.05f), 0.6f, new Rgba(0.35f, 0.02f, 0.02f));
+    public static Material Tread => Plain("tyre tread", new Rgba(0.07f, 0.07f, 0.08f), 0.05f);
+    public static Material Sidewall => Plain("tyre sidewall", new Rgba(0.13f, 0.13f, 0.14f), 0.1f);
+    public static Material TyreLip => Plain("tyre lip", new Rgba(0.18f, 0.18f, 0.19f), 0.2f);
+    public static Material Glow => Plain("glow plane", new Rgba(0.3f, 0.8f, 1f, 0.45f), 0f, new Rgba(0.25f, 0.7f, 1f));
+
+    /// <summary>Garage material sets: per set the body, tyre and glow material of garage car 1 or 2.</summary>
+    public static (Material[] Body, Material[] Tyre, Material[] Glow) GarageSets(int garage)
+    {
+        var sets = garage == 1 ? CarCatalog.Data.Garage1 : CarCatalog.Data.Garage2;
+        return (
+            sets.Select(s => Plain($"garage{garage} body {s.Name}", Rgba.Hex(s.Body), 0.6f)).ToArray(),
+            sets.Select(s => Plain($"garage{garage} tyre {s.Name}", Rgba.Hex(s.Tyre), 0.1f)).ToArray(),
+            sets.Select(s => Plain($"garage{garage} glow {s.Name}", Rgba.Hex(s.Glow).WithAlpha(0.45f), 0f, Rgba.Hex(s.Glow))).ToArray());
+    }
+}

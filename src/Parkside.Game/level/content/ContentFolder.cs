@@ -1,0 +1,26 @@
+namespace Parkside.Game.Level.Content;
+
+/// <summary>Where the content files are: next to the game's binaries, as the build copies them.</summary>
+public static class ContentFolder
+{
+    private static string? root;
+
+    /// <summary>The content folder; tests may point it at fixtures.</summary>
+    public static string Root
+    {
+        get => root ??= Path.Combine(AppContext.BaseDirectory, "content");
+        set => root = value;
+    }
+
+    public static string LevelFile(int stage, int index) => Path.Combine("levels", $"stage{stage}", $"level{index + 1:00}.json");
+    public const string Cars = "cars.json";
+    public const string Economy = "economy.json";
+
+    /// <summary>Levels per stage; the scenes hold exactly this many level objects.</summary>
+    public static int LevelCount(int stage) => stage switch
+    {
+        1 => 20,
+        2 => 15,
+        _ => throw new ArgumentOutOfRangeException(nameof(stage), stage, "stages are 1 and 2"),
+    };
+}

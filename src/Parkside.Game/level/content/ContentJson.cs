@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Parkside.Game.Level.Content;
+
+/// <summary>Reads content files strictly: unknown names, missing required values and wrong types are faults with a line.</summary>
+public static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        NumberHandling = JsonNumberHandling.Strict,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+
+    /// <summary>Parses <paramref name="json"/>; <paramref name="file"/> is the name used in faults (a path relative to the content folder).</summary>
+    public static ContentResult<T> Parse<T>(byte[] json, string file) where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            if (value is null) return new(null, new[] { new ContentError(file, 1, "the file holds null instead of an object") });
+            return new(value, Array.Empty<ContentError>());
+        }
+        catch (JsonException e)
+        {
+            int line = (int)(e.LineNumber ?? 0) + 1;
+            return new(null, new[] { new ContentError(file, line, Describe(e)) });
+        }
+    }
+
+    /// <summary>Reads a file from disk; a missing or unreadable file is a fault, not a crash.</summary>
+    public static ContentResult<T> Load<T>(string root, string relativePath) where T : class
+    {
+        var full = Path.Combine(root, relativePath);
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(null, new[] { new ContentError(relativePath, 0, $"cannot be read ({e.GetType().Name}: {e.Message})") });
+        }
+        return Parse<T>(bytes, relativePath);
+    }
+
+    private static string Describe(JsonException e)
+    {
+        // The serializer's message ends with its own "Path: ... | LineNumber: ..." tail; keep the fault and the path.
+        var msg = e.Message;
+        int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0) msg = msg[..cut];
+        var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" at {e.Path}";
+        return msg.TrimEnd('.', ' ') + where;
+    }
+}

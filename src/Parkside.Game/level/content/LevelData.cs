@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Parkside.Game.Level.Content;
+
+// Level files: content/levels/stage<s>/level<NN>.json, NN = shown number (index + 1).
+// Ground coordinates are [x, z] in metres; y is height. A heading is the yaw in degrees:
+// 0 faces -z, 90 faces -x, 180 faces +z, -90 faces +x (the engine's objects look along -z).
+
+/// <summary>One level of a stage as its file describes it.</summary>
+public sealed record LevelData
+{
+    public required string Title { get; init; }
+    /// <summary>What this level asks of the player that the one before did not.</summary>
+    public required string Lesson { get; init; }
+    public required Placement Start { get; init; }
+    public required BayData Bay { get; init; }
+    /// <summary>Two limits in seconds from the moment the controls appear: three stars within the first, two within the second.</summary>
+    public required float[] StarTimes { get; init; }
+    public required RewardData Reward { get; init; }
+    public ConeData[] Cones { get; init; } = [];
+    public ConeRowData[] ConeRows { get; init; } = [];
+    public WallData[] Walls { get; init; } = [];
+    public ParkedCarData[] ParkedCars { get; init; } = [];
+    public PillarData[] Pillars { get; init; } = [];
+    public DeckData[] Decks { get; init; } = [];
+    public RampData[] Ramps { get; init; } = [];
+    public MovingBarrierData[] MovingBarriers { get; init; } = [];
+    public GateData[] Gates { get; init; } = [];
+    public LiftData[] Lifts { get; init; } = [];
+    public TriggerZoneData[] TriggerZones { get; init; } = [];
+    public MarkerData[] Markers { get; init; } = [];
+    public float[][] Stars { get; init; } = [];
+    public CameraPointData[] FlyThrough { get; init; } = [];
+    /// <summary>A drive that finishes the level, for the autopilot and for the lane check.</summary>
+    public RouteData[] Route { get; init; } = [];
+}
+
+public sealed record Placement
+{
+    public required float[] At { get; init; }
+    public float Y { get; init; }
+    public float Heading { get; init; }
+}
+
+public sealed record BayData
+{
+    public required float[] At { get; init; }
+    public float Y { get; init; }
+    public float Heading { get; init; }
+    public float Width { get; init; } = 2.7f;
+    public float Length { get; init; } = 5.4f;
+}
+
+public sealed record RewardData
+{
+    public required int Cash { get; init; }
+    public int Gold { get; init; }
+}
+
+public sealed record ConeData
+{
+    public required float[] At { get; init; }
+    public float Y { get; init; }
+}
+
+/// <summary>Cones evenly spaced on a line, both ends included.</summary>
+public sealed record ConeRowData
+{
+    public required float[] From { get; init; }
+    public required float[] To { get; init; }
+    public float Spacing { get; init; } = 1.5f;
+    public float Y { get; init; }
+}
+
+public sealed record WallData
+{
+    public required float[] From { get; init; }
+    public required float[] To { get; init; }
+    public float Height { get; init; } = 1.0f;
+    public float Thickness { get; init; } = 0.4f;
+    public float Y { get; init; }
+}
+
+public sealed record ParkedCarData
+{
+    public required float[] At { get; init; }
+    public float Heading { get; init; }
+    /// <summary>Which of the six car shapes stands here.</summary>
+    public int Car { get; init; }
+    public string Colour { get; init; } = "#8a8f99";
+    public float Y { get; init; }
+}
+
+public sealed record PillarData
+{
+    public required float[] At { get; init; }
+    public float Size { get; init; } = 0.6f;
+    public float Height { get; init; } = 3.0f;
+    public float Y { get; init; }
+}
+
+/// <summary>A raised floor: a solid block from the ground up to <see cref="Top"/>, corners given on the ground.</summary>
+public sealed record DeckData
+{
+    public required float[] From { get; init; }
+    public required float[] To { get; init; }
+    public required float Top { get; init; }
+    public float Bottom { get; init; }
+}
+
+/// <summary>A straight ramp along its centre line from the low end to the high end.</summary>
+public sealed record RampData
+{
+    public required float[] From { get; init; }
+    public required float[] To { get; init; }
+    public required float[] Rise { get; init; }
+    public float Width { get; init; } = 4.0f;
+}
+
+/// <summary>A barrier arm that the sliding-barrier behaviour moves along world x (it starts at <see cref="At"/>).</summary>
+public sealed record MovingBarrierData
+{
+    public required float[] At { get; init; }
+    public float Length { get; init; } = 3.6f;
+    public float Y { get; init; }
+}
+
+/// <summary>A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed; the lifting-barrier behaviour turns it about z.</summary>
+public sealed record GateData
+{
+    public required float[] Pivot { get; init; }
+    public float Length { get; init; } = 4.0f;
+    public float Y { get; init; }
+}
+
+public enum LiftDirection { Up, Down }
+
+/// <summary>A lift platform (3 x 6, long along z) carrying the car between <see cref="Bottom"/> and <see cref="Top"/>.</summary>
+public sealed record LiftData
+{
+    public required float[] At { get; init; }
+    public required float Bottom { get; init; }
+    public required float Top { get; init; }
+    public LiftDirection Direction { get; init; } = LiftDirection.Up;
+    public float Width { get; init; } = 3.0f;
+    public float Length { get; init; } = 6.0f;
+}
+
+/// <summary>A floor patch that changes its look while the car is on it.</summary>
+public sealed record TriggerZoneData
+{
+    public required float[] At { get; init; }
+    public float[] Size { get; init; } = [3f, 3f];
+    public float Y { get; init; }
+}
+
+/// <summary>A scrolling arrow strip on the floor pointing the way; it turns red while the car is on it.</summary>
+public sealed record MarkerData
+{
+    public required float[] At { get; init; }
+    public float Heading { get; init; }
+    public bool Left { get; init; } = true;
+    public float Y { get; init; }
+}
+
+public sealed record CameraPointData
+{
+    public required float[] From { get; init; }
+    public required float[] LookAt { get; init; }
+}
+
+public enum Gear { Drive, Reverse }
+
+public sealed record RouteData
+{
+    public required float[] At { get; init; }
+    public Gear Gear { get; init; } = Gear.Drive;
+    public float Y { get; init; }
+    /// <summary>The leg ending here is a manoeuvre into or inside the bay: checked against the bay margin, not the lane width.</summary>
+    public bool Tight { get; init; }
+}
+
+/// <summary>Reading [x, z] pairs and [x, y, z] triples once they are known to be well formed.</summary>
+public static class Coordinates
+{
+    public static Vector2 Ground(float[] p) => new(p[0], p[1]);
+    public static Vector3 Ground(float[] p, float y) => new(p[0], y, p[1]);
+    public static Vector3 Space(float[] p) => new(p[0], p[1], p[2]);
+
+    /// <summary>The ground direction a heading faces.</summary>
+    public static Vector2 Facing(float headingDegrees)
+    {
+        float a = headingDegrees * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(a), -MathF.Cos(a));
+    }
+
+    public static Quaternion Yaw(float headingDegrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
+
+    /// <summary>The heading that faces along <paramref name="direction"/> on the ground.</summary>
+    public static float HeadingOf(Vector2 direction) => MathF.Atan2(-direction.X, -direction.Y) * 180f / MathF.PI;
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Parkside.Game.Level.Content;
+
+/// <summary>
+/// Checks that a level can be played: well-formed values, a start and a bay clear of obstacles, a bay
+/// the widest car fits with margin, walls low enough for the chase camera in stage 1, and a route
+/// whose lanes are wide enough. Each fault names the file and the line of the value at fault.
+/// </summary>
+public sealed class LevelValidator(CarCatalogData cars)
+{
+    private readonly float widestWidth = cars.Cars.Max(c => c.Size[1]);
+    private readonly float longestLength = cars.Cars.Max(c => c.Size[0]);
+
+    public float WidestCar => widestWidth;
+    public float LongestCar => longestLength;
+
+    public List<ContentError> Validate(LevelData d, int stage, string file, JsonLineMap lines)
+    {
+        var errors = new List<ContentError>();
+        void Fault(string path, string fault) => errors.Add(new ContentError(file, lines.LineOf(path), fault));
+
+        CheckShapes(d, Fault);
+        if (errors.Count > 0) return errors; // geometry on malformed values would only repeat the same faults
+
+        if (d.StarTimes.Length != 2) Fault("$.starTimes", $"needs exactly two time limits, has {d.StarTimes.Length}");
+        else if (!(d.StarTimes[0] > 0 && d.StarTimes[0] < d.StarTimes[1]))
+            Fault("$.starTimes", $"the three-star limit ({d.StarTimes[0]} s) must be above 0 and below the two-star limit ({d.StarTimes[1]} s)");
+        if (d.Reward.Cash < 0 || d.Reward.Gold < 0) Fault("$.reward", "rewards cannot be negative");
+
+        if (d.Bay.Width < widestWidth + LevelGeometry.BayMargin)
+            Fault("$.bay.width", $"the bay is {d.Bay.Width:0.##} m wide; the widest car ({widestWidth:0.##} m) needs at least {widestWidth + LevelGeometry.BayMargin:0.##} m");
+        if (d.Bay.Length < longestLength + LevelGeometry.BayMargin)
+            Fault("$.bay.length", $"the bay is {d.Bay.Length:0.##} m long; the longest car ({longestLength:0.##} m) needs at least {longestLength + LevelGeometry.BayMargin:0.##} m");
+
+        if (stage == 1)
+            for (int i = 0; i < d.Walls.Length; i++)
+                if (d.Walls[i].Height > LevelGeometry.Stage1MaxWallHeight)
+                    Fault($"$.walls[{i}].height", $"a wall of {d.Walls[i].Height:0.##} m hides the course from the chase camera; at most {LevelGeometry.Stage1MaxWallHeight} m in this stage");
+
+        for (int i = 0; i < d.Lifts.Length; i++)
+            if (d.Lifts[i].Top - d.Lifts[i].Bottom < 0.5f) Fault($"$.lifts[{i}]", "a lift's top must be at least 0.5 m above its bottom");
+        for (int i = 0; i < d.Ramps.Length; i++)
+        {
+            var r = d.Ramps[i];
+            float run = (Coordinates.Ground(r.To) - Coordinates.Ground(r.From)).Length();
+            if (run < 1f || MathF.Abs(r.Rise[1] - r.Rise[0]) / run > 0.3f)
+                Fault($"$.ramps[{i}]", $"a ramp rising {MathF.Abs(r.Rise[1] - r.Rise[0]):0.##} m over {run:0.##} m is steeper than 30 %");
+        }
+        for (int i = 0; i < d.MovingBarriers.Length; i++)
+        {
+            float x = d.MovingBarriers[i].At[0];
+            if (x < LevelGeometry.BarrierMinX - 0.05f || x > LevelGeometry.BarrierMaxX + 0.05f)
+                Fault($"$.movingBarriers[{i}].at", $"a sliding barrier travels between x {LevelGeometry.BarrierMinX} and {LevelGeometry.BarrierMaxX}; it cannot start at x {x}");
+        }
+
+        var everything = LevelGeometry.Solid(d, ParkedSize);
+        everything.AddRange(LevelGeometry.Moving(d));
+        foreach (var f in everything)
+            if (MathF.Abs(f.Centre.X) > LevelGeometry.AreaHalfSize || MathF.Abs(f.Centre.Y) > LevelGeometry.AreaHalfSize)
+                Fault(f.Path, $"{f.What} at ({f.Centre.X:0.#}, {f.Centre.Y:0.#}) lies outside the level area of ±{LevelGeometry.AreaHalfSize} m");
+
+        var start = Footprint.Around(Coordinates.Ground(d.Start.At), widestWidth + 0.4f, longestLength + 0.4f, d.Start.Heading, d.Start.Y + 0.05f, d.Start.Y + 1.5f, "the start point", "$.start");
+        foreach (var f in everything)
+            if (f.Overlaps(start)) Fault(f.Path, $"{f.What} stands inside the start point (the car needs {start.HalfSize.X * 2:0.##} x {start.HalfSize.Y * 2:0.##} m there)");
+
+        var bay = Footprint.Around(Coordinates.Ground(d.Bay.At), d.Bay.Width, d.Bay.Length, d.Bay.Heading, d.Bay.Y + 0.05f, d.Bay.Y + 1.5f, "the bay", "$.bay");
+        foreach (var f in everything)
+            if (f.Overlaps(bay)) Fault(f.Path, $"{f.What} stands inside the finish bay");
+
+        CheckRoute(d, everything.Where(f => !f.What.StartsWith("a moving", StringComparison.Ordinal) && !f.What.StartsWith("a gate", StringComparison.Ordinal)).ToList(), bay, Fault);
+        return errors;
+    }
+
+    private Vector2 ParkedSize(int car)
+    {
+        var c = cars.Cars[Math.Clamp(car, 0, cars.Cars.Length - 1)];
+        return new Vector2(c.Size[1], c.Size[0]);
+    }
+
+    private void CheckRoute(LevelData d, List<Footprint> solid, Footprint bay, Action<string, string> fault)
+    {
+        if (d.Route.Length == 0) return;
+        var first = Coordinates.Ground(d.Route[0].At);
+        if (Vector2.Distance(first, Coordinates.Ground(d.Start.At)) > 1.5f)
+            fault("$.route[0]", "the route must begin at the start point");
+        var last = Coordinates.Ground(d.Route[^1].At);
+        if (!bay.Contains(last, 0.5f)) fault($"$.route[{d.Route.Length - 1}]", "the route must end inside the bay");
+
+        float lane = widestWidth + LevelGeometry.LaneMargin;
+        for (int i = 1; i < d.Route.Length; i++)
+        {
+            var a = d.Route[i - 1]; var b = d.Route[i];
+            float width = b.Tight ? widestWidth : lane;
+            float low = MathF.Min(a.Y, b.Y);
+            var leg = Footprint.Segment(Coordinates.Ground(a.At), Coordinates.Ground(b.At), width, low + 0.15f, low + 1.5f, "a route leg", $"$.route[{i}]");
+            foreach (var f in solid)
+                if (f.Overlaps(leg))
+                {
+                    fault($"$.route[{i}]", b.Tight
+                        ? $"the manoeuvre to this point runs into {f.What} (line {f.Path})"
+                        : $"the lane to this point is narrower than {lane:0.##} m: {f.What} ({f.Path}) is in the way");
+                    break;
+                }
+        }
+    }
+
+    private static void CheckShapes(LevelData d, Action<string, string> fault)
+    {
+        void Pair(float[]? p, string path) { if (p is not { Length: 2 } || !p.All(float.IsFinite)) fault(path, "needs [x, z]: two numbers"); }
+        void Triple(float[]? p, string path) { if (p is not { Length: 3 } || !p.All(float.IsFinite)) fault(path, "needs [x, y, z]: three numbers"); }
+
+        Pair(d.Start.At, "$.start.at");
+        Pair(d.Bay.At, "$.bay.at");
+        for (int i = 0; i < d.Cones.Length; i++) Pair(d.Cones[i].At, $"$.cones[{i}].at");
+        for (int i = 0; i < d.ConeRows.Length; i++)
+        {
+            Pair(d.ConeRows[i].From, $"$.coneRows[{i}].from"); Pair(d.ConeRows[i].To, $"$.coneRows[{i}].to");
+            if (d.ConeRows[i].Spacing < 0.5f) fault($"$.coneRows[{i}].spacing", "cones closer than 0.5 m stand inside each other");
+        }
+        for (int i = 0; i < d.Walls.Length; i++)
+        {
+            Pair(d.Walls[i].From, $"$.walls[{i}].from"); Pair(d.Walls[i].To, $"$.walls[{i}].to");
+            if (d.Walls[i].Height <= 0 || d.Walls[i].Thickness <= 0) fault($"$.walls[{i}]", "a wall needs a height and a thickness above 0");
+        }
+        for (int i = 0; i < d.ParkedCars.Length; i++)
+        {
+            Pair(d.ParkedCars[i].At, $"$.parkedCars[{i}].at");
+            if (d.ParkedCars[i].Car is < 0 or > 5) fault($"$.parkedCars[{i}].car", $"car {d.ParkedCars[i].Car} does not exist (0 to 5)");
+            if (!IsColour(d.ParkedCars[i].Colour)) fault($"$.parkedCars[{i}].colour", $"'{d.ParkedCars[i].Colour}' is not a colour like #rrggbb");
+        }
+        for (int i = 0; i < d.Pillars.Length; i++) Pair(d.Pillars[i].At, $"$.pillars[{i}].at");
+        for (int i = 0; i < d.Decks.Length; i++)
+        {
+            Pair(d.Decks[i].From, $"$.decks[{i}].from"); Pair(d.Decks[i].To, $"$.decks[{i}].to");
+            if (d.Decks[i].Top <= d.Decks[i].Bottom) fault($"$.decks[{i}].top", "a deck's top must be above its bottom");
+        }
+        for (int i = 0; i < d.Ramps.Length; i++)
+        {
+            Pair(d.Ramps[i].From, $"$.ramps[{i}].from"); Pair(d.Ramps[i].To, $"$.ramps[{i}].to");
+            if (d.Ramps[i].Rise is not { Length: 2 }) fault($"$.ramps[{i}].rise", "needs [low end height, high end height]");
+        }
+        for (int i = 0; i < d.MovingBarriers.Length; i++) Pair(d.MovingBarriers[i].At, $"$.movingBarriers[{i}].at");
+        for (int i = 0; i < d.Gates.Length; i++) Pair(d.Gates[i].Pivot, $"$.gates[{i}].pivot");
+        for (int i = 0; i < d.Lifts.Length; i++) Pair(d.Lifts[i].At, $"$.lifts[{i}].at");
+        for (int i = 0; i < d.TriggerZones.Length; i++)
+        {
+            Pair(d.TriggerZones[i].At, $"$.triggerZones[{i}].at");
+            if (d.TriggerZones[i].Size is not { Length: 2 }) fault($"$.triggerZones[{i}].size", "needs [width, length]");
+        }
+        for (int i = 0; i < d.Markers.Length; i++) Pair(d.Markers[i].At, $"$.markers[{i}].at");
+        for (int i = 0; i < d.Stars.Length; i++) Pair(d.Stars[i], $"$.stars[{i}]");
+        for (int i = 0; i < d.FlyThrough.Length; i++) { Triple(d.FlyThrough[i].From, $"$.flyThrough[{i}].from"); Triple(d.FlyThrough[i].LookAt, $"$.flyThrough[{i}].lookAt"); }
+        if (d.FlyThrough.Length == 0) fault("$", "a level needs at least one fly-through camera point");
+        for (int i = 0; i < d.Route.Length; i++) Pair(d.Route[i].At, $"$.route[{i}].at");
+    }
+
+    public static bool IsColour(string? s)
+    {
+        if (s is null) return false;
+        try { Parkside.Platform.Rendering.Rgba.Hex(s); return true; } catch (FormatException) { return false; }
+    }
+}

@@ -1,0 +1,83 @@
+using Parkside.Platform.Diagnostics;
+
+namespace Parkside.Game.Level.Content;
+
+/// <summary>
+/// All levels of one stage, loaded and checked. A level whose file is missing, broken or fails the
+/// checks is logged and replaced by a plain stand-in, so the stage always has every level.
+/// </summary>
+public sealed class StageContent
+{
+    private static readonly Dictionary<int, StageContent> cache = new();
+
+    private StageContent(int stage, LevelData[] levels, List<ContentError> errors, bool[] standIns)
+    {
+        Stage = stage; Levels = levels; Errors = errors; StandIns = standIns;
+    }
+
+    public int Stage { get; }
+    public IReadOnlyList<LevelData> Levels { get; }
+    /// <summary>Every fault found; empty when all files are sound.</summary>
+    public IReadOnlyList<ContentError> Errors { get; }
+    /// <summary>True where a level was replaced by the stand-in.</summary>
+    public IReadOnlyList<bool> StandIns { get; }
+
+    /// <summary>Cash per level index: the level controller's reward table for this stage.</summary>
+    public int[] RewardCash => Levels.Select(l => l.Reward.Cash).ToArray();
+    public int[] RewardGold => Levels.Select(l => l.Reward.Gold).ToArray();
+    /// <summary>The two star limits of a level, as the level list hands them on.</summary>
+    public float[] StarTimes(int index) => (float[])Levels[index].StarTimes.Clone();
+
+    /// <summary>The stage's levels, read once per process from the content folder.</summary>
+    public static StageContent Load(int stage)
+    {
+        if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
+        return s;
+    }
+
+    public static void Reset() => cache.Clear();
+
+    public static StageContent Load(int stage, string root, CarCatalogData cars)
+    {
+        int count = ContentFolder.LevelCount(stage);
+        var validator = new LevelValidator(cars);
+        var levels = new LevelData[count];
+        var standIns = new bool[count];
+        var errors = new List<ContentError>();
+        for (int i = 0; i < count; i++)
+        {
+            var file = ContentFolder.LevelFile(stage, i).Replace('\\', '/');
+            var (level, faults) = LoadLevel(root, file, stage, validator);
+            errors.AddRange(faults);
+            if (level is null || faults.Count > 0)
+            {
+                foreach (var f in faults) Log.Error($"content: {f}");
+                Log.Error($"content: level {i + 1} of stage {stage} is replaced by a stand-in");
+                levels[i] = FallbackLevel.Create(stage, i, level?.Reward);
+                standIns[i] = true;
+            }
+            else levels[i] = level;
+        }
+        for (int i = 1; i < count; i++)
+            if (!standIns[i] && !standIns[i - 1] && levels[i].Reward.Cash < levels[i - 1].Reward.Cash)
+            {
+                var e = new ContentError(ContentFolder.LevelFile(stage, i).Replace('\\', '/'), 1, $"pays {levels[i].Reward.Cash} Cash, less than the level before ({levels[i - 1].Reward.Cash}); rewards rise through a stage");
+                errors.Add(e); Log.Error($"content: {e}");
+            }
+        return new StageContent(stage, levels, errors, standIns);
+    }
+
+    /// <summary>Parses and checks one level file.</summary>
+    public static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(Path.Combine(root, file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, [new ContentError(file, 0, $"cannot be read ({e.GetType().Name})")]);
+        }
+        var parsed = ContentJson.Parse<LevelData>(bytes, file);
+        if (parsed.Value is null) return (null, parsed.Errors.ToList());
+        return (parsed.Value, validator.Validate(parsed.Value, stage, file, JsonLineMap.Read(bytes)));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Platform.UI;
+
+/// <summary>Computes every <see cref="UiRect"/>'s canvas and window rectangle from the anchors down.</summary>
+public static class UiLayout
+{
+    /// <summary>Lays out a whole canvas for a window of <paramref name="screen"/> pixels.</summary>
+    public static void Layout(UiCanvas canvas, Vector2 screen)
+    {
+        var (scale, size) = UiCanvas.Expand(canvas.ReferenceSize, screen);
+        canvas.Scale = scale;
+        canvas.Size = size;
+        var root = new UiBounds(0, 0, size.X, size.Y);
+        if (canvas.GetComponent<UiRect>() is { } own)
+        {
+            own.Bounds = root;
+            own.ScreenBounds = root.Scaled(scale);
+        }
+        foreach (var child in canvas.Transform.Children) Place(child.GameObject, root, scale);
+    }
+
+    private static void Place(GameObject o, UiBounds parent, float scale)
+    {
+        var b = parent;
+        if (o.GetComponent<UiRect>() is { } r)
+        {
+            b = r.Place(parent);
+            r.Bounds = b;
+            r.ScreenBounds = b.Scaled(scale);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Place(children[i].GameObject, b, scale);
+    }
+
+    /// <summary>Lays out the canvas <paramref name="widget"/> is on again, for the current window size (after code moved something).</summary>
+    public static void Refresh(Component widget)
+    {
+        var canvas = widget.GameObject.GetComponentInParent<UiCanvas>();
+        if (canvas is null) return;
+        var screen = Engine.Current?.Input.ScreenSize ?? canvas.Size * canvas.Scale;
+        Layout(canvas, screen);
+    }
+}

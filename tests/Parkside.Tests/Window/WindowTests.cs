@@ -1,0 +1,76 @@
+namespace Parkside.Tests.Window;
+
+/// <summary>The real executable, started the way a player or a script starts it.</summary>
+public class WindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [WindowFact]
+    public void The_placeholder_scene_shows_lit_shapes_on_the_ground_in_a_screenshot()
+    {
+        var png = Path.Combine(dir, "shot.png");
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--frames", "30", "--data-dir", dir], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        var image = PngImage.Read(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var sky = image.Pixel(640, 10);
+        var ground = image.Pixel(640, 700);
+        Assert.True(sky.B > sky.R + 40, $"sky at the top should be blue, was {sky}");
+        Assert.True(Math.Abs(ground.R - ground.B) < 40 && ground.R < 160, $"ground at the bottom should be asphalt grey, was {ground}");
+
+        int orange = 0, blue = 0, shadow = 0;
+        for (int y = 150; y < 600; y += 2)
+            for (int x = 200; x < 1100; x += 2)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r > 150 && g < r * 0.7 && b < 80) orange++;
+                if (b > 150 && b > r + 60) blue++;
+                if (r < ground.R - 30 && g < ground.G - 30 && b < ground.B - 30 && Math.Abs(r - b) < 30) shadow++;
+            }
+        Assert.True(orange > 500, $"the orange box and cone should show; {orange} orange samples");
+        Assert.True(blue > 200, $"the blue ball should show; {blue} blue samples");
+        Assert.True(shadow > 100, $"shapes should throw shadows darker than the ground; {shadow} shadow samples");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_2()
+    {
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: false, withoutDisplay: true);
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--no-such-flag", "unknown option")]
+    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--screenshot", "--screenshot")]
+    public void A_bad_flag_or_value_gets_a_short_message_and_exit_2(string args, string mentioned)
+    {
+        var run = DesktopProcess.Run(args.Split(' '), underXvfb: false, withoutDisplay: true);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(mentioned, run.Err);
+        Assert.DoesNotContain("   at ", run.Err);
+    }
+
+    [Fact]
+    public void Help_lists_the_flags_and_version_prints_one_line()
+    {
+        var help = DesktopProcess.Run(["--help"], underXvfb: false, withoutDisplay: true);
+        Assert.Equal(0, help.ExitCode);
+        foreach (var flag in new[] { "--data-dir", "--offline", "--fps", "--scene", "--screenshot", "--frames", "--quality", "--bench-frames" })
+            Assert.Contains(flag, help.Out);
+
+        var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^parkside \d+\.\d+\.\d+\s*$", version.Out);
+    }
+}
