@@ -54,6 +54,7 @@ internal sealed class DesktopHost : IDisposable
         engine = new Engine(services);
         engine.MakeCurrent();
         GameScenes.RegisterAll(engine);
+        DevScenes.Register(engine);
         // LEAD: add the UI layer here once it exists: layers.Add(new Ui.UiRenderer());
         renderer = new SceneRenderer();
 
@@ -71,6 +72,8 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int exitCode = 0;
+        int warmUpFrames = (options.BenchFrames ?? 0) / 10;
+        long allocatedAtWarmUp = 0;
 
         for (int f = 0; ; f++)
         {
@@ -84,6 +87,7 @@ internal sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
+            if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             input.Read(engine.Input);
             engine.Frame(f == 0 ? 1f / 60f : dt);
@@ -101,6 +105,10 @@ internal sealed class DesktopHost : IDisposable
         {
             double frameTime = clock.Elapsed.TotalSeconds - last;
             bench.Add((float)frameTime);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
+            var s = renderer.Stats;
+            Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Culled} culled, {s.Blobs} blobs");
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;

@@ -41,7 +41,8 @@ internal sealed class StaticBatches
     private readonly MeshPartBuilder builder = new();
     private int unmergedFrames, lastUnmergedCount;
 
-    public IReadOnlyList<Batch> Batches => batches;
+    /// <summary>A list, not an interface, so walking it each frame makes no garbage.</summary>
+    public List<Batch> Batches => batches;
     public int MemberCount => members.Count;
 
     public bool Owns(MeshRenderer r) => members.ContainsKey(r);

@@ -27,8 +27,11 @@ public sealed class Camera : Behaviour
 
     private static void Pick(Scene.Scene scene, ref Camera? best)
     {
-        foreach (var o in scene.AllObjects)
+        // Indexed, not foreach: asked every frame, and an interface enumerator would be garbage each time.
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
         {
+            var o = all[i];
             if (!o.ActiveInHierarchy) continue;
             var c = o.GetComponent<Camera>();
             if (c is { Enabled: true } && (best is null || c.Depth >= best.Depth)) best = c;
