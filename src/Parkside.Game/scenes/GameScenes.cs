@@ -11,10 +11,12 @@ public static class GameScenes
     public const string GamePlay2 = "GamePlay2";
     public const string MultiPlayerMode = "MultiPlayerMode";
     public const string Placeholder = "placeholder";
+    public const string DriveTest = DriveTestScene.Name;
 
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(DriveTest, DriveTestScene.Build);
     }
 }
