@@ -449,6 +449,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         var desired = b.DesiredMotion;
         var jb = b.Jitter;
         if (jb.MotionType == desired) return;
+        // Leaving the simulation: the object takes the body's true pose, not the one drawn between steps.
+        if (jb.MotionType == MotionType.Dynamic) PoseToObject(b);
         jb.MotionType = desired;
         if (desired != MotionType.Dynamic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; }
         if (desired == MotionType.Dynamic) jb.SetActivationState(true);
