@@ -11,6 +11,7 @@ public static class GameScenes
     public const string GamePlay2 = "GamePlay2";
     public const string MultiPlayerMode = "MultiPlayerMode";
     public const string Placeholder = "placeholder";
+    public const string DriveTest = DriveTestScene.Name;
 
     public static void RegisterAll(Engine engine)
     {
@@ -20,5 +21,6 @@ public static class GameScenes
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
+        engine.Scenes.Register(DriveTest, DriveTestScene.Build);
     }
 }
