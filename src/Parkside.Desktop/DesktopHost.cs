@@ -56,7 +56,7 @@ internal sealed class DesktopHost : IDisposable
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         // LEAD: add the UI layer here once it exists: layers.Add(new Ui.UiRenderer());
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
 
         string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
         if (!engine.Scenes.Contains(start))
@@ -90,7 +90,8 @@ internal sealed class DesktopHost : IDisposable
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             input.Read(engine.Input);
-            engine.Frame(f == 0 ? 1f / 60f : dt);
+            // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
+            engine.Frame(f == 0 || options.ScreenshotPath is not null ? 1f / 60f : dt);
             audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
