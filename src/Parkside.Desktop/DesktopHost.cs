@@ -55,8 +55,9 @@ internal sealed class DesktopHost : IDisposable
         engine.MakeCurrent();
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
-        // LEAD: add the UI layer here once it exists: layers.Add(new Ui.UiRenderer());
         renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
+        // LEAD: add the UI layer here once it exists, before the overlay: layers.Insert(0, new Ui.UiRenderer());
+        layers.Add(new DebugOverlay(renderer));
 
         string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
         if (!engine.Scenes.Contains(start))
