@@ -7,6 +7,8 @@ using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Rendering;
+using Parkside.Platform.Storage;
+using Parkside.Platform.UI;
 using Raylib_cs;
 
 namespace Parkside.Desktop;
@@ -20,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly LaunchOptions options;
     private readonly List<IScreenLayer> layers = new();
     private Engine? engine;
+    private HostServices? hostServices;
     private SceneRenderer? renderer;
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
@@ -34,6 +37,13 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        try { hostServices = new HostServices(options); }
+        catch (DataDirectoryException e)
+        {
+            Console.Error.WriteLine($"parkside: {e.Message}");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -48,15 +58,18 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Rlgl.SetClipPlanes(0.1, 500);
 
-        var services = HostServices.Create(options);
+        var services = hostServices.Services;
+        hostServices.AttachWindow();
         audio = new WindowAudioBackend();
         services.Audio.Backend = audio;
         engine = new Engine(services);
         engine.MakeCurrent();
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
+        Ui.UiGallery.Register(engine);
+        UiSystem.Install(engine);
         renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
-        // LEAD: add the UI layer here once it exists, before the overlay: layers.Insert(0, new Ui.UiRenderer());
+        layers.Add(new Ui.UiRenderer());
         layers.Add(new DebugOverlay(renderer));
 
         string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
@@ -148,9 +161,11 @@ internal sealed class DesktopHost : IDisposable
     {
         try { engine?.Dispose(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e.Message}"); }
+        hostServices?.Dispose();
         if (windowOpen)
         {
             renderer?.Dispose();
+            foreach (var layer in layers) (layer as IDisposable)?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
             windowOpen = false;

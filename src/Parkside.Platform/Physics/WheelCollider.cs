@@ -170,7 +170,7 @@ public sealed class WheelCollider : Component
         float brake = BrakeTorque + 0.015f * load * Radius; // rolling resistance keeps a free car from rolling for ever
         float fLong;
         // First try the wheel held still by its brake.
-        float fHeld = -vLong * effMass / dt;
+        float fHeld = -vLong * effMass / dt * 0.5f;
         float torqueToHold = inertia * (0 - w) / dt + fHeld * Radius - MotorTorque; // brake torque needed (signed)
         bool held = MathF.Abs(torqueToHold) <= brake && MathF.Abs(fHeld) <= maxLong;
         if (held)
@@ -194,7 +194,7 @@ public sealed class WheelCollider : Component
         }
 
         // Lateral: cancel most of the sideways sliding within the step, limited by grip.
-        float fLat = -vLat * effMass / dt * 0.8f;
+        float fLat = -vLat * effMass / dt * 0.6f;
         fLat = Math.Clamp(fLat, -maxLat, maxLat);
 
         // Friction circle: longitudinal and lateral grip share one budget.

@@ -98,7 +98,7 @@ public sealed class LevelValidator(CarCatalogData cars)
                 if (f.Overlaps(leg))
                 {
                     fault($"$.route[{i}]", b.Tight
-                        ? $"the manoeuvre to this point runs into {f.What} (line {f.Path})"
+                        ? $"the manoeuvre to this point runs into {f.What} ({f.Path})"
                         : $"the lane to this point is narrower than {lane:0.##} m: {f.What} ({f.Path}) is in the way");
                     break;
                 }

@@ -1,0 +1,105 @@
+using Parkside.Game.Level.Content;
+
+namespace Parkside.Tests.Content;
+
+public class ContentFilesTests
+{
+    private static string Root => ContentFolder.Root;
+
+    [Fact]
+    public void Every_shipped_content_file_loads_and_passes_its_checks()
+    {
+        var cars = CarCatalog.Load(Root, out var carErrors);
+        EconomyTables.Load(Root, out var economyErrors);
+        var all = carErrors.Concat(economyErrors).ToList();
+        foreach (int stage in new[] { 1, 2 })
+        {
+            var s = StageContent.Load(stage, Root, cars);
+            all.AddRange(s.Errors);
+            Assert.Equal(ContentFolder.LevelCount(stage), s.Levels.Count);
+        }
+        Assert.True(all.Count == 0, string.Join("\n", all));
+    }
+
+    [Fact]
+    public void The_economy_adds_up_as_the_design_asks()
+    {
+        var cars = CarCatalog.Load(Root, out _);
+        var s1 = StageContent.Load(1, Root, cars);
+        var s2 = StageContent.Load(2, Root, cars);
+        var econ = EconomyTables.Load(Root, out _);
+        // the first Cash car after about eight levels of stage 1
+        int firstCashCar = CarPrices.ByCar[1].Amount;
+        int levelsNeeded = 0, sum = 0;
+        while (sum < firstCashCar) sum += s1.RewardCash[levelsNeeded++];
+        Assert.InRange(levelsNeeded, 7, 10);
+        // the first Gold car by the end of stage 1
+        Assert.True(s1.RewardGold.Sum() >= CarPrices.ByCar[2].Amount, $"stage 1 pays {s1.RewardGold.Sum()} Gold");
+        // every car by the end of stage 2 with the extras
+        int cash = s1.RewardCash.Sum() + s2.RewardCash.Sum() + econ.ExpectedExtras[0];
+        int gold = s1.RewardGold.Sum() + s2.RewardGold.Sum() + econ.ExpectedExtras[1];
+        Assert.True(cash >= CarPrices.ByCar.Where(p => p.Currency == "Cash").Sum(p => p.Amount), $"{cash} Cash");
+        Assert.True(gold >= CarPrices.ByCar.Where(p => p.Currency == "Gold").Sum(p => p.Amount), $"{gold} Gold");
+        // stage 2 pays more than stage 1
+        Assert.True(s2.RewardCash.Min() > s1.RewardCash.Max());
+    }
+
+    [Theory]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": { \"at\": [0, -10], \"widht\": 3 }\n}\n", 5, "widht")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20], \"heading\": \"north\" }\n}\n", 4, "heading")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\"\n  \"start\": {}\n}\n", 4, "")]
+    public void A_malformed_level_file_names_the_file_and_the_line(string json, int line, string mention)
+    {
+        var r = ContentJson.Parse<LevelData>(System.Text.Encoding.UTF8.GetBytes(json), "levels/stage1/level03.json");
+        Assert.Null(r.Value);
+        var e = Assert.Single(r.Errors);
+        Assert.Equal("levels/stage1/level03.json", e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(mention, e.Fault);
+    }
+
+    [Fact]
+    public void A_level_that_fails_its_checks_is_reported_with_lines_and_replaced_by_a_stand_in()
+    {
+        var dir = Directory.CreateTempSubdirectory("parkside-content-");
+        try
+        {
+            var stage1 = Path.Combine(dir.FullName, "levels", "stage1");
+            Directory.CreateDirectory(stage1);
+            foreach (var f in Directory.GetFiles(Path.Combine(Root, "levels", "stage1"))) File.Copy(f, Path.Combine(stage1, Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(stage1, "level02.json"), BrokenLevel);
+            File.Delete(Path.Combine(stage1, "level03.json"));
+
+            var s = StageContent.Load(1, dir.FullName, CarCatalog.Load(Root, out _));
+            Assert.Equal(20, s.Levels.Count);
+            Assert.True(s.StandIns[1]);
+            Assert.True(s.StandIns[2]);
+            Assert.False(s.StandIns[0]);
+            var faults = s.Errors.Where(e => e.File == "levels/stage1/level02.json").ToList();
+            Assert.Contains(faults, e => e.Line == 5 && e.Fault.Contains("bay is 2 m wide"));
+            Assert.Contains(faults, e => e.Line == 8 && e.Fault.Contains("inside the start point"));
+            Assert.Contains(faults, e => e.Line == 11 && e.Fault.Contains("chase camera"));
+            Assert.Contains(s.Errors, e => e.File == "levels/stage1/level03.json" && e.Fault.Contains("cannot be read"));
+            // the stand-in keeps the broken level's reward, so the economy does not shift
+            Assert.Equal(175, s.Levels[1].Reward.Cash);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string BrokenLevel = """
+        {
+          "title": "Broken", "lesson": "a fixture",
+          "start": { "at": [0, 20] },
+          "bay": { "at": [0, -10],
+                   "width": 2.0 },
+          "starTimes": [10, 20], "reward": { "cash": 175, "gold": 45 },
+          "cones": [
+            { "at": [0.5, 20.5] }
+          ],
+          "walls": [
+            { "from": [5, 0], "to": [5, 10], "height": 2.5 }
+          ],
+          "flyThrough": [ { "from": [0, 5, 30], "lookAt": [0, 0, 0] } ]
+        }
+        """;
+}

@@ -1,0 +1,52 @@
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Platform.Hosting;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Tests;
+
+/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), fresh cross-scene statics.</summary>
+public sealed class TestGame : HeadlessHost
+{
+    private TestGame(MemoryPreferencesStore prefs) : base(prefs)
+    {
+        GameScenes.RegisterAll(Engine);
+        foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
+            if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
+        ResetStatics();
+    }
+
+    public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
+
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null)
+    {
+        var game = new TestGame(new MemoryPreferencesStore(saved));
+        game.Load(scene);
+        return game;
+    }
+
+    public int Int(string key) => Prefs.GetInt(key);
+
+    /// <summary>A new process starts with these values; tests share one process.</summary>
+    private static void ResetStatics()
+    {
+        LevelSelection.selectedLevel = 0;
+        LevelSelection.SceneName = null;
+        LevelSelection.currentLevelStarsTime = null;
+        MenuManger.selectedstage = 0;
+        GameStaticsReset.Run();
+    }
+}
+
+/// <summary>Resets for statics of behaviours added later; each level behaviour file's test adds its own line here.</summary>
+internal static partial class GameStaticsReset
+{
+    public static void Run()
+    {
+        ResetLevel();
+    }
+
+    static partial void ResetLevel();
+}
