@@ -22,5 +22,6 @@ public static class GameScenes
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
         engine.Scenes.Register(DriveTest, DriveTestScene.Build);
+        engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
     }
 }
