@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Game.Level;
 using Parkside.Game.Menu;
+using Parkside.Game.Multiplayer;
 using Parkside.Game.Progress;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Hosting;
@@ -36,19 +37,44 @@ internal sealed class ResultsFixture : IDisposable
     public static readonly int[] Cash = Enumerable.Range(0, 20).Select(i => 100 + 10 * i).ToArray();
     public static readonly int[] Gold = Enumerable.Range(0, 20).Select(i => 20 + i).ToArray();
 
-    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null)
+    public MultiplayerLevelSelection? Race;
+    public int RaceLevel;
+
+    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0)
     {
         ResetStatics();
+        RaceLevel = raceLevel;
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;
         LevelSelection.currentLevelStarsTime = starTimes ?? new[] { 10f, 20f };
         Host = new HeadlessHost(new MemoryPreferencesStore(saved));
+        SceneLoaderName = scene;
         Host.Engine.Scenes.Register(scene, _ => Build());
         if (scene != "MainMenu") Host.Engine.Scenes.Register("MainMenu", _ => { });
         Host.Load(scene);
         Host.Step();
         Car.Input = Seat;
     }
+
+    private string SceneLoaderName = "";
+
+    /// <summary>Drops the computer opponent's car into the finish zone from above.</summary>
+    public GameObject DropOpponentIntoFinish()
+    {
+        var ai = new GameObject("Opponent") { Tag = "RedAICAr" };
+        ai.Transform.Position = new Vector3(0, 3f, BayZ);
+        ai.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.8f, 1.2f, 4f));
+        ai.AddComponent<Rigidbody>(r => r.Mass = 1200);
+        ai.AddComponent<carDrivebyOwn>(d => { d.isDriving = true; d.currentSpeed = 12; });
+        return ai;
+    }
+
+    /// <summary>Drives straight on until the car touches the finish zone (the race finish needs no parking).</summary>
+    public bool DriveToFinishLine() => Host.RunUntil(() =>
+    {
+        Drive(throttle: Car.ForwardSpeed < 5f ? 0.7f : 0);
+        return Gm.ClearPanel.ActiveSelf;
+    }, 20f);
 
     public CarController Car => VehicleRegistry.ActivePlayer!;
     public int Int(string key) => Host.Prefs.GetInt(key);
@@ -65,7 +91,7 @@ internal sealed class ResultsFixture : IDisposable
     }
 
     private static UiText Text(string name, Transform parent) => new GameObject(name, parent).AddComponent<UiText>();
-    private static GameObject Panel(string name, Transform parent, bool active = false)
+    private static GameObject Panel(string name, Transform? parent, bool active = false)
     {
         var o = new GameObject(name, parent);
         o.SetActive(active);
@@ -138,6 +164,18 @@ internal sealed class ResultsFixture : IDisposable
         CarPhysicsSetup.Attach(template, new CarPhysicsSpec());
         template.AddComponent<PlayerCarScript>();
         template.SetActive(false);
+
+        if (SceneLoaderName == "MultiPlayerMode")
+        {
+            var races = Enumerable.Range(0, 3).Select(i => Panel($"Race_{i}", null!, i == RaceLevel)).ToArray();
+            GameObject[] Icons(string n) => Enumerable.Range(1, 3).Select(i => Panel(n + i, ui)).ToArray();
+            Race = new GameObject("Race").AddComponent<MultiplayerLevelSelection>(m =>
+            {
+                m.TotalLevels = races; m.PlayerWinPanelStar = Icons("PW"); m.OppWinPanelStars = Icons("OW");
+                m.PlayerLoosePanelStars = Icons("PL"); m.OppLoosePanelStars = Icons("OL");
+            });
+            Finish.WhollyInside = false;
+        }
 
         new GameObject("Loader").AddComponent<LoadTesting>(l =>
         {
