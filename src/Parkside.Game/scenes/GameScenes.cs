@@ -18,5 +18,7 @@ public static class GameScenes
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
+        engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
+        engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
     }
 }
