@@ -16,5 +16,6 @@ public static class GameScenes
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
     }
 }
