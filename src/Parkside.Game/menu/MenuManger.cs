@@ -259,7 +259,7 @@ public partial class MenuManger : Behaviour
     public void GetFreeCash() => Guarded(() =>
     {
         if (!GameDevice.IsNetworkReachable) ShowMessage(NoInternetMessage);
-        else if (AdsManager.Instance!.CheckRewardAdLoaded())
+        else if (AdsManager.Instance?.CheckRewardAdLoaded() == true)
             AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
         else ShowMessage(NoRewardMessage);
     });
@@ -274,7 +274,8 @@ public partial class MenuManger : Behaviour
     private void RequestShopAd(GameObject? adButton)
     {
         if (!GameDevice.IsNetworkReachable) { ShowMessage(NoInternetShopMessage); return; }
-        if (AdsManager.Instance!.CheckRewardAdLoaded())
+        // Without an ad manager (a menu started on its own) there is simply no ad to show.
+        if (AdsManager.Instance?.CheckRewardAdLoaded() == true)
         {
             AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
             adButton!.GetComponent<UiButton>()!.Interactable = false;

@@ -51,6 +51,7 @@ public sealed class ShopPanel
                 lockCover.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = new Rgba(0.05f, 0.06f, 0.08f, 0.55f); i.RaycastTarget = false; });
                 GameUi.Icon("LockIcon", lockCover.Transform, SpriteShape.Lock, UiRect.TopRight, new Vector2(-8, 8), new Vector2(30, 30), GameUi.TextLight);
                 dress(c, k, b);
+                all[c][k] = b;
                 var button = b.AddComponent<UiButton>();
                 button.OnClick.Add(() => onItem(item));
                 GameUi.Label("Caption", row.Transform, caption(k), UiRect.TopLeft, new Vector2(k * 132, 122), new Vector2(116, 28), GameUi.SmallSize, GameUi.Muted);
