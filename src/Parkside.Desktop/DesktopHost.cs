@@ -7,6 +7,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Rendering;
+using Parkside.Platform.UI;
 using Raylib_cs;
 
 namespace Parkside.Desktop;
@@ -55,7 +56,9 @@ internal sealed class DesktopHost : IDisposable
         engine.MakeCurrent();
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
-        // LEAD: add the UI layer here once it exists: layers.Add(new Ui.UiRenderer());
+        Ui.UiGallery.Register(engine);
+        UiSystem.Install(engine);
+        layers.Add(new Ui.UiRenderer());
         renderer = new SceneRenderer();
 
         string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
@@ -149,6 +152,7 @@ internal sealed class DesktopHost : IDisposable
         if (windowOpen)
         {
             renderer?.Dispose();
+            foreach (var layer in layers) (layer as IDisposable)?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
             windowOpen = false;

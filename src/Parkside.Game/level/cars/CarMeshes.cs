@@ -69,10 +69,9 @@ public static class CarMeshes
                 trim.Box(new Vector3(0.05f, 0.06f, (o.Tr - o.Tf) * L * 0.9f), new Vector3(W / 2 * o.TopWidth - 0.06f, H + 0.03f, z((o.Tf + o.Tr) / 2)));
                 break;
             case CarShape.OffRoader: // spare wheel on the tailgate, roof bars, a bull bar
-                trim.Append(new MeshBuilder().Cylinder(c.WheelRadius * 0.95f, 0.22f, 10).Build("spare"),
+                trim.Append(new MeshBuilder().Cylinder(c.WheelRadius * 0.95f, 0.22f, 8).Build("spare"),
                     Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, belt + 0.05f, L / 2 + 0.11f));
-                trim.Box(new Vector3(W * 0.85f, 0.05f, 0.06f), new Vector3(0, H + 0.05f, z(0.45f)));
-                trim.Box(new Vector3(W * 0.85f, 0.05f, 0.06f), new Vector3(0, H + 0.05f, z(0.85f)));
+                trim.Box(new Vector3(W * 0.8f, 0.06f, (o.Tr - o.Tf) * L * 0.6f), new Vector3(0, H + 0.04f, z((o.Tf + o.Tr) / 2)));
                 trim.Box(new Vector3(W * 0.7f, 0.3f, 0.08f), new Vector3(0, bumperY + 0.2f, -L / 2 - 0.06f));
                 break;
             case CarShape.Compact: // side mirrors stand out on a small car
@@ -121,7 +120,7 @@ public static class CarMeshes
 
     public static Vector3[] WheelPositions(CarData c)
     {
-        float x = c.Size[1] / 2 - c.WheelWidth / 2 - 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
+        float x = c.Size[1] / 2 - c.WheelWidth / 2 + 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
         return [new(-x, y, zf), new(x, y, zf), new(-x, y, zr), new(x, y, zr)];
     }
 
@@ -146,7 +145,7 @@ public static class CarMeshes
         {
             // a dark well behind the spokes, the spokes, a ring at their tips
             LowPoly.DiscX(s[1], new Vector3(face - 0.002f, 0, 0), rr, 8, true);
-            float hw = style.Spokes >= 8 ? 0.018f : style.Spokes == 3 ? 0.06f : 0.035f;
+            float hw = style.Spokes >= 8 ? 0.026f : style.Spokes == 3 ? 0.06f : 0.035f;
             for (int i = 0; i < style.Spokes; i++)
             {
                 float a = MathF.Tau * i / style.Spokes;

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.UI;
+using Raylib_cs;
+
+namespace Parkside.Desktop.Ui;
+
+/// <summary>
+/// The shipped font at three raster sizes (label, button, title), with Latin-1 and the usual
+/// typographic marks. A missing or broken file falls back to raylib's built-in font, with a log line.
+/// </summary>
+internal sealed class UiFonts : ITextMeasurer, IDisposable
+{
+    private const string FontFile = "assets/fonts/Nunito_800ExtraBold.ttf";
+    private static readonly int[] Sizes = { 28, 48, 80 };
+    private readonly Font[] fonts;
+    private readonly bool loaded;
+
+    public UiFonts()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        var codepoints = Codepoints();
+        fonts = new Font[Sizes.Length];
+        loaded = File.Exists(path);
+        for (int i = 0; i < Sizes.Length && loaded; i++)
+        {
+            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(fonts[i])) { loaded = false; break; }
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        if (!loaded)
+        {
+            Log.Error($"UI font '{FontFile}' could not be loaded; using the built-in font");
+            for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        return list.ToArray();
+    }
+
+    /// <summary>The raster that draws <paramref name="pixelSize"/> sharpest: the smallest one at least that big.</summary>
+    public Font For(float pixelSize)
+    {
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= pixelSize * 0.9f) return fonts[i];
+        return fonts[^1];
+    }
+
+    public static float Spacing(float pixelSize) => 0f;
+
+    public Vector2 Measure(string text, float fontSize) =>
+        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(For(fontSize), text, fontSize, Spacing(fontSize));
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        foreach (var f in fonts) Raylib.UnloadFont(f);
+    }
+}

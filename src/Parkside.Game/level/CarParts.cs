@@ -1,0 +1,57 @@
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+
+namespace Parkside.Game.Level;
+
+/// <summary>Colours a car with the garage colours chosen for the scene it drives in.</summary>
+public sealed partial class CarParts : Behaviour
+{
+    public Material[] Car1Materials = Array.Empty<Material>();
+    public Material[] Car2Materials = Array.Empty<Material>();
+    public Material[] Tyre1Materials = Array.Empty<Material>();
+    public Material[] Tyre2Materials = Array.Empty<Material>();
+    public Material[] PlaneMaterials = Array.Empty<Material>();
+    public MeshRenderer[] Parts = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] Tyres = Array.Empty<MeshRenderer>();
+    public GameObject? ColorPlane;
+
+    protected internal override void OnCreated()
+    {
+        var scene = SceneLoader.ActiveSceneName;
+        if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode)
+        {
+            int k = Prefs.GetInt(Keys.Car1MaterialRecent);
+            ChangeCar1Material(Car1Materials[k]);
+            ChangeTyre1Material(Tyre1Materials[k]);
+        }
+        else if (scene == GameScenes.GamePlay2)
+        {
+            int k = Prefs.GetInt(Keys.Car2MaterialRecent);
+            ChangeCar1Material(Car2Materials[k]);
+            ChangeTyre2Material(Tyre2Materials[k]);
+            SetGlowMaterial(PlaneMaterials[k]);
+        }
+    }
+
+    /// <summary>Makes the glow plane's normal look the chosen one; the glow behaviour lives with the obstacles.</summary>
+    partial void SetGlowMaterial(Material mat);
+
+    public void ChangeCar1Material(Material mat) => SetSlot(Parts, 0, mat);
+    public void ChangeTyre1Material(Material mat) => SetSlot(Tyres, 1, mat);
+    public void ChangeTyre2Material(Material mat) => SetSlot(Tyres, 2, mat);
+
+    private static void SetSlot(MeshRenderer[] renderers, int slot, Material mat)
+    {
+        foreach (var r in renderers)
+        {
+            var list = r.SharedMaterials;
+            if (slot >= list.Length) Array.Resize(ref list, slot + 1);
+            list[slot] = mat;
+            r.SharedMaterials = list;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Parkside.Game.Multiplayer;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// The finish zone. In a stage level it is the marked bay, and the car has arrived when all of it is
+/// inside the bay, the way a player judges a parking job; in the race the car has arrived as soon as
+/// it touches the zone. No catch-all: a failing step stops the entry and the engine reports it.
+/// </summary>
+public sealed class FinishPoint : Behaviour
+{
+    public static bool LevelClear;
+
+    public bool WinPanel;
+    public bool LoosePanel;
+    public bool once;
+    public Parkside.Platform.Audio.AudioClip? PassSound;
+    public GameObject? fX1;
+    public GameObject? fX2;
+    public bool triggered;
+
+    /// <summary>In the stage levels the car must be wholly inside the bay; set false for a plain touch.</summary>
+    public bool WhollyInside = true;
+
+    /// <summary>The painted bay around this object (its local x across, z along); zero = the trigger's own box.</summary>
+    public float BayWidth, BayLength;
+
+    /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
+    private readonly HashSet<GameObject> arrived = new();
+
+    protected internal override void OnFirstFrame() => LevelClear = false;
+
+    private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
+
+    protected internal override void OnTriggerEnter(Collider other) => Check(other);
+    protected internal override void OnTriggerStay(Collider other) => Check(other);
+
+    protected internal override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
+
+    private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
+
+    private void Check(Collider other)
+    {
+        var car = CarOf(other);
+        if (arrived.Contains(car)) return;
+        bool tagged = car.CompareTag("Player") || car.CompareTag("RedAICAr") || other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr");
+        if (!tagged) return;
+        if (WhollyInside && InStageScene && !CarInside(car)) return;
+        arrived.Add(car);
+        Entry(other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr") ? other.GameObject : car);
+    }
+
+    /// <summary>Every corner of the car's solid boxes lies inside the bay, seen from above.</summary>
+    private bool CarInside(GameObject car)
+    {
+        var zone = GetComponent<BoxCollider>();
+        Vector3 centre = zone?.Center ?? Vector3.Zero;
+        Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
+        if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
+        if (half == Vector3.Zero) return true;
+        var boxes = car.GetComponentsInChildren<BoxCollider>();
+        bool any = false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var b in boxes)
+        {
+            if (b.IsTrigger || !b.Enabled) continue;
+            any = true;
+            var h = b.Size / 2;
+            corners[0] = new(h.X, 0, h.Z); corners[1] = new(-h.X, 0, h.Z); corners[2] = new(h.X, 0, -h.Z); corners[3] = new(-h.X, 0, -h.Z);
+            foreach (var c in corners)
+            {
+                var world = b.Transform.TransformPoint(b.Center + c);
+                var local = Transform.InverseTransformPoint(world) - centre;
+                if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Z) > half.Z) return false;
+            }
+        }
+        return any;
+    }
+
+    private void Entry(GameObject other)
+    {
+        var gm = GameManager.instance!;
+        var playerCar = gm.Player?.GameObject.GetComponent<PlayerCarScript>();
+
+        // The opponent arrives while the player holds all three stars: the player wins on stars.
+        if (other.CompareTag("RedAICAr") && playerCar is not null && playerCar.CollectStarsCount == 3)
+        {
+            WinPanelSteps(gm);
+            PayRaceWin(gm);
+            StopOpponent();
+            VehicleRegistry.ActivePlayer!.CanControl = false;
+            return;
+        }
+
+        if (other.CompareTag("Player") && SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode)
+        {
+            WinPanelSteps(gm);
+            PayRaceWin(gm);
+            VehicleRegistry.ActivePlayer!.CanControl = false;
+            StopOpponent();
+        }
+
+        if (other.CompareTag("Player") && InStageScene)
+        {
+            LevelClear = true;
+            TimeStar.instance!.counter = true;
+            var body = other.GetComponentInParent<Rigidbody>()!;
+            body.IsKinematic = true;
+            GetComponent<MeshRenderer>()!.Material!.Color = Rgba.Green;
+            if (fX1 is not null && fX2 is not null)
+            {
+                fX1.SetActive(true);
+                fX2.SetActive(true);
+            }
+            gm.LevelWinsound();
+            gm.SwitchToShowcase();
+            gm.LevelComplete();
+        }
+
+        if (other.CompareTag("RedAICAr"))
+        {
+            LoosePanel = true;
+            gm.LevelWinsound();
+            gm.FailPanel.SetActive(true);
+            gm.FailPanelStars();
+            int r = RaceLevel();
+            Prefs.SetInt(Keys.MPLooserCredit, Prefs.GetInt(Keys.MPLooserCredit) + AsignReward());
+            gm.loosePanelWinCredit.Text = gm.MPReward[r].ToString();
+            int p = playerCar?.CollectStarsCount ?? 0;
+            int b = p is >= 0 and <= 2 ? RaceShare.Of(gm.MPReward[r], p) : gm.MPReward[r];
+            Prefs.SetInt(Keys.Credits, Prefs.GetInt(Keys.Credits) + b);
+            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + b);
+            gm.LoosePanelLooseCredit.Text = b.ToString();
+            VehicleRegistry.ActivePlayer!.CanControl = false;
+        }
+
+        if (gm.ReplayCheck && other.CompareTag("Player"))
+        {
+            gm.controlGamePlay.SetActive(false);
+            gm.ClearPanel.SetActive(true);
+        }
+    }
+
+    private void WinPanelSteps(GameManager gm)
+    {
+        WinPanel = true;
+        gm.LevelWinsound();
+        gm.ClearPanel.SetActive(true);
+        gm.FinalStar();
+    }
+
+    // A win pays once (the first settlement sets `triggered`), and every arrival counts as a race played.
+    private void PayRaceWin(GameManager gm)
+    {
+        int r = RaceLevel();
+        if (!triggered)
+        {
+            triggered = true;
+            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + AsignReward());
+            Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gm.MPRewardGold[r]);
+        }
+        gm.WinPanelWinCredit.Text = gm.MPReward[r].ToString();
+        gm.WinPanelWinGold.Text = gm.MPRewardGold[r].ToString();
+        int a = StarManager.instance?.CollectStarsCount ?? 0;
+        gm.WinPanelLooseCredit.Text = RaceShare.Of(gm.MPReward[r], a).ToString();
+        Prefs.SetInt(Keys.MutiPlayerLevels, Prefs.GetInt(Keys.MutiPlayerLevels) + 1);
+    }
+
+    private static void StopOpponent()
+    {
+        var ai = GameObject.FindWithTag("RedAICAr")?.GetComponent<carDrivebyOwn>();
+        if (ai is null) return;
+        ai.isBraking = true;
+        ai.isDriving = false;
+        ai.currentSpeed = 0;
+    }
+
+    /// <summary>The race level being played: the highest active entry of the race scene's level list.</summary>
+    public static int RaceLevel()
+    {
+        var levels = MultiplayerLevelSelection.instance?.TotalLevels;
+        if (levels is null) return 0;
+        for (int i = levels.Length - 1; i >= 0; i--)
+            if (levels[i] is not null && levels[i].ActiveSelf) return i;
+        return 0;
+    }
+
+    public int AsignReward()
+    {
+        int r = RaceLevel();
+        triggered = true;
+        return GameManager.instance!.MPReward[r];
+    }
+}

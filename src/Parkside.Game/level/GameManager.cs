@@ -1,0 +1,298 @@
+using System.Collections;
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Services;
+using Parkside.Game.Shell;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
+using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// The controller of one play-through of a level: shows the level number, applies the audio settings
+/// and the control layout, watches for game over, and serves the driving screen and the pause panel.
+/// The result side (finish, rewards, next level) is in GameManager.Results.cs.
+/// </summary>
+public partial class GameManager : Behaviour
+{
+    public static GameManager? instance;
+
+    public string LoadedScene = "";
+    public GameObject ClearPanel = null!;
+    public GameObject FailPanel = null!;
+    public GameObject PausePanel = null!;
+    public GameObject RateUsPanel = null!;
+    public UiText LevelText = null!;
+    public UiText WinPanelWinCredit = null!;
+    public UiText WinPanelWinGold = null!;
+    public UiText WinPanelLooseCredit = null!;
+    public UiText loosePanelWinCredit = null!;
+    public UiText LoosePanelLooseCredit = null!;
+    public int StageNumber;
+    public bool once;
+    public int[] Stage1RewardCash = Array.Empty<int>();
+    public int[] Stage2RewardCash = Array.Empty<int>();
+    public int[] MPReward = Array.Empty<int>();
+    public int[] Stage1RewardGold = Array.Empty<int>();
+    public int[] Stage2RewardGold = Array.Empty<int>();
+    public int[] MPRewardGold = Array.Empty<int>();
+    public AudioClip PassSound = null!;
+    public AudioClip FailSound = null!;
+    public AudioClip CoinCollect = null!;
+    public AudioClip hitsound = null!;
+    public AudioClip btnclicksound = null!;
+    public AudioClip? reverseSound;
+    public GameObject? CarAi;
+    public bool ReplayCheck;
+    public GameObject controlGamePlay = null!;
+    public Transform? Player;
+    public Transform RespawnPlayerCar = null!;
+    public static string? ModeName;
+    public GameObject? changeControl;
+    public UiText showCollisiontext = null!;
+    public CameraRig? CameraRig;
+    public GameObject Cam = null!;
+    public GameObject[] stars = Array.Empty<GameObject>();
+    public GameObject? startEngine;
+    public GameObject? startEngineoff;
+    public UiText completeCash = null!;
+    public UiText completeGold = null!;
+    public AudioSource audio = null!;
+    public AudioSource source = null!;
+    public GameObject skipPanel = null!;
+    public GameObject startbtnfirstanim = null!;
+    public UiScrollbar gearscrollbar = null!;
+    public GameObject arrow = null!;
+    public GameObject steering = null!;
+    public GameObject NoInternet = null!;
+    public UiText NoInternettext = null!;
+
+    // ---- scene start and every frame ----------------------------------------------------------
+
+    protected internal override void OnFirstFrame()
+    {
+        try
+        {
+            instance = this;
+            once = true;
+            LoadedScene = SceneLoader.ActiveSceneName;
+            audio = GetComponent<AudioSource>()!;
+            if (LoadedScene == GameScenes.MultiPlayerMode) ModeName = "MultiPlayer";
+            if (Prefs.GetInt(Keys.FirstTimePlay) == 1) startbtnfirstanim.SetActive(false);
+            LevelText.Text = (LoadTesting.level + 1).ToString();
+            if (VehicleSettings.ControllerType != 0) { arrow.SetActive(false); steering.SetActive(true); }
+            else { arrow.SetActive(true); steering.SetActive(false); }
+            audio.Volume = Prefs.GetFloat(Keys.CurVol);
+            AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol);
+            AdsManager.Instance!.ShowBanner();
+        }
+        catch { /* a step the scene did not wire skips the rest, as every controller operation does */ }
+    }
+
+    protected internal override void OnFrame()
+    {
+        try
+        {
+            if (Player is null || Player.GameObject.IsDestroyed) Player = GameObject.FindWithTag("Player")!.Transform;
+            if (MterialChanging.GameOver && once)
+            {
+                once = false;
+                VehicleRegistry.ActivePlayer!.CanControl = false;
+                controlGamePlay.SetActive(false);
+                MterialChanging.GameOver = false;
+                SwitchToShowcase();
+                source.Clip = FailSound;
+                source.PlayOneShot(FailSound);
+                StartRoutine(WaitFuncFail());
+            }
+        }
+        catch { /* retried next frame: the car may not exist yet */ }
+    }
+
+    /// <summary>The level has ended: the chase camera hands over to the slow orbit.</summary>
+    internal void SwitchToShowcase()
+    {
+        if (CameraRig is null) return;
+        var chase = CameraRig.Chase;
+        var orbit = CameraRig.Showcase;
+        if (chase is not null) chase.Enabled = false;
+        if (orbit is not null) orbit.Enabled = true;
+    }
+
+    public IEnumerator WaitFuncFail()
+    {
+        if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode) yield break;
+        yield return new WaitSeconds(4f);
+        FailPanel.SetActive(true);
+        FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Failed", Prefs.GetInt(Keys.Player));
+    }
+
+    // ---- buttons ------------------------------------------------------------------------------
+
+    public void PauseButton()
+    {
+        try
+        {
+            Time.TimeScale = 0;
+            controlGamePlay.SetActive(false);
+            PausePanel.SetActive(true);
+            audio.Stop();
+            if (source.IsPlaying) source.Mute = true;
+        }
+        catch { }
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch { }
+    }
+
+    public void ResumeButton()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            PausePanel.SetActive(false);
+            controlGamePlay.SetActive(true);
+            audio.Play();
+            if (source.Mute) source.Mute = false;
+        }
+        catch { }
+    }
+
+    public void MenuButton()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
+            SceneLoader.Load(GameScenes.MainMenu);
+        }
+        catch { }
+    }
+
+    public void Replay()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            ReplayCheck = true;
+            ClearPanel.SetActive(false);
+            FailPanel.SetActive(false);
+            controlGamePlay.SetActive(true);
+            ResetOpponent();
+        }
+        catch { }
+    }
+
+    /// <summary>Resets the computer opponent; a scene without one has nothing to reset.</summary>
+    partial void ResetOpponent();
+
+    public void Restart()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            SceneLoader.Load(SceneLoader.ActiveSceneName);
+        }
+        catch { }
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch { }
+    }
+
+    public void PlayButtonSound()
+    {
+        try { source.PlayOneShot(btnclicksound); }
+        catch { }
+    }
+
+    public void SwitchControl()
+    {
+        try
+        {
+            if (VehicleSettings.ControllerType != 0)
+            {
+                VehicleSettings.ControllerType = 0;
+                arrow.SetActive(true);
+                steering.SetActive(false);
+            }
+            else
+            {
+                VehicleSettings.ControllerType = 2;
+                arrow.SetActive(false);
+                steering.SetActive(true);
+            }
+        }
+        catch { }
+    }
+
+    public void changeGear()
+    {
+        try
+        {
+            var controller = Player!.GameObject.GetComponent<CarController>()!;
+            if (controller.Direction == 1)
+            {
+                StartRoutine(controller.ChangeGear(-1));
+                gearscrollbar.Value = 1;
+            }
+            else
+            {
+                StartRoutine(controller.ChangeGear(1));
+                gearscrollbar.Value = 0;
+            }
+        }
+        catch { }
+    }
+
+    public void skipedLevel()
+    {
+        try
+        {
+            if (skipPanel.ActiveInHierarchy) Cam_Move_Anim.instance!.stopCam();
+        }
+        catch { }
+    }
+
+    public void FirstTimePlay()
+    {
+        try { Prefs.SetInt(Keys.FirstTimePlay, 1); }
+        catch { }
+    }
+
+    // ---- sounds for the other behaviours --------------------------------------------------------
+
+    public void CoinSound()
+    {
+        try
+        {
+            source.Clip = CoinCollect;
+            source.PlayOneShot(CoinCollect, 1f);
+        }
+        catch { }
+    }
+
+    public void Hitsound()
+    {
+        try
+        {
+            source.Clip = hitsound;
+            source.PlayOneShot(hitsound);
+        }
+        catch { }
+    }
+
+    public void LevelWinsound()
+    {
+        try
+        {
+            audio.Volume = 0.2f;
+            source.Clip = PassSound;
+            source.PlayOneShot(PassSound);
+        }
+        catch { }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Parkside.Game.Level.Autopilot;
+
+/// <summary>
+/// Our own driver: follows a course's planned drive with the inputs a player gives, and waits short
+/// of any stretch a moving barrier sweeps until the barrier's forecast shows a gap long enough to pass.
+/// </summary>
+public sealed class Autopilot
+{
+    private const float CrossSpeed = 4f, WaitBack = 1.2f, LookAhead = 12f;
+    private readonly PathFollower follower;
+    private readonly CarGeometry car;
+    private readonly List<BarrierZone> zones;
+    private int zonesLeg = -1;
+    private float[] legLength = Array.Empty<float>();
+
+    public Autopilot(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees, IEnumerable<BarrierZone>? zones = null)
+    {
+        this.car = car;
+        follower = new PathFollower(path, car, maxSteerDegrees);
+        this.zones = zones?.ToList() ?? new List<BarrierZone>();
+        Path = path;
+    }
+
+    public IReadOnlyList<PathPoint> Path { get; }
+    public PathFollower Follower => follower;
+    public bool Done => follower.Done;
+
+    /// <summary>Seconds spent standing at a barrier, for the benchmark.</summary>
+    public float WaitedSeconds { get; private set; }
+
+    /// <param name="pose">the car's centre and heading on the ground</param>
+    /// <param name="speed">signed speed along the car's forward direction</param>
+    /// <param name="gear">+1 forward, -1 reverse</param>
+    /// <param name="floorY">the height the car stands at, to tell a raised arm from a low one</param>
+    /// <param name="frameTime">the length of one frame, for the barrier forecasts</param>
+    public DriverInputs Step(Pose2 pose, float speed, int gear, float floorY, float frameTime)
+    {
+        foreach (var z in zones) z.Forecast.Observe();
+        follower.SpeedLimit = BarrierLimit(pose, speed, floorY, frameTime);
+        if (follower.SpeedLimit < 0.05f && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
+        return follower.Step(pose, speed, gear);
+    }
+
+    private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)
+    {
+        if (zones.Count == 0 || follower.Done) return float.MaxValue;
+        var leg = follower.CurrentLeg;
+        if (zonesLeg != follower.Leg) MapZones(leg, floorY, frameTime);
+        int at = follower.Progress;
+        float limit = float.MaxValue;
+        foreach (var z in zones)
+        {
+            if (z.Enter < 0 || at > z.Exit) continue;
+            if (z.Cleared || at >= z.Enter)
+            {
+                z.Cleared = true;
+                limit = MathF.Min(limit, CrossSpeed);
+                continue;
+            }
+            float toEnter = legLength[z.Enter] - legLength[at];
+            if (toEnter > LookAhead) continue;
+            if (GapAhead(z, leg, at, MathF.Abs(speed), floorY, frameTime))
+            {
+                z.Cleared = true;
+                limit = MathF.Min(limit, CrossSpeed);
+                continue;
+            }
+            limit = MathF.Min(limit, MathF.Sqrt(2 * 2.5f * MathF.Max(0, toEnter - WaitBack)));
+        }
+        return limit;
+    }
+
+    private void MapZones(IReadOnlyList<PathPoint> leg, float floorY, float frameTime)
+    {
+        zonesLeg = follower.Leg;
+        legLength = new float[leg.Count];
+        for (int i = 1; i < leg.Count; i++) legLength[i] = legLength[i - 1] + Vector2.Distance(leg[i - 1].Pose.Position, leg[i].Pose.Position);
+        foreach (var z in zones)
+        {
+            z.Enter = z.Exit = -1;
+            z.Cleared = false;
+            var sweep = z.Sweep(floorY, frameTime);
+            for (int i = 0; i < leg.Count; i++)
+            {
+                var fp = GroundBox.Footprint(leg[i].Pose, car.Length + 0.6f, car.Width + 0.4f);
+                if (!sweep.Any(fp.Overlaps)) continue;
+                if (z.Enter < 0) z.Enter = i;
+                z.Exit = i;
+            }
+        }
+    }
+
+    /// <summary>Drives the crossing forward in thought, slowly and briskly, against the barrier's forecast.</summary>
+    private bool GapAhead(BarrierZone z, IReadOnlyList<PathPoint> leg, int at, float v0, float floorY, float frameTime)
+    {
+        float endS = legLength[z.Exit] + car.Length;
+        int frames = (int)(12f / frameTime);
+        var values = z.Forecast.Forecast(frames, frameTime);
+        foreach (float accel in stackalloc[] { 1.2f, 3.5f })
+        {
+            float s = legLength[at], v = v0;
+            int idx = at;
+            for (int f = 0; f < frames; f++)
+            {
+                v = MathF.Min(CrossSpeed, v + accel * frameTime);
+                s += v * frameTime;
+                if (s > endS) break;
+                while (idx < leg.Count - 1 && legLength[idx + 1] <= s) idx++;
+                var fp = GroundBox.Footprint(leg[idx].Pose, car.Length + 0.4f, car.Width + 0.3f);
+                if (z.FootprintFor(values[f], floorY) is { } b && b.Overlaps(fp)) return false;
+                if (f == frames - 1) return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,65 @@
+using Parkside.Game.Level.Content;
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Platform.Hosting;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level.Autopilot;
+
+/// <summary>What one autopilot drive of a level came to.</summary>
+public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hits, int Stars, float SimulatedSeconds, string Note)
+{
+    public override string ToString() =>
+        $"stage {Stage} level {Level + 1,2}: {(Finished ? "finished" : "NOT finished")}, hits {Hits}, stars {Stars}, {SimulatedSeconds,5:0.0} s{(Note.Length > 0 ? "  (" + Note + ")" : "")}";
+}
+
+/// <summary>
+/// Plays a level of a stage scene with the autopilot at the wheel, the way the level list starts it,
+/// and reports the result. The tests and the level benchmark use it.
+/// </summary>
+public static class AutopilotRun
+{
+    public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f)
+    {
+        var content = StageContent.Load(stage);
+        MenuManger.selectedstage = stage;
+        LevelSelection.selectedLevel = level;
+        LevelSelection.currentLevelStarsTime = content.StarTimes(level);
+        string scene = stage == 1 ? GameScenes.GamePlay : GameScenes.GamePlay2;
+        LevelSelection.SceneName = scene;
+        host.Load(scene);
+
+        float t0 = Platform.Timing.Time.TimeSinceStart;
+        Autopilot? pilot = null;
+        string note = "";
+        bool finished = false;
+        int frames = (int)(maxSeconds / host.FrameTime);
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step();
+            var gm = GameManager.instance;
+            var car = VehicleRegistry.ActivePlayer;
+            if (pilot is null && car is not null && LoadTesting.instance is { } loader)
+            {
+                var root = loader.LevelObject[LoadTesting.level];
+                var box = car.GetComponent<BoxCollider>() ?? car.GameObject.GetComponentInChildren<BoxCollider>();
+                var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
+                pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
+                if (pilot is null) { note = "no drive found"; break; }
+            }
+            if (gm is not null && !gm.once)
+            {
+                // The result is taken: a completion unless the third hit came first.
+                finished = MterialChanging.collisionCount < 3;
+                break;
+            }
+        }
+        float sim = Platform.Timing.Time.TimeSinceStart - t0;
+        int stars = TimeStar.instance?.countstar ?? 0;
+        if (!finished && note.Length == 0) note = pilot is null ? "never took over" : $"leg {pilot.Follower.Leg + 1}/{pilot.Follower.LegCount}";
+        return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, note);
+    }
+
+}
