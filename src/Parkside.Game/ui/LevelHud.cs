@@ -86,6 +86,7 @@ public sealed class LevelHud
         var gearTrack = GameUi.Node("GearIndicator", gearBox.Transform, UiRect.Middle, Vector2.Zero, new Vector2(26, 100));
         var gear = gearTrack.AddComponent<UiScrollbar>(s => { s.Vertical = true; s.Size = 0.35f; s.Interactable = false; });
         gear.SetValueWithoutNotify(0);
+        gearTrack.AddComponent<UiGroup>(g => g.BlocksRaycasts = false); // the indicator only shows: presses go to the box
         // The whole gear box is the lever: a press changes direction.
         var gearButton = gearBox.AddComponent<UiButton>();
 
@@ -98,7 +99,7 @@ public sealed class LevelHud
         DrivingControlsUi.BuildWheel(steering.Transform);
 
         var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.Top, new Vector2(0, 128), new Vector2(560, 120), GameUi.PanelLight.WithAlpha(0.96f));
-        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold the green pedal to drive, R to reverse. Park inside the marked bay!", GameUi.LabelSize);
+        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold the green pedal to drive. Park inside the marked bay!", GameUi.LabelSize);
         var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.Bottom, new Vector2(0, -10), new Vector2(160, 44), fontSize: GameUi.LabelSize);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
