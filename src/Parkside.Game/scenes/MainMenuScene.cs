@@ -46,11 +46,10 @@ public static class MainMenuScene
         var rims = ShopPanel.Build("RimPanel", "RIMS", ct, cars.Length, CarCatalog.RimCount,
             (c, k, b) =>
             {
-                b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = GameUi.PanelDarker; i.DropShadow = true; });
+                // The ring is the button's own picture, so the lock overlay above it stays in sight.
                 var rim = CarCatalog.Data.Rims[k];
-                var disc = GameUi.Node("Rim", b.Transform, UiRect.Middle, Vector2.Zero, new Vector2(84, 84));
-                disc.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.34f); i.Color = Rgba.Hex(rim.Colour); i.RaycastTarget = false; });
-                GameUi.Icon("Hub", disc.Transform, SpriteShape.Circle, UiRect.Middle, Vector2.Zero, new Vector2(30, 30), Rgba.Hex(rim.Hub));
+                b.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.3f); i.Color = Rgba.Hex(rim.Colour); });
+                GameUi.Icon("Hub", b.Transform, SpriteShape.Circle, UiRect.Middle, Vector2.Zero, new Vector2(34, 34), Rgba.Hex(rim.Hub));
             },
             k => ItemCaption(k, EconomyTables.Data.RimPrices, cash: k <= 2, gold: k is 3 or 4, ad: k == 5),
             menu.rimClicked, menu.selectRimCoin, menu.setRimAd, RewardAdType.rim, menu.closeRimPanel);

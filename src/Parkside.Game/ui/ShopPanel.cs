@@ -49,7 +49,9 @@ public sealed class ShopPanel
                 // The lock overlay is the first child: the shop hides it once the item is owned.
                 var lockCover = GameUi.Fill("Lock", b.Transform);
                 lockCover.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = new Rgba(0.05f, 0.06f, 0.08f, 0.55f); i.RaycastTarget = false; });
-                GameUi.Icon("LockIcon", lockCover.Transform, SpriteShape.Lock, UiRect.TopRight, new Vector2(-8, 8), new Vector2(30, 30), GameUi.TextLight);
+                var badge = GameUi.Node("LockBadge", lockCover.Transform, UiRect.TopRight, new Vector2(-6, 6), new Vector2(34, 34));
+                badge.AddComponent<UiImage>(i => { i.Sprite = Sprite.Circle; i.Color = GameUi.PanelDarker; i.RaycastTarget = false; });
+                GameUi.Icon("LockIcon", badge.Transform, SpriteShape.Lock, UiRect.Middle, Vector2.Zero, new Vector2(20, 20), GameUi.TextLight);
                 dress(c, k, b);
                 all[c][k] = b;
                 var button = b.AddComponent<UiButton>();
