@@ -51,6 +51,7 @@ public class ShowroomTests
         Assert.Single(MenuGame.Menu.Player, p => p.ActiveSelf);
         game.Click("GaragePanel/NextButton");
         Assert.Equal(0, MenuGame.Menu.carIndex);
+        Assert.Equal(Parkside.Game.Level.Content.CarCatalog.Data.Cars[0].Name.ToUpperInvariant() + "   1 / 6", game.Ui.TextOf("CarName"));
 
         game.Click("GaragePanel/HomeButton");
         Assert.True(game.Ui.IsVisible("MainPanel"));
