@@ -11,6 +11,7 @@ namespace Parkside.Platform.Vehicle;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
+    /// <summary>The car to follow; none set, the active player car.</summary>
     public Transform? Target;
     public float Distance = 6f;
     public float Height = 3f;
@@ -38,7 +39,8 @@ public sealed class ChaseCamera : Behaviour
 
     protected internal override void OnLateFrame()
     {
-        if (Target is null || Target.GameObject.IsDestroyed) return;
+        if (Target is null || Target.GameObject.IsDestroyed) Target = VehicleRegistry.ActivePlayer?.Transform;
+        if (Target is null) return;
         float dt = Timing.Time.DeltaTime;
         var car = Target;
         var fwd = car.Forward;

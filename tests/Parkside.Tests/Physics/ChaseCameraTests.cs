@@ -17,8 +17,8 @@ public class ChaseCameraTests
             if (wallBehind) PhysicsFixture.Box("Wall", new Vector3(0, 2, 3), new Vector3(10, 4, 0.4f));
             cam = new GameObject("Camera");
             cam.AddComponent<CameraRig>();
-            cam.AddComponent<ChaseCamera>(c => c.Target = fx.Car.Transform);
-            cam.AddComponent<ShowcaseCamera>(c => { c.Target = fx.Car.Transform; c.Enabled = false; });
+            cam.AddComponent<ChaseCamera>(c => c.Target = wallBehind ? fx.Car.Transform : null); // none set: the active player car
+            cam.AddComponent<ShowcaseCamera>(c => c.Enabled = false);
         });
         f.Run(1);
         var p = cam.Transform.Position;
