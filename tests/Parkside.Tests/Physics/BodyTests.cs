@@ -22,6 +22,36 @@ public class BodyTests
         var log = box.GetComponent<ContactLog>()!;
         Assert.Equal(new[] { "begin Ground" }, log.Lines);
     }
+
+    [Fact]
+    public void Colliders_on_children_of_a_rigid_body_make_one_body_and_contacts_reach_both_objects()
+    {
+        GameObject root = null!, left = null!;
+        using var host = PhysicsFixture.Host(() =>
+        {
+            PhysicsFixture.Ground();
+            root = new GameObject("Barbell");
+            root.Transform.Position = new Vector3(0, 2, 0);
+            left = new GameObject("Left", root.Transform);
+            left.Transform.LocalPosition = new Vector3(-1, 0, 0);
+            left.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+            var right = new GameObject("Right", root.Transform);
+            right.Transform.LocalPosition = new Vector3(1, 0, 0);
+            right.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+            right.AddComponent<ContactLog>();
+            root.AddComponent<Rigidbody>(r => r.Mass = 20);
+            root.AddComponent<ContactLog>();
+            left.AddComponent<ContactLog>();
+        });
+        host.RunSeconds(3);
+        Assert.Equal(2, PhysicsWorld.For(host.Engine.ActiveScene).BodyCount); // the ground and the barbell
+        Assert.InRange(root.Transform.Position.Y, 0.27f, 0.33f);
+        Assert.InRange(MathF.Abs(root.Transform.Up.Y), 0.99f, 1f);
+        Assert.Equal(new[] { "begin Ground" }, root.GetComponent<ContactLog>()!.Lines);
+        // The child whose collider touched first hears of it too.
+        int told = left.GetComponent<ContactLog>()!.Count("begin", "Ground") + root.Transform.Find("Right")!.GameObject.GetComponent<ContactLog>()!.Count("begin", "Ground");
+        Assert.Equal(1, told);
+    }
 }
 
 public class TemplateCopyTests
