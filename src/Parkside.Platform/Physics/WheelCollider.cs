@@ -204,6 +204,7 @@ public sealed class WheelCollider : Component
         float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
         float limit = MathF.Max(maxLong, maxLat);
         float forwardSlip = 0f, sideSlip;
+        float demand = limit > 1e-3f ? total / limit : 0f;
         if (total > limit && total > 1e-3f)
         {
             float s = limit / total;
@@ -221,7 +222,7 @@ public sealed class WheelCollider : Component
             groundBody.AddForce(PhysicsMath.J(-(tyre + up * load)), PhysicsMath.J(contact), true);
 
         IsGrounded = true;
-        lastHit = new WheelHit(contact, n, World.ColliderOf(groundShape)!, load, forwardSlip, sideSlip);
+        lastHit = new WheelHit(contact, n, World.ColliderOf(groundShape)!, load, forwardSlip, sideSlip, demand);
     }
 
     private void SpinFree(float dt, float inertia)
