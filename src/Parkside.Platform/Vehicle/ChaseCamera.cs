@@ -23,8 +23,11 @@ public sealed class ChaseCamera : Behaviour
     public float Follow = 4f;
     public float TurnFollow = 3f;
 
-    /// <summary>Swing round to look behind the car while it reverses.</summary>
-    public bool LookAheadWhenReversing = true;
+    /// <summary>
+    /// Swing round to look the way the car goes while it reverses. Off by default: parking backwards
+    /// reads better with the camera kept behind, where the steering does not look mirrored.
+    /// </summary>
+    public bool LookAheadWhenReversing;
 
     /// <summary>Gap kept between the camera and a wall it would otherwise go into.</summary>
     public float WallMargin = 0.3f;
