@@ -80,7 +80,8 @@ public sealed class LevelKit
     /// <summary>Slot 0 the cone, slot 1 its base.</summary>
     public (int, int)[] ConeSlots => [(36, ConeMesh.Indices.Length - 36), (0, 36)];
 
-    public Mesh Flat(float width, float length) => Cached($"flat {width:0.###}x{length:0.###}", () => MeshBuilder.PlaneMesh("flat", width, length));
+    public Mesh Flat(float width, float length, float lift = 0) =>
+        Cached($"flat {width:0.###}x{length:0.###}+{lift:0.###}", () => new MeshBuilder().Plane(width, length, new Vector3(0, lift, 0)).Build("flat"));
 
     /// <summary>A flat strip whose texture u runs along its length (for scrolling arrows).</summary>
     public Mesh Strip(float width, float length) => Cached($"strip {width:0.###}x{length:0.###}", () =>
