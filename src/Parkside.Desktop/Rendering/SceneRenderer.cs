@@ -31,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> batches = new();
     private readonly List<GpuMesh> meshes = new();
     private readonly List<GpuTexture> textures = new();
-    private readonly Dictionary<(PMesh, object), GpuMesh> meshVariants = new();
+    private readonly Dictionary<PMesh, List<GpuMesh>> meshVariants = new(ReferenceEqualityComparer.Instance);
     private readonly PMaterial fallbackMaterial = new("default") { Color = new Rgba(0.8f, 0.8f, 0.8f) };
     private readonly Texture2D white;
     private ShadowMap? shadowMap;
@@ -275,19 +275,30 @@ internal sealed class SceneRenderer : IDisposable
 
     private GpuMesh MeshFor(PMesh mesh, (int Start, int Count)[]? subMeshes)
     {
-        if (mesh.BackendHandle is GpuMesh known && ReferenceEquals(known.SubMeshes, subMeshes)) { known.LastUsedFrame = frame; return known; }
-        if (mesh.BackendHandle is GpuMesh && subMeshes is not null && meshVariants.TryGetValue((mesh, subMeshes), out var variant))
-        {
-            variant.LastUsedFrame = frame;
-            return variant;
-        }
+        // Slot lists are compared by content: game code often builds a fresh, equal array per renderer.
+        if (mesh.BackendHandle is GpuMesh known && SameSlots(known.SubMeshes, subMeshes)) { known.LastUsedFrame = frame; return known; }
+        if (mesh.BackendHandle is GpuMesh && meshVariants.TryGetValue(mesh, out var variants))
+            foreach (var v in variants)
+                if (SameSlots(v.SubMeshes, subMeshes)) { v.LastUsedFrame = frame; return v; }
         var gpu = GpuMesh.Upload(mesh, subMeshes);
-        gpu.SubMeshes = subMeshes;
+        gpu.SubMeshes = subMeshes is null ? null : ((int, int)[])subMeshes.Clone();
         gpu.LastUsedFrame = frame;
-        if (mesh.BackendHandle is GpuMesh && subMeshes is not null) meshVariants[(mesh, subMeshes)] = gpu;
+        if (mesh.BackendHandle is GpuMesh)
+        {
+            if (!meshVariants.TryGetValue(mesh, out variants)) meshVariants[mesh] = variants = new List<GpuMesh>(1);
+            variants.Add(gpu);
+        }
         else { gpu.Owner = mesh; mesh.BackendHandle = gpu; }
         meshes.Add(gpu);
         return gpu;
+    }
+
+    private static bool SameSlots((int Start, int Count)[]? a, (int Start, int Count)[]? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a is null || b is null || a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) return false;
+        return true;
     }
 
     private Texture2D TextureFor(PTexture? texture)
@@ -331,8 +342,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void RemoveVariant(GpuMesh m)
     {
-        foreach (var (key, value) in meshVariants)
-            if (ReferenceEquals(value, m)) { meshVariants.Remove(key); return; }
+        foreach (var (key, list) in meshVariants)
+            if (list.Remove(m))
+            {
+                if (list.Count == 0) meshVariants.Remove(key);
+                return;
+            }
     }
 
     private static Parkside.Platform.Rendering.DirectionalLight? FindLight(Engine engine)
