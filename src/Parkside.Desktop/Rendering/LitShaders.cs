@@ -61,7 +61,9 @@ internal sealed unsafe class LitShaders : IDisposable
                               + step(z, texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(0.4, 1.2) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r);
-                    lit = sum * 0.25;
+                    // Fade out towards the edge of the map so shadows don't stop at a visible line.
+                    float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
+                    lit = mix(sum * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
                 }
             }
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);

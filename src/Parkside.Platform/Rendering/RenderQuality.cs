@@ -8,6 +8,19 @@ public static class RenderSettings
 {
     public static RenderQuality Quality { get; set; } = RenderQuality.Medium;
 
+    /// <summary>
+    /// True once the player (settings screen, saved choice) or the command line picked the quality;
+    /// the window then stops adjusting it to the measured frame rate.
+    /// </summary>
+    public static bool ChosenByPlayer { get; set; }
+
+    /// <summary>Sets the quality as the player's own choice.</summary>
+    public static void Choose(RenderQuality quality)
+    {
+        Quality = quality;
+        ChosenByPlayer = true;
+    }
+
     public static bool TryParse(string text, out RenderQuality quality)
     {
         switch (text.Trim().ToLowerInvariant())
