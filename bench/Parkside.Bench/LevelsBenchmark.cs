@@ -22,7 +22,10 @@ public sealed class LevelsBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
+        // `levels [stage [shown level]]`: one stage, or one level with a trace of the drive.
         int onlyStage = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 0;
+        int onlyLevel = args.Length > 1 && int.TryParse(args[1], out int l) ? l - 1 : -1;
+        if (onlyLevel >= 0) AutopilotRun.Trace = Console.WriteLine;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
         GameScenes.RegisterAll(host.Engine);
         var results = new List<AutopilotResult>();
@@ -34,6 +37,7 @@ public sealed class LevelsBenchmark : IBenchmark
             int count = StageContent.Load(stage).Levels.Count;
             for (int level = 0; level < count; level++)
             {
+                if (onlyLevel >= 0 && level != onlyLevel) continue;
                 var r = AutopilotRun.Drive(host, stage, level);
                 results.Add(r);
                 Console.WriteLine(r);

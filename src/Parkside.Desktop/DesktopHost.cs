@@ -78,6 +78,11 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
+        if (DevelopmentStart.Apply(options, services.Prefs) is { } badChoice)
+        {
+            Console.Error.WriteLine($"parkside: {badChoice}");
+            return 2;
+        }
         engine.LoadSceneNow(start);
 
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;

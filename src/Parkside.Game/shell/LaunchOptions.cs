@@ -41,7 +41,7 @@ public sealed record LaunchOptions
         "  --offline              play as if there were no network",
         "  --fps N                aim for N frames per second (0 = as fast as possible)",
         "  --scene NAME           start in the scene NAME (development)",
-        "  --level N              start level N (counted from 0) (development)",
+        "  --level N              with --scene GamePlay or GamePlay2: start level N, counted from 1 (development)",
         "  --car C                use car C (0 to 5, showroom order) (development)",
         "  --screenshot PATH      save a PNG of the window after --frames frames, then exit",
         "  --frames N             run N frames, then exit (default 60 with --screenshot)",

@@ -21,6 +21,9 @@ public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hi
 /// </summary>
 public static class AutopilotRun
 {
+    /// <summary>Receives a line about the car twice a second while set; for finding out why a drive went wrong.</summary>
+    public static Action<string>? Trace;
+
     public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f)
     {
         var content = StageContent.Load(stage);
@@ -39,9 +42,12 @@ public static class AutopilotRun
         for (int f = 0; f < frames; f++)
         {
             host.Step();
+            if (Trace is not null && f % 30 == 0 && VehicleRegistry.ActivePlayer is { } c)
+                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg)}");
             var gm = GameManager.instance;
             var car = VehicleRegistry.ActivePlayer;
-            if (pilot is null && car is not null && LoadTesting.instance is { } loader)
+            // Like a player, the autopilot takes the wheel when the driving controls appear.
+            if (pilot is null && car is not null && gm is not null && gm.controlGamePlay.ActiveInHierarchy && f > 2 && LoadTesting.instance is { } loader)
             {
                 var root = loader.LevelObject[LoadTesting.level];
                 var box = car.GetComponent<BoxCollider>() ?? car.GameObject.GetComponentInChildren<BoxCollider>();

@@ -51,15 +51,20 @@ public static class LevelCourse
         return zones;
     }
 
+    /// <summary>Follow the level file's route even where a plan could be made.</summary>
+    public static bool PreferRoute;
+
     /// <summary>
     /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
     /// Null when neither gives a way into the bay.
     /// </summary>
     public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car)
     {
-        if (d.Route.Length > 0)
+        if (PreferRoute && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
-        return new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay));
+        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), 60_000);
+        if (planned is not null || d.Route.Length == 0) return planned;
+        return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
     }
 
     /// <summary>Puts an autopilot in the driver's seat of <paramref name="car"/> for the level under <paramref name="levelRoot"/>.</summary>

@@ -47,9 +47,43 @@ public sealed class PathPlanner
         public float G;
     }
 
+    /// <summary>A straight way into the bay: a pose short of its open end, the gear to drive in with, and the bay's middle.</summary>
+    private readonly record struct Entry(Pose2 Pre, int Gear);
+
+    private const float EntryRunUp = 3.2f;
+
+    /// <summary>The ends of the bay the car can drive straight in from, nose first or tail first, without touching anything.</summary>
+    private List<Entry> Entries(GroundBox bay)
+    {
+        var list = new List<Entry>();
+        foreach (int end in stackalloc[] { -1, 1 })
+        {
+            var outward = bay.AxisU * end;
+            var pre = bay.Centre + outward * (bay.Half.X + EntryRunUp);
+            float inward = MathF.Atan2(-outward.Y, -outward.X);
+            foreach (int gear in stackalloc[] { 1, -1 })
+            {
+                var pose = new Pose2(pre.X, pre.Y, gear > 0 ? inward : Pose2.WrapAngle(inward + MathF.PI));
+                if (Drive(pose, gear, 0, bay.Half.X + EntryRunUp, 0.04f, null, out _)) list.Add(new Entry(pose, gear));
+            }
+        }
+        return list;
+    }
+
+    private static bool AtEntry(Pose2 p, Entry e)
+    {
+        var d = p.Position - e.Pre.Position;
+        var axis = e.Pre.Direction;
+        float along = Vector2.Dot(d, axis) * e.Gear;
+        float lateral = axis.X * d.Y - axis.Y * d.X;
+        float heading = MathF.Abs(Pose2.WrapAngle(p.Heading - e.Pre.Heading));
+        return MathF.Abs(lateral) < 0.3f && along > -2.0f && along < 1.2f && heading < 0.14f;
+    }
+
     private List<PathPoint>? PlanWithMargin(Pose2 start, GroundBox bay, float margin, int maxExpansions)
     {
         currentBay = bay;
+        entries = Entries(bay);
         var guide = new DistanceGuide(map, bay.Centre, car.Width / 2 + margin * 0.5f, start.Position);
         var nodes = new List<Node>();
         var open = new PriorityQueue<int, float>();
@@ -67,7 +101,9 @@ public sealed class PathPlanner
             if (!closed.Add(key)) continue;
             LastExpansions++;
 
-            if (InBay(n.Pose, bay)) return Build(nodes, ni, bay, margin);
+            if (entries.Count == 0 && InBay(n.Pose, bay)) return Build(nodes, ni, bay, margin);
+            foreach (var e in entries)
+                if (AtEntry(n.Pose, e)) return BuildThroughEntry(nodes, ni, e, bay);
 
             foreach (int gear in stackalloc[] { 1, -1 })
                 for (int s = 0; s < SteerSettings.Length; s++)
@@ -85,8 +121,30 @@ public sealed class PathPlanner
         return null;
     }
 
+    private List<Entry> entries = new();
+
     private float Heuristic(Pose2 p, GroundBox bay, DistanceGuide guide)
     {
+        if (entries.Count > 0)
+        {
+            float best = float.MaxValue;
+            float toBay = guide.DistanceAt(p.Position);
+            foreach (var e in entries)
+            {
+                float de = Vector2.Distance(p.Position, e.Pre.Position);
+                float h = MathF.Max(de, toBay - bay.Half.X - EntryRunUp);
+                if (de < 9f)
+                {
+                    var axis = e.Pre.Direction;
+                    var off = p.Position - e.Pre.Position;
+                    float lateral = MathF.Abs(axis.X * off.Y - axis.Y * off.X);
+                    float a = MathF.Abs(Pose2.WrapAngle(p.Heading - e.Pre.Heading));
+                    h += (3f * a + 0.8f * lateral) * (1.2f - de / 9f);
+                }
+                best = MathF.Min(best, h);
+            }
+            return best;
+        }
         float d = MathF.Max(Vector2.Distance(p.Position, bay.Centre), guide.DistanceAt(p.Position));
         if (d < 8f)
         {
@@ -138,7 +196,7 @@ public sealed class PathPlanner
         return Vector2.DistanceSquared(p, currentBay.Centre) < near * near ? MathF.Min(margin, 0.08f) : margin;
     }
 
-    private List<PathPoint> Build(List<Node> nodes, int last, GroundBox bay, float margin)
+    private List<PathPoint> Build(List<Node> nodes, int last, GroundBox bay, float margin, bool extend = true)
     {
         var chain = new List<Node>();
         for (int i = last; i >= 0; i = nodes[i].Parent) chain.Add(nodes[i]);
@@ -152,12 +210,30 @@ public sealed class PathPlanner
             Drive(a.Pose, b.Gear, SteerSettings[b.Steer] / car.MinTurnRadius, Step, 0, trail, out _);
             foreach (var p in trail) path.Add(new PathPoint(p, b.Gear));
         }
+        if (!extend) return path;
         // Carry on straight towards the middle of the bay, so the car stops well inside it.
         var endPose = path[^1].Pose;
         int gear = path[^1].Gear;
         float along = Vector2.Dot(bay.Centre - endPose.Position, endPose.Direction) * gear;
         if (along > 0.05f && Drive(endPose, gear, 0, MathF.Min(along, 1.5f), margin * 0.5f, trail, out _))
             foreach (var p in trail) path.Add(new PathPoint(p, gear));
+        return path;
+    }
+
+    /// <summary>The searched part, then a straight run along the bay's middle line to its centre.</summary>
+    private List<PathPoint> BuildThroughEntry(List<Node> nodes, int last, Entry e, GroundBox bay)
+    {
+        var path = Build(nodes, last, bay, 0, extend: false);
+        var axisStart = e.Pre.Position;
+        var dir = e.Pre.Direction * e.Gear;
+        var here = path[^1].Pose.Position;
+        float from = MathF.Max(0, Vector2.Dot(here - axisStart, dir));
+        float to = bay.Half.X + EntryRunUp;
+        for (float t = from + 0.2f; t <= to; t += 0.2f)
+        {
+            var p = axisStart + dir * t;
+            path.Add(new PathPoint(new Pose2(p.X, p.Y, e.Pre.Heading), e.Gear));
+        }
         return path;
     }
 

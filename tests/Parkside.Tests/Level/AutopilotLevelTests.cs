@@ -1,0 +1,28 @@
+using Parkside.Game.Level.Autopilot;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Xunit.Abstractions;
+
+namespace Parkside.Tests.Level;
+
+public class AutopilotLevelTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_autopilot_parks_in_the_first_level_and_the_game_pays_unlocks_and_saves_its_stars()
+    {
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        AutopilotRun.Trace = output.WriteLine;
+        var r = AutopilotRun.Drive(game, stage: 1, level: 0, maxSeconds: 60);
+        AutopilotRun.Trace = null;
+        output.WriteLine(r.ToString());
+        Assert.True(r.Finished, r.ToString());
+        Assert.Equal(StageContent.Load(1).RewardCash[0], game.Int(Keys.Cash));
+        Assert.Equal(StageContent.Load(1).RewardGold[0], game.Int(Keys.Gold));
+        Assert.Equal(1, game.Int("Stage_1_Level_1"));
+        game.RunSeconds(4.2f);
+        // Level index 0 asks for a rating first; "later" shows the stars and saves them.
+        Parkside.Game.Level.GameManager.instance!.OnPressLaterButton();
+        Assert.Equal(3, game.Int("Stage_1_Level_0_Stars"));
+    }
+}

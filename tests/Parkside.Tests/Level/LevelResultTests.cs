@@ -1,0 +1,257 @@
+using Parkside.Game.Level;
+using Parkside.Game.Progress;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Tests.Level;
+
+public class LevelResultTests
+{
+    [Fact]
+    public void Parking_in_the_bay_pays_unlocks_the_next_level_and_shows_the_stars_four_seconds_later()
+    {
+        using var f = new ResultsFixture(level: 1, saved: new() { ["Cash"] = 1000, ["Gold"] = 7 });
+        Assert.True(f.DriveIntoBay(), "the car never counted as parked");
+        Assert.Equal(1000 + ResultsFixture.Cash[1], f.Int("Cash"));
+        Assert.Equal(7 + ResultsFixture.Gold[1], f.Int("Gold"));
+        Assert.Equal(1, f.Int("Stage_1_Level_2"));
+        Assert.False(f.Gm.controlGamePlay.ActiveSelf);
+        Assert.Equal(ResultsFixture.Cash[1].ToString(), f.Gm.completeCash.Text);
+        f.Host.RunSeconds(3.9f);
+        Assert.False(f.Gm.ClearPanel.ActiveSelf);
+        f.Host.RunSeconds(0.2f);
+        Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        Assert.All(f.Gm.stars, s => Assert.True(s.ActiveSelf));
+        Assert.Equal(3, f.Int("Stage_1_Level_1_Stars"));
+    }
+
+    [Fact]
+    public void The_car_only_counts_once_it_is_wholly_inside_the_bay()
+    {
+        using var f = new ResultsFixture(level: 1);
+        // Touching the finish trigger with the nose is not parking.
+        f.Host.RunUntil(() =>
+        {
+            f.Drive(throttle: f.Car.ForwardSpeed < 2f ? 0.6f : 0);
+            return f.Car.Transform.Position.Z < ResultsFixture.BayZ + 2.9f;
+        });
+        f.Drive(brake: 1);
+        f.Host.RunSeconds(1.5f);
+        Assert.False(f.Car.Body!.IsKinematic);
+        Assert.Equal(0, f.Int("Stage_1_Level_2"));
+        Assert.True(f.DriveIntoBay());
+        Assert.InRange(f.Car.Transform.Position.Z, ResultsFixture.BayZ - 0.6f, ResultsFixture.BayZ + 0.6f);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(19, false)]
+    public void The_rate_prompt_comes_first_on_every_third_level(int level, bool prompt)
+    {
+        using var f = new ResultsFixture(level: level);
+        Assert.True(f.DriveIntoBay());
+        f.Host.RunSeconds(4.1f);
+        Assert.Equal(prompt, f.Gm.RateUsPanel.ActiveSelf);
+        Assert.Equal(!prompt, f.Gm.ClearPanel.ActiveSelf);
+        Assert.Equal(prompt ? 0 : 3, f.Int($"Stage_1_Level_{level}_Stars"));
+    }
+
+    [Fact]
+    public void Later_shows_the_stars_and_asks_again_next_time_while_rating_opens_the_store_page_once()
+    {
+        using (var f = new ResultsFixture(level: 3))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            f.Gm.OnPressLaterButton();
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
+            Assert.Equal(0, f.Int("Review"));
+        }
+        using (var f = new ResultsFixture(level: 3))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            f.Host.Device.IsNetworkReachable = false;
+            f.Gm.OnPressRateUSButton();
+            Assert.True(f.Gm.NoInternet.ActiveSelf);
+            Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
+            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.Empty(f.Host.Device.OpenedUrls);
+            f.Host.Device.IsNetworkReachable = true;
+            f.Gm.OnPressRateUSButton();
+            Assert.Single(f.Host.Device.OpenedUrls);
+            Assert.StartsWith("https://", f.Host.Device.OpenedUrls[0]);
+            Assert.Equal(1, f.Int("Review"));
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        }
+        using (var f = new ResultsFixture(level: 6, saved: new() { ["Review"] = 1 }))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_store_page_that_is_not_a_web_address_is_not_opened()
+    {
+        using var f = new ResultsFixture(level: 3);
+        Assert.True(f.DriveIntoBay());
+        f.Host.RunSeconds(4.1f);
+        f.Gm.StorePageAddress = "file:///etc/passwd";
+        f.Gm.OnPressRateUSButton();
+        Assert.Empty(f.Host.Device.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 2)]
+    [InlineData(2, 3, 3)]
+    [InlineData(0, 2, 2)]
+    public void The_best_star_count_is_kept(int saved, int earned, int kept)
+    {
+        // Limits that pass before or long after the drive decide how many stars it earns.
+        float[] limits = earned switch { 3 => new[] { 100f, 200f }, 2 => new[] { 0.5f, 200f }, _ => new[] { 0.5f, 1f } };
+        using var f = new ResultsFixture(level: 1, saved: new() { ["Stage_1_Level_1_Stars"] = saved }, starTimes: limits);
+        Assert.True(f.DriveIntoBay());
+        f.Host.RunSeconds(4.1f);
+        Assert.Equal(earned, f.Gm.stars.Count(s => s.ActiveSelf));
+        Assert.Equal(kept, f.Int("Stage_1_Level_1_Stars"));
+    }
+
+    [Fact]
+    public void The_star_clock_takes_each_star_in_the_frame_its_limit_passes_and_pause_holds_it()
+    {
+        using var f = new ResultsFixture(level: 1, starTimes: new[] { 1f, 2f });
+        var clock = f.Clock;
+        // Each star goes in the first frame whose clock reads at or past its limit, not a frame later.
+        float before = 0;
+        Assert.True(f.Host.RunUntil(() => { if (clock.countstar == 3) before = clock.time; return clock.countstar < 3; }, 5f));
+        Assert.True(before < 1f && clock.time >= 1f, $"{before} -> {clock.time}");
+        Assert.Equal(2, clock.countstar);
+        Assert.False(clock.Star1!.ActiveSelf);
+
+        Time.TimeScale = 0;
+        float held = clock.time;
+        f.Host.RunSeconds(3f);
+        Assert.Equal(held, clock.time);
+        Assert.Equal(2, clock.countstar);
+        Time.TimeScale = 1;
+
+        Assert.True(f.Host.RunUntil(() => { if (clock.countstar == 2) before = clock.time; return clock.countstar < 2; }, 5f));
+        Assert.True(before < 2f && clock.time >= 2f, $"{before} -> {clock.time}");
+        Assert.Equal(1, clock.countstar);
+        Assert.False(clock.Star2!.ActiveSelf);
+        Assert.True(clock.Star3!.ActiveSelf);
+        f.Host.RunSeconds(5f);
+        Assert.Equal(1, clock.countstar);
+    }
+
+    [Fact]
+    public void Three_hits_end_the_run_once_and_a_finish_after_it_pays_nothing()
+    {
+        using var f = new ResultsFixture(level: 4);
+        var wall = f.Wall.GetComponent<MterialChanging>()!;
+        var carCollision = new Collision(f.Car.GameObject, f.Car.GetComponent<BoxCollider>());
+        for (int hit = 1; hit <= 3; hit++)
+        {
+            wall.OnCollisionBegin(carCollision);
+            f.Host.Step();
+            wall.OnCollisionEnd(carCollision);
+            f.Host.Step();
+        }
+        Assert.Equal(3, f.Int("Stage_1_Level_4_Hits"));
+        Assert.Equal("3", f.Gm.showCollisiontext.Text);
+        Assert.False(f.Gm.once);
+        Assert.False(f.Car.CanControl);
+        Assert.False(MterialChanging.GameOver); // taken by the controller, once
+        Assert.True(f.Clock.counter);
+
+        // A fourth hit while the car rolls on is counted and shown but raises nothing again.
+        wall.OnCollisionBegin(carCollision);
+        f.Host.Step();
+        Assert.Equal(4, f.Int("Stage_1_Level_4_Hits"));
+        Assert.False(MterialChanging.GameOver);
+
+        f.Host.RunSeconds(4.1f);
+        Assert.True(f.Gm.FailPanel.ActiveSelf);
+
+        // Push the uncontrollable car into the bay: the entry freezes it but pays and unlocks nothing.
+        f.Car.CanControl = true;
+        Assert.True(f.DriveIntoBay());
+        f.Host.RunSeconds(4.5f);
+        Assert.Equal(0, f.Int("Cash"));
+        Assert.Equal(0, f.Int("Stage_1_Level_5"));
+        Assert.False(f.Gm.ClearPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_long_scrape_along_a_wall_is_one_hit_and_the_wall_flashes_then_recovers()
+    {
+        using var f = new ResultsFixture(level: 2);
+        var renderer = f.Wall.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!;
+        var normal = renderer.SharedMaterial;
+        bool sawRed = false;
+        float scraping = 0;
+        // Steer gently right into the wall, then hold the car against it while it rolls along.
+        f.Host.RunUntil(() =>
+        {
+            float x = f.Car.Transform.Position.X;
+            bool touching = x > ResultsFixture.WallX - 1.2f;
+            f.Drive(throttle: f.Car.ForwardSpeed < 3f ? 0.5f : 0, steer: touching ? 0.15f : 0.35f);
+            if (touching) scraping += Time.DeltaTime;
+            sawRed |= renderer.SharedMaterial == ObstacleBehaviours.HitRed;
+            return scraping > 3f || f.Car.Transform.Position.Z < -18;
+        }, 20f);
+        Assert.True(scraping > 2f, $"scraped only {scraping:0.0} s");
+        Assert.Equal(1, MterialChanging.collisionCount);
+        Assert.Equal(1, f.Int("Stage_1_Level_2_Hits"));
+        Assert.True(sawRed);
+        f.Drive(brake: 1, steer: -1);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(normal, renderer.SharedMaterial);
+    }
+
+    [Fact]
+    public void The_rewarded_buttons_say_so_when_no_ad_is_loaded_or_the_network_is_down()
+    {
+        using var f = new ResultsFixture(level: 1);
+        f.Gm.SkipButton();
+        Assert.True(f.Gm.NoInternet.ActiveSelf);
+        Assert.Equal("REWARD NOT AVAILABLE THIS TIME.", f.Gm.NoInternettext.Text);
+        f.Host.Device.IsNetworkReachable = false;
+        f.Gm.DoubleCash();
+        Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
+    }
+
+    [Fact]
+    public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level()
+    {
+        using var f = new ResultsFixture(level: 5, saved: new() { ["Cash"] = 10 });
+        f.Gm.GivenCashDouble();
+        Assert.Equal(10 + 2 * ResultsFixture.Cash[5], f.Int("Cash"));
+        Assert.Equal(2 * ResultsFixture.Gold[5], f.Int("Gold"));
+        f.Gm.Skipped();
+        f.Host.Step();
+        Assert.Equal(1, f.Int("Stage_1_Level_6"));
+        Assert.Equal(6, LevelSelection.selectedLevel);
+        Assert.Equal(2, f.Host.Engine.SceneLoadsStarted);
+    }
+
+    [Theory]
+    [InlineData(18, 19, "GamePlay")]
+    [InlineData(19, 19, "MainMenu")]
+    public void Next_goes_to_the_following_level_or_after_the_last_to_the_menu(int level, int next, string scene)
+    {
+        using var f = new ResultsFixture(level: level);
+        f.Gm.NextButtonClassic();
+        f.Host.Step();
+        Assert.Equal(scene, f.Host.ActiveScene);
+        Assert.Equal(next, LevelSelection.selectedLevel);
+    }
+}
