@@ -112,7 +112,8 @@ internal sealed class SceneRenderer : IDisposable
             caster = Frustum.From(shadowMap.CullMatrix);
             lighting.ShadowsOn = true;
             lighting.ShadowTexel = 1f / shadowMap.Size;
-            lighting.ShadowBias = 0.03f / shadowMap.Depth;
+            lighting.ShadowBias = 0.02f / shadowMap.Depth;
+            lighting.ShadowNormalOffset = 1.5f * 2f * ShadowMap.HalfWidth / shadowMap.Size;
             lighting.LightViewProjection = shadowMap.LightViewProjection;
         }
 
