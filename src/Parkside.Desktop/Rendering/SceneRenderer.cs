@@ -51,7 +51,37 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Merging static geometry can be switched off to compare pictures.</summary>
     public bool MergeStatics { get; set; } = true;
 
+    /// <summary>At low quality the scene is drawn at this share of the window's width and height and scaled up.</summary>
+    public const float LowResolutionScale = 0.75f;
+
+    private RenderTexture2D lowTarget;
+
     public void Draw(Engine engine, int width, int height, RenderQuality quality)
+    {
+        if (quality != RenderQuality.Low || width <= 0 || height <= 0)
+        {
+            DrawScene(engine, width, height, quality);
+            return;
+        }
+        // A software renderer pays per pixel: low quality draws about half of them and lets the scaler fill in.
+        int w = Math.Max(1, (int)(width * LowResolutionScale)), h = Math.Max(1, (int)(height * LowResolutionScale));
+        if (lowTarget.Id == 0 || lowTarget.Texture.Width != w || lowTarget.Texture.Height != h)
+        {
+            if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
+            lowTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(lowTarget.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(lowTarget);
+        DrawScene(engine, w, h, quality);
+        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend(); // see-through surfaces left alpha below 1 in the target; copy the colour as it is
+        Raylib.DrawTexturePro(lowTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawScene(Engine engine, int width, int height, RenderQuality quality)
     {
         frame++;
         Stats = default;
@@ -96,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         };
 
         bool wantShadowMap = quality == RenderQuality.High;
-        bool wantBlobs = quality == RenderQuality.Medium;
+        bool wantBlobs = quality != RenderQuality.High; // blobs are one cheap batch: even low keeps the car on the ground
         if (wantShadowMap && shadowMap is null)
         {
             shadowMap = new ShadowMap(2048);
@@ -382,6 +412,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var t in textures) t.Release();
         meshes.Clear(); textures.Clear();
         shadowMap?.Dispose();
+        if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
         blobShadows.Dispose();
         shaders.Dispose();
     }

@@ -1,6 +1,6 @@
 namespace Parkside.Platform.Rendering;
 
-/// <summary>How much the window spends on the look: shadow maps at High, blob shadows at Medium, none at Low.</summary>
+/// <summary>How much the window spends on the look: a shadow map at High, blob shadows at Medium, blobs and a scaled-down 3D picture at Low.</summary>
 public enum RenderQuality { Low, Medium, High }
 
 /// <summary>The quality the window draws at; the settings screen may change it while the game runs.</summary>
