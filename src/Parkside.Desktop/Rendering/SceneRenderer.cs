@@ -279,7 +279,7 @@ internal sealed class SceneRenderer : IDisposable
             if (b.Gpu is null || b.Material.Transparent != transparent) continue;
             if (!view.Intersects(b.Bounds)) { Stats.Culled++; continue; }
             lit.SetSurface(b.Material, TextureFor(b.Material.Texture));
-            foreach (var part in b.Gpu.Slots[0]) Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity);
+            foreach (var part in b.Gpu.Slots[0]) { Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity); Stats.Vertices += part.VertexCount; }
             Stats.Draws++;
             Stats.Objects += b.Parts.Count;
         }
@@ -297,6 +297,7 @@ internal sealed class SceneRenderer : IDisposable
             program.SetSurface(b.Key.Material, tex);
             foreach (var part in gpu.Slots[b.Key.Slot])
             {
+                Stats.Vertices += part.VertexCount * b.VisibleCount;
                 if (instanced) { Raylib.DrawMeshInstanced(part, program.Material, b.Visible, b.VisibleCount); Stats.Draws++; }
                 else for (int i = 0; i < b.VisibleCount; i++) { Raylib.DrawMesh(part, program.Material, b.Visible[i]); Stats.Draws++; }
             }
@@ -458,5 +459,5 @@ internal sealed class InstanceBatch(DrawKey key)
 /// <summary>What the last frame drew, for the benchmark and a debug overlay.</summary>
 internal struct RenderStats
 {
-    public int Draws, ShadowDraws, Objects, Culled, Blobs, Particles;
+    public int Draws, ShadowDraws, Objects, Culled, Blobs, Particles, Vertices;
 }
