@@ -112,7 +112,7 @@ public class LevelSceneTests
         game.RunSeconds(0.6f);
         Assert.Equal(-1, car.Direction);
         Assert.Equal(1f, GameManager.instance!.gearscrollbar.Value);
-        game.Ui.Click("GearBox");
+        game.Ui.Click("Gear");
         game.RunSeconds(0.6f);
         Assert.Equal(1, car.Direction);
         Assert.Equal(0f, GameManager.instance.gearscrollbar.Value);
