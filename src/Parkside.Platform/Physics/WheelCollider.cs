@@ -183,13 +183,13 @@ public sealed class WheelCollider : Component
         }
         else
         {
-            float brakeDir = w > 0.01f ? -1f : w < -0.01f ? 1f : -MathF.Sign(MotorTorque - fHeld * Radius);
+            float brakeDir = w > 0.01f ? -1f : w < -0.01f ? 1f : -SignOf(MotorTorque - fHeld * Radius);
             float wheelTorque = MotorTorque + brakeDir * brake;
             fLong = (w * Radius - vLong + dt * Radius * wheelTorque / inertia) / k;
             fLong = Math.Clamp(fLong, -maxLong, maxLong);
             float w2 = w + dt / inertia * (wheelTorque - fLong * Radius);
             // The brake cannot turn the wheel backwards.
-            if (brakeDir != 0 && MathF.Sign(w2) == brakeDir && MathF.Abs(w) > 0.01f)
+            if (brakeDir != 0 && SignOf(w2) == brakeDir && MathF.Abs(w) > 0.01f)
             {
                 w2 = 0f;
             }
@@ -213,6 +213,13 @@ public sealed class WheelCollider : Component
         forwardSlip = (w * Radius - vLong) / MathF.Max(1f, MathF.Abs(vLong));
         sideSlip = MathF.Atan2(vLat, MathF.Max(0.5f, MathF.Abs(vLong)));
 
+        if (!float.IsFinite(fLong) || !float.IsFinite(fLat) || !float.IsFinite(w))
+        {
+            // A degenerate contact (a zero-length normal, a body flung out of the world) must not poison the car.
+            AngularSpeed = 0f;
+            IsGrounded = false;
+            return;
+        }
         AngularSpeed = w;
         // Tyre forces act at the wheel centre height rather than the ground, which keeps body roll mild.
         var at = contact + up * Radius;
@@ -230,9 +237,12 @@ public sealed class WheelCollider : Component
         float w = AngularSpeed + dt * MotorTorque / inertia;
         float brake = BrakeTorque + 2f;
         float dw = dt * brake / inertia;
-        w = MathF.Abs(w) <= dw ? 0f : w - MathF.Sign(w) * dw;
+        w = MathF.Abs(w) <= dw ? 0f : w - SignOf(w) * dw;
         AngularSpeed = w;
     }
+
+    /// <summary>The sign of a number, 0 for zero and for NaN (where the library's sign throws).</summary>
+    private static float SignOf(float v) => v > 0 ? 1f : v < 0 ? -1f : 0f;
 
     internal void AfterStep(float dt) => spinAngle = (spinAngle + AngularSpeed * dt) % MathF.Tau;
 
