@@ -8,7 +8,7 @@ namespace Parkside.Game.Level.Autopilot;
 /// </summary>
 public sealed class Autopilot
 {
-    private const float CrossSpeed = 4f, WaitBack = 1.2f, LookAhead = 12f;
+    private const float CrossSpeed = 5f, WaitBack = 0.6f, LookAhead = 12f;
     private readonly PathFollower follower;
     private readonly CarGeometry car;
     private readonly List<BarrierZone> zones;
@@ -26,6 +26,9 @@ public sealed class Autopilot
     public IReadOnlyList<PathPoint> Path { get; }
     public PathFollower Follower => follower;
     public bool Done => follower.Done;
+
+    /// <summary>What the autopilot is waiting for, if anything; for traces.</summary>
+    public string Status => string.Join(" ", zones.Select(z => $"[{z.Forecast.Object.Name} v={z.Forecast.CurrentValue:0.00} in={z.Enter}..{z.Exit} go={z.Cleared}]"));
 
     /// <summary>Seconds spent standing at a barrier, for the benchmark.</summary>
     public float WaitedSeconds { get; private set; }
@@ -45,6 +48,7 @@ public sealed class Autopilot
 
     private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)
     {
+        follower.Urgent = false;
         if (zones.Count == 0 || follower.Done) return float.MaxValue;
         var leg = follower.CurrentLeg;
         if (zonesLeg != follower.Leg) MapZones(leg, floorY, frameTime);
@@ -56,6 +60,7 @@ public sealed class Autopilot
             if (z.Cleared || at >= z.Enter)
             {
                 z.Cleared = true;
+                follower.Urgent = true;
                 limit = MathF.Min(limit, CrossSpeed);
                 continue;
             }
@@ -64,6 +69,7 @@ public sealed class Autopilot
             if (GapAhead(z, leg, at, MathF.Abs(speed), floorY, frameTime))
             {
                 z.Cleared = true;
+                follower.Urgent = true;
                 limit = MathF.Min(limit, CrossSpeed);
                 continue;
             }
@@ -98,7 +104,8 @@ public sealed class Autopilot
         float endS = legLength[z.Exit] + car.Length;
         int frames = (int)(12f / frameTime);
         var values = z.Forecast.Forecast(frames, frameTime);
-        foreach (float accel in stackalloc[] { 1.2f, 3.5f })
+        // The car's pedal gives about 3 m/s² on the flat; allow for a slower start as well.
+        foreach (float accel in stackalloc[] { 2.0f, 3.4f })
         {
             float s = legLength[at], v = v0;
             int idx = at;
@@ -108,7 +115,7 @@ public sealed class Autopilot
                 s += v * frameTime;
                 if (s > endS) break;
                 while (idx < leg.Count - 1 && legLength[idx + 1] <= s) idx++;
-                var fp = GroundBox.Footprint(leg[idx].Pose, car.Length + 0.4f, car.Width + 0.3f);
+                var fp = GroundBox.Footprint(leg[idx].Pose, car.Length + 0.3f, car.Width + 0.2f);
                 if (z.FootprintFor(values[f], floorY) is { } b && b.Overlaps(fp)) return false;
                 if (f == frames - 1) return false;
             }

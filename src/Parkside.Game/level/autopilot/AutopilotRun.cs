@@ -43,7 +43,7 @@ public static class AutopilotRun
         {
             host.Step();
             if (Trace is not null && f % 30 == 0 && VehicleRegistry.ActivePlayer is { } c)
-                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg)}");
+                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg + " " + pilot.Status)}");
             var gm = GameManager.instance;
             var car = VehicleRegistry.ActivePlayer;
             // Like a player, the autopilot takes the wheel when the driving controls appear.

@@ -45,6 +45,9 @@ public sealed class PathFollower
     public int Progress => nearest;
     public IReadOnlyList<PathPoint> CurrentLeg => legs[Math.Min(leg, legs.Count - 1)];
 
+    /// <summary>Full throttle up to the target speed: crossing a barrier's sweep in the gap it leaves.</summary>
+    public bool Urgent { get; set; }
+
     /// <summary>An upper bound on speed that the caller sets (0 = stop and wait here).</summary>
     public float SpeedLimit { get; set; } = float.MaxValue;
 
@@ -86,7 +89,7 @@ public sealed class PathFollower
         float along = speed * want; // positive while moving the way this leg goes
         float throttle = 0, brake = 0;
         if (along < -0.1f) brake = 1;
-        else if (along < target) throttle = Math.Clamp(0.35f + 0.5f * (target - along), 0, 1);
+        else if (along < target) throttle = Urgent ? 1f : Math.Clamp(0.35f + 0.5f * (target - along), 0, 1);
         else if (along > target + 0.3f) brake = Math.Clamp(0.4f * (along - target), 0.2f, 1);
         if (target <= 0.01f) { throttle = 0; brake = 1; }
         return new DriverInputs(throttle, brake, steer, want);
