@@ -9,7 +9,10 @@ namespace Parkside.Game.Level.Autopilot;
 public sealed class Autopilot
 {
     private const float CrossSpeed = 5f, WaitBack = 0.6f, LookAhead = 12f;
-    private readonly PathFollower follower;
+    private PathFollower follower;
+    private readonly float maxSteer;
+    private float stillFor, sinceProgress;
+    private int lastProgress = -1, lastLeg = -1;
     private readonly CarGeometry car;
     private readonly List<BarrierZone> zones;
     private int zonesLeg = -1;
@@ -18,12 +21,19 @@ public sealed class Autopilot
     public Autopilot(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees, IEnumerable<BarrierZone>? zones = null)
     {
         this.car = car;
+        maxSteer = maxSteerDegrees;
         follower = new PathFollower(path, car, maxSteerDegrees);
         this.zones = zones?.ToList() ?? new List<BarrierZone>();
         Path = path;
     }
 
-    public IReadOnlyList<PathPoint> Path { get; }
+    public IReadOnlyList<PathPoint> Path { get; private set; }
+
+    /// <summary>Plans again from where the car stands; used when a drive ends short of the goal or gets stuck.</summary>
+    public Func<Pose2, List<PathPoint>?>? Replan { get; init; }
+
+    public int Replans { get; private set; }
+    public int MaxReplans { get; init; } = 4;
     public PathFollower Follower => follower;
     public bool Done => follower.Done;
 
@@ -42,8 +52,33 @@ public sealed class Autopilot
     {
         foreach (var z in zones) z.Forecast.Observe();
         follower.SpeedLimit = BarrierLimit(pose, speed, floorY, frameTime);
-        if (follower.SpeedLimit < 0.05f && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
+        bool waiting = follower.SpeedLimit < 0.05f;
+        if (waiting && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
+        WatchForTrouble(pose, speed, waiting, frameTime);
         return follower.Step(pose, speed, gear);
+    }
+
+    // A drive that ended short of the goal, or that stopped making headway, is planned again from here.
+    private void WatchForTrouble(Pose2 pose, float speed, bool waiting, float frameTime)
+    {
+        stillFor = MathF.Abs(speed) < 0.1f ? stillFor + frameTime : 0;
+        if (follower.Progress != lastProgress || follower.Leg != lastLeg || waiting)
+        {
+            lastProgress = follower.Progress;
+            lastLeg = follower.Leg;
+            sinceProgress = 0;
+        }
+        else sinceProgress += frameTime;
+        bool shortOfGoal = follower.Done && stillFor > 0.6f;
+        bool stuck = !follower.Done && sinceProgress > 5f;
+        if (!(shortOfGoal || stuck) || Replan is null || Replans >= MaxReplans) return;
+        Replans++;
+        stillFor = sinceProgress = 0;
+        var path = Replan(pose);
+        if (path is null || path.Count < 2) return;
+        Path = path;
+        follower = new PathFollower(path, car, maxSteer);
+        zonesLeg = -1;
     }
 
     private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)

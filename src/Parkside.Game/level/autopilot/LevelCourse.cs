@@ -74,7 +74,12 @@ public static class LevelCourse
         var t = car.Transform;
         var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry);
         if (path is null) return null;
-        var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot));
+        var map = Obstacles(d, t.Position.Y);
+        var bay = Bay(d.Bay);
+        var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot))
+        {
+            Replan = pose => new PathPlanner(map, geometry).Plan(pose, bay, 60_000),
+        };
         car.Input = new AutopilotInput(car, pilot);
         return pilot;
     }
