@@ -60,7 +60,9 @@ public static class LevelCourse
     /// </summary>
     public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car)
     {
-        if (PreferRoute && d.Route.Length > 0)
+        // Our planner works on one floor: a level that changes floors is driven by its route.
+        bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
+        if ((PreferRoute || floors) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
         var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), 60_000);
         if (planned is not null || d.Route.Length == 0) return planned;
@@ -74,11 +76,11 @@ public static class LevelCourse
         var t = car.Transform;
         var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry);
         if (path is null) return null;
-        var map = Obstacles(d, t.Position.Y);
         var bay = Bay(d.Bay);
         var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot))
         {
-            Replan = pose => new PathPlanner(map, geometry).Plan(pose, bay, 60_000),
+            // The floor the car is on now decides which things are in its way.
+            Replan = pose => new PathPlanner(Obstacles(d, t.Position.Y), geometry).Plan(pose, bay, 60_000),
         };
         car.Input = new AutopilotInput(car, pilot);
         return pilot;
