@@ -7,6 +7,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Rendering;
+using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly LaunchOptions options;
     private readonly List<IScreenLayer> layers = new();
     private Engine? engine;
+    private HostServices? hostServices;
     private SceneRenderer? renderer;
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
@@ -35,6 +37,13 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        try { hostServices = new HostServices(options); }
+        catch (DataDirectoryException e)
+        {
+            Console.Error.WriteLine($"parkside: {e.Message}");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -49,7 +58,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Rlgl.SetClipPlanes(0.1, 500);
 
-        var services = HostServices.Create(options);
+        var services = hostServices.Services;
+        hostServices.AttachWindow();
         audio = new WindowAudioBackend();
         services.Audio.Backend = audio;
         engine = new Engine(services);
@@ -58,13 +68,19 @@ internal sealed class DesktopHost : IDisposable
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
         UiSystem.Install(engine);
+        renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
         layers.Add(new Ui.UiRenderer());
-        renderer = new SceneRenderer();
+        layers.Add(new DebugOverlay(renderer));
 
         string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
         if (!engine.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
+            return 2;
+        }
+        if (DevelopmentStart.Apply(options, services.Prefs) is { } badChoice)
+        {
+            Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
         engine.LoadSceneNow(start);
@@ -93,7 +109,8 @@ internal sealed class DesktopHost : IDisposable
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             input.Read(engine.Input);
-            engine.Frame(f == 0 ? 1f / 60f : dt);
+            // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
+            engine.Frame(f == 0 || options.ScreenshotPath is not null ? 1f / 60f : dt);
             audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -149,6 +166,7 @@ internal sealed class DesktopHost : IDisposable
     {
         try { engine?.Dispose(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e.Message}"); }
+        hostServices?.Dispose();
         if (windowOpen)
         {
             renderer?.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Platform;
 using Parkside.Platform.Animation;
+using Parkside.Platform.Audio;
 using Parkside.Platform.Effects;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
@@ -105,6 +106,11 @@ internal static class DevScenes
         var fireworks = new GameObject("FireWorks1");
         fireworks.Transform.Position = new Vector3(0, 0, -10);
         fireworks.AddComponent<ParticleEffect>(p => { p.UsePreset(ParticleLook.Fireworks); p.Loop = true; });
+        var hum = new short[44100 / 2];
+        for (int i = 0; i < hum.Length; i++) hum[i] = (short)(MathF.Sin(i * MathF.Tau * 110f / 44100f) * 3000);
+        var speaker = new GameObject("Engine hum");
+        speaker.AddComponent<AudioSource>(a => { a.Clip = new AudioClip("hum", hum); a.Loop = true; a.Volume = 0.3f; a.PlayOnCreated = true; });
+
         var confetti = new GameObject("Confetti");
         confetti.Transform.Position = new Vector3(4, 0.5f, 4);
         confetti.AddComponent<ParticleEffect>(p => { p.UsePreset(ParticleLook.Confetti); p.Loop = true; });

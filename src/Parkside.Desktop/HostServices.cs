@@ -1,31 +1,52 @@
 using Parkside.Game.Shell;
 using Parkside.Platform;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
+using Raylib_cs;
 
 namespace Parkside.Desktop;
 
 /// <summary>
-/// The one place that decides which store, device and log the window's engine gets.
+/// The one place that decides which store, device and log the window's engine gets: the saves file
+/// and the log in the data folder, the machine's clock, network and browser.
 /// </summary>
-internal static class HostServices
+internal sealed class HostServices : IDisposable
 {
-    // LEAD: swap in the file store and the system device from the services branch here.
-    public static EngineServices Create(LaunchOptions options)
-    {
-        Log.AddSink(new ConsoleLogSink());
-        var device = new FakeDevice(Environment.TickCount) { Now = DateTime.Now, IsNetworkReachable = !options.Offline };
-        return new EngineServices { Prefs = new MemoryPreferencesStore(), Device = device };
-    }
-}
+    private readonly ConsoleLogSink console = new();
+    private readonly FileLogSink file;
+    private readonly SystemDevice device;
 
-/// <summary>Log lines on standard output, errors on standard error.</summary>
-internal sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(DateTime at, LogKind kind, string line)
+    /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
+    public HostServices(LaunchOptions options)
     {
-        if (kind == LogKind.Error) Console.Error.WriteLine($"{at:HH:mm:ss} ERROR {line}");
-        else Console.WriteLine($"{at:HH:mm:ss} {line}");
+        DataFolder = DataDirectory.Resolve(options.DataDir);
+        Log.AddSink(console);
+        file = new FileLogSink(DataFolder);
+        Log.AddSink(file);
+        device = new SystemDevice(offline: options.Offline);
+        Services = new EngineServices { Prefs = new FilePreferencesStore(DataFolder), Device = device };
+        // The synthesised sounds take a moment to compute; do it while the window opens.
+        _ = Task.Run(() => SoundSynth.All);
+    }
+
+    public string DataFolder { get; }
+    public EngineServices Services { get; }
+
+    /// <summary>Once the window exists, "copy to clipboard" can reach the desktop's clipboard.</summary>
+    public void AttachWindow() => device.ClipboardWriter = text =>
+    {
+        Raylib.SetClipboardText(text);
+        return true;
+    };
+
+    public void Dispose()
+    {
+        device.ClipboardWriter = null;
+        device.Dispose();
+        Log.RemoveSink(file);
+        Log.RemoveSink(console);
+        file.Dispose();
     }
 }

@@ -56,11 +56,12 @@ internal sealed unsafe class LitShaders : IDisposable
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (p.z < 1.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0) {
                     float z = p.z - shadowBias * (2.0 - ndl);
-                    float sum = 0.0;
-                    for (int x = -1; x <= 1; x++)
-                        for (int y = -1; y <= 1; y++)
-                            sum += step(z, texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r);
-                    lit = sum / 9.0;
+                    // Four taps on a rotated grid: soft edges for less than half the fetches of a 3x3 kernel.
+                    float sum = step(z, texture(shadowMap, p.xy + vec2(-0.4, -1.2) * shadowTexel).r)
+                              + step(z, texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r)
+                              + step(z, texture(shadowMap, p.xy + vec2(0.4, 1.2) * shadowTexel).r)
+                              + step(z, texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r);
+                    lit = sum * 0.25;
                 }
             }
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);

@@ -117,12 +117,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // ---- gather ----------------------------------------------------------------------------
+        // Last frame's count of unmerged static renderers decides a re-merge before anything is gathered.
+        if (statics.Validate(unmergedStatic) && MergeStatics) statics.Build(engine.ActiveScene, engine.PersistentScene);
         blobShadows.Clear();
         particles.Clear();
         unmergedStatic = 0;
         Gather(engine.ActiveScene, view, caster, mapShadows, wantBlobs);
         Gather(engine.PersistentScene, view, caster, mapShadows, wantBlobs);
-        if (statics.Validate(unmergedStatic) && MergeStatics) statics.Build(engine.ActiveScene, engine.PersistentScene);
 
         // ---- shadow pass -----------------------------------------------------------------------
         if (mapShadows)
@@ -259,7 +260,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (b.Frame != frame || b.VisibleCount == 0 || b.Key.Material.Transparent != transparent) continue;
             var gpu = b.Key.Gpu;
-            gpu.LastUsedFrame = frame;
             var tex = TextureFor(b.Key.Material.Texture);
             bool instanced = b.VisibleCount > 1 && gpu.VertexCount <= InstancingVertexLimit;
             var program = instanced ? shaders.LitInstanced : shaders.Lit;
@@ -275,8 +275,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private GpuMesh MeshFor(PMesh mesh, (int Start, int Count)[]? subMeshes)
     {
-        if (mesh.BackendHandle is GpuMesh known && ReferenceEquals(known.SubMeshes, subMeshes)) return known;
-        if (mesh.BackendHandle is GpuMesh && subMeshes is not null && meshVariants.TryGetValue((mesh, subMeshes), out var variant)) return variant;
+        if (mesh.BackendHandle is GpuMesh known && ReferenceEquals(known.SubMeshes, subMeshes)) { known.LastUsedFrame = frame; return known; }
+        if (mesh.BackendHandle is GpuMesh && subMeshes is not null && meshVariants.TryGetValue((mesh, subMeshes), out var variant))
+        {
+            variant.LastUsedFrame = frame;
+            return variant;
+        }
         var gpu = GpuMesh.Upload(mesh, subMeshes);
         gpu.SubMeshes = subMeshes;
         gpu.LastUsedFrame = frame;

@@ -23,6 +23,7 @@ public sealed class TimeStar : Behaviour
 
     /// <summary>The clock has been let go once the controls showed; it is never restarted after a stop.</summary>
     private bool released;
+    private int shownTenths = -1;
 
     protected internal override void OnFirstFrame()
     {
@@ -43,7 +44,9 @@ public sealed class TimeStar : Behaviour
             ReleaseWhenDrivingBegins();
             if (counter) return;
             time += Time.DeltaTime;
-            if (showtime is not null) showtime.Text = time.ToString("0.0");
+            // The text changes ten times a second; formatting it only then keeps the frame free of garbage.
+            int tenths = (int)(time * 10f);
+            if (showtime is not null && tenths != shownTenths) { shownTenths = tenths; showtime.Text = time.ToString("0.0"); }
             var limits = LevelSelection.currentLevelStarsTime!;
             if (time >= limits[0] && countstar == 3)
             {

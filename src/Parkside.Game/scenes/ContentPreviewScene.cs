@@ -17,8 +17,14 @@ public static class ContentPreviewScene
 {
     public const string Level = "content-preview";
     public const string Cars = "car-preview";
+    /// <summary>The same level seen from the middle of its fly-through.</summary>
+    public const string Overview = "content-overview";
 
-    public static void BuildLevel(Platform.Scene.Scene scene)
+    public static void BuildOverview(Platform.Scene.Scene scene) => BuildLevel(scene, overview: true);
+
+    public static void BuildLevel(Platform.Scene.Scene scene) => BuildLevel(scene, overview: false);
+
+    private static void BuildLevel(Platform.Scene.Scene scene, bool overview)
     {
         int n = Math.Clamp(LaunchOptions.Current.Level ?? 0, 0, 34);
         int stage = n < 20 ? 1 : 2, index = n < 20 ? n : n - 20;
@@ -34,6 +40,8 @@ public static class ContentPreviewScene
         var s = built.StartPoint;
         cam.Transform.Position = s.Position - s.Forward * 6.5f + new Vector3(0, 3.2f, 0);
         cam.Transform.LookAt(s.Position + s.Forward * 8f);
+        if (overview && built.FlyThroughPoints.Length > 1)
+            cam.Transform.SetPositionAndRotation(built.FlyThroughPoints[1].Position, built.FlyThroughPoints[1].Rotation);
     }
 
     public static void BuildCars(Platform.Scene.Scene scene)

@@ -11,14 +11,18 @@ public static class GameScenes
     public const string GamePlay2 = "GamePlay2";
     public const string MultiPlayerMode = "MultiPlayerMode";
     public const string Placeholder = "placeholder";
+    public const string DriveTest = DriveTestScene.Name;
 
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
+        engine.Scenes.Register(DriveTest, DriveTestScene.Build);
+        engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
     }
 }

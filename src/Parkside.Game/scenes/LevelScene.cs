@@ -76,15 +76,6 @@ public static class LevelScene
         rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
         rig.SetActive(false);
 
-        var fly = new GameObject("FlyThroughCamera");
-        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
-        if (built is { FlyThroughPoints.Length: > 0 })
-        {
-            fly.Transform.Position = built.FlyThroughPoints[0].Position;
-            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
-        }
-        fly.AddComponent<Cam_Move_Anim>(m => { m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 14f; m.lookTarget = built?.FinishZone.Transform; });
-
         var clock = new GameObject("StarClock");
         clock.AddComponent<TimeStar>(t => { t.Star1 = hud.ClockStars[2]; t.Star2 = hud.ClockStars[1]; t.Star3 = hud.ClockStars[0]; t.showtime = hud.TimeText; });
 
@@ -112,6 +103,17 @@ public static class LevelScene
         });
         WireButtons(hud, gm, stage);
 
+        // After the controller: the fly-through reaches it through its published instance at its first frame.
+        var fly = new GameObject("FlyThroughCamera");
+        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
+        if (built is { FlyThroughPoints.Length: > 0 })
+        {
+            fly.Transform.Position = built.FlyThroughPoints[0].Position;
+            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
+        }
+        fly.AddComponent<Cam_Move_Anim>(m => { m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 14f; m.lookTarget = built?.FinishZone.Transform; });
+
+
         var loader = new GameObject("LevelLoader");
         loader.AddComponent<LoadTesting>(t =>
         {
@@ -128,7 +130,7 @@ public static class LevelScene
         On(hud.Resume, gm.ResumeButton);
         On(hud.PauseRestart, gm.Restart);
         On(hud.PauseMenu, gm.MenuButton);
-        On(hud.GearButton, gm.changeGear);
+        hud.GearButton.OnClick.Add(gm.PlayButtonSound); // the kit's gear button reaches changeGear through the car's gear request
         On(hud.SwitchControl, gm.SwitchControl);
         On(hud.Skip, gm.skipedLevel);
         On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });

@@ -5,6 +5,9 @@ using Parkside.Game.Ui;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
+using Parkside.Game.Level.Build;
+using Parkside.Game.Level.Cars;
 
 namespace Parkside.Game.Scenes;
 
@@ -21,12 +24,17 @@ public static class SplashScene
         startUp.AddComponent<LoadingPrefs>();
         startUp.AddComponent<TargetFrameRateScript>(t => t.targetFrameRate = 60);
 
+        // Behind the title: the car park at its best, a car slowly shown off by an orbiting camera.
+        StageSurroundings.Build(1);
+        var car = CarFactory.Build(2).Root;
+        car.Transform.Position = new System.Numerics.Vector3(0, 0, 4);
         var cam = new GameObject("Camera");
-        cam.AddComponent<Camera>(c => c.Background = Rgba.Hex("#1c2c5a"));
+        cam.AddComponent<Camera>(c => { c.Background = StageSurroundings.Background(1); c.FieldOfView = 50f; });
+        cam.AddComponent<ShowcaseCamera>(o => { o.Target = car.Transform; o.Radius = 7.5f; o.Height = 2.2f; o.OrbitSpeed = 12f; });
 
         var canvas = GameUi.Canvas("SplashCanvas");
         var splash = GameUi.Fill("SplashPanel", canvas.Transform);
-        splash.AddComponent<UiImage>(i => { i.Sprite = Sprite.FromTexture(TitleArt.Picture); i.RaycastTarget = true; });
+        splash.AddComponent<UiImage>(i => { i.Sprite = Sprite.FromTexture(TitleArt.Shade); i.RaycastTarget = true; });
         GameUi.Label("Title", splash.Transform, "PARKSIDE", UiRect.Top, new Vector2(0, 120), new Vector2(900, 110), 96, GameUi.TextLight, TextAlignment.Middle, outline: true);
         GameUi.Label("Tagline", splash.Transform, "Drive it. Park it. Own the lot.", UiRect.Top, new Vector2(0, 205), new Vector2(900, 40), GameUi.LabelSize + 4, GameUi.TextLight, TextAlignment.Middle, outline: true);
         var bar = GameUi.Panel("LoadingBar", splash.Transform, UiRect.Bottom, new Vector2(0, -56), new Vector2(420, 14), GameUi.PanelDark.WithAlpha(0.7f), 7);

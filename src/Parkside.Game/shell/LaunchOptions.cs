@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public RenderQuality? Quality { get; init; }
     public int? BenchFrames { get; init; }
+
+    /// <summary>Draw static level geometry piece by piece instead of merged (to compare pictures).</summary>
+    public bool NoMerge { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -38,13 +41,14 @@ public sealed record LaunchOptions
         "  --offline              play as if there were no network",
         "  --fps N                aim for N frames per second (0 = as fast as possible)",
         "  --scene NAME           start in the scene NAME (development)",
-        "  --level N              start level N (counted from 0) (development)",
+        "  --level N              with --scene GamePlay or GamePlay2: start level N, counted from 1 (development)",
         "  --car C                use car C (0 to 5, showroom order) (development)",
         "  --screenshot PATH      save a PNG of the window after --frames frames, then exit",
         "  --frames N             run N frames, then exit (default 60 with --screenshot)",
         "  --quality Q            low, medium or high (default: measured at start)",
         "  --bench-frames N       draw N frames and print the frame rate as the last line",
-        "  --width W, --height H  window size in pixels (default 1280x720)");
+        "  --width W, --height H  window size in pixels (default 1280x720)",
+        "  --no-merge             draw static geometry piece by piece (development: compare pictures)");
 
     /// <summary>Reads the arguments; on a fault returns null and a short message naming the bad flag or value.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +76,7 @@ public sealed record LaunchOptions
                 case "--help": case "-h": o = o with { ShowHelp = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--no-merge": o = o with { NoMerge = true }; break;
                 case "--data-dir":
                     if (!NeedValue(out var dir) || dir.Trim().Length == 0) fault = "--data-dir needs a folder";
                     else o = o with { DataDir = dir };

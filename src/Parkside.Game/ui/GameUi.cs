@@ -6,30 +6,31 @@ using Parkside.Platform.UI;
 namespace Parkside.Game.Ui;
 
 /// <summary>
-/// The game's one visual style and the small builders every screen is made from: one font, three
+/// The game's screens in the engine's house style (<see cref="UiStyle"/>, which the vehicle kit's
+/// controls share): the game's one visual style and the small builders every screen is made from: one font, three
 /// sizes, a small palette (asphalt greys, a warm orange accent, green for Cash, amber for Gold),
 /// rounded panels with a soft shadow, buttons with pressed and disabled looks.
 /// </summary>
 public static class GameUi
 {
-    public static readonly Rgba Accent = Rgba.Hex("#ff8a1e");
-    public static readonly Rgba AccentDark = Rgba.Hex("#c9620a");
-    public static readonly Rgba CashGreen = Rgba.Hex("#3fbf5a");
-    public static readonly Rgba GoldAmber = Rgba.Hex("#f5b82e");
+    public static readonly Rgba Accent = UiStyle.Accent;
+    public static readonly Rgba AccentDark = UiStyle.AccentDark;
+    public static readonly Rgba CashGreen = UiStyle.Cash;
+    public static readonly Rgba GoldAmber = UiStyle.Gold;
     public static readonly Rgba StarYellow = Rgba.Hex("#ffd23c");
     public static readonly Rgba PanelLight = Rgba.Hex("#f3f1ec");
     public static readonly Rgba PanelDark = Rgba.Hex("#2b2f36");
     public static readonly Rgba PanelDarker = Rgba.Hex("#1d2026");
     public static readonly Rgba Secondary = Rgba.Hex("#4a5361");
     public static readonly Rgba Danger = Rgba.Hex("#d9463b");
-    public static readonly Rgba TextDark = Rgba.Hex("#22252b");
-    public static readonly Rgba TextLight = Rgba.White;
+    public static readonly Rgba TextDark = UiStyle.TextDark;
+    public static readonly Rgba TextLight = UiStyle.TextLight;
     public static readonly Rgba Muted = Rgba.Hex("#9aa3ad");
-    public static readonly Rgba Dim = new(0.04f, 0.05f, 0.07f, 0.62f);
+    public static readonly Rgba Dim = UiStyle.Dim;
 
-    public const float TitleSize = 54;
+    public const float TitleSize = UiStyle.TitleSize;
     public const float ButtonSize = 30;
-    public const float LabelSize = 24;
+    public const float LabelSize = UiStyle.LabelSize;
     public const float SmallSize = 19;
 
     /// <summary>A root canvas on the 1280x720 reference, drawn above canvases of lower sort order.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Ui;
 
@@ -79,29 +80,29 @@ public sealed class LevelHud
         var controls = GameUi.Fill("ControlGamePlay", c);
         var pause = GameUi.IconButton("PauseButton", controls.Transform, SpriteShape.Pause, null, UiRect.TopLeft, new Vector2(26, 26), 64, GameUi.Accent);
 
-        var gearBox = GameUi.Panel("GearBox", controls.Transform, UiRect.Right, new Vector2(-30, -40), new Vector2(96, 210), dark, 24);
-        GameUi.Label("Drive", gearBox.Transform, "D", UiRect.Top, new Vector2(0, 12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
-        GameUi.Label("Reverse", gearBox.Transform, "R", UiRect.Bottom, new Vector2(0, -12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
-        var gearTrack = GameUi.Node("GearIndicator", gearBox.Transform, UiRect.Middle, Vector2.Zero, new Vector2(26, 100));
+        var gearBox = GameUi.Panel("GearBox", controls.Transform, UiRect.Right, new Vector2(-40, -130), new Vector2(96, 170), dark, 24);
+        // The indicator reads 0 for forward and 1 for reverse, bottom to top.
+        GameUi.Label("Reverse", gearBox.Transform, "R", UiRect.Top, new Vector2(0, 12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
+        GameUi.Label("Drive", gearBox.Transform, "D", UiRect.Bottom, new Vector2(0, -12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
+        var gearTrack = GameUi.Node("GearIndicator", gearBox.Transform, UiRect.Middle, Vector2.Zero, new Vector2(26, 70));
         var gear = gearTrack.AddComponent<UiScrollbar>(s => { s.Vertical = true; s.Size = 0.35f; s.Interactable = false; });
         gear.SetValueWithoutNotify(0);
-        // The whole gear box is the lever: a press changes direction.
-        var gearButton = gearBox.AddComponent<UiButton>();
+        gearTrack.AddComponent<UiGroup>(g => g.BlocksRaycasts = false); // the indicator only shows: presses go to the box
 
-        var switchButton = GameUi.Button("SwitchControl", controls.Transform, "", null, UiRect.Right, new Vector2(-30, 110), new Vector2(96, 64), dark);
+        var switchButton = GameUi.Button("SwitchControl", controls.Transform, "", null, UiRect.TopRight, new Vector2(-232, 26), new Vector2(72, 56), dark);
         GameUi.Icon("Icon", switchButton.Transform, SpriteShape.SteeringWheel, UiRect.Middle, Vector2.Zero, new Vector2(42, 42));
 
-        var arrows = GameUi.Fill("ArrowControls", controls.Transform);
-        var steering = GameUi.Fill("SteeringControls", controls.Transform);
-        DrivingControlsUi.BuildArrows(arrows.Transform);
-        DrivingControlsUi.BuildWheel(steering.Transform);
+        // The vehicle kit's own on-screen controls: arrows or wheel, pedals and the gear button.
+        var kit = DrivingControls.Build(controls.GetComponent<UiRect>()!);
+        var arrows = kit.Arrows;
+        var steering = kit.Steering;
 
-        var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.Bottom, new Vector2(0, -200), new Vector2(560, 120), GameUi.PanelLight.WithAlpha(0.96f));
-        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold the pedal to drive. Park inside the orange bay!", GameUi.LabelSize);
+        var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.Top, new Vector2(0, 128), new Vector2(560, 120), GameUi.PanelLight.WithAlpha(0.96f));
+        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold accelerate to drive. Park inside the marked bay!", GameUi.LabelSize);
         var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.Bottom, new Vector2(0, -10), new Vector2(160, 44), fontSize: GameUi.LabelSize);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
-        var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP  \u25B6", null, UiRect.BottomRight, new Vector2(-30, -30), new Vector2(170, 60), dark);
+        var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
 
         // Panels over a dimmed scene.
         var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc);
@@ -142,7 +143,7 @@ public sealed class LevelHud
         return new LevelHud
         {
             Canvas = canvas, Controls = controls, Pause = pause, LevelText = levelText, HitText = hits, TimeText = time, ClockStars = clockStars,
-            Gear = gear, GearButton = gearButton, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
+            Gear = gear, GearButton = kit.GearButton, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
             FirstPlayHint = hint, FirstPlayOk = hintOk, SkipPanel = skipPanel, Skip = skip,
             PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu,
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,

@@ -2,7 +2,10 @@ using Parkside.Platform.Rendering;
 
 namespace Parkside.Game.Ui;
 
-/// <summary>The splash picture, painted in code: an evening car park seen from above the bays, one car parked dead centre.</summary>
+/// <summary>
+/// Pictures painted in code: an evening car park with one car parked dead centre (the loading screen),
+/// and the splash's shading over the live 3D car park: a dusk band for the title, a soft vignette.
+/// </summary>
 public static class TitleArt
 {
     private static Texture? cached;
@@ -59,4 +62,15 @@ public static class TitleArt
         float s = MathF.Sin(n * 12.9898f) * 43758.5453f;
         return s - MathF.Floor(s);
     }
+
+    private static Texture? shade;
+
+    public static Texture Shade => shade ??= Texture.Paint("title shade", 64, 64, (x, y) =>
+    {
+        float v = (y + 0.5f) / 64f, u = (x + 0.5f) / 64f;
+        float top = MathF.Max(0, 1 - v / 0.45f);                 // the band behind the title
+        float edge = MathF.Pow(MathF.Abs(u - 0.5f) * 2f, 3f) * 0.35f + MathF.Pow(MathF.Max(0, v - 0.7f) / 0.3f, 2f) * 0.35f;
+        float a = Math.Clamp(top * top * 0.75f + edge, 0f, 0.85f);
+        return new Rgba(0.07f, 0.1f, 0.22f, a);
+    }, repeat: false);
 }

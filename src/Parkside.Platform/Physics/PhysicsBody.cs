@@ -40,6 +40,10 @@ internal sealed class PhysicsBody
     /// <summary>A lone collider whose object game code has moved: from then on it moves as a kinematic body.</summary>
     public bool Moving;
 
+    /// <summary>The object's pose after the last two steps, for drawing between them.</summary>
+    public Vector3 PrevPosition, CurrentPosition;
+    public Quaternion PrevRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+
     public bool Dirty;
     public bool Removed;
 

@@ -60,6 +60,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         w = new PhysicsWorld();
         scene.Services.Set(w);
         scene.Services.Set<IScenePhysics>(w);
+        if (Engine.Current is { } engine && engine.FindSystem<PhysicsInterpolation>() is null)
+            engine.AddSystem(new PhysicsInterpolation(engine));
         return w;
     }
 
@@ -144,6 +146,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
             case MotionType.Dynamic:
                 jb.Position = PhysicsMath.J(target);
                 jb.Orientation = PhysicsMath.J(rot);
+                b.PrevPosition = b.CurrentPosition = t.Position;
+                b.PrevRotation = b.CurrentRotation = rot;
                 break;
             case MotionType.Kinematic:
             {
@@ -178,10 +182,36 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         var jb = b.Jitter;
         var rot = PhysicsMath.Q(jb.Orientation);
         var pos = PhysicsMath.V(jb.Position) - Vector3.Transform(b.CenterOfMassLocal, rot);
+        b.PrevPosition = b.CurrentPosition; b.PrevRotation = b.CurrentRotation;
+        b.CurrentPosition = pos; b.CurrentRotation = rot;
         var t = b.Owner.Transform;
         t.SetPositionAndRotation(pos, rot);
         b.SyncedVersion = t.Version;
     }
+
+    /// <summary>
+    /// Frames come faster than steps, so between two steps a moving body is drawn part-way from its
+    /// previous pose to its current one (<paramref name="alpha"/> 0..1), instead of standing still for a
+    /// frame and then jumping. Only the object is moved: the physics keeps its own pose.
+    /// </summary>
+    public void Interpolate(float alpha)
+    {
+        if (disposed || !Interpolation) return;
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || b.Removed) continue;
+            var t = b.Owner.Transform;
+            if (t.Version != b.SyncedVersion) continue; // game code placed it: that wins
+            if (b.PrevPosition == b.CurrentPosition && b.PrevRotation == b.CurrentRotation) continue;
+            t.SetPositionAndRotation(Vector3.Lerp(b.PrevPosition, b.CurrentPosition, alpha), Quaternion.Slerp(b.PrevRotation, b.CurrentRotation, alpha));
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Draw moving bodies between steps (on by default).</summary>
+    public bool Interpolation { get; set; } = true;
 
     // ---- ray casts --------------------------------------------------------------------------
 
@@ -387,6 +417,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         jb.Position = PhysicsMath.J(t.Position);
         jb.Orientation = PhysicsMath.J(t.Rotation);
         b.SyncedVersion = t.Version;
+        b.PrevPosition = b.CurrentPosition = t.Position;
+        b.PrevRotation = b.CurrentRotation = t.Rotation;
         bodies.Add(b);
         return b;
     }
@@ -417,6 +449,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         var desired = b.DesiredMotion;
         var jb = b.Jitter;
         if (jb.MotionType == desired) return;
+        // Leaving the simulation: the object takes the body's true pose, not the one drawn between steps.
+        if (jb.MotionType == MotionType.Dynamic) PoseToObject(b);
         jb.MotionType = desired;
         if (desired != MotionType.Dynamic) { jb.Velocity = JVector.Zero; jb.AngularVelocity = JVector.Zero; }
         if (desired == MotionType.Dynamic) jb.SetActivationState(true);

@@ -87,9 +87,10 @@ public sealed class WheelCollider : Component
     {
         if (Body is { } b)
         {
-            var rot = PhysicsMath.Q(b.Jitter.Orientation);
-            var bodyRot = rot * MountRotation;
-            return (PhysicsMath.V(b.Jitter.Position) + Vector3.Transform(MountLocal, rot), bodyRot);
+            // From the car's object, not the physics body: between steps the object is drawn part-way on.
+            var owner = b.Owner.Transform;
+            var rot = owner.Rotation;
+            return (owner.Position + Vector3.Transform(b.CenterOfMassLocal + MountLocal, rot), rot * MountRotation);
         }
         var t = Transform;
         return (t.TransformPoint(Center), t.Rotation);

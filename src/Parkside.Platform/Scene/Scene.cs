@@ -15,7 +15,7 @@ public sealed class Scene
     /// <summary>False while the scene is being built; its objects are created when it goes live.</summary>
     public bool IsLive { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public ListView<GameObject> RootObjects => new(roots);
 
     /// <summary>Services that live and die with the scene (the physics world, for one).</summary>
     public SceneServices Services { get; } = new();

@@ -50,22 +50,27 @@ public sealed class UiSystem : IEngineSystem
     // ---- canvases and hit tests --------------------------------------------------------------
 
     /// <summary>The active canvases in drawing order: by sort order, then active scene before the persistent one, then hierarchy order.</summary>
-    public IReadOnlyList<UiCanvas> Canvases()
+    public ListView<UiCanvas> Canvases()
     {
         canvases.Clear();
         Collect(engine.ActiveScene);
         Collect(engine.PersistentScene);
-        // List.Sort is not stable; keep hierarchy order among equal sort orders.
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        canvases.Clear();
-        canvases.AddRange(ordered);
-        return canvases;
+        // A stable insertion sort: hierarchy order stays among equal sort orders, and nothing is allocated per frame.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        return new ListView<UiCanvas>(canvases);
     }
 
     private void Collect(Scene.Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-            if (root.ActiveInHierarchy && root.GetComponent<UiCanvas>() is { } c) canvases.Add(c);
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<UiCanvas>() is { } c) canvases.Add(c);
     }
 
     public void LayoutAll()

@@ -37,6 +37,20 @@ public sealed record CarPhysicsSpec
     public float TopSpeedKmh { get; init; } = 60f;
     public float ReverseTopSpeedKmh { get; init; } = 20f;
 
+    /// <summary>A car described by its wheel centres (FL, FR, RL, RR); wheelbase and track are taken from them.</summary>
+    public static CarPhysicsSpec FromWheels(float mass, Vector3[] wheelCentres, float wheelRadius, Vector3 centerOfMass, Vector3 bodySize, Vector3 bodyCenter)
+    {
+        if (wheelCentres.Length != 4) throw new ArgumentException("four wheel centres are needed: FL, FR, RL, RR", nameof(wheelCentres));
+        return new CarPhysicsSpec
+        {
+            Mass = mass, WheelPositions = wheelCentres, WheelRadius = wheelRadius, CenterOfMass = centerOfMass,
+            BodySize = bodySize, BodyCenter = bodyCenter,
+            Wheelbase = MathF.Abs((wheelCentres[2].Z + wheelCentres[3].Z) / 2 - (wheelCentres[0].Z + wheelCentres[1].Z) / 2),
+            Track = MathF.Abs(wheelCentres[1].X - wheelCentres[0].X),
+            AxleCenterZ = (wheelCentres[0].Z + wheelCentres[1].Z + wheelCentres[2].Z + wheelCentres[3].Z) / 4,
+        };
+    }
+
     /// <summary>The first problem with the numbers, or null when they make a car.</summary>
     public string? Problem()
     {

@@ -93,4 +93,28 @@ public class LevelSceneTests
         Assert.Equal(2, VehicleSettings.ControllerType);
         VehicleSettings.ControllerType = 0;
     }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_the_gear_key_moves_the_gear_indicator()
+    {
+        using var game = TestGame.Start(GameScenes.GamePlay);
+        game.Step(2);
+        game.Ui.Click("SkipIntro");
+        game.Tap(Parkside.Platform.Input.Key.Escape);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(game.Ui.IsVisible("PausePanel"));
+        game.Tap(Parkside.Platform.Input.Key.Escape);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(game.Ui.IsVisible("PausePanel"));
+
+        var car = VehicleRegistry.ActivePlayer!;
+        game.Tap(Parkside.Platform.Input.Key.R);
+        game.RunSeconds(0.6f);
+        Assert.Equal(-1, car.Direction);
+        Assert.Equal(1f, GameManager.instance!.gearscrollbar.Value);
+        game.Ui.Click("Gear");
+        game.RunSeconds(0.6f);
+        Assert.Equal(1, car.Direction);
+        Assert.Equal(0f, GameManager.instance.gearscrollbar.Value);
+    }
 }

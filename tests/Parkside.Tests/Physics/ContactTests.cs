@@ -82,3 +82,34 @@ public class ContactTests
         Assert.Contains("begin Ground", boxLog.Lines); // it fell to the ground once the block went
     }
 }
+
+/// <summary>Freezes the car the moment it enters, as the finish zone does.</summary>
+internal sealed class FreezeOnEnter : Behaviour
+{
+    public int Enters, Exits;
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        Enters++;
+        if (other.AttachedRigidbody is { } body) body.IsKinematic = true;
+    }
+    protected internal override void OnTriggerExit(Collider other) => Exits++;
+}
+
+public class FinishFreezeTests
+{
+    [Fact]
+    public void A_car_made_kinematic_as_it_enters_a_zone_stops_there_and_stays_inside()
+    {
+        FreezeOnEnter finish = null!;
+        using var f = new CarFixture(fx =>
+            finish = PhysicsFixture.Box("Finish", new Vector3(0, 1, -12), new Vector3(4, 2, 5), trigger: true).AddComponent<FreezeOnEnter>());
+        f.Drive(throttle: 0.6f);
+        Assert.True(f.SecondsUntil(() => finish.Enters > 0, 10) < 10);
+        var at = f.Car.Transform.Position;
+        f.Run(3);
+        Assert.True(Vector3.Distance(at, f.Car.Transform.Position) < 0.3f, "the frozen car kept moving");
+        Assert.Equal(1, finish.Enters);
+        Assert.Equal(0, finish.Exits);
+        Assert.True(f.Body.IsKinematic);
+    }
+}

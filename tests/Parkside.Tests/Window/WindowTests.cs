@@ -36,6 +36,27 @@ public class WindowTests : IDisposable
         Assert.True(shadow > 100, $"shapes should throw shadows darker than the ground; {shadow} shadow samples");
     }
 
+    [WindowFact]
+    public void Merged_static_geometry_looks_the_same_as_the_pieces_drawn_one_by_one()
+    {
+        string Shot(string name, params string[] extra)
+        {
+            var png = Path.Combine(dir, name);
+            var run = DesktopProcess.Run(["--scene", "render-test", "--screenshot", png, "--frames", "20", "--quality", "medium", "--data-dir", dir, .. extra], underXvfb: true);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+            return png;
+        }
+        var merged = PngImage.Read(Shot("merged.png"));
+        var pieces = PngImage.Read(Shot("pieces.png", "--no-merge"));
+
+        int differing = 0;
+        for (int i = 0; i < merged.Rgba.Length; i += 4)
+            if (Math.Abs(merged.Rgba[i] - pieces.Rgba[i]) + Math.Abs(merged.Rgba[i + 1] - pieces.Rgba[i + 1]) + Math.Abs(merged.Rgba[i + 2] - pieces.Rgba[i + 2]) > 30)
+                differing++;
+        double share = differing / (double)(merged.Width * merged.Height);
+        Assert.True(share < 0.005, $"{share:P2} of the pixels differ");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_exits_2()
     {

@@ -8,12 +8,13 @@ namespace Parkside.Game.Level.Build;
 
 /// <summary>
 /// Turns a level file into scene objects under one inactive root. Names and tags:
-/// root "Level_NN" (tag "Level"); "StartPoint"; "Finish" (tag "Finish", a trigger box) with "BayFloor"
-/// and "BayLine" children; "Cone" (tag "Cone", dynamic, 2 kg); "Wall", "Pillar", "Deck", "Ramp"
+/// root "Level_NN" (tag "Level"); "StartPoint"; "Finish" (tag "Finish", a trigger box, its own renderer
+/// the tinted bay floor) with a "BayLine" child; "Cone" (tag "Cone", dynamic, 2 kg); "Wall", "Pillar", "Deck", "Ramp"
 /// (static); "Parked_&lt;car&gt;" (tag "ParkedCar", static); "MovingBarrier" and "Gate" (kinematic; the
 /// gate's arm is its child "Arm"); "LiftTrigger" and "LiftPlatform"; "TriggerZone"; "Marker";
 /// "Star" (tag "PlayerStar", a trigger); "FlyPoint_k". Never-moving renderers are marked static;
-/// repeated things share meshes and materials from <see cref="LevelKit"/>.
+/// repeated things share meshes and materials from <see cref="LevelKit"/>. Keep level roots at the
+/// world origin: the sliding barrier and the lift move in world coordinates.
 /// </summary>
 public static class LevelBuilder
 {
@@ -127,8 +128,8 @@ public static class LevelBuilder
         var finish = new GameObject("Finish", parent) { Tag = FinishTag };
         finish.Transform.LocalPosition = Coordinates.Ground(bay.At, bay.Y);
         finish.Transform.LocalRotation = Coordinates.Yaw(bay.Heading);
-        var floor = Thing("BayFloor", finish.Transform, new Vector3(0, 0.015f, 0), 0, kit.Flat(bay.Width, bay.Length), [kit.BayFloor], true);
-        floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        // the tinted floor is the finish object's own renderer: the finish turns it green when the car parks
+        finish.AddComponent<MeshRenderer>(r => { r.Mesh = kit.Flat(bay.Width, bay.Length, 0.015f); r.SharedMaterials = [kit.BayFloor]; r.CastsShadow = false; });
         const float line = 0.12f;
         // two side lines and the end line ahead; the car comes in from behind
         var lines = new MeshBuilder()

@@ -31,7 +31,7 @@ public sealed class LevelKit
         };
         Line = new Material("painted line") { Color = night ? new Rgba(0.95f, 0.85f, 0.3f) : new Rgba(0.96f, 0.96f, 0.93f), Shininess = 0.1f, Emission = night ? new Rgba(0.35f, 0.3f, 0.08f) : Rgba.Black };
         BayLine = new Material("bay line") { Color = night ? new Rgba(0.3f, 1f, 0.85f) : Rgba.White, Emission = night ? new Rgba(0.2f, 0.9f, 0.7f) : new Rgba(0.15f, 0.15f, 0.15f) };
-        BayFloor = new Material("bay floor") { Color = night ? new Rgba(0.2f, 0.9f, 0.7f, 0.35f) : new Rgba(0.25f, 0.75f, 0.35f, 0.4f), Emission = night ? new Rgba(0.05f, 0.3f, 0.22f) : Rgba.Black };
+        BayFloor = new Material("bay floor") { Color = night ? new Rgba(0.2f, 0.9f, 0.7f, 0.35f) : new Rgba(1f, 0.55f, 0.12f, 0.5f), Emission = night ? new Rgba(0.05f, 0.3f, 0.22f) : Rgba.Black };
         Cone = new Material("cone") { Color = new Rgba(1f, 0.45f, 0.05f), Shininess = 0.4f, Emission = night ? new Rgba(0.15f, 0.05f, 0f) : Rgba.Black };
         ConeBase = new Material("cone base") { Color = new Rgba(0.1f, 0.1f, 0.1f) };
         Wall = new Material("wall") { Texture = SurfaceTextures.HazardStripes(new Rgba(0.85f, 0.85f, 0.82f), new Rgba(0.8f, 0.15f, 0.1f)), Color = Rgba.White, Shininess = 0.1f };
@@ -80,7 +80,8 @@ public sealed class LevelKit
     /// <summary>Slot 0 the cone, slot 1 its base.</summary>
     public (int, int)[] ConeSlots => [(36, ConeMesh.Indices.Length - 36), (0, 36)];
 
-    public Mesh Flat(float width, float length) => Cached($"flat {width:0.###}x{length:0.###}", () => MeshBuilder.PlaneMesh("flat", width, length));
+    public Mesh Flat(float width, float length, float lift = 0) =>
+        Cached($"flat {width:0.###}x{length:0.###}+{lift:0.###}", () => new MeshBuilder().Plane(width, length, new Vector3(0, lift, 0)).Build("flat"));
 
     /// <summary>A flat strip whose texture u runs along its length (for scrolling arrows).</summary>
     public Mesh Strip(float width, float length) => Cached($"strip {width:0.###}x{length:0.###}", () =>

@@ -1,0 +1,95 @@
+using Parkside.Game.Shell;
+using Parkside.Platform.Storage;
+
+namespace Parkside.Game.Menu;
+
+/// <summary>The showroom: one car on show, next and previous, buy with Cash or Gold, select.</summary>
+public partial class MenuManger
+{
+    /// <summary>Car prices by car index; cars 2 and 4 cost Gold, the others Cash, car 0 is free.</summary>
+    public static readonly int[] CarPrices = [0, 2000, 1500, 7000, 3000, 10000];
+
+    public static bool CostsGold(int car) => car is 2 or 4;
+
+    public void showLastSelectedCar() => Guarded(() =>
+    {
+        carIndex = Prefs.HasKey(Keys.Player) ? Prefs.GetInt(Keys.Player) : 0;
+        ShowCarOnStage();
+    });
+
+    public void Next() => Guarded(() =>
+    {
+        carIndex = carIndex == Player.Length - 1 ? 0 : carIndex + 1;
+        activateCurrentCar();
+    });
+
+    public void Previous() => Guarded(() =>
+    {
+        carIndex = carIndex == 0 ? Player.Length - 1 : carIndex - 1;
+        activateCurrentCar();
+    });
+
+    public void activateCurrentCar() => Guarded(ShowCarOnStage);
+
+    private void ShowCarOnStage()
+    {
+        foreach (var p in Player) p.SetActive(false);
+        Player[carIndex].SetActive(true);
+        if (Player[0].ActiveInHierarchy)
+        {
+            purchaseBtn!.SetActive(false);
+            selectBtn!.SetActive(true);
+        }
+        unlockCar();
+    }
+
+    public void unlockCar() => Guarded(() =>
+    {
+        if (Prefs.GetInt(Keys.PlayerOwned(carIndex)) == 1)
+        {
+            selectBtn!.SetActive(true);
+            purchaseBtn!.SetActive(false);
+        }
+        else if (carIndex > 0)
+        {
+            selectBtn!.SetActive(false);
+            purchaseBtn!.SetActive(true);
+            if (carIndex <= 5) showPrice();
+        }
+    });
+
+    public void showPrice() => Guarded(() =>
+    {
+        if (carIndex is < 0 or > 5) return;
+        carPriceTxt!.Text = _price() + (CostsGold(carIndex) ? " GOLD" : " CASH");
+    });
+
+    public int _price() => carIndex is >= 0 and <= 5 ? CarPrices[carIndex] : 0;
+
+    public void purchaseCar() => Guarded(() =>
+    {
+        int cash = Prefs.GetInt(Keys.Cash), gold = Prefs.GetInt(Keys.Gold), price = _price();
+        string? balanceKey = carIndex switch { 1 or 3 or 5 => Keys.Cash, 2 or 4 => Keys.Gold, _ => null };
+        if (balanceKey is null) return;
+        int balance = balanceKey == Keys.Cash ? cash : gold;
+        if (balance < price)
+        {
+            no_coinPanel!.SetActive(true);
+            Invoke(deactive_not_coin, 1f);
+            return;
+        }
+        Prefs.SetInt(Keys.PlayerOwned(carIndex), 1);
+        Prefs.SetInt(balanceKey, balance - price);
+        unlockCar();
+    });
+
+    public void deactive_not_coin() => no_coinPanel?.SetActive(false);
+
+    public void SelectCar() => Guarded(() =>
+    {
+        Prefs.SetInt(Keys.Player, carIndex);
+        garragePanel!.SetActive(false);
+        modePanel!.SetActive(true);
+        SwitchHouseAds(ModeAds);
+    });
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Platform.Vehicle;
+
+/// <summary>
+/// The car's own sounds: an engine hum whose pitch follows the wheels' rpm, a tyre squeal while the
+/// tyres slide hard, and a thud when the body hits something, louder the harder the hit.
+/// </summary>
+public sealed class CarSounds : Behaviour
+{
+    public AudioClip? EngineClip;
+    public AudioClip? SquealClip;
+    public AudioClip? ThudClip;
+
+    public float EngineVolume = 0.45f;
+    public float IdlePitch = 0.7f;
+    public float TopPitch = 1.9f;
+
+    /// <summary>Sideways slip (radians) or spin slip beyond which the tyres squeal.</summary>
+    public float SquealSlip = 0.22f;
+
+    /// <summary>Impact speeds (m/s) from a soft knock to a full-volume thud.</summary>
+    public float SoftImpact = 1.0f, HardImpact = 6f;
+
+    public AudioSource? EngineSource { get; private set; }
+    public AudioSource? SquealSource { get; private set; }
+    public AudioSource? ThudSource { get; private set; }
+
+    private CarController? car;
+
+    protected internal override void OnCreated()
+    {
+        car = GetComponent<CarController>();
+        EngineClip ??= SoundSynth.EngineHum;
+        SquealClip ??= SoundSynth.TyreSqueal;
+        ThudClip ??= SoundSynth.Crash;
+        EngineSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = EngineClip; s.Loop = true; s.Volume = EngineVolume; s.Pitch = IdlePitch; });
+        SquealSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = SquealClip; s.Loop = true; s.Volume = 0; });
+        ThudSource = GameObject.AddComponent<AudioSource>(s => s.Volume = 1f);
+    }
+
+    protected internal override void OnEnabled() => EngineSource?.Play();
+
+    protected internal override void OnDisabled()
+    {
+        EngineSource?.Stop();
+        SquealSource?.Stop();
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (car is null || EngineSource is null || SquealSource is null) return;
+        float top = MathF.Max(1f, car.TopSpeedKmh);
+        float wheelSpeed = 0;
+        float slip = 0;
+        foreach (var w in car.Wheels)
+        {
+            if (w is null) continue;
+            wheelSpeed = MathF.Max(wheelSpeed, MathF.Abs(MathF.Tau * w.Radius * w.Rpm * 60f / 1000f));
+            if (w.GetGroundHit(out var hit))
+                slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.SidewaysSlip), MathF.Abs(hit.ForwardSlip) * 0.5f));
+        }
+        float load = car.ThrottleInput;
+        EngineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * Math.Clamp(wheelSpeed / top, 0f, 1f) + 0.12f * load;
+        EngineSource.Volume = EngineVolume * (0.7f + 0.3f * load);
+
+        bool squeal = slip > SquealSlip && MathF.Abs(car.ForwardSpeed) > 2.5f;
+        float target = squeal ? Math.Clamp((slip - SquealSlip) * 3f + 0.35f, 0f, 1f) : 0f;
+        SquealSource.Volume += (target - SquealSource.Volume) * MathF.Min(1f, 12f * Timing.Time.DeltaTime);
+        if (SquealSource.Volume > 0.02f && !SquealSource.IsPlaying) SquealSource.Play();
+        else if (SquealSource.Volume <= 0.02f && SquealSource.IsPlaying) SquealSource.Stop();
+    }
+
+    protected internal override void OnCollisionBegin(Collision collision)
+    {
+        if (ThudSource is null) return;
+        float impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Normal));
+        if (impact < SoftImpact) return;
+        float volume = Math.Clamp((impact - SoftImpact) / (HardImpact - SoftImpact), 0.15f, 1f);
+        ThudSource.PlayOneShot(ThudClip, volume);
+    }
+}

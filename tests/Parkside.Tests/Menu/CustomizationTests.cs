@@ -1,0 +1,141 @@
+using Parkside.Game.Level.Cars;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Shell;
+using Parkside.Platform.Rendering;
+
+namespace Parkside.Tests.Menu;
+
+public class CustomizationTests
+{
+    public static TheoryData<string, int, int, string, string> Shops => new()
+    {
+        // shop, item (unowned), price, label suffix, Cash or Gold key
+        { "Paint", 1, EconomyTables.Data.ColourPrices[1], " CASH", Keys.Cash },
+        { "Paint", 3, EconomyTables.Data.ColourPrices[3], " GOLD", Keys.Gold },
+        { "Rims", 4, EconomyTables.Data.RimPrices[4], " GOLD", Keys.Gold },
+        { "Decals", 0, EconomyTables.Data.DecalPrices[0], " CASH", Keys.Cash },
+        { "Decals", 5, EconomyTables.Data.DecalPrices[5], " GOLD", Keys.Gold },
+    };
+
+    private static string PanelOf(string shop) => shop switch { "Paint" => "ColorPanel", "Rims" => "RimPanel", _ => "DecalPanel" };
+
+    private static int Shown(string shop, int car) => shop switch
+    {
+        "Paint" => MenuGame.ShownColour(car),
+        "Rims" => MenuGame.ShownRim(car),
+        _ => MenuGame.ShownDecal(car),
+    };
+
+    [Theory]
+    [MemberData(nameof(Shops))]
+    public void A_previewed_item_reverts_on_close_and_a_bought_one_stays(string shop, int item, int price, string suffix, string currency)
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = price - 1, [Keys.Gold] = price - 1 });
+        game.OpenShowroomAt(2);
+        int before = Shown(shop, 2);
+        string panel = PanelOf(shop);
+
+        game.Click($"GaragePanel/Shops/{shop}Button");
+        game.Click($"{panel}/Strip/Row3/Item{item + 1}");
+        Assert.Equal(item, Shown(shop, 2));
+        Assert.Equal(price + suffix, game.Ui.TextOf($"MenuCanvas/{panel}/Strip/CoinButton"));
+
+        // Too little: the warning, nothing paid, nothing owned.
+        game.Click($"{panel}/Strip/CoinButton");
+        Assert.True(game.Ui.IsVisible("CoinWarning"));
+        Assert.Equal(price - 1, game.Int(currency));
+        game.RunSeconds(1.6f);
+        Assert.False(game.Ui.IsVisible("CoinWarning"));
+
+        game.Click($"{panel}/Strip/CloseButton");
+        Assert.Equal(before, Shown(shop, 2));
+        Assert.False(game.Ui.IsVisible(panel));
+
+        // With enough it is paid once, owned, saved and kept after closing.
+        game.Prefs.SetInt(currency, price + 5);
+        game.Click($"GaragePanel/Shops/{shop}Button");
+        game.Click($"{panel}/Strip/Row3/Item{item + 1}");
+        game.Click($"{panel}/Strip/CoinButton");
+        Assert.Equal(5, game.Int(currency));
+        Assert.False(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/Row3/Item{item + 1}/Lock"));
+        Assert.True(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/DoneButton"));
+        Assert.False(game.Ui.Click($"MenuCanvas/{panel}/Strip/CoinButton"));
+        Assert.Equal(5, game.Int(currency));
+        game.Click($"{panel}/Strip/DoneButton");
+        Assert.Equal(item, Shown(shop, 2));
+        var saved = shop switch { "Paint" => Keys.CarSelectedColor(2), "Rims" => Keys.CarRimSelected(3), _ => Keys.CarDecalSelected(3) };
+        Assert.Equal(item, game.Int(saved));
+    }
+
+    [Fact]
+    public void Paint_takes_the_decal_off_and_a_decal_covers_the_paint_without_forgetting_it()
+    {
+        using var game = MenuGame.Start(new()
+        {
+            [Keys.CarColor(0, 2)] = 1, [Keys.CarSelectedColor(0)] = 2,
+            [Keys.CarDecal(0, 1)] = 1, [Keys.CarDecalSelected(1)] = 1,
+        });
+        Assert.Equal(1, MenuGame.ShownDecal(0));
+        Assert.Equal(2, MenuGame.ShownColour(0));
+        game.OpenShowroomAt(0);
+
+        // Even a preview of an unowned colour takes the decal off, for good.
+        game.Click("GaragePanel/Shops/PaintButton");
+        game.Click("ColorPanel/Strip/Row1/Item2");
+        Assert.Equal(-1, MenuGame.ShownDecal(0));
+        Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
+        game.Click("ColorPanel/Strip/CloseButton");
+        Assert.Equal((-1, 2), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+
+        game.Click("GaragePanel/Shops/DecalsButton");
+        game.Click("DecalPanel/Strip/Row1/Item2");
+        game.Click("DecalPanel/Strip/DoneButton");
+        Assert.Equal(1, MenuGame.ShownDecal(0));
+        Assert.Equal(1, game.Int(Keys.CarDecalSelected(1)));
+        Assert.Equal(2, game.Int(Keys.CarSelectedColor(0)));
+        Assert.Equal(2, MenuGame.ShownColour(0));
+        var decal = MenuGame.Menu.carDecals[1];
+        Assert.Equal(Rgba.White, decal.Color);
+
+        game.Click("GaragePanel/Shops/DecalsButton");
+        game.Click("DecalPanel/Strip/RemoveDecalButton");
+        game.Click("DecalPanel/Strip/CloseButton");
+        Assert.Equal((-1, 2), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+        Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
+    }
+
+    [Fact]
+    public void A_menu_start_owns_the_first_items_defaults_the_choices_and_paints_the_shared_material_the_level_uses()
+    {
+        using var game = MenuGame.Start(new() { [Keys.CarColor(4, 5)] = 1, [Keys.CarSelectedColor(4)] = 5, [Keys.CarRimSelected(5)] = 2 });
+        for (int c = 0; c < 6; c++)
+        {
+            Assert.Equal((1, 1), (game.Int(Keys.CarColor(c, 0)), game.Int(Keys.CarRim(c, 0))));
+            Assert.Equal(c == 4 ? 2 : 0, game.Int(Keys.CarRimSelected(c + 1)));
+            Assert.Equal(-1, game.Int(Keys.CarDecalSelected(c + 1)));
+            Assert.Equal(c == 4 ? 5 : 0, game.Int(Keys.CarSelectedColor(c)));
+            Assert.Equal(c == 4 ? 2 : 0, MenuGame.ShownRim(c));
+        }
+        // A level's car built later in the process shows the same painted material.
+        Assert.Equal(Rgba.Hex(CarCatalog.Data.Cars[4].Colours[5]), CarLooks.BaseMaterial(4).Color);
+        Assert.Same(CarLooks.BaseMaterial(4), MenuGame.Menu.carBodyMat[4]);
+        Assert.False(game.Ui.IsVisible("MenuCanvas/ColorPanel/Strip/Row5/Item6/Lock"));
+    }
+
+    [Fact]
+    public void Ad_items_ask_for_an_ad_and_without_one_say_so()
+    {
+        using var game = MenuGame.Start();
+        game.OpenShowroomAt(0);
+        game.Click("GaragePanel/Shops/PaintButton");
+        game.Click("ColorPanel/Strip/Row1/Item5");
+        game.Click("ColorPanel/Strip/AdButton");
+        Assert.Equal("REWARD NOT AVAILABLE THIS TIME.", game.Ui.TextOf("MessageText"));
+        Assert.Equal(Parkside.Game.Services.RewardAdType.color, Parkside.Game.Services.AdsManager.currentRewardAdType);
+        game.Click("MessagePanel/Card/OkButton");
+        game.Device.IsNetworkReachable = false;
+        game.Click("ColorPanel/Strip/AdButton");
+        Assert.Equal("INTERNET NOT AVAILABLE", game.Ui.TextOf("MessageText"));
+        Assert.Equal(0, game.Int(Keys.CarColor(0, 4)));
+    }
+}

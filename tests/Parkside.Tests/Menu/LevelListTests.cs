@@ -1,0 +1,125 @@
+using Parkside.Game.Level.Content;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Game.Ui;
+using Parkside.Platform.UI;
+
+namespace Parkside.Tests.Menu;
+
+public class LevelListTests
+{
+    private static void OpenStage(TestGame game, int stage)
+    {
+        game.Click("MainPanel/Side/PlayButton");
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Click(stage == 1 ? "ModePanel/ClassicCard" : "ModePanel/ModernCard");
+    }
+
+    private static string Level(int stage, int i) => $"MenuCanvas/Level{stage}Selection/LevelScroll/Content/Level{i + 1}";
+
+    private static float ScrollX(TestGame game, int stage) =>
+        game.Ui.Find<UiRect>($"MenuCanvas/Level{stage}Selection/LevelScroll/Content")!.AnchoredPosition.X;
+
+    private static Dictionary<string, object> Unlocked(int stage, int count)
+    {
+        var keys = new Dictionary<string, object>();
+        for (int i = 0; i < count; i++) keys[Keys.StageLevel(stage, i)] = 1;
+        return keys;
+    }
+
+    [Fact]
+    public void A_fresh_stage_unlocks_its_first_level_writes_the_rest_locked_and_keeps_the_list_in_place_until_the_next_look()
+    {
+        using var game = MenuGame.Start();
+        OpenStage(game, 1);
+        Assert.Equal(1, game.Int(Keys.StageLevel(1, 0)));
+        Assert.Equal(0, game.Int(Keys.StageLevelProgress(1)));
+        for (int i = 1; i < 20; i++)
+        {
+            Assert.True(game.Prefs.HasKey(Keys.StageLevel(1, i)));
+            Assert.Equal(0, game.Int(Keys.StageLevel(1, i)));
+            Assert.True(game.Prefs.HasKey(Keys.StageLevelStars(1, i)));
+        }
+        Assert.False(game.Ui.IsVisible(Level(1, 0) + "/Lock"));
+        Assert.True(game.Ui.IsVisible(Level(1, 1) + "/Lock"));
+        Assert.False(game.Ui.Click(Level(1, 1)));
+        Assert.Equal(0f, ScrollX(game, 1));
+        Assert.Equal(StageContent.Load(1).StarTimes(0), LevelSelection.currentLevelStarsTime);
+        Assert.False(game.Prefs.HasKey(Keys.StageLevel(2, 0)));
+    }
+
+    [Theory]
+    // stage, unlocked levels, first level the list opens on (-1: where it was)
+    [InlineData(1, 0, -1)]
+    [InlineData(1, 4, 0)]
+    [InlineData(1, 5, 4)]
+    [InlineData(1, 12, 8)]
+    [InlineData(1, 13, 12)]
+    [InlineData(1, 20, 15)]
+    [InlineData(2, 15, 12)]
+    public void The_list_opens_on_the_block_of_the_newest_unlocked_levels(int stage, int unlocked, int first)
+    {
+        var keys = Unlocked(stage, unlocked);
+        if (unlocked == 0) keys[Keys.StageLevel(stage, 0)] = 0; // written locked: nothing is unlocked
+        using var game = MenuGame.Start(keys);
+        OpenStage(game, stage);
+        int levels = ContentFolder.LevelCount(stage);
+        float contentWidth = LevelListPanel.Pad * 2 + levels * LevelListPanel.CardPitch - (LevelListPanel.CardPitch - LevelListPanel.CardWidth);
+        float expected = first < 0 ? 0 : -Math.Min(first * LevelListPanel.CardPitch, contentWidth - LevelListPanel.ViewWidth);
+        Assert.Equal(expected, ScrollX(game, stage), 2);
+        if (unlocked > 0)
+        {
+            Assert.True(game.Ui.IsVisible(Level(stage, unlocked - 1)));
+            Assert.Equal(StageContent.Load(stage).StarTimes(unlocked - 1), LevelSelection.currentLevelStarsTime);
+        }
+    }
+
+    [Fact]
+    public void Unlocked_levels_show_their_stars_and_hits_and_locked_ones_show_neither()
+    {
+        var keys = Unlocked(1, 6);
+        keys[Keys.StageLevelStars(1, 4)] = 2;
+        keys[Keys.StageLevelHits(1, 4)] = 2;
+        keys[Keys.StageLevelStars(1, 7)] = 3; // a locked level with left-over keys stays locked
+        keys[Keys.StageLevelHits(1, 7)] = 1;
+        keys[Keys.StageLevel(1, 7)] = 0;
+        using var game = MenuGame.Start(keys);
+        OpenStage(game, 1);
+
+        // Six unlocked: the list opens on levels 5 to 9.
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(s => game.Ui.IsVisible($"{Level(1, 4)}/Stars/Star{s}")));
+        Assert.Equal("2", game.Ui.TextOf(Level(1, 4) + "/Hits"));
+        Assert.True(game.Ui.IsVisible(Level(1, 4) + "/Hits"));
+        Assert.Equal("0", game.Ui.TextOf(Level(1, 5) + "/Hits"));
+        Assert.False(game.Ui.IsVisible(Level(1, 7) + "/Hits"));
+        Assert.False(game.Ui.IsVisible(Level(1, 7) + "/Stars/Star1"));
+        Assert.True(game.Ui.IsVisible(Level(1, 7) + "/Lock"));
+        Assert.False(game.Ui.Click(Level(1, 7)));
+
+        // The next level played uses the newest unlocked level's limits, whichever is pressed.
+        game.Click("Level1Selection/LevelScroll/Content/Level5");
+        Assert.Equal(4, LevelSelection.selectedLevel);
+        Assert.Equal(StageContent.Load(1).StarTimes(5), LevelSelection.currentLevelStarsTime);
+    }
+
+    [Theory]
+    [InlineData(1, GameScenes.GamePlay)]
+    [InlineData(2, GameScenes.GamePlay2)]
+    public void A_level_press_shows_the_loading_bar_which_loads_the_stage_scene_exactly_once(int stage, string scene)
+    {
+        using var game = MenuGame.Start();
+        OpenStage(game, stage);
+        int loadsBefore = game.Engine.SceneLoadsStarted;
+        game.Click($"Level{stage}Selection/LevelScroll/Content/Level1");
+        Assert.True(game.Ui.IsVisible("LoadingScreen"));
+        Assert.Equal((0, scene), (LevelSelection.selectedLevel, LevelSelection.SceneName));
+
+        game.RunSeconds(3.1f);
+        Assert.Equal(loadsBefore, game.Engine.SceneLoadsStarted);
+        Assert.True(game.RunUntil(() => game.Engine.SceneLoadsStarted > loadsBefore, 0.5f));
+        game.RunSeconds(0.5f);
+        Assert.Equal(loadsBefore + 1, game.Engine.SceneLoadsStarted);
+        Assert.Equal(scene, game.ActiveScene);
+    }
+}

@@ -1,0 +1,61 @@
+using Parkside.Game.Menu;
+using Parkside.Game.Shell;
+
+namespace Parkside.Tests.Menu;
+
+public class ShowroomTests
+{
+    [Theory]
+    // car, Cash, Gold, bought, Cash after, Gold after
+    [InlineData(3, 6999, 100000, false, 6999, 100000)]
+    [InlineData(3, 7000, 0, true, 0, 0)]
+    [InlineData(2, 100000, 1499, false, 100000, 1499)]
+    [InlineData(2, 0, 1500, true, 0, 0)]
+    [InlineData(5, 12000, 50, true, 2000, 50)]
+    public void Buying_a_car_pays_its_price_once_in_its_own_currency_or_shows_the_no_coins_panel(int car, int cash, int gold, bool bought, int cashAfter, int goldAfter)
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = cash, [Keys.Gold] = gold });
+        game.OpenShowroomAt(car);
+        Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
+        Assert.Equal(MenuManger.CarPrices[car] + (car is 2 or 4 ? " GOLD" : " CASH"), game.Ui.TextOf("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
+
+        game.Click("GaragePanel/BuyBar/PurchaseButton");
+
+        Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
+        Assert.Equal(bought ? 1 : 0, game.Int(Keys.PlayerOwned(car)));
+        Assert.Equal(!bought, game.Ui.IsVisible("NoCoinPanel"));
+        Assert.Equal(bought, game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
+        game.RunSeconds(1.1f);
+        Assert.False(game.Ui.IsVisible("NoCoinPanel"));
+        if (!bought) return;
+
+        // Owned now: the purchase button is gone, so nothing can be paid twice; select saves the car.
+        Assert.False(game.Ui.Click("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
+        Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        Assert.Equal(car, game.Int(Keys.Player));
+        Assert.True(game.Ui.IsVisible("ModePanel"));
+    }
+
+    [Fact]
+    public void Browsing_wraps_round_and_leaving_without_selecting_keeps_the_saved_car()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Player] = 1, [Keys.PlayerOwned(1)] = 1 });
+        game.Click("MainPanel/Side/PlayButton");
+        Assert.Equal(1, MenuGame.Menu.carIndex);
+        Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
+        game.Click("GaragePanel/PreviousButton");
+        game.Click("GaragePanel/PreviousButton");
+        Assert.Equal(5, MenuGame.Menu.carIndex);
+        Assert.True(MenuGame.Menu.Player[5].ActiveSelf);
+        Assert.Single(MenuGame.Menu.Player, p => p.ActiveSelf);
+        game.Click("GaragePanel/NextButton");
+        Assert.Equal(0, MenuGame.Menu.carIndex);
+
+        game.Click("GaragePanel/HomeButton");
+        Assert.True(game.Ui.IsVisible("MainPanel"));
+        Assert.Equal(1, game.Int(Keys.Player));
+        game.Click("MainPanel/Side/GarageButton");
+        Assert.Equal(1, MenuGame.Menu.carIndex);
+    }
+}
