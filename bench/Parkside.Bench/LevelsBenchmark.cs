@@ -34,7 +34,12 @@ public sealed class LevelsBenchmark : IBenchmark
         for (int stage = 1; stage <= 2; stage++)
         {
             if (onlyStage != 0 && stage != onlyStage) continue;
-            int count = StageContent.Load(stage).Levels.Count;
+            var content = StageContent.Load(stage);
+            // A level that failed to load plays as a stand-in; it must not pass for the real one.
+            foreach (var e in content.Errors) Console.WriteLine($"content error: {e}");
+            int standIns = content.StandIns.Count(x => x);
+            if (standIns > 0) Console.WriteLine($"stage {stage}: {standIns} stand-in level(s)");
+            int count = content.Levels.Count;
             for (int level = 0; level < count; level++)
             {
                 if (onlyLevel >= 0 && level != onlyLevel) continue;

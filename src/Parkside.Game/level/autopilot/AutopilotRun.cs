@@ -9,10 +9,12 @@ using Parkside.Platform.Vehicle;
 namespace Parkside.Game.Level.Autopilot;
 
 /// <summary>What one autopilot drive of a level came to.</summary>
-public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hits, int Stars, float SimulatedSeconds, string Note)
+/// <param name="SimulatedSeconds">game time from the scene load to the result, fly-through included</param>
+/// <param name="ClockSeconds">the star clock's reading: the drive from the moment the controls appeared</param>
+public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hits, int Stars, float SimulatedSeconds, float ClockSeconds, string Note)
 {
     public override string ToString() =>
-        $"stage {Stage} level {Level + 1,2}: {(Finished ? "finished" : "NOT finished")}, hits {Hits}, stars {Stars}, {SimulatedSeconds,5:0.0} s{(Note.Length > 0 ? "  (" + Note + ")" : "")}";
+        $"stage {Stage} level {Level + 1,2}: {(Finished ? "finished" : "NOT finished")}, hits {Hits}, stars {Stars}, {SimulatedSeconds,5:0.0} s (drive {ClockSeconds:0.0} s){(Note.Length > 0 ? "  (" + Note + ")" : "")}";
 }
 
 /// <summary>
@@ -64,8 +66,9 @@ public static class AutopilotRun
         }
         float sim = Platform.Timing.Time.TimeSinceStart - t0;
         int stars = TimeStar.instance?.countstar ?? 0;
+        float clock = TimeStar.instance?.time ?? 0;
         if (!finished && note.Length == 0) note = pilot is null ? "never took over" : $"leg {pilot.Follower.Leg + 1}/{pilot.Follower.LegCount}";
-        return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, note);
+        return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, clock, note);
     }
 
 }
