@@ -65,7 +65,8 @@ public sealed class LevelsBenchmark : IBenchmark
         int finished = results.Count(r => r.Finished && r.Hits <= 2);
         int three = results.Count(r => r.Finished && r.Stars == 3);
         double speed = simulated / Math.Max(1e-3, wall.Elapsed.TotalSeconds);
-        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall");
+        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall, of which {AutopilotRun.PlanningWallSeconds:0.0} s first plans");
+        Console.WriteLine($"planner: {PathPlanner.TotalExpansions} search nodes expanded");
         Console.WriteLine($"levels: {finished}/{results.Count} finished, {three}/{results.Count} three-star, {speed:0}x realtime");
         return finished == results.Count ? 0 : 1;
     }

@@ -26,6 +26,9 @@ public static class AutopilotRun
     /// <summary>Receives a line about the car twice a second while set; for finding out why a drive went wrong.</summary>
     public static Action<string>? Trace;
 
+    /// <summary>Wall time spent planning drives so far in this process; the benchmark reports it.</summary>
+    public static double PlanningWallSeconds;
+
     public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f)
     {
         var content = StageContent.Load(stage);
@@ -54,7 +57,9 @@ public static class AutopilotRun
                 var root = loader.LevelObject[LoadTesting.level];
                 var box = car.GetComponent<BoxCollider>() ?? car.GameObject.GetComponentInChildren<BoxCollider>();
                 var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
+                var watch = System.Diagnostics.Stopwatch.StartNew();
                 pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
+                PlanningWallSeconds += watch.Elapsed.TotalSeconds;
                 if (pilot is null) { note = "no drive found"; break; }
             }
             if (gm is not null && !gm.once)
