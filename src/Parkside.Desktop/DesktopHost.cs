@@ -128,7 +128,7 @@ internal sealed class DesktopHost : IDisposable
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
             var s = renderer.Stats;
-            Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Culled} culled, {s.Blobs} blobs");
+            Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;

@@ -10,21 +10,20 @@ internal sealed class QualityChooser
 {
     private const int WarmUp = 30, Sample = 90;
     private const float SlowFrame = 1f / 55f;
-    private readonly bool fixedChoice;
     private int seen;
     private double sum;
 
     public QualityChooser(RenderQuality? forced)
     {
-        fixedChoice = forced is not null;
-        RenderSettings.Quality = forced ?? RenderQuality.High;
+        if (forced is RenderQuality q) RenderSettings.Choose(q);
+        else if (!RenderSettings.ChosenByPlayer) RenderSettings.Quality = RenderQuality.High;
     }
 
     public RenderQuality Current => RenderSettings.Quality;
 
     public void Observe(float frameSeconds)
     {
-        if (fixedChoice || seen > WarmUp + Sample) return;
+        if (RenderSettings.ChosenByPlayer || seen > WarmUp + Sample) return;
         seen++;
         if (seen <= WarmUp) return;
         sum += frameSeconds;

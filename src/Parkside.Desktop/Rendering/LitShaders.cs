@@ -17,7 +17,7 @@ internal sealed unsafe class LitShaders : IDisposable
         layout(location = 12) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
-        uniform vec4 uvTransform;
+        uniform vec4 uvTransform; uniform float shadowNormalOffset;
         out vec3 fragPos; out vec3 fragNormal; out vec2 fragUv; out vec4 fragLight;
         void main() {
         #ifdef INSTANCED
@@ -31,7 +31,8 @@ internal sealed unsafe class LitShaders : IDisposable
         #endif
             fragPos = wp.xyz;
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragLight = lightVP * wp;
+            // Looked up a little off the surface along its normal: no acne on faces the light grazes.
+            fragLight = lightVP * vec4(wp.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
         }
         """;
 
@@ -61,7 +62,9 @@ internal sealed unsafe class LitShaders : IDisposable
                               + step(z, texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(0.4, 1.2) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r);
-                    lit = sum * 0.25;
+                    // Fade out towards the edge of the map so shadows don't stop at a visible line.
+                    float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
+                    lit = mix(sum * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
                 }
             }
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
@@ -132,7 +135,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Material Material;
     private readonly int baseColor, emission, shininess, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity,
-        shadowTexel, shadowBias, shadowOn, lightVP, shadowMap;
+        shadowTexel, shadowBias, shadowOn, lightVP, shadowMap, shadowNormalOffset;
 
     public LitProgram(Shader shader, bool instanced)
     {
@@ -141,7 +144,7 @@ internal sealed unsafe class LitProgram : IDisposable
         baseColor = Loc("baseColor"); emission = Loc("emission"); shininess = Loc("shininess"); uvTransform = Loc("uvTransform");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambientColor"); viewPos = Loc("viewPos");
         fogColor = Loc("fogColor"); fogDensity = Loc("fogDensity"); shadowTexel = Loc("shadowTexel"); shadowBias = Loc("shadowBias");
-        shadowOn = Loc("shadowOn"); lightVP = Loc("lightVP"); shadowMap = Loc("shadowMap");
+        shadowOn = Loc("shadowOn"); shadowNormalOffset = Loc("shadowNormalOffset"); lightVP = Loc("lightVP"); shadowMap = Loc("shadowMap");
         Raylib.SetShaderValue(shader, shadowMap, ShadowMap.TextureUnit, ShaderUniformDataType.Int);
     }
 
@@ -158,6 +161,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, shadowOn, f.ShadowsOn ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowBias, f.ShadowBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowNormalOffset, f.ShadowNormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightVP, f.LightViewProjection);
     }
 
@@ -179,7 +183,7 @@ internal sealed unsafe class LitProgram : IDisposable
 internal struct FrameLighting
 {
     public Vector3 LightDirection, LightColor, Ambient, ViewPosition, FogColor;
-    public float FogDensity, ShadowTexel, ShadowBias;
+    public float FogDensity, ShadowTexel, ShadowBias, ShadowNormalOffset;
     public bool ShadowsOn;
     public Matrix4x4 LightViewProjection;
 }

@@ -31,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> batches = new();
     private readonly List<GpuMesh> meshes = new();
     private readonly List<GpuTexture> textures = new();
-    private readonly Dictionary<(PMesh, object), GpuMesh> meshVariants = new();
+    private readonly Dictionary<PMesh, List<GpuMesh>> meshVariants = new(ReferenceEqualityComparer.Instance);
     private readonly PMaterial fallbackMaterial = new("default") { Color = new Rgba(0.8f, 0.8f, 0.8f) };
     private readonly Texture2D white;
     private ShadowMap? shadowMap;
@@ -51,7 +51,37 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Merging static geometry can be switched off to compare pictures.</summary>
     public bool MergeStatics { get; set; } = true;
 
+    /// <summary>At low quality the scene is drawn at this share of the window's width and height and scaled up.</summary>
+    public const float LowResolutionScale = 0.75f;
+
+    private RenderTexture2D lowTarget;
+
     public void Draw(Engine engine, int width, int height, RenderQuality quality)
+    {
+        if (quality != RenderQuality.Low || width <= 0 || height <= 0)
+        {
+            DrawScene(engine, width, height, quality);
+            return;
+        }
+        // A software renderer pays per pixel: low quality draws about half of them and lets the scaler fill in.
+        int w = Math.Max(1, (int)(width * LowResolutionScale)), h = Math.Max(1, (int)(height * LowResolutionScale));
+        if (lowTarget.Id == 0 || lowTarget.Texture.Width != w || lowTarget.Texture.Height != h)
+        {
+            if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
+            lowTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(lowTarget.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(lowTarget);
+        DrawScene(engine, w, h, quality);
+        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend(); // see-through surfaces left alpha below 1 in the target; copy the colour as it is
+        Raylib.DrawTexturePro(lowTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawScene(Engine engine, int width, int height, RenderQuality quality)
     {
         frame++;
         Stats = default;
@@ -96,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         };
 
         bool wantShadowMap = quality == RenderQuality.High;
-        bool wantBlobs = quality == RenderQuality.Medium;
+        bool wantBlobs = quality != RenderQuality.High; // blobs are one cheap batch: even low keeps the car on the ground
         if (wantShadowMap && shadowMap is null)
         {
             shadowMap = new ShadowMap(2048);
@@ -112,7 +142,8 @@ internal sealed class SceneRenderer : IDisposable
             caster = Frustum.From(shadowMap.CullMatrix);
             lighting.ShadowsOn = true;
             lighting.ShadowTexel = 1f / shadowMap.Size;
-            lighting.ShadowBias = 0.03f / shadowMap.Depth;
+            lighting.ShadowBias = 0.02f / shadowMap.Depth;
+            lighting.ShadowNormalOffset = 1.5f * 2f * ShadowMap.HalfWidth / shadowMap.Size;
             lighting.LightViewProjection = shadowMap.LightViewProjection;
         }
 
@@ -248,7 +279,7 @@ internal sealed class SceneRenderer : IDisposable
             if (b.Gpu is null || b.Material.Transparent != transparent) continue;
             if (!view.Intersects(b.Bounds)) { Stats.Culled++; continue; }
             lit.SetSurface(b.Material, TextureFor(b.Material.Texture));
-            foreach (var part in b.Gpu.Slots[0]) Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity);
+            foreach (var part in b.Gpu.Slots[0]) { Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity); Stats.Vertices += part.VertexCount; }
             Stats.Draws++;
             Stats.Objects += b.Parts.Count;
         }
@@ -266,6 +297,7 @@ internal sealed class SceneRenderer : IDisposable
             program.SetSurface(b.Key.Material, tex);
             foreach (var part in gpu.Slots[b.Key.Slot])
             {
+                Stats.Vertices += part.VertexCount * b.VisibleCount;
                 if (instanced) { Raylib.DrawMeshInstanced(part, program.Material, b.Visible, b.VisibleCount); Stats.Draws++; }
                 else for (int i = 0; i < b.VisibleCount; i++) { Raylib.DrawMesh(part, program.Material, b.Visible[i]); Stats.Draws++; }
             }
@@ -275,19 +307,30 @@ internal sealed class SceneRenderer : IDisposable
 
     private GpuMesh MeshFor(PMesh mesh, (int Start, int Count)[]? subMeshes)
     {
-        if (mesh.BackendHandle is GpuMesh known && ReferenceEquals(known.SubMeshes, subMeshes)) { known.LastUsedFrame = frame; return known; }
-        if (mesh.BackendHandle is GpuMesh && subMeshes is not null && meshVariants.TryGetValue((mesh, subMeshes), out var variant))
-        {
-            variant.LastUsedFrame = frame;
-            return variant;
-        }
+        // Slot lists are compared by content: game code often builds a fresh, equal array per renderer.
+        if (mesh.BackendHandle is GpuMesh known && SameSlots(known.SubMeshes, subMeshes)) { known.LastUsedFrame = frame; return known; }
+        if (mesh.BackendHandle is GpuMesh && meshVariants.TryGetValue(mesh, out var variants))
+            foreach (var v in variants)
+                if (SameSlots(v.SubMeshes, subMeshes)) { v.LastUsedFrame = frame; return v; }
         var gpu = GpuMesh.Upload(mesh, subMeshes);
-        gpu.SubMeshes = subMeshes;
+        gpu.SubMeshes = subMeshes is null ? null : ((int, int)[])subMeshes.Clone();
         gpu.LastUsedFrame = frame;
-        if (mesh.BackendHandle is GpuMesh && subMeshes is not null) meshVariants[(mesh, subMeshes)] = gpu;
+        if (mesh.BackendHandle is GpuMesh)
+        {
+            if (!meshVariants.TryGetValue(mesh, out variants)) meshVariants[mesh] = variants = new List<GpuMesh>(1);
+            variants.Add(gpu);
+        }
         else { gpu.Owner = mesh; mesh.BackendHandle = gpu; }
         meshes.Add(gpu);
         return gpu;
+    }
+
+    private static bool SameSlots((int Start, int Count)[]? a, (int Start, int Count)[]? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a is null || b is null || a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) return false;
+        return true;
     }
 
     private Texture2D TextureFor(PTexture? texture)
@@ -331,8 +374,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void RemoveVariant(GpuMesh m)
     {
-        foreach (var (key, value) in meshVariants)
-            if (ReferenceEquals(value, m)) { meshVariants.Remove(key); return; }
+        foreach (var (key, list) in meshVariants)
+            if (list.Remove(m))
+            {
+                if (list.Count == 0) meshVariants.Remove(key);
+                return;
+            }
     }
 
     private static Parkside.Platform.Rendering.DirectionalLight? FindLight(Engine engine)
@@ -366,6 +413,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var t in textures) t.Release();
         meshes.Clear(); textures.Clear();
         shadowMap?.Dispose();
+        if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
         blobShadows.Dispose();
         shaders.Dispose();
     }
@@ -411,5 +459,5 @@ internal sealed class InstanceBatch(DrawKey key)
 /// <summary>What the last frame drew, for the benchmark and a debug overlay.</summary>
 internal struct RenderStats
 {
-    public int Draws, ShadowDraws, Objects, Culled, Blobs, Particles;
+    public int Draws, ShadowDraws, Objects, Culled, Blobs, Particles, Vertices;
 }

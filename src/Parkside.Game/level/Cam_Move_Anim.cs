@@ -19,8 +19,11 @@ public sealed class Cam_Move_Anim : Behaviour
     public static Cam_Move_Anim? instance;
     public string LoadedScene = "";
 
-    /// <summary>Lets the race scene start the opponent when the fly-through ends.</summary>
-    public static event Action? Ended;
+    /// <summary>The fly-through has ended (reached its last point or skipped): the level hands the car to the player, the race starts its opponent.</summary>
+    public event Action? Ended;
+
+    /// <summary>Sets the computer opponent driving; the race scene provides it.</summary>
+    public Action? OpponentStarts;
 
     protected internal override void OnCreated() => instance = this;
 
@@ -60,7 +63,8 @@ public sealed class Cam_Move_Anim : Behaviour
         gm.skipPanel.SetActive(false);
         is_move = false;
         LoadedScene = SceneLoader.ActiveSceneName;
-        if (LoadedScene == GameScenes.MultiPlayerMode) Ended?.Invoke();
+        if (LoadedScene == GameScenes.MultiPlayerMode) OpponentStarts?.Invoke();
+        Ended?.Invoke();
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -88,8 +88,9 @@ public partial class GameManager : Behaviour
             LevelText.Text = (LoadTesting.level + 1).ToString();
             if (VehicleSettings.ControllerType != 0) { arrow.SetActive(false); steering.SetActive(true); }
             else { arrow.SetActive(true); steering.SetActive(false); }
-            audio.Volume = Prefs.GetFloat(Keys.CurVol);
-            AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol);
+            // Until the volume controls have run once the keys are absent; a fresh install plays at full volume, not silent.
+            audio.Volume = Prefs.GetFloat(Keys.CurVol, 1f);
+            AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol, 1f);
             AdsManager.Instance!.ShowBanner();
         }
         catch { /* a step the scene did not wire skips the rest, as every controller operation does */ }

@@ -30,6 +30,12 @@ public sealed class LevelWiring : Behaviour
         // The gear key and pad button go through the level controller, so the gear indicator follows.
         var controller = car.GetComponent<CarController>();
         if (controller is not null && GameManager.instance is { } gm) controller.GearChangeRequested += gm.changeGear;
+        // The keys drive only once the fly-through has handed over, as the on-screen controls do.
+        if (controller is not null && fly is not null && Cam_Move_Anim.is_move)
+        {
+            controller.CanControl = false;
+            fly.Ended += () => { if (GameManager.instance is { once: true }) controller.CanControl = true; };
+        }
         rig.Transform.Position = car.Transform.TransformPoint(new System.Numerics.Vector3(0, 3, 6));
         rig.Transform.LookAt(car.Transform.Position);
     }

@@ -1,4 +1,5 @@
 using Parkside.Game.Shell;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Menu;
@@ -14,6 +15,12 @@ public partial class MenuManger
     public void showLastSelectedCar() => Guarded(() =>
     {
         carIndex = Prefs.HasKey(Keys.Player) ? Prefs.GetInt(Keys.Player) : 0;
+        // A damaged save must not leave an empty showroom that next and previous cannot leave.
+        if ((uint)carIndex >= (uint)Player.Length)
+        {
+            Log.Error($"MenuManger: the saved car {carIndex} is not one of the {Player.Length} cars; showing car 0");
+            carIndex = 0;
+        }
         ShowCarOnStage();
     });
 

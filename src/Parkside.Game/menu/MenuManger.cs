@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Parkside.Game.Progress;
 using Parkside.Game.Services;
 using Parkside.Game.Shell;
@@ -100,10 +101,10 @@ public partial class MenuManger : Behaviour
     private int shownCash = int.MinValue, shownGold = int.MinValue;
 
     /// <summary>Runs a step of an operation; a failing step ends that operation quietly, keeping what it did.</summary>
-    private static void Guarded(Action steps)
+    private static void Guarded(Action steps, [CallerMemberName] string operation = "")
     {
         try { steps(); }
-        catch (Exception e) { Log.Info($"MenuManger: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"MenuManger.{operation} stopped: {e.GetType().Name}: {e.Message}"); }
     }
 
     protected internal override void OnCreated() => Instance = this;
@@ -159,7 +160,7 @@ public partial class MenuManger : Behaviour
         modePanel!.SetActive(false);
         garragePanel!.SetActive(true);
         SwitchHouseAds(MenuAds);
-        AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
     });
 
     public void Stage1Button() => Guarded(() =>
@@ -243,13 +244,13 @@ public partial class MenuManger : Behaviour
     public void ExitPanelOn() => Guarded(() =>
     {
         ExitPanel!.SetActive(true);
-        AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
     });
 
     public void ExitPanelOff() => Guarded(() =>
     {
         ExitPanel!.SetActive(false);
-        AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
     });
 
     public void OnQuitYes() => GameDevice.Quit();
@@ -266,9 +267,9 @@ public partial class MenuManger : Behaviour
 
     public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
 
-    public void ShowAdsInter() => Guarded(() => AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial));
+    public void ShowAdsInter() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial));
 
-    public void ShowAdsUnity() => Guarded(() => AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
+    public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
 
     /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable for a second.</summary>
     private void RequestShopAd(GameObject? adButton)

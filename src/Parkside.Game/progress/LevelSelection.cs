@@ -144,7 +144,7 @@ public partial class LevelSelection : Behaviour
             else if (s == 2) { LoadingScreen!.SetActive(true); SceneName = GameScenes.GamePlay2; }
         }
         catch (Exception e) { Log.Info($"LevelSelection: {e.GetType().Name}: {e.Message}"); }
-        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        try { AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
         catch (Exception e) { Log.Info($"LevelSelection: {e.GetType().Name}: {e.Message}"); }
     }
 }

@@ -46,11 +46,10 @@ public static class MainMenuScene
         var rims = ShopPanel.Build("RimPanel", "RIMS", ct, cars.Length, CarCatalog.RimCount,
             (c, k, b) =>
             {
-                b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = GameUi.PanelDarker; i.DropShadow = true; });
+                // The ring is the button's own picture, so the lock overlay above it stays in sight.
                 var rim = CarCatalog.Data.Rims[k];
-                var disc = GameUi.Node("Rim", b.Transform, UiRect.Middle, Vector2.Zero, new Vector2(84, 84));
-                disc.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.34f); i.Color = Rgba.Hex(rim.Colour); i.RaycastTarget = false; });
-                GameUi.Icon("Hub", disc.Transform, SpriteShape.Circle, UiRect.Middle, Vector2.Zero, new Vector2(30, 30), Rgba.Hex(rim.Hub));
+                b.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.3f); i.Color = Rgba.Hex(rim.Colour); });
+                GameUi.Icon("Hub", b.Transform, SpriteShape.Circle, UiRect.Middle, Vector2.Zero, new Vector2(34, 34), Rgba.Hex(rim.Hub));
             },
             k => ItemCaption(k, EconomyTables.Data.RimPrices, cash: k <= 2, gold: k is 3 or 4, ad: k == 5),
             menu.rimClicked, menu.selectRimCoin, menu.setRimAd, RewardAdType.rim, menu.closeRimPanel);
@@ -217,6 +216,8 @@ public static class MainMenuScene
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
         GameUi.Label("Title", t, "SHOWROOM", UiRect.Top, new Vector2(0, 96), new Vector2(600, 60), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
+        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 156), new Vector2(600, 36), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
+        garage.AddComponent<ShowroomCarName>(n => n.label = carName);
         GameUi.IconButton("PreviousButton", t, SpriteShape.ArrowLeft, menu.Previous, UiRect.Left, new Vector2(60, -10), 84);
         GameUi.IconButton("NextButton", t, SpriteShape.ArrowRight, menu.Next, UiRect.Right, new Vector2(-60, -10), 84);
 
@@ -246,9 +247,9 @@ public static class MainMenuScene
         Card(t, "ModernCard", "MODERN", "15 levels at the harbour, by night", new Vector2(0, 30), Rgba.Hex("#3c8ddc"), menu.Stage2Button);
         var mp = Card(t, "MultiplayerCard", "MULTIPLAYER", "Race a rival to the bay", new Vector2(400, 30), Rgba.Hex("#8e5bd6"), menu.MultiplayerButton);
         var mpLock = GameUi.Fill("Lock", mp.Transform);
-        mpLock.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(24); i.Color = new Rgba(0.06f, 0.07f, 0.09f, 0.7f); i.RaycastTarget = false; });
-        GameUi.Icon("LockIcon", mpLock.Transform, SpriteShape.Lock, UiRect.Middle, new Vector2(0, -30), new Vector2(80, 80), GameUi.TextLight);
-        GameUi.Label("LockText", mpLock.Transform, "Unlock level 11 of MODERN", UiRect.Middle, new Vector2(0, 50), new Vector2(300, 60), GameUi.SmallSize + 1, GameUi.TextLight);
+        mpLock.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(24); i.Color = new Rgba(0.06f, 0.07f, 0.09f, 0.5f); i.RaycastTarget = false; });
+        GameUi.Icon("LockIcon", mpLock.Transform, SpriteShape.Lock, UiRect.Top, new Vector2(0, 50), new Vector2(80, 80), GameUi.TextLight);
+        GameUi.Label("LockText", mpLock.Transform, "Unlock level 11 of MODERN", UiRect.Bottom, new Vector2(0, -10), new Vector2(320, 32), GameUi.SmallSize + 1, GameUi.StarYellow);
 
         Notice(t, "ClassicNotice", "PLEASE UNLOCK CLASSIC MODE FIRST");
         Notice(t, "ModernNotice", "PLEASE UNLOCK LEVEL 11 OF MODERN MODE FIRST");
@@ -268,7 +269,7 @@ public static class MainMenuScene
 
     private static void Notice(Transform parent, string name, string text)
     {
-        var n = GameUi.Panel(name, parent, UiRect.Bottom, new Vector2(0, -130), new Vector2(720, 60), GameUi.Danger, 30);
+        var n = GameUi.Panel(name, parent, UiRect.Bottom, new Vector2(0, -60), new Vector2(720, 60), GameUi.Danger, 30);
         GameUi.FillLabel("Text", n.Transform, text, GameUi.LabelSize, GameUi.TextLight);
         n.SetActive(false);
     }

@@ -20,9 +20,9 @@ public static class ShowroomStage
     {
         var cam = new GameObject("ShowroomCamera");
         cam.AddComponent<Camera>(c => { c.FieldOfView = 38f; c.Background = Rgba.Hex("#141a24"); c.Far = 120f; });
-        cam.Transform.Position = new Vector3(0, 2.3f, 8.6f);
+        cam.Transform.Position = new Vector3(0, 3.1f, 11.8f);
         // Aimed below the platform so the car sits in the upper half, clear of the shop strip.
-        cam.Transform.LookAt(new Vector3(0, -0.35f, 0));
+        cam.Transform.LookAt(new Vector3(0, -0.25f, 0));
 
         var light = new GameObject("ShowroomLight");
         light.AddComponent<DirectionalLight>(l =>

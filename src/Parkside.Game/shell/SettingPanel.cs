@@ -13,11 +13,12 @@ public sealed class SettingPanel : Behaviour
 
     protected internal override void OnFirstFrame()
     {
-        bool sound = Prefs.GetInt(Keys.Sound) == 1;
+        // A fresh install plays with sound and music on: an absent switch reads as on.
+        bool sound = Prefs.GetInt(Keys.Sound, 1) == 1;
         AudioListener.Volume = sound ? 1f : 0f;
         SoundOff?.SetActive(sound);
         SoundOn?.SetActive(!sound);
-        bool music = Prefs.GetInt(Keys.Music) == 1;
+        bool music = Prefs.GetInt(Keys.Music, 1) == 1;
         MusicOff?.SetActive(music);
         MusicOn?.SetActive(!music);
         Music?.SetActive(music);

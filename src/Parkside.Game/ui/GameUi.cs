@@ -127,7 +127,7 @@ public static class GameUi
     {
         var pill = Panel(name, parent, anchor, position, new Vector2(190, 52), PanelDark.WithAlpha(0.88f), 26);
         Icon("Icon", pill.Transform, icon, UiRect.Left, new Vector2(30, 0), new Vector2(36, 36), iconColour);
-        return Label("Amount", pill.Transform, "0", UiRect.Left, new Vector2(58, 0), new Vector2(122, 44), LabelSize + 2, TextLight, TextAlignment.Left);
+        return Label("Amount", pill.Transform, "0", UiRect.Left, new Vector2(76, 0), new Vector2(106, 44), LabelSize + 2, TextLight, TextAlignment.Left);
     }
 
     /// <summary>Three star icons in a row; returns them, first to last.</summary>

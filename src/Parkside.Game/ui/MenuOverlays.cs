@@ -146,7 +146,9 @@ public sealed class MenuOverlays
 
     private static UiSlider Slider(Transform parent, string name, float y)
     {
-        var o = GameUi.Node(name, parent, UiRect.TopLeft, new Vector2(410, y + 5), new Vector2(380, 40));
+        var track = GameUi.Node(name + "Track", parent, UiRect.TopLeft, new Vector2(420, y + 17), new Vector2(360, 16));
+        track.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(8); i.Color = GameUi.Muted.WithAlpha(0.45f); i.RaycastTarget = false; });
+        var o = GameUi.Node(name, parent, UiRect.TopLeft, new Vector2(420, y + 17), new Vector2(360, 16));
         return o.AddComponent<UiSlider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = GameUi.Accent; });
     }
 

@@ -80,7 +80,10 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>Bodies in the world, lone static colliders included.</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount
+    {
+        get { if (!disposed) Flush(); return bodies.Count; }
+    }
 
     internal DynamicTree Tree => world.DynamicTree;
 

@@ -171,7 +171,9 @@ public sealed class WheelCollider : Component
         float brake = BrakeTorque + 0.015f * load * Radius; // rolling resistance keeps a free car from rolling for ever
         float fLong;
         // First try the wheel held still by its brake.
-        float fHeld = -vLong * effMass / dt * 0.5f;
+        // Gravity along the ground is part of what the tyre must hold, or a parked car creeps down a slope.
+        var g = World.Gravity;
+        float fHeld = -(vLong * 0.5f / dt + Vector3.Dot(g, fwd)) * effMass;
         float torqueToHold = inertia * (0 - w) / dt + fHeld * Radius - MotorTorque; // brake torque needed (signed)
         bool held = MathF.Abs(torqueToHold) <= brake && MathF.Abs(fHeld) <= maxLong;
         if (held)
@@ -195,13 +197,14 @@ public sealed class WheelCollider : Component
         }
 
         // Lateral: cancel most of the sideways sliding within the step, limited by grip.
-        float fLat = -vLat * effMass / dt * 0.6f;
+        float fLat = -(vLat * 0.6f / dt + Vector3.Dot(g, side)) * effMass;
         fLat = Math.Clamp(fLat, -maxLat, maxLat);
 
         // Friction circle: longitudinal and lateral grip share one budget.
         float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
         float limit = MathF.Max(maxLong, maxLat);
         float forwardSlip = 0f, sideSlip;
+        float demand = limit > 1e-3f ? total / limit : 0f;
         if (total > limit && total > 1e-3f)
         {
             float s = limit / total;
@@ -219,7 +222,7 @@ public sealed class WheelCollider : Component
             groundBody.AddForce(PhysicsMath.J(-(tyre + up * load)), PhysicsMath.J(contact), true);
 
         IsGrounded = true;
-        lastHit = new WheelHit(contact, n, World.ColliderOf(groundShape)!, load, forwardSlip, sideSlip);
+        lastHit = new WheelHit(contact, n, World.ColliderOf(groundShape)!, load, forwardSlip, sideSlip, demand);
     }
 
     private void SpinFree(float dt, float inertia)

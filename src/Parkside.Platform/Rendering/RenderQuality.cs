@@ -1,12 +1,25 @@
 namespace Parkside.Platform.Rendering;
 
-/// <summary>How much the window spends on the look: shadow maps at High, blob shadows at Medium, none at Low.</summary>
+/// <summary>How much the window spends on the look: a shadow map at High, blob shadows at Medium, blobs and a scaled-down 3D picture at Low.</summary>
 public enum RenderQuality { Low, Medium, High }
 
 /// <summary>The quality the window draws at; the settings screen may change it while the game runs.</summary>
 public static class RenderSettings
 {
     public static RenderQuality Quality { get; set; } = RenderQuality.Medium;
+
+    /// <summary>
+    /// True once the player (settings screen, saved choice) or the command line picked the quality;
+    /// the window then stops adjusting it to the measured frame rate.
+    /// </summary>
+    public static bool ChosenByPlayer { get; set; }
+
+    /// <summary>Sets the quality as the player's own choice.</summary>
+    public static void Choose(RenderQuality quality)
+    {
+        Quality = quality;
+        ChosenByPlayer = true;
+    }
 
     public static bool TryParse(string text, out RenderQuality quality)
     {

@@ -6,8 +6,8 @@ using Parkside.Platform.Scene;
 namespace Parkside.Platform.Vehicle;
 
 /// <summary>
-/// The car's own sounds: an engine hum whose pitch follows the wheels' rpm, a tyre squeal while the
-/// tyres slide hard, and a thud when the body hits something, louder the harder the hit.
+/// The car's own sounds: an engine hum whose pitch follows the wheels' rpm, a tyre squeal while a
+/// tyre is asked for more grip than it has, and a thud when the body hits something, louder the harder the hit.
 /// </summary>
 public sealed class CarSounds : Behaviour
 {
@@ -19,8 +19,8 @@ public sealed class CarSounds : Behaviour
     public float IdlePitch = 0.7f;
     public float TopPitch = 1.9f;
 
-    /// <summary>Sideways slip (radians) or spin slip beyond which the tyres squeal.</summary>
-    public float SquealSlip = 0.22f;
+    /// <summary>Share of a tyre's grip asked for beyond which it squeals (1 = at the limit).</summary>
+    public float SquealDemand = 0.98f;
 
     /// <summary>Impact speeds (m/s) from a soft knock to a full-volume thud.</summary>
     public float SoftImpact = 1.0f, HardImpact = 6f;
@@ -60,15 +60,14 @@ public sealed class CarSounds : Behaviour
         {
             if (w is null) continue;
             wheelSpeed = MathF.Max(wheelSpeed, MathF.Abs(MathF.Tau * w.Radius * w.Rpm * 60f / 1000f));
-            if (w.GetGroundHit(out var hit))
-                slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.SidewaysSlip), MathF.Abs(hit.ForwardSlip) * 0.5f));
+            if (w.GetGroundHit(out var hit)) slip = MathF.Max(slip, hit.GripDemand);
         }
         float load = car.ThrottleInput;
         EngineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * Math.Clamp(wheelSpeed / top, 0f, 1f) + 0.12f * load;
         EngineSource.Volume = EngineVolume * (0.7f + 0.3f * load);
 
-        bool squeal = slip > SquealSlip && MathF.Abs(car.ForwardSpeed) > 2.5f;
-        float target = squeal ? Math.Clamp((slip - SquealSlip) * 3f + 0.35f, 0f, 1f) : 0f;
+        bool squeal = slip > SquealDemand && MathF.Abs(car.ForwardSpeed) > 2.5f;
+        float target = squeal ? Math.Clamp((slip - SquealDemand) * 2f + 0.4f, 0f, 1f) : 0f;
         SquealSource.Volume += (target - SquealSource.Volume) * MathF.Min(1f, 12f * Timing.Time.DeltaTime);
         if (SquealSource.Volume > 0.02f && !SquealSource.IsPlaying) SquealSource.Play();
         else if (SquealSource.Volume <= 0.02f && SquealSource.IsPlaying) SquealSource.Stop();

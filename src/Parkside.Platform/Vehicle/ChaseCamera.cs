@@ -11,6 +11,7 @@ namespace Parkside.Platform.Vehicle;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
+    /// <summary>The car to follow; none set, the active player car.</summary>
     public Transform? Target;
     public float Distance = 6f;
     public float Height = 3f;
@@ -22,8 +23,11 @@ public sealed class ChaseCamera : Behaviour
     public float Follow = 4f;
     public float TurnFollow = 3f;
 
-    /// <summary>Swing round to look behind the car while it reverses.</summary>
-    public bool LookAheadWhenReversing = true;
+    /// <summary>
+    /// Swing round to look the way the car goes while it reverses. Off by default: parking backwards
+    /// reads better with the camera kept behind, where the steering does not look mirrored.
+    /// </summary>
+    public bool LookAheadWhenReversing;
 
     /// <summary>Gap kept between the camera and a wall it would otherwise go into.</summary>
     public float WallMargin = 0.3f;
@@ -38,7 +42,8 @@ public sealed class ChaseCamera : Behaviour
 
     protected internal override void OnLateFrame()
     {
-        if (Target is null || Target.GameObject.IsDestroyed) return;
+        if (Target is null || Target.GameObject.IsDestroyed) Target = VehicleRegistry.ActivePlayer?.Transform;
+        if (Target is null) return;
         float dt = Timing.Time.DeltaTime;
         var car = Target;
         var fwd = car.Forward;

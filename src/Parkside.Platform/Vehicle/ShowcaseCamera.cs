@@ -6,6 +6,7 @@ namespace Parkside.Platform.Vehicle;
 /// <summary>A slow orbit round the car, for the end of a level.</summary>
 public sealed class ShowcaseCamera : Behaviour
 {
+    /// <summary>The car to follow; none set, the active player car.</summary>
     public Transform? Target;
     public float Radius = 7f;
     public float Height = 2.5f;
@@ -24,7 +25,8 @@ public sealed class ShowcaseCamera : Behaviour
 
     protected internal override void OnLateFrame()
     {
-        if (Target is null || Target.GameObject.IsDestroyed) return;
+        if (Target is null || Target.GameObject.IsDestroyed) Target = VehicleRegistry.ActivePlayer?.Transform;
+        if (Target is null) return;
         var centre = Target.Position;
         if (!started)
         {

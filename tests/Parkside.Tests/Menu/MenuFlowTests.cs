@@ -82,7 +82,7 @@ public class MenuFlowTests
     public void The_labels_follow_the_balances_and_the_profile_and_controls_come_from_the_saved_choices()
     {
         VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
-        using var game = MenuGame.Start(new() { [Keys.Cash] = 250, [Keys.Username] = "KIM", [Keys.Avatar] = 3, [Keys.ControlSide] = 1 });
+        using var game = MenuGame.Start(new() { [Keys.Cash] = 250, [Keys.Username] = "KIM", [Keys.Userage] = 20, [Keys.Avatar] = 3, [Keys.ControlSide] = 1 });
         Assert.Equal("250", game.Ui.TextOf("MenuCanvas/TopBar/CashBadge/Amount"));
         Assert.Equal("0", game.Ui.TextOf("MenuCanvas/TopBar/GoldBadge/Amount"));
         game.Prefs.SetInt(Keys.Gold, 12);
@@ -106,6 +106,17 @@ public class MenuFlowTests
 
         game.Click("TopBar/ProfileButton");
         Assert.True(game.Ui.IsVisible("ProfileEditPanel"));
+        Assert.Equal("KIM", game.Ui.TextOf("NameInput"));
+        game.Ui.Find<Parkside.Platform.UI.UiInputField>("NameInput")!.Text = "";
+        game.Ui.Click("NameInput");
+        game.Ui.Type("lee");
+        game.Ui.Click("AgeInput");
+        game.Ui.Type("30");
+        game.Click("ProfileEditPanel/Card/Avatar2");
+        game.Click("ProfileEditPanel/Card/SaveButton");
+        Assert.False(game.Ui.IsVisible("ProfileEditPanel"));
+        Assert.Equal("LEE", game.Ui.TextOf("PlayerName"));
+        Assert.True(game.Ui.IsVisible("MenuCanvas/TopBar/ProfileButton/Avatar2"));
     }
 
     [Theory]

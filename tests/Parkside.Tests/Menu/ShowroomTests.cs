@@ -51,11 +51,25 @@ public class ShowroomTests
         Assert.Single(MenuGame.Menu.Player, p => p.ActiveSelf);
         game.Click("GaragePanel/NextButton");
         Assert.Equal(0, MenuGame.Menu.carIndex);
+        Assert.Equal(Parkside.Game.Level.Content.CarCatalog.Data.Cars[0].Name.ToUpperInvariant() + "   1 / 6", game.Ui.TextOf("CarName"));
 
         game.Click("GaragePanel/HomeButton");
         Assert.True(game.Ui.IsVisible("MainPanel"));
         Assert.Equal(1, game.Int(Keys.Player));
         game.Click("MainPanel/Side/GarageButton");
+        Assert.Equal(1, MenuGame.Menu.carIndex);
+    }
+
+    [Fact]
+    public void A_damaged_saved_car_opens_the_showroom_on_car_zero_and_says_so_in_the_log()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Player] = 41 });
+        game.Click("MainPanel/Side/PlayButton");
+        Assert.Equal(0, MenuGame.Menu.carIndex);
+        Assert.True(MenuGame.Menu.Player[0].ActiveSelf);
+        Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("saved car 41"));
+        game.Click("GaragePanel/NextButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
     }
 }

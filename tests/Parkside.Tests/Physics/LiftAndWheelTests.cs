@@ -69,4 +69,24 @@ public class LiftAndWheelTests
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         Assert.True(forward.X > 0.3f, $"a right-steered wheel should point right of straight ahead, got {forward}");
     }
+
+    [Fact]
+    public void A_car_climbs_a_ramp_and_once_stopped_on_it_does_not_roll_back()
+    {
+        using var f = new CarFixture(fx =>
+        {
+            var ramp = PhysicsFixture.Box("Ramp", new Vector3(0, 1.9f, -20), new Vector3(4, 0.4f, 20));
+            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
+        });
+        f.Drive(throttle: 1);
+        f.SecondsUntil(() => f.Car.Transform.Position.Z < -17f, 10);
+        Assert.True(f.Car.Transform.Position.Y > 1f, "the car did not climb the ramp");
+        f.Drive(brake: 1);
+        f.Run(2);
+        f.Drive();
+        f.Run(0.5f);
+        var at = f.Car.Transform.Position;
+        f.Run(3);
+        Assert.True(Vector3.Distance(at, f.Car.Transform.Position) < 0.01f, "the parked car crept down the ramp");
+    }
 }

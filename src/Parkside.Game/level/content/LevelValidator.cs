@@ -93,9 +93,17 @@ public sealed class LevelValidator(CarCatalogData cars)
             var a = d.Route[i - 1]; var b = d.Route[i];
             float width = b.Tight ? widestWidth : lane;
             float low = MathF.Min(a.Y, b.Y);
-            // on the flat the car's body reaches half its length past each end of a lane leg
-            float cap = b.Tight || a.Y != b.Y ? 0 : longestLength / 2 - 0.2f;
-            var leg = Footprint.Segment(Coordinates.Ground(a.At), Coordinates.Ground(b.At), width, low + 0.15f, low + 1.5f, "a route leg", $"$.route[{i}]", cap);
+            // where the car stops (the ends of the route and gear changes) its body reaches half its length past the point
+            Vector2 pa = Coordinates.Ground(a.At), pb = Coordinates.Ground(b.At);
+            float legLength = Vector2.Distance(pa, pb);
+            if (!b.Tight && a.Y == b.Y && legLength > 0.01f)
+            {
+                var dir = (pb - pa) / legLength;
+                float cap = longestLength / 2 - 0.2f;
+                if (i == 1 || d.Route[i - 2].Gear != b.Gear) pa -= dir * cap;
+                if (i == d.Route.Length - 1 || d.Route[i + 1].Gear != b.Gear) pb += dir * cap;
+            }
+            var leg = Footprint.Segment(pa, pb, width, low + 0.15f, low + 1.5f, "a route leg", $"$.route[{i}]");
             foreach (var f in solid)
                 if (f.Overlaps(leg))
                 {

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Tests.Physics;
+
+public class CarSoundsTests
+{
+    [Fact]
+    public void The_engine_rises_with_speed_tyres_squeal_in_a_hard_turn_and_a_wall_hit_thuds()
+    {
+        CarSounds sounds = null!;
+        using var f = new CarFixture(fx =>
+        {
+            sounds = fx.Car.AddComponent<CarSounds>();
+            PhysicsFixture.Box("Wall", new Vector3(0, 0.5f, -60), new Vector3(40, 1, 0.4f));
+        });
+        f.Run(0.5f);
+        float idle = sounds.EngineSource!.Pitch;
+        Assert.True(sounds.EngineSource.IsPlaying);
+
+        f.Drive(throttle: 1);
+        f.SecondsUntil(() => f.SpeedKmh > 30f);
+        Assert.True(sounds.EngineSource.Pitch > idle + 0.6f, $"pitch {sounds.EngineSource.Pitch:0.00} against idle {idle:0.00}");
+        Assert.False(sounds.SquealSource!.IsPlaying);
+
+        f.Drive(throttle: 1, steer: 1);
+        f.SecondsUntil(() => sounds.SquealSource.IsPlaying, 3);
+        Assert.True(sounds.SquealSource.IsPlaying, "no squeal in a full-lock turn at speed");
+
+        var played = f.Host.Engine.Audio.PlayedClips;
+        Assert.DoesNotContain(SoundSynth.Crash.Name, played);
+        f.Drive(throttle: 1);
+        f.Controller.Direction = 1;
+        f.Car.Transform.SetPositionAndRotation(new Vector3(0, 0, -45), Quaternion.Identity);
+        f.SecondsUntil(() => played.Contains(SoundSynth.Crash.Name), 10);
+        Assert.Contains(SoundSynth.Crash.Name, played);
+    }
+}

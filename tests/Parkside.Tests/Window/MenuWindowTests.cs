@@ -1,0 +1,38 @@
+namespace Parkside.Tests.Window;
+
+public sealed class MenuWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-menu-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [WindowFact]
+    public void The_main_menu_draws_its_play_button_and_the_showroom_car_at_both_window_sizes()
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (960, 540) })
+        {
+            var png = Path.Combine(dir, $"menu-{w}.png");
+            var run = DesktopProcess.Run(["--scene", "MainMenu", "--screenshot", png, "--frames", "20", "--width", w.ToString(), "--height", h.ToString(), "--data-dir", dir], underXvfb: true);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+            var image = PngImage.Read(png);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            float s = w / 1280f;
+
+            // The PLAY button: the accent orange across its middle.
+            var play = image.Pixel((int)(240 * s), (int)(300 * s));
+            Assert.True(play.R > 200 && play.G is > 90 and < 180 && play.B < 80, $"PLAY should be orange at {w}x{h}, was {play}");
+
+            // The showroom: the platform's orange rim and a car on it, right of the side panel.
+            int rim = 0, bright = 0;
+            for (int y = (int)(150 * s); y < (int)(480 * s); y += 2)
+                for (int x = (int)(480 * s); x < (int)(1000 * s); x += 2)
+                {
+                    var (r, g, b) = image.Pixel(x, y);
+                    if (r > 200 && g > 90 && b < 60) rim++;
+                    if (r + g + b > 500) bright++;
+                }
+            Assert.True(rim > 50 * s, $"the platform's rim should show at {w}x{h}; {rim} samples");
+            Assert.True(bright > 200 * s, $"the car should show at {w}x{h}; {bright} bright samples");
+        }
+    }
+}
