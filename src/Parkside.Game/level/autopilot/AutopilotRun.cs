@@ -60,6 +60,7 @@ public static class AutopilotRun
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
                 PlanningWallSeconds += watch.Elapsed.TotalSeconds;
+                note = $"plan {watch.Elapsed.TotalSeconds:0.00} s";
                 if (pilot is null) { note = "no drive found"; break; }
             }
             if (gm is not null && !gm.once)
@@ -72,6 +73,7 @@ public static class AutopilotRun
         float sim = Platform.Timing.Time.TimeSinceStart - t0;
         int stars = TimeStar.instance?.countstar ?? 0;
         float clock = TimeStar.instance?.time ?? 0;
+        if (!finished && pilot is not null) note = "";
         if (!finished && note.Length == 0) note = pilot is null ? "never took over" : $"leg {pilot.Follower.Leg + 1}/{pilot.Follower.LegCount}";
         return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, clock, note);
     }

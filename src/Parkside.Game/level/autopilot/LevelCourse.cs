@@ -51,6 +51,9 @@ public static class LevelCourse
         return zones;
     }
 
+    /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
+    public static int PlanBudget = 30_000;
+
     /// <summary>Follow the level file's route even where a plan could be made.</summary>
     public static bool PreferRoute;
 
@@ -64,7 +67,7 @@ public static class LevelCourse
         bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
         if ((PreferRoute || floors) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
-        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), 60_000);
+        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
         if (planned is not null || d.Route.Length == 0) return planned;
         return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
     }
