@@ -20,8 +20,22 @@ public sealed class UiText : UiGraphic
     public Rgba ShadowColor = new(0, 0, 0, 0.5f);
 
     /// <summary>The lines as drawn, wrapped to the current width with the engine's text measurer.</summary>
-    public IReadOnlyList<string> Lines(ITextMeasurer measurer) =>
-        TextWrap.Lines(Text, FontSize, Wrap ? Rect.Bounds.Width : float.PositiveInfinity, measurer);
+    public IReadOnlyList<string> Lines(ITextMeasurer measurer)
+    {
+        // Drawn every frame: wrap again only when what the wrapping depends on has changed.
+        float width = Wrap ? Rect.Bounds.Width : float.PositiveInfinity;
+        if (cachedLines is null || !ReferenceEquals(cachedText, Text) || cachedSize != FontSize || cachedWidth != width || cachedMeasurer != measurer)
+        {
+            cachedLines = TextWrap.Lines(Text, FontSize, width, measurer);
+            cachedText = Text; cachedSize = FontSize; cachedWidth = width; cachedMeasurer = measurer;
+        }
+        return cachedLines;
+    }
+
+    [Scene.NotCopied] private IReadOnlyList<string>? cachedLines;
+    [Scene.NotCopied] private string? cachedText;
+    [Scene.NotCopied] private float cachedSize, cachedWidth;
+    [Scene.NotCopied] private ITextMeasurer? cachedMeasurer;
 
     public override string ToString() => $"UiText '{Text}' on '{GameObject?.Name}'";
 }

@@ -31,7 +31,8 @@ public static class StageSurroundings
             l.FogColor = night ? new Rgba(0.04f, 0.05f, 0.1f) : new Rgba(0.72f, 0.82f, 0.92f);
             l.FogDensity = night ? 0.014f : 0.006f;
         });
-        sun.Transform.LookAt(night ? new Vector3(0.3f, -1f, 0.5f) : new Vector3(-0.45f, -1f, -0.35f));
+        // A sun well off the zenith, so cars and cones throw shadows the chase camera sees.
+        sun.Transform.LookAt(night ? new Vector3(0.3f, -1f, 0.5f) : new Vector3(-0.6f, -0.75f, -0.45f));
 
         const float half = LevelGeometry.AreaHalfSize + 15;
         var ground = Static("Ground", R, new Vector3(0, 0, 0), MeshBuilder.PlaneMesh("ground", half * 2 + 80, half * 2 + 80, 4f), kit.Ground);

@@ -1,0 +1,58 @@
+namespace Parkside.Tests.Window;
+
+/// <summary>The stages as a player first sees them: what must be visible, not exact pixels.</summary>
+public sealed class StageLookTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-look-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private PngImage Shot(string scene, int frames, string quality)
+    {
+        var png = Path.Combine(dir, $"{scene}-{frames}.png");
+        var run = DesktopProcess.Run(["--scene", scene, "--level", "1", "--car", "0", "--quality", quality, "--screenshot", png,
+            "--frames", frames.ToString(), "--data-dir", dir], underXvfb: true, timeoutMs: 60_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        return PngImage.Read(png);
+    }
+
+    /// <summary>Counts the samples in the centre of the picture (where the intro flight looks: the finish bay) that match.</summary>
+    private static int CentreCount(PngImage image, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = 260; y < 460; y += 2)
+            for (int x = 440; x < 840; x += 2)
+                if (match(image.Pixel(x, y))) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void The_finish_bay_stands_out_where_the_intro_flight_looks_by_day_and_glows_by_night()
+    {
+        var day = Shot("GamePlay", 20, "medium");
+        int orange = CentreCount(day, p => p.R > p.B + 60 && p.R > p.G + 20);
+        Assert.True(orange > 300, $"the day bay should be tinted orange in the middle of the picture; {orange} samples");
+
+        var night = Shot("GamePlay2", 20, "medium");
+        int lit = CentreCount(night, p => p.G > p.R + 50 && p.B > p.R + 40 && p.G > 120);
+        Assert.True(lit > 150, $"the night bay's lit marker should glow cyan in the middle of the picture; {lit} samples");
+        var corner = night.Pixel(20, 700);
+        Assert.True(corner.R + corner.G + corner.B < 300, $"the night stage should be dark at its edges, was {corner}");
+    }
+
+    [WindowFact]
+    public void The_car_throws_a_shadow_darker_than_the_ground_beside_it()
+    {
+        // Long after the intro, the chase camera sits behind the car; the afternoon sun throws its shadow to the left.
+        var image = Shot("GamePlay", 420, "high");
+        static double Luma(PngImage im, int x0, int y0, int x1, int y1)
+        {
+            double sum = 0; int n = 0;
+            for (int y = y0; y < y1; y += 2) for (int x = x0; x < x1; x += 2) { var (r, g, b) = im.Pixel(x, y); sum += 0.3 * r + 0.59 * g + 0.11 * b; n++; }
+            return sum / n;
+        }
+        double shadow = Luma(image, 475, 470, 515, 520);
+        double ground = Luma(image, 250, 470, 300, 520);
+        Assert.True(shadow < ground * 0.8, $"beside the car the ground should be in shadow: {shadow:0} against {ground:0}");
+    }
+}
