@@ -34,7 +34,12 @@ public sealed class LevelsBenchmark : IBenchmark
         for (int stage = 1; stage <= 2; stage++)
         {
             if (onlyStage != 0 && stage != onlyStage) continue;
-            int count = StageContent.Load(stage).Levels.Count;
+            var content = StageContent.Load(stage);
+            // A level that failed to load plays as a stand-in; it must not pass for the real one.
+            foreach (var e in content.Errors) Console.WriteLine($"content error: {e}");
+            int standIns = content.StandIns.Count(x => x);
+            if (standIns > 0) Console.WriteLine($"stage {stage}: {standIns} stand-in level(s)");
+            int count = content.Levels.Count;
             for (int level = 0; level < count; level++)
             {
                 if (onlyLevel >= 0 && level != onlyLevel) continue;
@@ -60,7 +65,8 @@ public sealed class LevelsBenchmark : IBenchmark
         int finished = results.Count(r => r.Finished && r.Hits <= 2);
         int three = results.Count(r => r.Finished && r.Stars == 3);
         double speed = simulated / Math.Max(1e-3, wall.Elapsed.TotalSeconds);
-        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall");
+        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall, of which {AutopilotRun.PlanningWallSeconds:0.0} s first plans");
+        Console.WriteLine($"planner: {PathPlanner.TotalExpansions} search nodes expanded");
         Console.WriteLine($"levels: {finished}/{results.Count} finished, {three}/{results.Count} three-star, {speed:0}x realtime");
         return finished == results.Count ? 0 : 1;
     }

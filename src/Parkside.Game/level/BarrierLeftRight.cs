@@ -32,12 +32,13 @@ public sealed class BarrierLeftRight : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (z > 2.5f)
+        // Landing exactly on an end (float steps of 0.01 can) counts as passing it; else the barrier would stand there for good.
+        if (z >= 2.5f)
         {
             left = false;
             StartRoutine(TurnRight());
         }
-        if (z < -0.9f) StartRoutine(TurnLeft());
+        if (z <= -0.9f) StartRoutine(TurnLeft());
         if (z != 2.5f && left)
         {
             if (TraceSteps) Log.Info("b " + z);
@@ -45,7 +46,8 @@ public sealed class BarrierLeftRight : Behaviour
             MoveTo(z);
             if (TraceSteps) Log.Info("a " + z);
         }
-        if (right && z != -0.9f)
+        // Past the lower end it slides on for three seconds; landing exactly on the end is no reason to stop.
+        if (right)
         {
             z -= 0.01f;
             MoveTo(z);

@@ -7,6 +7,7 @@ using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Effects;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
@@ -23,7 +24,7 @@ public partial class GameManager
     /// <summary>The store page the rate prompt opens.</summary>
     public string StorePageAddress = StorePage.Address;
 
-    /// <summary>The clear panel's celebration (confetti), shown with the stars; optional.</summary>
+    /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;
 
     public void LevelComplete()
@@ -90,9 +91,22 @@ public partial class GameManager
     {
         int countstar = TimeStar.instance!.countstar;
         for (int k = 0; k < countstar && k < stars.Length; k++) stars[k].SetActive(true);
-        Confetti?.SetActive(true);
+        Celebrate();
         var key = Keys.StageLevelStars(MenuManger.selectedstage, LevelSelection.selectedLevel);
         if (countstar >= Prefs.GetInt(key)) Prefs.SetInt(key, countstar);
+    }
+
+    private void Celebrate()
+    {
+        if (Confetti is null)
+        {
+            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? Player?.Position ?? System.Numerics.Vector3.Zero;
+            Confetti = new GameObject("Confetti");
+            Confetti.Transform.Position = over + new System.Numerics.Vector3(0, 3f, 0);
+            Confetti.SetActive(false);
+            Confetti.AddComponent<ParticleEffect>(p => { p.Look = ParticleLook.Confetti; p.Burst = 150; p.Duration = 2f; });
+        }
+        Confetti.SetActive(true);
     }
 
     public void OnPressRateUSButton()

@@ -12,9 +12,7 @@ public class AutopilotLevelTests(ITestOutputHelper output)
     public void The_autopilot_parks_in_the_first_level_and_the_game_pays_unlocks_and_saves_its_stars()
     {
         using var game = TestGame.Start(GameScenes.MainMenu);
-        AutopilotRun.Trace = output.WriteLine;
         var r = AutopilotRun.Drive(game, stage: 1, level: 0, maxSeconds: 60);
-        AutopilotRun.Trace = null;
         output.WriteLine(r.ToString());
         Assert.True(r.Finished, r.ToString());
         Assert.Equal(StageContent.Load(1).RewardCash[0], game.Int(Keys.Cash));
@@ -24,5 +22,25 @@ public class AutopilotLevelTests(ITestOutputHelper output)
         // Level index 0 asks for a rating first; "later" shows the stars and saves them.
         Parkside.Game.Level.GameManager.instance!.OnPressLaterButton();
         Assert.Equal(3, game.Int("Stage_1_Level_0_Stars"));
+    }
+
+    public static TheoryData<int, int> EveryLevel()
+    {
+        var data = new TheoryData<int, int>();
+        for (int stage = 1; stage <= 2; stage++)
+            for (int level = 0; level < StageContent.Load(stage).Levels.Count; level++) data.Add(stage, level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_can_be_parked_with_at_most_two_hits(int stage, int level)
+    {
+        Assert.False(StageContent.Load(stage).StandIns[level], "the level file did not load");
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        var r = AutopilotRun.Drive(game, stage, level, maxSeconds: 150);
+        output.WriteLine(r.ToString());
+        Assert.True(r.Finished && r.Hits <= 2, r.ToString());
+        Assert.Equal(3, r.Stars); // the limits leave room above a clean drive
     }
 }

@@ -23,6 +23,8 @@ public class LevelResultTests
         Assert.True(f.Gm.ClearPanel.ActiveSelf);
         Assert.All(f.Gm.stars, s => Assert.True(s.ActiveSelf));
         Assert.Equal(3, f.Int("Stage_1_Level_1_Stars"));
+        Assert.True(f.Gm.Confetti!.GetComponent<Parkside.Platform.Effects.ParticleEffect>()!.IsPlaying);
+        Assert.Contains("beep", f.Host.Engine.Audio.PlayedClips); // the pass sound at the finish
     }
 
     [Fact]

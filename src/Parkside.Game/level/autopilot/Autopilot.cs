@@ -8,8 +8,11 @@ namespace Parkside.Game.Level.Autopilot;
 /// </summary>
 public sealed class Autopilot
 {
-    private const float CrossSpeed = 4f, WaitBack = 1.2f, LookAhead = 12f;
-    private readonly PathFollower follower;
+    private const float CrossSpeed = 5f, WaitBack = 0.6f, LookAhead = 12f;
+    private PathFollower follower;
+    private readonly float maxSteer;
+    private float stillFor, sinceProgress;
+    private int lastProgress = -1, lastLeg = -1;
     private readonly CarGeometry car;
     private readonly List<BarrierZone> zones;
     private int zonesLeg = -1;
@@ -18,14 +21,24 @@ public sealed class Autopilot
     public Autopilot(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees, IEnumerable<BarrierZone>? zones = null)
     {
         this.car = car;
+        maxSteer = maxSteerDegrees;
         follower = new PathFollower(path, car, maxSteerDegrees);
         this.zones = zones?.ToList() ?? new List<BarrierZone>();
         Path = path;
     }
 
-    public IReadOnlyList<PathPoint> Path { get; }
+    public IReadOnlyList<PathPoint> Path { get; private set; }
+
+    /// <summary>Plans again from where the car stands; used when a drive ends short of the goal or gets stuck.</summary>
+    public Func<Pose2, List<PathPoint>?>? Replan { get; init; }
+
+    public int Replans { get; private set; }
+    public int MaxReplans { get; init; } = 4;
     public PathFollower Follower => follower;
     public bool Done => follower.Done;
+
+    /// <summary>What the autopilot is waiting for, if anything; for traces.</summary>
+    public string Status => string.Join(" ", zones.Select(z => $"[{z.Forecast.Object.Name} v={z.Forecast.CurrentValue:0.00} in={z.Enter}..{z.Exit} go={z.Cleared}]"));
 
     /// <summary>Seconds spent standing at a barrier, for the benchmark.</summary>
     public float WaitedSeconds { get; private set; }
@@ -39,12 +52,38 @@ public sealed class Autopilot
     {
         foreach (var z in zones) z.Forecast.Observe();
         follower.SpeedLimit = BarrierLimit(pose, speed, floorY, frameTime);
-        if (follower.SpeedLimit < 0.05f && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
+        bool waiting = follower.SpeedLimit < 0.05f;
+        if (waiting && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
+        WatchForTrouble(pose, speed, waiting, frameTime);
         return follower.Step(pose, speed, gear);
+    }
+
+    // A drive that ended short of the goal, or that stopped making headway, is planned again from here.
+    private void WatchForTrouble(Pose2 pose, float speed, bool waiting, float frameTime)
+    {
+        stillFor = MathF.Abs(speed) < 0.1f ? stillFor + frameTime : 0;
+        if (follower.Progress != lastProgress || follower.Leg != lastLeg || waiting)
+        {
+            lastProgress = follower.Progress;
+            lastLeg = follower.Leg;
+            sinceProgress = 0;
+        }
+        else sinceProgress += frameTime;
+        bool shortOfGoal = follower.Done && stillFor > 0.6f;
+        bool stuck = !follower.Done && sinceProgress > 5f;
+        if (!(shortOfGoal || stuck) || Replan is null || Replans >= MaxReplans) return;
+        Replans++;
+        stillFor = sinceProgress = 0;
+        var path = Replan(pose);
+        if (path is null || path.Count < 2) return;
+        Path = path;
+        follower = new PathFollower(path, car, maxSteer);
+        zonesLeg = -1;
     }
 
     private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)
     {
+        follower.Urgent = false;
         if (zones.Count == 0 || follower.Done) return float.MaxValue;
         var leg = follower.CurrentLeg;
         if (zonesLeg != follower.Leg) MapZones(leg, floorY, frameTime);
@@ -56,6 +95,7 @@ public sealed class Autopilot
             if (z.Cleared || at >= z.Enter)
             {
                 z.Cleared = true;
+                follower.Urgent = true;
                 limit = MathF.Min(limit, CrossSpeed);
                 continue;
             }
@@ -64,6 +104,7 @@ public sealed class Autopilot
             if (GapAhead(z, leg, at, MathF.Abs(speed), floorY, frameTime))
             {
                 z.Cleared = true;
+                follower.Urgent = true;
                 limit = MathF.Min(limit, CrossSpeed);
                 continue;
             }
@@ -98,7 +139,8 @@ public sealed class Autopilot
         float endS = legLength[z.Exit] + car.Length;
         int frames = (int)(12f / frameTime);
         var values = z.Forecast.Forecast(frames, frameTime);
-        foreach (float accel in stackalloc[] { 1.2f, 3.5f })
+        // The car's pedal gives about 3 m/s² on the flat; allow for a slower start as well.
+        foreach (float accel in stackalloc[] { 2.0f, 3.4f })
         {
             float s = legLength[at], v = v0;
             int idx = at;
@@ -108,7 +150,7 @@ public sealed class Autopilot
                 s += v * frameTime;
                 if (s > endS) break;
                 while (idx < leg.Count - 1 && legLength[idx + 1] <= s) idx++;
-                var fp = GroundBox.Footprint(leg[idx].Pose, car.Length + 0.4f, car.Width + 0.3f);
+                var fp = GroundBox.Footprint(leg[idx].Pose, car.Length + 0.3f, car.Width + 0.2f);
                 if (z.FootprintFor(values[f], floorY) is { } b && b.Overlaps(fp)) return false;
                 if (f == frames - 1) return false;
             }

@@ -9,10 +9,12 @@ using Parkside.Platform.Vehicle;
 namespace Parkside.Game.Level.Autopilot;
 
 /// <summary>What one autopilot drive of a level came to.</summary>
-public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hits, int Stars, float SimulatedSeconds, string Note)
+/// <param name="SimulatedSeconds">game time from the scene load to the result, fly-through included</param>
+/// <param name="ClockSeconds">the star clock's reading: the drive from the moment the controls appeared</param>
+public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hits, int Stars, float SimulatedSeconds, float ClockSeconds, string Note)
 {
     public override string ToString() =>
-        $"stage {Stage} level {Level + 1,2}: {(Finished ? "finished" : "NOT finished")}, hits {Hits}, stars {Stars}, {SimulatedSeconds,5:0.0} s{(Note.Length > 0 ? "  (" + Note + ")" : "")}";
+        $"stage {Stage} level {Level + 1,2}: {(Finished ? "finished" : "NOT finished")}, hits {Hits}, stars {Stars}, {SimulatedSeconds,5:0.0} s (drive {ClockSeconds:0.0} s){(Note.Length > 0 ? "  (" + Note + ")" : "")}";
 }
 
 /// <summary>
@@ -23,6 +25,9 @@ public static class AutopilotRun
 {
     /// <summary>Receives a line about the car twice a second while set; for finding out why a drive went wrong.</summary>
     public static Action<string>? Trace;
+
+    /// <summary>Wall time spent planning drives so far in this process; the benchmark reports it.</summary>
+    public static double PlanningWallSeconds;
 
     public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f)
     {
@@ -43,7 +48,7 @@ public static class AutopilotRun
         {
             host.Step();
             if (Trace is not null && f % 30 == 0 && VehicleRegistry.ActivePlayer is { } c)
-                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg)}");
+                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg + " " + pilot.Status)}");
             var gm = GameManager.instance;
             var car = VehicleRegistry.ActivePlayer;
             // Like a player, the autopilot takes the wheel when the driving controls appear.
@@ -52,7 +57,10 @@ public static class AutopilotRun
                 var root = loader.LevelObject[LoadTesting.level];
                 var box = car.GetComponent<BoxCollider>() ?? car.GameObject.GetComponentInChildren<BoxCollider>();
                 var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
+                var watch = System.Diagnostics.Stopwatch.StartNew();
                 pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
+                PlanningWallSeconds += watch.Elapsed.TotalSeconds;
+                note = $"plan {watch.Elapsed.TotalSeconds:0.00} s";
                 if (pilot is null) { note = "no drive found"; break; }
             }
             if (gm is not null && !gm.once)
@@ -64,8 +72,10 @@ public static class AutopilotRun
         }
         float sim = Platform.Timing.Time.TimeSinceStart - t0;
         int stars = TimeStar.instance?.countstar ?? 0;
+        float clock = TimeStar.instance?.time ?? 0;
+        if (!finished && pilot is not null) note = "";
         if (!finished && note.Length == 0) note = pilot is null ? "never took over" : $"leg {pilot.Follower.Leg + 1}/{pilot.Follower.LegCount}";
-        return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, note);
+        return new AutopilotResult(stage, level, finished, MterialChanging.collisionCount, finished ? stars : 0, sim, clock, note);
     }
 
 }

@@ -33,6 +33,7 @@ public abstract class BarrierForecast
     }
 
     protected abstract float Value { get; }
+    public float CurrentValue => Value;
     protected abstract bool IsHigh(float v);
     protected abstract bool IsLow(float v);
 
@@ -72,15 +73,15 @@ public sealed class SlidingBarrierForecast(BarrierLeftRight barrier) : BarrierFo
 {
     public override GameObject Object => barrier.GameObject;
     protected override float Value => barrier.z;
-    protected override bool IsHigh(float v) => v > 2.5f;
-    protected override bool IsLow(float v) => v < -0.9f;
+    protected override bool IsHigh(float v) => v >= 2.5f;
+    protected override bool IsLow(float v) => v <= -0.9f;
     protected override (float, bool, bool) State() => (barrier.z, barrier.left, barrier.right);
 
     protected override void StepOnce(ref float z, ref bool left, ref bool right)
     {
-        if (z > 2.5f) left = false;
+        if (z >= 2.5f) left = false;
         if (z != 2.5f && left) z += 0.01f;
-        if (right && z != -0.9f) z -= 0.01f;
+        if (right) z -= 0.01f;
     }
 
     protected override void AfterHigh(ref bool left, ref bool right) { left = false; right = true; }

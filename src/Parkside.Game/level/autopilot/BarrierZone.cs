@@ -9,7 +9,7 @@ namespace Parkside.Game.Level.Autopilot;
 /// </summary>
 public sealed class BarrierZone
 {
-    private const float CarTop = 1.6f, Margin = 0.35f;
+    private const float CarTop = 1.6f, Margin = 0.2f;
     private readonly BarrierForecast forecast;
     private readonly BoxCollider box;
 

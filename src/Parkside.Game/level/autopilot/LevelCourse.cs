@@ -51,6 +51,9 @@ public static class LevelCourse
         return zones;
     }
 
+    /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
+    public static int PlanBudget = 30_000;
+
     /// <summary>Follow the level file's route even where a plan could be made.</summary>
     public static bool PreferRoute;
 
@@ -60,9 +63,11 @@ public static class LevelCourse
     /// </summary>
     public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car)
     {
-        if (PreferRoute && d.Route.Length > 0)
+        // Our planner works on one floor: a level that changes floors is driven by its route.
+        bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
+        if ((PreferRoute || floors) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
-        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), 60_000);
+        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
         if (planned is not null || d.Route.Length == 0) return planned;
         return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
     }
@@ -74,7 +79,12 @@ public static class LevelCourse
         var t = car.Transform;
         var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry);
         if (path is null) return null;
-        var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot));
+        var bay = Bay(d.Bay);
+        var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot))
+        {
+            // The floor the car is on now decides which things are in its way.
+            Replan = pose => new PathPlanner(Obstacles(d, t.Position.Y), geometry).Plan(pose, bay, 60_000),
+        };
         car.Input = new AutopilotInput(car, pilot);
         return pilot;
     }

@@ -45,6 +45,9 @@ public sealed class PathFollower
     public int Progress => nearest;
     public IReadOnlyList<PathPoint> CurrentLeg => legs[Math.Min(leg, legs.Count - 1)];
 
+    /// <summary>Full throttle up to the target speed: crossing a barrier's sweep in the gap it leaves.</summary>
+    public bool Urgent { get; set; }
+
     /// <summary>An upper bound on speed that the caller sets (0 = stop and wait here).</summary>
     public float SpeedLimit { get; set; } = float.MaxValue;
 
@@ -80,16 +83,28 @@ public sealed class PathFollower
         if (gear != want) return new DriverInputs(0, 1, 0, want);
 
         float steer = SteerFor(points, pose, want, speed);
-        float cruise = MathF.Abs(steer) > 0.5f ? TightSpeed : MaxSpeed;
+        float cruise = MathF.Abs(steer) > 0.5f || TurnAhead(points, nearest, 5f) > 0.6f ? TightSpeed : MaxSpeed;
         float target = MathF.Min(cruise, MathF.Sqrt(2 * Deceleration * MathF.Max(0, remaining - 0.1f)) + 0.35f);
         target = MathF.Min(target, SpeedLimit);
         float along = speed * want; // positive while moving the way this leg goes
         float throttle = 0, brake = 0;
         if (along < -0.1f) brake = 1;
-        else if (along < target) throttle = Math.Clamp(0.35f + 0.5f * (target - along), 0, 1);
+        else if (along < target) throttle = Urgent ? 1f : Math.Clamp(0.35f + 0.5f * (target - along), 0, 1);
         else if (along > target + 0.3f) brake = Math.Clamp(0.4f * (along - target), 0.2f, 1);
         if (target <= 0.01f) { throttle = 0; brake = 1; }
         return new DriverInputs(throttle, brake, steer, want);
+    }
+
+    /// <summary>How far the path turns within the next stretch, in radians: the car slows before a bend, not in it.</summary>
+    private static float TurnAhead(List<PathPoint> points, int from, float distance)
+    {
+        float h0 = points[from].Pose.Heading, most = 0, run = 0;
+        for (int i = from + 1; i < points.Count && run < distance; i++)
+        {
+            run += Vector2.Distance(points[i - 1].Pose.Position, points[i].Pose.Position);
+            most = MathF.Max(most, MathF.Abs(Pose2.WrapAngle(points[i].Pose.Heading - h0)));
+        }
+        return most;
     }
 
     private static bool PassedEnd(List<PathPoint> points, Pose2 pose, int gear)

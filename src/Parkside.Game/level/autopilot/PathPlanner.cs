@@ -23,6 +23,9 @@ public sealed class PathPlanner
         this.car = car;
     }
 
+    /// <summary>Search nodes expanded by every plan in this process; the level benchmark reports it.</summary>
+    public static long TotalExpansions;
+
     /// <summary>How many search nodes the last plan expanded; the benchmark reports it.</summary>
     public int LastExpansions { get; private set; }
 
@@ -100,6 +103,7 @@ public sealed class PathPlanner
             var key = Key(n.Pose, n.Gear);
             if (!closed.Add(key)) continue;
             LastExpansions++;
+            TotalExpansions++;
 
             if (entries.Count == 0 && InBay(n.Pose, bay)) return Build(nodes, ni, bay, margin);
             foreach (var e in entries)
