@@ -8,7 +8,7 @@ using Parkside.Platform.Storage;
 namespace Parkside.Game.Level;
 
 /// <summary>Colours a car with the garage colours chosen for the scene it drives in.</summary>
-public sealed partial class CarParts : Behaviour
+public sealed class CarParts : Behaviour
 {
     public Material[] Car1Materials = Array.Empty<Material>();
     public Material[] Car2Materials = Array.Empty<Material>();
@@ -37,8 +37,12 @@ public sealed partial class CarParts : Behaviour
         }
     }
 
-    /// <summary>Makes the glow plane's normal look the chosen one; the glow behaviour lives with the obstacles.</summary>
-    partial void SetGlowMaterial(Material mat);
+    /// <summary>Makes the chosen material the glow plane's normal look.</summary>
+    private void SetGlowMaterial(Material mat)
+    {
+        var glow = ColorPlane?.GetComponent<Glowlight>();
+        if (glow is not null) glow.DefaultMaterial = mat;
+    }
 
     public void ChangeCar1Material(Material mat) => SetSlot(Parts, 0, mat);
     public void ChangeTyre1Material(Material mat) => SetSlot(Tyres, 1, mat);

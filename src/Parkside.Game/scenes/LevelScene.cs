@@ -183,6 +183,15 @@ public static class LevelScene
             cp.Parts = model.Parts; cp.Tyres = model.Tyres; cp.ColorPlane = model.GlowPlane;
         });
         root.AddComponent<PlayerCarScript>();
+        model.GlowPlane.AddComponent<Glowlight>(g =>
+        {
+            g.DefaultMaterial = CarLooks.Glow;
+            g.WhiteMaterial = CarLooks.Plain("glow reversing", new Rgba(0.95f, 0.95f, 1f, 0.5f), 0f, new Rgba(0.9f, 0.9f, 1f));
+            g.RedMaterial = CarLooks.Plain("glow braking", new Rgba(1f, 0.15f, 0.1f, 0.5f), 0f, new Rgba(1f, 0.1f, 0.05f));
+        });
+        // A longer travel lifts the wheel's corner: on the rear wheels the nose dips while braking.
+        parts.Wheels[CarModel.RL].GameObject.AddComponent<BrakeMovement>();
+        parts.Wheels[CarModel.RR].GameObject.AddComponent<BrakeMovement>();
         root.AddComponent<CarLights>(l => l.brakeLights = model.BrakeLights);
         if (night) model.GlowPlane.SetActive(true);
         _ = hud;
