@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
+using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
@@ -83,8 +84,13 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
+        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
+        if (options.BenchFrames is not null) AutopilotDriver.DriveLevels = true;
+        // The player's saved picture quality, unless a flag chose one.
+        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) RenderSettings.Choose(saved);
         engine.LoadSceneNow(start);
 
+        var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
         var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
         int appliedFps = int.MinValue;
@@ -98,6 +104,7 @@ internal sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
             if (stopAfter is int limit && f >= limit) break;
+            if (script is { Done: true }) break;
 
             int fps = FrameRateFor(engine, bench is not null);
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
@@ -109,8 +116,9 @@ internal sealed class DesktopHost : IDisposable
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             input.Read(engine.Input);
+            script?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null ? 1f / 60f : dt);
             audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -118,6 +126,7 @@ internal sealed class DesktopHost : IDisposable
             renderer.Draw(engine, w, h, quality.Current);
             foreach (var layer in layers) layer.Draw(engine, w, h);
             if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
+            if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             Raylib.EndDrawing();
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Game.Audio;
 using Parkside.Game.Level;
+using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
@@ -121,6 +122,7 @@ public static class LevelScene
         });
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
         loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly.GetComponent<Cam_Move_Anim>(); });
+        if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)

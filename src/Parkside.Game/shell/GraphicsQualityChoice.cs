@@ -33,7 +33,7 @@ public sealed class GraphicsQualityChoice : Behaviour
 
     public void Choose(RenderQuality quality)
     {
-        RenderSettings.Quality = quality;
+        RenderSettings.Choose(quality); // the player's choice: the window stops adjusting it
         Prefs.SetString(Keys.GraphicsQuality, RenderSettings.Name(quality));
     }
 }

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public RenderQuality? Quality { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>Steps a script plays in the window (waits, clicks on widgets by name, screenshots); null = none.</summary>
+    public IReadOnlyList<UiScript.Step>? Script { get; init; }
 
     /// <summary>Draw static level geometry piece by piece instead of merged (to compare pictures).</summary>
     public bool NoMerge { get; init; }
@@ -47,6 +49,7 @@ public sealed record LaunchOptions
         "  --frames N             run N frames, then exit (default 60 with --screenshot)",
         "  --quality Q            low, medium or high (default: measured at start)",
         "  --bench-frames N       draw N frames and print the frame rate as the last line",
+        "  --script STEPS         play steps, separated by ';': 'wait S', 'click NAME', 'shot FILE.png'; quit after the last",
         "  --width W, --height H  window size in pixels (default 1280x720)",
         "  --no-merge             draw static geometry piece by piece (development: compare pictures)");
 
@@ -88,6 +91,11 @@ public sealed record LaunchOptions
                 case "--screenshot":
                     if (!NeedValue(out var shot) || shot.Trim().Length == 0) fault = "--screenshot needs a file path";
                     else o = o with { ScreenshotPath = shot };
+                    break;
+                case "--script":
+                    if (!NeedValue(out var script)) fault = "--script needs steps";
+                    else if (UiScript.Parse(script, out var steps) is { } bad) fault = "--script: " + bad;
+                    else o = o with { Script = steps };
                     break;
                 case "--quality":
                     if (!NeedValue(out var q) || !RenderSettings.TryParse(q, out var quality)) fault = "--quality must be low, medium or high";

@@ -19,35 +19,7 @@ public sealed class UiDriver
     public UiSystem System => UiSystem.Install(host.Engine);
 
     /// <summary>Finds an object by name, or by a path of names from a root ("Canvas/Panel/Play"); active objects win over inactive ones.</summary>
-    public GameObject? FindObject(string pathOrName)
-    {
-        var engine = host.Engine;
-        var scenes = new[] { engine.ActiveScene, engine.PersistentScene };
-        if (pathOrName.Contains('/'))
-        {
-            var parts = pathOrName.Split('/', 2);
-            GameObject? inactive = null;
-            foreach (var scene in scenes)
-                foreach (var root in scene.RootObjects)
-                {
-                    if (root.Name != parts[0]) continue;
-                    var found = root.Transform.FindPath(parts[1])?.GameObject;
-                    if (found is null) continue;
-                    if (found.ActiveInHierarchy) return found;
-                    inactive ??= found;
-                }
-            return inactive;
-        }
-        GameObject? fallback = null;
-        foreach (var scene in scenes)
-            foreach (var o in scene.AllObjects)
-                if (o.Name == pathOrName)
-                {
-                    if (o.ActiveInHierarchy) return o;
-                    fallback ??= o;
-                }
-        return fallback;
-    }
+    public GameObject? FindObject(string pathOrName) => UiFind.Object(host.Engine, pathOrName);
 
     public GameObject Require(string pathOrName) =>
         FindObject(pathOrName) ?? throw new InvalidOperationException($"no UI object named '{pathOrName}' in the scene");

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Parkside.Game.Shell;
+using Parkside.Platform;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.UI;
+
+namespace Parkside.Desktop;
+
+/// <summary>
+/// Plays a --script in the window: waits on the game's clock, clicks widgets where they are drawn
+/// (press one frame, release the next, as a mouse does), and asks for screenshots.
+/// </summary>
+internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
+{
+    private int index;
+    private double waitUntil = -1;
+    private bool releasing;
+    private Vector2 clickAt;
+    private string? pendingShot;
+
+    public bool Done => index >= steps.Count && !releasing && pendingShot is null;
+
+    /// <summary>After the window's own input is read and before the frame: the script's pointer wins.</summary>
+    public void BeforeFrame(Engine engine)
+    {
+        if (releasing)
+        {
+            engine.Input.SetPointer(clickAt, false);
+            releasing = false;
+            return;
+        }
+        while (index < steps.Count)
+        {
+            var step = steps[index];
+            switch (step.What)
+            {
+                case UiScript.Action.Wait:
+                    if (waitUntil < 0) waitUntil = engine.Clock.RealTime + step.Seconds;
+                    if (engine.Clock.RealTime < waitUntil) return;
+                    waitUntil = -1;
+                    index++;
+                    continue;
+                case UiScript.Action.Click:
+                    index++;
+                    var target = UiFind.Object(engine, step.Argument);
+                    if (target is not { ActiveInHierarchy: true } || target.GetComponent<UiRect>() is not { } rect)
+                    {
+                        Log.Error($"Script: there is no shown widget named '{step.Argument}' to click");
+                        continue;
+                    }
+                    UiSystem.Of(engine)?.LayoutAll();
+                    clickAt = rect.ScreenBounds.Centre;
+                    engine.Input.SetPointer(clickAt, true);
+                    releasing = true;
+                    return;
+                case UiScript.Action.Shot:
+                    index++;
+                    pendingShot = step.Argument;
+                    return;
+            }
+        }
+    }
+
+    /// <summary>The screenshot the script wants of this frame, once.</summary>
+    public string? TakeShot()
+    {
+        var s = pendingShot;
+        pendingShot = null;
+        return s;
+    }
+}

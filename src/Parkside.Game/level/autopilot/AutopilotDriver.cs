@@ -1,0 +1,37 @@
+using Parkside.Game.Level.Content;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Timing;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level.Autopilot;
+
+/// <summary>
+/// Lets the autopilot drive the level in a running game (the window's benchmark, a demo): it skips the
+/// intro after a moment and takes the wheel when the driving controls appear, as a player would.
+/// </summary>
+public sealed class AutopilotDriver : Behaviour
+{
+    /// <summary>Set before a stage scene loads to have its level driven by the autopilot.</summary>
+    public static bool DriveLevels;
+
+    public LevelData level = null!;
+    private bool tookOver;
+    private float shownAt = -1;
+
+    protected internal override void OnFrame()
+    {
+        if (tookOver) return;
+        var gm = GameManager.instance;
+        if (gm is null) return;
+        if (shownAt < 0) shownAt = Time.TimeSinceStart;
+        if (Cam_Move_Anim.is_move && Time.TimeSinceStart - shownAt > 1f) gm.skipedLevel();
+        var car = VehicleRegistry.ActivePlayer;
+        if (car is null || !gm.controlGamePlay.ActiveInHierarchy || LoadTesting.instance is not { } loader) return;
+        tookOver = true;
+        var box = car.GetComponent<BoxCollider>();
+        var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
+        if (LevelCourse.TakeOver(car, level, loader.LevelObject[LoadTesting.level], size.Z, size.X) is null)
+            Platform.Diagnostics.Log.Error($"The autopilot found no way into the bay of level {LoadTesting.level + 1}");
+    }
+}
