@@ -20,18 +20,48 @@ internal static class ShapePainter
         else Raylib.DrawRectangleRounded(r, roundness, 8, c);
     }
 
-    /// <summary>A soft shadow: a few widening, fading copies below the shape.</summary>
+    /// <summary>
+    /// A soft shadow below the shape: one blurred rounded square stretched as a nine-patch, so each
+    /// shadow is a single textured draw whatever the shape's size (layered copies cost a millisecond a frame).
+    /// </summary>
     public static void Shadow(UiBounds b, float radiusPx, float scale, float alpha, bool round)
     {
-        float drop = 5f * scale;
-        for (int i = 3; i >= 1; i--)
+        var tex = ShadowTexture();
+        float spread = 9f * scale, drop = 5f * scale;
+        var dest = new Rectangle(b.X - spread, b.Y - spread + drop, b.Width + 2 * spread, b.Height + 2 * spread);
+        var patch = new NPatchInfo { Source = new Rectangle(0, 0, ShadowSize, ShadowSize), Left = ShadowSize / 2 - 1, Top = ShadowSize / 2 - 1, Right = ShadowSize / 2 - 1, Bottom = ShadowSize / 2 - 1, Layout = NPatchLayout.NinePatch };
+        _ = radiusPx; _ = round; // the blur is wide enough that corners and circles read alike
+        var tint = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(alpha * 255 * 0.42f, 0, 255));
+        if (dest.Width < ShadowSize - 2 || dest.Height < ShadowSize - 2)
         {
-            float grow = i * 2.5f * scale;
-            var s = new UiBounds(b.X - grow, b.Y + drop - grow * 0.5f, b.Width + 2 * grow, b.Height + 2 * grow);
-            var c = new Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 255 * 0.11f));
-            if (round) Raylib.DrawEllipse((int)s.Centre.X, (int)s.Centre.Y, s.Width / 2, s.Height / 2, c);
-            else RoundedRect(s, radiusPx + grow, c);
+            Raylib.DrawTexturePro(tex, patch.Source, dest, Vector2.Zero, 0, tint);
+            return;
         }
+        Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0, tint);
+    }
+
+    private const int ShadowSize = 48;
+    private static Texture2D shadowTexture;
+    private static bool shadowMade;
+
+    private static Texture2D ShadowTexture()
+    {
+        if (shadowMade) return shadowTexture;
+        shadowMade = true;
+        var img = Raylib.GenImageColor(ShadowSize, ShadowSize, new Color(0, 0, 0, 0));
+        const float half = ShadowSize / 2f, core = 4f, blur = half - core;
+        for (int y = 0; y < ShadowSize; y++)
+            for (int x = 0; x < ShadowSize; x++)
+            {
+                // Distance from a small square core, faded out to the texture's edge.
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - half) - core), dy = MathF.Max(0, MathF.Abs(y + 0.5f - half) - core);
+                float t = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) / blur, 0f, 1f);
+                Raylib.ImageDrawPixel(ref img, x, y, new Color((byte)0, (byte)0, (byte)0, (byte)(255 * t * t)));
+            }
+        shadowTexture = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(img);
+        return shadowTexture;
     }
 
     /// <summary>A triangle in either winding; raylib skips the wrong one.</summary>
