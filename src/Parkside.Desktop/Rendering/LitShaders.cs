@@ -51,7 +51,7 @@ internal sealed unsafe class LitShaders : IDisposable
             vec3 v = normalize(viewPos - fragPos);
             float ndl = max(dot(n, l), 0.0);
             float power = mix(6.0, 110.0, shininess);
-            float spec = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), power) * (0.02 + 0.8 * shininess * shininess) : 0.0;
+            float highlight = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), power) * (0.02 + 0.8 * shininess * shininess) : 0.0;
             float lit = 1.0;
             if (shadowOn > 0.5) {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
@@ -68,7 +68,7 @@ internal sealed unsafe class LitShaders : IDisposable
                 }
             }
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 c = albedo * (ambient + lightColor * ndl * lit) + lightColor * spec * lit + emission;
+            vec3 c = albedo * (ambient + lightColor * ndl * lit) + lightColor * highlight * lit + emission;
             float f = length(viewPos - fragPos) * fogDensity;
             finalColor = vec4(mix(c, fogColor, 1.0 - exp(-f * f)), baseColor.a * tex.a);
         }

@@ -22,7 +22,7 @@ internal sealed class CarFixture : IDisposable
     public Rigidbody Body = null!;
     public readonly ScriptedDriver Driver = new();
 
-    public CarFixture(Action<CarFixture>? extra = null, CarPhysicsSpec? spec = null, Vector3? start = null)
+    public CarFixture(Action<CarFixture>? extra = null, CarPhysicsSpec? numbers = null, Vector3? start = null)
     {
         Host = new HeadlessHost(frameTime: 1f / 60f);
         Host.Engine.Scenes.Register("car-test", _ =>
@@ -30,7 +30,7 @@ internal sealed class CarFixture : IDisposable
             PhysicsFixture.Ground(3000);
             Car = new GameObject("Car") { Tag = "Player" };
             Car.Transform.Position = start ?? Vector3.Zero;
-            var parts = CarPhysicsSetup.Attach(Car, spec ?? new CarPhysicsSpec());
+            var parts = CarPhysicsSetup.Attach(Car, numbers ?? new CarPhysicsSpec());
             Controller = parts.Controller;
             Controller.Input = Driver;
             Body = parts.Body;
