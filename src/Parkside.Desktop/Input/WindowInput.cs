@@ -42,6 +42,8 @@ internal sealed class WindowInput
             if (c > 0xFFFF) continue;
             if (n < typedChars.Length) typedChars[n++] = (char)c;
         }
+        // A held Backspace repeats as the desktop's key repeat says; the field reads '\b' as one more press.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) && n < typedChars.Length) typedChars[n++] = '\b';
         if (n > 0) input.Type(new string(typedChars, 0, n));
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);

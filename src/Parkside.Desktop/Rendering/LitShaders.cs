@@ -70,7 +70,9 @@ internal sealed unsafe class LitShaders : IDisposable
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 c = albedo * (ambient + lightColor * ndl * lit) + lightColor * highlight * lit + emission;
             float f = length(viewPos - fragPos) * fogDensity;
-            finalColor = vec4(mix(c, fogColor, 1.0 - exp(-f * f)), baseColor.a * tex.a);
+            // Lights shine through the fog: lit windows and lamps keep some of their glow far away.
+            float glow = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, (1.0 - exp(-f * f)) * (1.0 - 0.6 * glow)), baseColor.a * tex.a);
         }
         """;
 
