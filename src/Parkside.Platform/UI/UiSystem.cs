@@ -55,32 +55,41 @@ public sealed class UiSystem : IEngineSystem
         canvases.Clear();
         Collect(engine.ActiveScene);
         Collect(engine.PersistentScene);
-        // List.Sort is not stable; keep hierarchy order among equal sort orders.
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        canvases.Clear();
-        canvases.AddRange(ordered);
+        // Insertion sort: stable (hierarchy order among equal sort orders) and free of garbage.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
         return canvases;
     }
 
     private void Collect(Scene.Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-            if (root.ActiveInHierarchy && root.GetComponent<UiCanvas>() is { } c) canvases.Add(c);
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<UiCanvas>() is { } c) canvases.Add(c);
     }
 
     public void LayoutAll()
     {
-        foreach (var c in Canvases()) UiLayout.Layout(c, engine.Input.ScreenSize);
+        var list = Canvases();
+        for (int i = 0; i < list.Count; i++) UiLayout.Layout(list[i], engine.Input.ScreenSize);
     }
 
     /// <summary>The topmost object under a window point that catches the pointer, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
         GameObject? best = null;
-        foreach (var c in Canvases())
+        var list = Canvases();
+        for (int n = 0; n < list.Count; n++)
         {
+            var c = list[n];
             var clip = new UiBounds(0, 0, c.Size.X * c.Scale, c.Size.Y * c.Scale);
-            foreach (var child in c.Transform.Children) Hit(child.GameObject, screen, clip, ref best);
+            var children = c.Transform.Children;
+            for (int i = 0; i < children.Count; i++) Hit(children[i].GameObject, screen, clip, ref best);
         }
         return best;
     }
@@ -102,8 +111,10 @@ public sealed class UiSystem : IEngineSystem
 
     private static bool CatchesPointer(GameObject o)
     {
-        foreach (var comp in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (comp is UiGraphic { Enabled: true, RaycastTarget: true }) return true;
             if (comp is UiInteractive { Enabled: true }) return true;
         }
@@ -118,8 +129,9 @@ public sealed class UiSystem : IEngineSystem
     {
         for (var t = o?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
-                if (comp is UiInteractive { Enabled: true } w && wants(w)) return w;
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiInteractive { Enabled: true } w && wants(w)) return w;
             if (t.GameObject.GetComponent<UiCanvas>() is not null) break;
         }
         return null;

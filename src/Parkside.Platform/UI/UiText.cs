@@ -19,9 +19,20 @@ public sealed class UiText : UiGraphic
     public System.Numerics.Vector2 ShadowOffset;
     public Rgba ShadowColor = new(0, 0, 0, 0.5f);
 
-    /// <summary>The lines as drawn, wrapped to the current width with the engine's text measurer.</summary>
-    public IReadOnlyList<string> Lines(ITextMeasurer measurer) =>
-        TextWrap.Lines(Text, FontSize, Wrap ? Rect.Bounds.Width : float.PositiveInfinity, measurer);
+    private IReadOnlyList<string>? lines;
+    private (string Text, float Size, float Width, ITextMeasurer? Measurer) linesFor;
+
+    /// <summary>The lines as drawn, wrapped to the current width; kept until the text, size or width changes.</summary>
+    public IReadOnlyList<string> Lines(ITextMeasurer measurer)
+    {
+        var key = (Text, FontSize, Wrap ? Rect.Bounds.Width : float.PositiveInfinity, measurer);
+        if (lines is null || !ReferenceEquals(key.Text, linesFor.Text) || key != linesFor)
+        {
+            lines = TextWrap.Lines(Text, FontSize, key.Item3, measurer);
+            linesFor = key;
+        }
+        return lines;
+    }
 
     public override string ToString() => $"UiText '{Text}' on '{GameObject?.Name}'";
 }
