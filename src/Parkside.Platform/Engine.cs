@@ -35,6 +35,8 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         PersistentScene = new SceneT("(persistent)") { IsLive = true };
         ActiveScene = new SceneT("(none)") { IsLive = true };
+        // A store that persists by itself does it after frames; it needs no wiring from the host.
+        if (services.Prefs is IEngineSystem prefsSystem) AddSystem(prefsSystem);
     }
 
     /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>

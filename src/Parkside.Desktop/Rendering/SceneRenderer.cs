@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShaders shaders;
     private readonly BlobShadows blobShadows = new();
     private readonly ParticleDrawer particles = new();
+    private readonly SkyGradient sky = new();
     private readonly StaticBatches statics = new();
     private readonly Dictionary<DrawKey, InstanceBatch> batchesByKey = new();
     private readonly List<InstanceBatch> batches = new();
@@ -131,10 +132,9 @@ internal sealed class SceneRenderer : IDisposable
             shadowMap.End();
         }
 
-        // ---- sky and scene ---------------------------------------------------------------------
+        // ---- scene, then the sky where nothing was drawn ------------------------------------------
         Raylib.ClearBackground(ToColor(lighting.FogColor));
-        var top = Rgba.Lerp(background, new Rgba(0.18f, 0.36f, 0.72f), 0.35f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(top), ToColor(new Rgba(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z)));
+        var zenith = Rgba.Lerp(background, new Rgba(0.18f, 0.36f, 0.72f), 0.35f);
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
@@ -153,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Blobs = blobShadows.Count;
             blobShadows.Draw();
         }
+        sky.Draw(eye, forward, ct.Right, up, fov, aspect, far, ToVec3(zenith), lighting.FogColor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawStatics(view, transparent: true);

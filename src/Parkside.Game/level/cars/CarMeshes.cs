@@ -69,10 +69,9 @@ public static class CarMeshes
                 trim.Box(new Vector3(0.05f, 0.06f, (o.Tr - o.Tf) * L * 0.9f), new Vector3(W / 2 * o.TopWidth - 0.06f, H + 0.03f, z((o.Tf + o.Tr) / 2)));
                 break;
             case CarShape.OffRoader: // spare wheel on the tailgate, roof bars, a bull bar
-                trim.Append(new MeshBuilder().Cylinder(c.WheelRadius * 0.95f, 0.22f, 10).Build("spare"),
+                trim.Append(new MeshBuilder().Cylinder(c.WheelRadius * 0.95f, 0.22f, 8).Build("spare"),
                     Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, belt + 0.05f, L / 2 + 0.11f));
-                trim.Box(new Vector3(W * 0.85f, 0.05f, 0.06f), new Vector3(0, H + 0.05f, z(0.45f)));
-                trim.Box(new Vector3(W * 0.85f, 0.05f, 0.06f), new Vector3(0, H + 0.05f, z(0.85f)));
+                trim.Box(new Vector3(W * 0.8f, 0.06f, (o.Tr - o.Tf) * L * 0.6f), new Vector3(0, H + 0.04f, z((o.Tf + o.Tr) / 2)));
                 trim.Box(new Vector3(W * 0.7f, 0.3f, 0.08f), new Vector3(0, bumperY + 0.2f, -L / 2 - 0.06f));
                 break;
             case CarShape.Compact: // side mirrors stand out on a small car

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.UI;
+
+namespace Parkside.Game.Ui;
+
+/// <summary>
+/// The driving screen and its panels: level number, star clock, hit counter, gear indicator, pause,
+/// the two control layouts, the first-play hint, the fly-through's skip button, and the pause, clear,
+/// fail, rate and message panels. Buttons are wired by the level scene.
+/// </summary>
+public sealed class LevelHud
+{
+    public required GameObject Canvas { get; init; }
+    public required GameObject Controls { get; init; }
+    public required UiButton Pause { get; init; }
+    public required UiText LevelText { get; init; }
+    public required UiText HitText { get; init; }
+    public required UiText TimeText { get; init; }
+    public required GameObject[] ClockStars { get; init; }
+    public required UiScrollbar Gear { get; init; }
+    public required UiButton GearButton { get; init; }
+    public required UiButton SwitchControl { get; init; }
+    public required GameObject Arrows { get; init; }
+    public required GameObject Steering { get; init; }
+    public required GameObject FirstPlayHint { get; init; }
+    public required UiButton FirstPlayOk { get; init; }
+    public required GameObject SkipPanel { get; init; }
+    public required UiButton Skip { get; init; }
+
+    public required GameObject PausePanel { get; init; }
+    public required UiButton Resume { get; init; }
+    public required UiButton PauseRestart { get; init; }
+    public required UiButton PauseMenu { get; init; }
+
+    public required GameObject ClearPanel { get; init; }
+    public required GameObject[] ClearStars { get; init; }
+    public required UiText ClearCash { get; init; }
+    public required UiText ClearGold { get; init; }
+    public required UiButton Next { get; init; }
+    public required UiButton DoubleReward { get; init; }
+    public required UiButton ClearReplay { get; init; }
+    public required UiButton ClearMenu { get; init; }
+
+    public required GameObject FailPanel { get; init; }
+    public required UiButton FailRestart { get; init; }
+    public required UiButton FailMenu { get; init; }
+    public required UiButton SkipLevel { get; init; }
+
+    public required GameObject RatePanel { get; init; }
+    public required UiButton Rate { get; init; }
+    public required UiButton Later { get; init; }
+
+    public required GameObject MessagePanel { get; init; }
+    public required UiText MessageText { get; init; }
+
+    public static LevelHud Build(bool night)
+    {
+        var canvas = GameUi.Canvas("LevelCanvas");
+        var c = canvas.Transform;
+        var dark = GameUi.PanelDark.WithAlpha(0.82f);
+
+        // Always on screen while driving: level and clock on top.
+        var top = GameUi.Fill("DrivingScreen", c);
+        var levelPill = GameUi.Panel("LevelPill", top.Transform, UiRect.TopLeft, new Vector2(118, 26), new Vector2(190, 56), dark, 28);
+        var levelText = GameUi.Label("LevelText", levelPill.Transform, "1", UiRect.Right, new Vector2(-24, 0), new Vector2(70, 48), GameUi.ButtonSize + 2, GameUi.Accent, TextAlignment.Right);
+        GameUi.Label("LevelCaption", levelPill.Transform, "LEVEL", UiRect.Left, new Vector2(22, 0), new Vector2(100, 40), GameUi.LabelSize, GameUi.TextLight, TextAlignment.Left);
+
+        var clock = GameUi.Panel("Clock", top.Transform, UiRect.Top, new Vector2(0, 26), new Vector2(260, 84), dark, 26);
+        var clockStars = GameUi.StarRow("ClockStars", clock.Transform, UiRect.Top, new Vector2(0, 10), 34, startActive: true);
+        var time = GameUi.Label("Time", clock.Transform, "0.0", UiRect.Bottom, new Vector2(0, -6), new Vector2(200, 30), GameUi.LabelSize, GameUi.TextLight);
+
+        var hitPill = GameUi.Panel("HitPill", top.Transform, UiRect.TopRight, new Vector2(-26, 26), new Vector2(190, 56), dark, 28);
+        GameUi.Label("HitCaption", hitPill.Transform, "HITS", UiRect.Left, new Vector2(22, 0), new Vector2(80, 40), GameUi.LabelSize, GameUi.TextLight, TextAlignment.Left);
+        var hits = GameUi.Label("HitText", hitPill.Transform, "0/3", UiRect.Right, new Vector2(-22, 0), new Vector2(80, 48), GameUi.ButtonSize, GameUi.TextLight, TextAlignment.Right);
+
+        // The controls group: pause, gear, switch and the two layouts; the fly-through hides it.
+        var controls = GameUi.Fill("ControlGamePlay", c);
+        var pause = GameUi.IconButton("PauseButton", controls.Transform, SpriteShape.Pause, null, UiRect.TopLeft, new Vector2(26, 26), 64, GameUi.Accent);
+
+        var gearBox = GameUi.Panel("GearBox", controls.Transform, UiRect.Right, new Vector2(-30, -40), new Vector2(96, 210), dark, 24);
+        GameUi.Label("Drive", gearBox.Transform, "D", UiRect.Top, new Vector2(0, 12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
+        GameUi.Label("Reverse", gearBox.Transform, "R", UiRect.Bottom, new Vector2(0, -12), new Vector2(60, 34), GameUi.ButtonSize, GameUi.TextLight);
+        var gearTrack = GameUi.Node("GearIndicator", gearBox.Transform, UiRect.Middle, Vector2.Zero, new Vector2(26, 100));
+        var gear = gearTrack.AddComponent<UiScrollbar>(s => { s.Vertical = true; s.Size = 0.35f; s.Interactable = false; });
+        gear.SetValueWithoutNotify(0);
+        // The whole gear box is the lever: a press changes direction.
+        var gearButton = gearBox.AddComponent<UiButton>();
+
+        var switchButton = GameUi.Button("SwitchControl", controls.Transform, "", null, UiRect.Right, new Vector2(-30, 110), new Vector2(96, 64), dark);
+        GameUi.Icon("Icon", switchButton.Transform, SpriteShape.SteeringWheel, UiRect.Middle, Vector2.Zero, new Vector2(42, 42));
+
+        var arrows = GameUi.Fill("ArrowControls", controls.Transform);
+        var steering = GameUi.Fill("SteeringControls", controls.Transform);
+        DrivingControlsUi.BuildArrows(arrows.Transform);
+        DrivingControlsUi.BuildWheel(steering.Transform);
+
+        var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.Bottom, new Vector2(0, -200), new Vector2(560, 120), GameUi.PanelLight.WithAlpha(0.96f));
+        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold the pedal to drive. Park inside the orange bay!", GameUi.LabelSize);
+        var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.Bottom, new Vector2(0, -10), new Vector2(160, 44), fontSize: GameUi.LabelSize);
+
+        var skipPanel = GameUi.Fill("SkipPanel", c);
+        var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP  \u25B6", null, UiRect.BottomRight, new Vector2(-30, -30), new Vector2(170, 60), dark);
+
+        // Panels over a dimmed scene.
+        var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc);
+        var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, -30), new Vector2(300, 70));
+        var pauseRestart = GameUi.Button("Restart", pc, "RESTART", null, UiRect.Middle, new Vector2(-80, 60), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
+        var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 60), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
+
+        var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc);
+        var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
+        var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, 20));
+        var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, 20));
+        var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(300, 70));
+        var doubleReward = GameUi.Button("DoubleCash", cc, "x2 REWARD", null, UiRect.Bottom, new Vector2(0, -30), new Vector2(200, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
+        var clearReplay = GameUi.IconButton("ReplayButton", cc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(40, -40), 58, GameUi.Secondary);
+        var clearMenu = GameUi.IconButton("ClearMenuButton", cc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-40, -40), 58, GameUi.Secondary);
+
+        var failPanel = Modal("FailPanel", c, "TOO MANY HITS", out var fc);
+        GameUi.Label("Why", fc, "Three hits and the run is over.", UiRect.Top, new Vector2(0, 110), new Vector2(460, 40), GameUi.LabelSize, GameUi.Secondary);
+        var failRestart = GameUi.Button("RetryButton", fc, "TRY AGAIN", null, UiRect.Middle, new Vector2(0, 10), new Vector2(300, 70));
+        var skipLevel = GameUi.Button("SkipLevelButton", fc, "SKIP LEVEL", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(240, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
+        var failMenu = GameUi.Button("FailMenuButton", fc, "MENU", null, UiRect.Bottom, new Vector2(0, -40), new Vector2(240, 54), GameUi.Secondary, fontSize: GameUi.LabelSize);
+
+        var ratePanel = Modal("RateUsPanel", c, "ENJOYING PARKSIDE?", out var rc);
+        GameUi.Label("Ask", rc, "A rating helps other drivers find the game.", UiRect.Top, new Vector2(0, 120), new Vector2(460, 60), GameUi.LabelSize, GameUi.Secondary);
+        GameUi.StarRow("RateStars", rc, UiRect.Middle, new Vector2(0, -10), 52, startActive: true);
+        var rate = GameUi.Button("RateButton", rc, "RATE", null, UiRect.Bottom, new Vector2(90, -50), new Vector2(160, 62));
+        var later = GameUi.Button("LaterButton", rc, "LATER", null, UiRect.Bottom, new Vector2(-90, -50), new Vector2(160, 62), GameUi.Secondary);
+
+        var message = GameUi.Fill("NoInternet", c);
+        GameUi.Dimmer("Dim", message.Transform);
+        var card = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
+        var messageText = GameUi.Label("Message", card.Transform, "", UiRect.Top, new Vector2(0, 30), new Vector2(500, 90), GameUi.LabelSize + 2);
+        GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56));
+
+        foreach (var p in new[] { pausePanel, clearPanel, failPanel, ratePanel, message }) p.SetActive(false);
+        _ = night;
+
+        return new LevelHud
+        {
+            Canvas = canvas, Controls = controls, Pause = pause, LevelText = levelText, HitText = hits, TimeText = time, ClockStars = clockStars,
+            Gear = gear, GearButton = gearButton, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
+            FirstPlayHint = hint, FirstPlayOk = hintOk, SkipPanel = skipPanel, Skip = skip,
+            PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu,
+            ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
+            ClearReplay = clearReplay, ClearMenu = clearMenu,
+            FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,
+            RatePanel = ratePanel, Rate = rate, Later = later, MessagePanel = message, MessageText = messageText,
+        };
+    }
+
+    private static GameObject Modal(string name, Transform parent, string title, out Transform card)
+    {
+        var root = GameUi.Fill(name, parent);
+        GameUi.Dimmer("Dim", root.Transform);
+        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 480));
+        GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 46), new Vector2(520, 60), GameUi.TitleSize - 12);
+        card = panel.Transform;
+        return root;
+    }
+
+    private static UiText Reward(Transform parent, string name, SpriteShape icon, Rgba colour, Vector2 at)
+    {
+        var box = GameUi.Panel(name + "Reward", parent, UiRect.Middle, at, new Vector2(170, 64), GameUi.PanelDark.WithAlpha(0.9f), 20);
+        GameUi.Icon("Icon", box.Transform, icon, UiRect.Left, new Vector2(34, 0), new Vector2(38, 38), colour);
+        return GameUi.Label("Amount", box.Transform, "0", UiRect.Left, new Vector2(64, 0), new Vector2(96, 48), GameUi.ButtonSize, GameUi.TextLight, TextAlignment.Left);
+    }
+}
