@@ -26,7 +26,7 @@ public sealed class UiText : UiGraphic
     public IReadOnlyList<string> Lines(ITextMeasurer measurer)
     {
         var key = (Text, FontSize, Wrap ? Rect.Bounds.Width : float.PositiveInfinity, measurer);
-        if (lines is null || !ReferenceEquals(key.Text, linesFor.Text) || key != linesFor)
+        if (lines is null || key != linesFor)
         {
             lines = TextWrap.Lines(Text, FontSize, key.Item3, measurer);
             linesFor = key;
