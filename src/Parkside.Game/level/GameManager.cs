@@ -11,7 +11,6 @@ using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
-using Parkside.Game.Level.Cameras;
 
 namespace Parkside.Game.Level;
 
@@ -57,8 +56,7 @@ public partial class GameManager : Behaviour
     public static string? ModeName;
     public GameObject? changeControl;
     public UiText showCollisiontext = null!;
-    /// <summary>The driving camera rig: its chase behaviour follows the car, its showcase behaviour orbits it.</summary>
-    public GameObject? CameraRig;
+    public CameraRig? CameraRig;
     public GameObject Cam = null!;
     public GameObject[] stars = Array.Empty<GameObject>();
     public GameObject? startEngine;
@@ -121,7 +119,10 @@ public partial class GameManager : Behaviour
     internal void SwitchToShowcase()
     {
         if (CameraRig is null) return;
-        CameraModes.Showcase(CameraRig);
+        var chase = CameraRig.Chase;
+        var orbit = CameraRig.Showcase;
+        if (chase is not null) chase.Enabled = false;
+        if (orbit is not null) orbit.Enabled = true;
     }
 
     public IEnumerator WaitFuncFail()

@@ -16,5 +16,9 @@ public static class GameScenes
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
+        engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
+        engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
+        engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
     }
 }

@@ -125,3 +125,85 @@ public class LevelBuildTests
         finally { CarLooks.BaseMaterial(2).Color = before; }
     }
 }
+
+public class LevelPhysicsTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public readonly List<string> Hits = new();
+        public readonly List<string> Triggers = new();
+        protected internal override void OnCollisionBegin(Parkside.Platform.Physics.Collision c) => Hits.Add(c.GameObject.Name);
+        protected internal override void OnTriggerEnter(Parkside.Platform.Physics.Collider other) => Triggers.Add(other.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_car_sized_body_starts_clear_of_everything_and_counts_as_in_the_bay_when_parked_there(int stage)
+    {
+        var built = new List<BuiltLevel>();
+        Probe? probe = null;
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("content-test", _ =>
+        {
+            var content = StageContent.Load(stage);
+            for (int i = 0; i < content.Levels.Count; i++) built.Add(LevelBuilder.Build(content.Levels[i], stage, i));
+            var car = new GameObject("ProbeCar") { Tag = "Player" };
+            car.AddComponent<Parkside.Platform.Physics.BoxCollider>(c => { c.Size = new Vector3(1.95f, 1.2f, 4.6f); c.Center = new Vector3(0, 0.8f, 0); });
+            car.AddComponent<Parkside.Platform.Physics.Rigidbody>(r => { r.Mass = 1200; r.UseGravity = false; });
+            probe = car.AddComponent<Probe>();
+        });
+        host.Load("content-test");
+        var faults = new List<string>();
+        foreach (var b in built)
+        {
+            b.Root.SetActive(true);
+            probe!.Hits.Clear(); probe.Triggers.Clear();
+            probe.Transform.SetPositionAndRotation(b.StartPoint.Position + new Vector3(0, 0.02f, 0), b.StartPoint.Rotation);
+            probe.GetComponent<Parkside.Platform.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
+            host.Step(3);
+            if (probe.Hits.Count > 0) faults.Add($"{b.Root.Name} start touches {string.Join(", ", probe.Hits)}");
+            var bay = b.FinishZone.Transform;
+            probe.Transform.SetPositionAndRotation(bay.Position + new Vector3(0, 0.02f, 0), bay.Rotation);
+            host.Step(3);
+            if (!probe.Triggers.Contains("Finish")) faults.Add($"{b.Root.Name} bay trigger not entered ({string.Join(", ", probe.Triggers)})");
+            // driving the route's lanes (not the manoeuvres into the bay) touches nothing that stands still
+            probe.Hits.Clear();
+            var route = b.Data.Route;
+            for (int i = 1; i < route.Length; i++)
+            {
+                if (route[i].Tight) continue;
+                var a = Coordinates.Ground(route[i - 1].At, route[i - 1].Y); var z = Coordinates.Ground(route[i].At, route[i].Y);
+                var flat = new Vector2(z.X - a.X, z.Z - a.Z);
+                if (flat.Length() < 0.5f) continue;
+                var rot = Coordinates.Yaw(Coordinates.HeadingOf(Vector2.Normalize(flat)));
+                bool sloped = route[i].Y != route[i - 1].Y;
+                probe.Hits.Clear();
+                int steps = (int)(flat.Length() / 0.5f);
+                for (int k = 0; k <= steps; k++)
+                {
+                    var p = Vector3.Lerp(a, z, k / (float)steps);
+                    probe.Transform.SetPositionAndRotation(p + new Vector3(0, 0.25f, 0), rot);
+                    probe.GetComponent<Parkside.Platform.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
+                    host.Step();
+                }
+                // a flat box meets a ramp as it reaches it, and on a slope the floors the ramp joins; a deck side hit on the flat counts
+                var still = probe.Hits.Where(h => h is not ("MovingBarrier" or "Arm" or "Ground" or "LiftDeck" or "Ramp") && !(sloped && h is "Deck")).Distinct().ToList();
+                if (still.Count > 0) faults.Add($"{b.Root.Name} route leg {i} touches {string.Join(", ", still)}");
+            }
+
+            // the probe does feel what it meets: parked on an obstacle it reports the hit
+            var obstacle = b.Obstacles.FirstOrDefault(o => o.Name != "Arm");
+            if (obstacle is not null)
+            {
+                probe.Hits.Clear();
+                probe.Transform.SetPositionAndRotation(obstacle.Transform.Position + new Vector3(0, 0.02f, 0), Quaternion.Identity);
+                host.Step(2);
+                if (probe.Hits.Count == 0) faults.Add($"{b.Root.Name}: no hit reported on {obstacle.Name}");
+            }
+            b.Root.SetActive(false);
+            host.Step();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}

@@ -23,7 +23,7 @@ public static class LevelBuilder
     public const float LiftHighestY = 0.635433f, LiftLowestY = -3.3f;
 
     /// <summary>Makes colliders from the shapes as they are built; null records them only.</summary>
-    public static IColliderMaker? Colliders { get; set; }
+    public static IColliderMaker? Colliders { get; set; } = new PhysicsColliders();
 
     public static BuiltLevel Build(LevelData d, int stage, int index, Transform? parent = null)
     {

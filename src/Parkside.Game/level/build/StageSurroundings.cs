@@ -8,7 +8,8 @@ namespace Parkside.Game.Level.Build;
 /// <summary>
 /// What every level of a stage stands in: stage 1 an open car park by day (asphalt, painted bays,
 /// kerbs, lamp posts, trees, a skyline); stage 2 a car park deck at night (concrete, a parapet,
-/// pillars, lit lamps, a city of lit windows, fog). Everything here is static.
+/// pillars, lit lamps, a city of lit windows, fog). Everything here is static; the ground and the
+/// kerbs are solid.
 /// </summary>
 public static class StageSurroundings
 {
@@ -28,13 +29,14 @@ public static class StageSurroundings
             l.Color = night ? new Rgba(0.45f, 0.5f, 0.7f) : new Rgba(1f, 0.96f, 0.88f);
             l.Ambient = night ? new Rgba(0.16f, 0.17f, 0.24f) : new Rgba(0.36f, 0.4f, 0.46f);
             l.FogColor = night ? new Rgba(0.04f, 0.05f, 0.1f) : new Rgba(0.72f, 0.82f, 0.92f);
-            l.FogDensity = night ? 0.022f : 0.006f;
+            l.FogDensity = night ? 0.014f : 0.006f;
         });
         sun.Transform.LookAt(night ? new Vector3(0.3f, -1f, 0.5f) : new Vector3(-0.45f, -1f, -0.35f));
 
         const float half = LevelGeometry.AreaHalfSize + 15;
         var ground = Static("Ground", R, new Vector3(0, 0, 0), MeshBuilder.PlaneMesh("ground", half * 2 + 80, half * 2 + 80, 4f), kit.Ground);
         ground.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Solid(ground, new Vector3(half * 2 + 80, 1f, half * 2 + 80), new Vector3(0, -0.5f, 0));
 
         // a band of painted bays round the edge of the play area
         var bayLines = new MeshBuilder();
@@ -53,7 +55,13 @@ public static class StageSurroundings
         kerb.Box(new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, -half - 0.15f));
         kerb.Box(new Vector3(0.3f, kh, half * 2), new Vector3(half + 0.15f, kh / 2, 0));
         kerb.Box(new Vector3(0.3f, kh, half * 2), new Vector3(-half - 0.15f, kh / 2, 0));
-        Static("Kerb", R, Vector3.Zero, kerb.Build("kerb"), night ? kit.Concrete : CarsLook.Kerb);
+        var kerbObject = Static("Kerb", R, Vector3.Zero, kerb.Build("kerb"), night ? kit.Concrete : CarsLook.Kerb);
+        foreach (var (size, centre) in new[]
+        {
+            (new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, half + 0.15f)), (new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, -half - 0.15f)),
+            (new Vector3(0.3f, kh, half * 2), new Vector3(half + 0.15f, kh / 2, 0)), (new Vector3(0.3f, kh, half * 2), new Vector3(-half - 0.15f, kh / 2, 0)),
+        })
+            Solid(new GameObject("KerbSide", kerbObject.Transform), size, centre);
 
         // lamp posts (pole + glowing head), merged into two meshes
         var poles = new MeshBuilder(); var heads = new MeshBuilder();
@@ -109,6 +117,9 @@ public static class StageSurroundings
         skyline.GetComponent<MeshRenderer>()!.CastsShadow = false;
         return root;
     }
+
+    private static void Solid(GameObject go, Vector3 size, Vector3 centre) =>
+        LevelBuilder.Colliders?.Make(new ShapeRequest(go, ShapeKind.Box, size, centre, false, 0));
 
     private static GameObject Static(string name, Transform parent, Vector3 at, Mesh mesh, Material mat)
     {

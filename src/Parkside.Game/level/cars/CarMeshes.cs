@@ -120,7 +120,7 @@ public static class CarMeshes
 
     public static Vector3[] WheelPositions(CarData c)
     {
-        float x = c.Size[1] / 2 - c.WheelWidth / 2 - 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
+        float x = c.Size[1] / 2 - c.WheelWidth / 2 + 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
         return [new(-x, y, zf), new(x, y, zf), new(-x, y, zr), new(x, y, zr)];
     }
 
@@ -145,7 +145,7 @@ public static class CarMeshes
         {
             // a dark well behind the spokes, the spokes, a ring at their tips
             LowPoly.DiscX(s[1], new Vector3(face - 0.002f, 0, 0), rr, 8, true);
-            float hw = style.Spokes >= 8 ? 0.018f : style.Spokes == 3 ? 0.06f : 0.035f;
+            float hw = style.Spokes >= 8 ? 0.026f : style.Spokes == 3 ? 0.06f : 0.035f;
             for (int i = 0; i < style.Spokes; i++)
             {
                 float a = MathF.Tau * i / style.Spokes;

@@ -93,7 +93,9 @@ public sealed class LevelValidator(CarCatalogData cars)
             var a = d.Route[i - 1]; var b = d.Route[i];
             float width = b.Tight ? widestWidth : lane;
             float low = MathF.Min(a.Y, b.Y);
-            var leg = Footprint.Segment(Coordinates.Ground(a.At), Coordinates.Ground(b.At), width, low + 0.15f, low + 1.5f, "a route leg", $"$.route[{i}]");
+            // on the flat the car's body reaches half its length past each end of a lane leg
+            float cap = b.Tight || a.Y != b.Y ? 0 : longestLength / 2 - 0.2f;
+            var leg = Footprint.Segment(Coordinates.Ground(a.At), Coordinates.Ground(b.At), width, low + 0.15f, low + 1.5f, "a route leg", $"$.route[{i}]", cap);
             foreach (var f in solid)
                 if (f.Overlaps(leg))
                 {
