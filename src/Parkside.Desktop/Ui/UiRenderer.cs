@@ -29,8 +29,10 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
         if (system.TextMeasurer != fonts) system.TextMeasurer = fonts;
         measurer = fonts;
         var screen = new Vector2(width, height);
-        foreach (var canvas in system.Canvases())
+        var canvases = system.Canvases();
+        for (int n = 0; n < canvases.Count; n++)
         {
+            var canvas = canvases[n];
             UiLayout.Layout(canvas, screen);
             scale = canvas.Scale;
             clips.Clear();
@@ -270,8 +272,9 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
         var outline = ToColor(text.OutlineColor, alpha * text.Color.A);
         var shadow = ToColor(text.ShadowColor, alpha * text.Color.A);
         float ow = text.OutlineWidth * scale;
-        foreach (var line in lines)
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             float w = Raylib.MeasureTextEx(font, line, px, 0).X;
             float x = col switch { 0 => b.X, 1 => b.Centre.X - w / 2, _ => b.Right - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));

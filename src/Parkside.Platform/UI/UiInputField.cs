@@ -62,7 +62,12 @@ public sealed class UiInputField : UiInteractive
             foreach (var ch in input.TypedText)
             {
                 if (ch == '\b') changed |= Backspace();
-                else if (ch is '\r' or '\n') { UiSystem.Of(Engine.Current)?.SetFocus(null); return; }
+                else if (ch is '\r' or '\n')
+                {
+                    if (changed) OnValueChanged.Invoke(text);
+                    UiSystem.Of(Engine.Current)?.SetFocus(null);
+                    return;
+                }
                 else changed |= Insert(ch.ToString());
             }
         if (input.PastedText is { Length: > 0 } paste) changed |= Insert(paste);

@@ -18,7 +18,8 @@ public static class UiLayout
             own.Bounds = root;
             own.ScreenBounds = root.Scaled(scale);
         }
-        foreach (var child in canvas.Transform.Children) Place(child.GameObject, root, scale);
+        var children = canvas.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Place(children[i].GameObject, root, scale);
     }
 
     private static void Place(GameObject o, UiBounds parent, float scale)

@@ -190,6 +190,8 @@ public class UiEventTests
         bar.Value = 7; Assert.Equal(1f, bar.Value);
         bar.Value = -1; Assert.Equal(0f, bar.Value);
         bar.Size = 4; Assert.Equal(1f, bar.Size);
+        var bar2 = new UiImage { FillAmount = 1.3f };
+        Assert.Equal(1f, bar2.FillAmount); // a loading bar that overshoots still reads exactly full
 
         seen.Clear();
         var centre = host.Ui.CentreOf("Volume");
