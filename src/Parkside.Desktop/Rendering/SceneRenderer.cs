@@ -175,8 +175,12 @@ internal sealed class SceneRenderer : IDisposable
         shaders.LitInstanced.SetFrame(lighting);
         if (mapShadows) shadowMap!.Bind();
 
+        // Opaque surfaces need no blending; under a software renderer it is a read of every pixel drawn.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawStatics(view, transparent: false);
         DrawBatches(transparent: false);
+        Rlgl.EnableColorBlend();
         if (wantBlobs)
         {
             foreach (var b in statics.Batches)

@@ -21,6 +21,7 @@ internal sealed class SkyGradient
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend(); // the sky is opaque: blending would only cost a read of every pixel it covers
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(0x0007);
         for (int i = 0; i < Rows; i++)
@@ -38,6 +39,7 @@ internal sealed class SkyGradient
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
