@@ -185,6 +185,7 @@ public static class LevelScene
             cp.Parts = model.Parts; cp.Tyres = model.Tyres; cp.ColorPlane = model.GlowPlane;
         });
         root.AddComponent<PlayerCarScript>();
+        root.AddComponent<CarSounds>(); // engine hum with the revs, tyre squeal, a thud on impact
         model.GlowPlane.AddComponent<Glowlight>(g =>
         {
             g.DefaultMaterial = CarLooks.Glow;

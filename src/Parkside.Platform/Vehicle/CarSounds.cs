@@ -53,6 +53,11 @@ public sealed class CarSounds : Behaviour
     protected internal override void OnFrame()
     {
         if (car is null || EngineSource is null || SquealSource is null) return;
+        // A paused game is silent: the engine and the tyres hold their breath with the clock.
+        bool paused = Timing.Time.TimeScale == 0f;
+        EngineSource.Mute = paused;
+        SquealSource.Mute = paused;
+        if (paused) return;
         float top = MathF.Max(1f, car.TopSpeedKmh);
         float wheelSpeed = 0;
         float slip = 0;
