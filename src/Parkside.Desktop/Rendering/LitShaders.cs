@@ -48,10 +48,14 @@ internal sealed unsafe class LitShaders : IDisposable
             vec3 albedo = baseColor.rgb * tex.rgb;
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDir;
-            vec3 v = normalize(viewPos - fragPos);
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
             float ndl = max(dot(n, l), 0.0);
             float power = mix(6.0, 110.0, shininess);
-            float highlight = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), power) * (0.02 + 0.8 * shininess * shininess) : 0.0;
+            // Schlick's stand-in for pow(x, power): one division instead of a logarithm and an exponential.
+            float nh = max(dot(n, normalize(l + v)), 0.0);
+            float highlight = ndl > 0.0 ? nh / (power - power * nh + nh) * (0.02 + 0.8 * shininess * shininess) : 0.0;
             float lit = 1.0;
             if (shadowOn > 0.5) {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
@@ -69,10 +73,13 @@ internal sealed unsafe class LitShaders : IDisposable
             }
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 c = albedo * (ambient + lightColor * ndl * lit) + lightColor * highlight * lit + emission;
-            float f = length(viewPos - fragPos) * fogDensity;
+            float f = dist * fogDensity;
             // Lights shine through the fog: lit windows and lamps keep some of their glow far away.
             float glow = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, (1.0 - exp(-f * f)) * (1.0 - 0.6 * glow)), baseColor.a * tex.a);
+            // exp(-y) by a short rational series: the fog curve without a transcendental per pixel.
+            float y = f * f;
+            float clear = 1.0 / (1.0 + y + 0.5 * y * y + 0.1667 * y * y * y);
+            finalColor = vec4(mix(c, fogColor, (1.0 - clear) * (1.0 - 0.6 * glow)), baseColor.a * tex.a);
         }
         """;
 
