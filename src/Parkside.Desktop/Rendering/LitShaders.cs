@@ -50,12 +50,16 @@ internal sealed unsafe class LitShaders : IDisposable
             vec3 l = -lightDir;
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
             float ndl = max(dot(n, l), 0.0);
-            float power = mix(6.0, 110.0, shininess);
-            // Schlick's stand-in for pow(x, power): one division instead of a logarithm and an exponential.
-            float nh = max(dot(n, normalize(l + v)), 0.0);
-            float highlight = ndl > 0.0 ? nh / (power - power * nh + nh) * (0.02 + 0.8 * shininess * shininess) : 0.0;
+            float highlight = 0.0;
+            // Matt surfaces (asphalt, concrete: most of the picture) skip the highlight; the branch is on a uniform.
+            if (shininess > 0.06) {
+                vec3 v = toEye / max(dist, 1e-4);
+                float power = mix(6.0, 110.0, shininess);
+                // Schlick's stand-in for pow(x, power): one division instead of a logarithm and an exponential.
+                float nh = max(dot(n, normalize(l + v)), 0.0);
+                highlight = ndl > 0.0 ? nh / (power - power * nh + nh) * (0.02 + 0.8 * shininess * shininess) : 0.0;
+            }
             float lit = 1.0;
             if (shadowOn > 0.5) {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
