@@ -176,7 +176,7 @@ public sealed class Engine : IDisposable
             steps++;
             physicsList.ForEach(this, static b => b.OnPhysicsStep(), "physics step");
             ActiveScene.Services.Find<IScenePhysics>()?.Step(Clock.PhysicsStep);
-            Clock.AdvancePhysics(Clock.PhysicsStep);
+            Clock.CountPhysicsStep();
         }
         if (steps == Clock.MaxPhysicsStepsPerFrame) Clock.PhysicsAccumulator = Math.Min(Clock.PhysicsAccumulator, Clock.PhysicsStep);
 

@@ -1,3 +1,4 @@
+using Parkside.Game.Level;
 using Parkside.Game.Menu;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
@@ -36,17 +37,10 @@ public sealed class TestGame : HeadlessHost
         LevelSelection.SceneName = null;
         LevelSelection.currentLevelStarsTime = null;
         MenuManger.selectedstage = 0;
-        GameStaticsReset.Run();
+        LoadTesting.level = 0;
+        FinishPoint.LevelClear = false;
+        MterialChanging.GameOver = false;
+        MterialChanging.collisionCount = 0;
+        GameManager.ModeName = null;
     }
-}
-
-/// <summary>Resets for statics of behaviours added later; each level behaviour file's test adds its own line here.</summary>
-internal static partial class GameStaticsReset
-{
-    public static void Run()
-    {
-        ResetLevel();
-    }
-
-    static partial void ResetLevel();
 }

@@ -24,13 +24,13 @@ internal static class ShapePainter
     /// A soft shadow below the shape: one blurred rounded square stretched as a nine-patch, so each
     /// shadow is a single textured draw whatever the shape's size (layered copies cost a millisecond a frame).
     /// </summary>
-    public static void Shadow(UiBounds b, float radiusPx, float scale, float alpha, bool round)
+    public static void Shadow(UiBounds b, float scale, float alpha)
     {
         var tex = ShadowTexture();
         float spread = 9f * scale, drop = 5f * scale;
         var dest = new Rectangle(b.X - spread, b.Y - spread + drop, b.Width + 2 * spread, b.Height + 2 * spread);
         var patch = new NPatchInfo { Source = new Rectangle(0, 0, ShadowSize, ShadowSize), Left = ShadowSize / 2 - 1, Top = ShadowSize / 2 - 1, Right = ShadowSize / 2 - 1, Bottom = ShadowSize / 2 - 1, Layout = NPatchLayout.NinePatch };
-        _ = radiusPx; _ = round; // the blur is wide enough that corners and circles read alike
+        // The blur is wide enough that rounded corners and circles read alike.
         var tint = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(alpha * 255 * 0.42f, 0, 255));
         if (dest.Width < ShadowSize - 2 || dest.Height < ShadowSize - 2)
         {

@@ -118,7 +118,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             }
         }
         float radius = (sprite?.Radius ?? 0) * scale;
-        if (image.DropShadow) ShapePainter.Shadow(b, radius, scale, colour.A * alpha, shape is SpriteShape.Circle);
+        if (image.DropShadow) ShapePainter.Shadow(b, scale, colour.A * alpha);
 
         if (image.Fill == FillMethod.Radial)
         {
@@ -199,7 +199,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             knob = new Vector2(b.X + b.Width * t, b.Centre.Y);
         }
         float kr = MathF.Max(r * 2.2f, 12 * scale);
-        ShapePainter.Shadow(new UiBounds(knob.X - kr, knob.Y - kr, kr * 2, kr * 2), kr, scale * 0.6f, alpha, round: true);
+        ShapePainter.Shadow(new UiBounds(knob.X - kr, knob.Y - kr, kr * 2, kr * 2), scale * 0.6f, alpha);
         Raylib.DrawCircleV(knob, kr, ToColor(slider.HandleColor, alpha));
         Raylib.DrawCircleV(knob, kr * 0.45f, fill);
     }

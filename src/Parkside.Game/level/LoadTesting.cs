@@ -25,7 +25,7 @@ public sealed class LoadTesting : Behaviour
     public int i;
     public string LoadedScene = "";
 
-    /// <summary>The car made from the template, for the scene builder's wiring.</summary>
+    /// <summary>The car made from the template.</summary>
     public GameObject? SpawnedCar { get; private set; }
 
     protected internal override void OnCreated()
@@ -38,9 +38,5 @@ public sealed class LoadTesting : Behaviour
         var start = CarTransform[level];
         SpawnedCar = GameObject.Instantiate(CarTemplate[i], start.Position, start.Rotation);
         SpawnedCar.SetActive(true);
-        CarSpawned?.Invoke(SpawnedCar);
     }
-
-    /// <summary>Lets the scene wire the fresh car into the level (camera target, controller fields).</summary>
-    public static event Action<GameObject>? CarSpawned;
 }

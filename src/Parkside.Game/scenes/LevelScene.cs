@@ -63,11 +63,11 @@ public static class LevelScene
             levelObjects[l].SetActive(false);
         }
 
-        var hud = LevelHud.Build(night);
+        var hud = LevelHud.Build();
 
         var templates = new GameObject[CarCatalog.Data.Cars.Length];
         var templatesRoot = new GameObject("CarTemplates");
-        for (int c = 0; c < templates.Length; c++) templates[c] = CarTemplate(c, night, hud, templatesRoot.Transform);
+        for (int c = 0; c < templates.Length; c++) templates[c] = CarTemplate(c, night, templatesRoot.Transform);
 
         // The driving camera rig, shown when the fly-through ends.
         var rig = new GameObject("CameraRig");
@@ -148,7 +148,7 @@ public static class LevelScene
     }
 
     /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
-    private static GameObject CarTemplate(int c, bool night, LevelHud hud, Transform parent)
+    private static GameObject CarTemplate(int c, bool night, Transform parent)
     {
         var model = CarFactory.Build(c, parent);
         var root = model.Root;
@@ -197,7 +197,6 @@ public static class LevelScene
         parts.Wheels[CarModel.RR].GameObject.AddComponent<BrakeMovement>();
         root.AddComponent<CarLights>(l => l.brakeLights = model.BrakeLights);
         if (night) model.GlowPlane.SetActive(true);
-        _ = hud;
         root.SetActive(false);
         return root;
     }

@@ -56,7 +56,7 @@ public sealed class LevelHud
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
 
-    public static LevelHud Build(bool night)
+    public static LevelHud Build()
     {
         var canvas = GameUi.Canvas("LevelCanvas");
         var c = canvas.Transform;
@@ -138,7 +138,6 @@ public sealed class LevelHud
         GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56));
 
         foreach (var p in new[] { pausePanel, clearPanel, failPanel, ratePanel, message }) p.SetActive(false);
-        _ = night;
 
         return new LevelHud
         {

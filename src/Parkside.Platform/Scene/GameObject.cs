@@ -19,7 +19,7 @@ public sealed class GameObject
         Scene = engine?.SceneForNewObjects;
         Scene?.AddRoot(this);
         if (parent is not null) Transform.SetParent(parent, keepWorldPosition: false);
-        else RefreshActivation(false);
+        else RefreshActivation();
     }
 
     public string Name { get; set; }
@@ -39,9 +39,8 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
-        bool was = ActiveInHierarchy;
         activeSelf = value;
-        RefreshActivation(was);
+        RefreshActivation();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -176,9 +175,8 @@ public sealed class GameObject
         foreach (var c in Transform.Children) c.GameObject.MoveToScene(scene);
     }
 
-    internal void RefreshActivation(bool wasActive)
+    internal void RefreshActivation()
     {
-        _ = wasActive;
         bool now = activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
@@ -188,7 +186,7 @@ public sealed class GameObject
                 if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
                 c.OnHierarchyActiveChanged(now);
             }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation(child.GameObject.ActiveInHierarchy);
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation();
     }
 
     /// <summary>Called once when the scene this object was built into goes live.</summary>
@@ -208,7 +206,7 @@ public sealed class GameObject
     /// <summary>Copies a whole object tree, with its components; references inside the tree point into the copy.</summary>
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = Instantiate(original, parent, activate: false);
+        var copy = CopyInactive(original, parent);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         copy.FinishCopy();
@@ -217,14 +215,14 @@ public sealed class GameObject
 
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
     {
-        var copy = Instantiate(original, parent, activate: false);
+        var copy = CopyInactive(original, parent);
         copy.FinishCopy();
         return copy;
     }
 
     private bool pendingCopyActive;
 
-    private static GameObject Instantiate(GameObject original, Transform? parent, bool activate)
+    private static GameObject CopyInactive(GameObject original, Transform? parent)
     {
         var map = new CopyMap();
         var pairs = new List<(Component original, Component copy)>();
@@ -232,7 +230,6 @@ public sealed class GameObject
         var root = CopyTree(original, parent, map, pairs, isRoot: true);
         foreach (var (orig, copy) in pairs) RemapFields(copy, map);
         foreach (var (orig, copy) in pairs) copy.OnCopied(orig, map);
-        _ = activate;
         return root;
     }
 

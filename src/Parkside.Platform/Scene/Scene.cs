@@ -67,18 +67,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Walks every object of the scene, roots in order, depth first: the order UI is drawn in.</summary>
-    public void Walk(Action<GameObject> visit)
-    {
-        foreach (var r in roots.ToArray()) WalkFrom(r, visit);
-    }
-
-    private static void WalkFrom(GameObject o, Action<GameObject> visit)
-    {
-        visit(o);
-        foreach (var c in o.Transform.Children) WalkFrom(c.GameObject, visit);
-    }
-
     internal void GoLive()
     {
         IsLive = true;

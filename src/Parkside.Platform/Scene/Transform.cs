@@ -130,14 +130,13 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child");
         var worldPos = Position; var worldRot = Rotation;
-        bool wasActive = GameObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         GameObject.OnParentChanged();
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
         else Invalidate();
-        GameObject.RefreshActivation(wasActive);
+        GameObject.RefreshActivation();
     }
 
     public Transform? Find(string name)

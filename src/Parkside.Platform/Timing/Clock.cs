@@ -41,5 +41,5 @@ public sealed class Clock
         Time += DeltaTime;
     }
 
-    internal void AdvancePhysics(float step) => PhysicsSteps++;
+    internal void CountPhysicsStep() => PhysicsSteps++;
 }
