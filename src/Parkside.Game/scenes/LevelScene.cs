@@ -85,15 +85,16 @@ public static class LevelScene
         var controller = new GameObject("GameManager");
         controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
         var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
-        var rewardsCash = content.RewardCash;
-        var rewardsGold = content.RewardGold;
+        // Both stages' tables: the controller holds them all, whichever stage it plays.
+        var stage1 = StageContent.Load(1);
+        var stage2 = StageContent.Load(2);
         var gm = controller.AddComponent<GameManager>(g =>
         {
             g.ClearPanel = hud.ClearPanel; g.FailPanel = hud.FailPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
             g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
             g.StageNumber = stage;
-            if (stage == 1) { g.Stage1RewardCash = rewardsCash; g.Stage1RewardGold = rewardsGold; g.Stage2RewardCash = StageContent.Load(2).RewardCash; g.Stage2RewardGold = StageContent.Load(2).RewardGold; }
-            else { g.Stage2RewardCash = rewardsCash; g.Stage2RewardGold = rewardsGold; g.Stage1RewardCash = StageContent.Load(1).RewardCash; g.Stage1RewardGold = StageContent.Load(1).RewardGold; }
+            g.Stage1RewardCash = stage1.RewardCash; g.Stage1RewardGold = stage1.RewardGold;
+            g.Stage2RewardCash = stage2.RewardCash; g.Stage2RewardGold = stage2.RewardGold;
             g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
             g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform;
             g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;

@@ -17,16 +17,7 @@ public partial class AdsManager : Behaviour
 
     public static bool isAdsRemovedByReward;
 
-    protected internal override void OnCreated()
-    {
-        if (Instance is not null && Instance != this && !Instance.GameObject.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.SurviveSceneChanges();
-    }
+    protected internal override void OnCreated() => ServiceInstance.Keep(this, ref Instance);
 
     public void ShowBanner() => Log.Info("Ads: banner requested; none loaded");
     public void HideBanner() { }

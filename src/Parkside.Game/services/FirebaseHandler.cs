@@ -11,16 +11,7 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>Every event sent, newest last; tests read it.</summary>
     public static readonly List<string> SentEvents = new();
 
-    protected internal override void OnCreated()
-    {
-        if (Instance is not null && Instance != this && !Instance.GameObject.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.SurviveSceneChanges();
-    }
+    protected internal override void OnCreated() => ServiceInstance.Keep(this, ref Instance);
 
     public void LogCustomEvent(int modeName, int levelNo, string levelStatus, int car)
     {
