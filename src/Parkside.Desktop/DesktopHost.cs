@@ -99,6 +99,8 @@ internal sealed class DesktopHost : IDisposable
         int exitCode = 0;
         int warmUpFrames = (options.BenchFrames ?? 0) / 10;
         long allocatedAtWarmUp = 0;
+        // Where a benchmark frame's time goes: game, scene submission, interface, and the wait for the pixels.
+        var phases = new long[4];
 
         for (int f = 0; ; f++)
         {
@@ -115,6 +117,7 @@ internal sealed class DesktopHost : IDisposable
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
+            long t0 = Stopwatch.GetTimestamp();
             input.Read(engine.Input);
             script?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
@@ -122,12 +125,17 @@ internal sealed class DesktopHost : IDisposable
             audio.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(engine, w, h, quality.Current);
+            long t2 = Stopwatch.GetTimestamp();
             foreach (var layer in layers) layer.Draw(engine, w, h);
             if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
+            long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            if (bench is not null && f >= warmUpFrames) { phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3; }
         }
 
         if (bench is not null)
@@ -138,6 +146,8 @@ internal sealed class DesktopHost : IDisposable
             int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
             var s = renderer.Stats;
             Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
+            double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
+            Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;

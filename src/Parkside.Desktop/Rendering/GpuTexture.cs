@@ -18,13 +18,18 @@ internal sealed unsafe class GpuTexture
 
     public static GpuTexture Upload(PTexture source)
     {
-        Texture2D tex;
+        Image levels;
         fixed (byte* px = source.Pixels)
         {
             var image = new Image { Data = px, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
+            levels = Raylib.ImageCopy(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
+        // The smaller levels are made here and uploaded with the picture. Made by the driver, they are
+        // drawn into the texture, and Mesa's software renderer then treats the texture as a render target
+        // and drains its whole queue each time a frame binds it: a stall in the middle of every frame.
+        Raylib.ImageMipmaps(&levels);
+        var tex = Raylib.LoadTextureFromImage(levels);
+        Raylib.UnloadImage(levels);
         // Bilinear within the nearest mip level: nearly as clean as trilinear and cheaper in a software renderer.
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

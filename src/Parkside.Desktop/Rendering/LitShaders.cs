@@ -7,7 +7,8 @@ namespace Parkside.Desktop.Rendering;
 /// Our lighting: one directional light with per-pixel diffuse and a highlight that grows with the
 /// material's shininess, sky-tinted ambient, emission, distance fog, and an optional shadow map.
 /// Each program comes in a plain and an instanced form; the instanced one reads its model matrix
-/// from a vertex attribute pinned to location 12, where no mesh attribute lives.
+/// from a vertex attribute pinned to location 12, where no mesh attribute lives. Matt surfaces and
+/// shadow-mapped frames get programs of their own (see <see cref="For"/>).
 /// </summary>
 internal sealed unsafe class LitShaders : IDisposable
 {
@@ -18,50 +19,83 @@ internal sealed unsafe class LitShaders : IDisposable
         #endif
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
         uniform vec4 uvTransform; uniform float shadowNormalOffset;
-        out vec3 fragPos; out vec3 fragNormal; out vec2 fragUv; out vec4 fragLight;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
+        out vec3 fragPos; out vec2 fragUv;
+        #ifdef MATT
+        // w carries the light's angle to the surface for the shadow bias.
+        out vec3 fragAmbient; out vec4 fragDirect;
+        #else
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOWS
+        out vec4 fragLight;
+        #endif
         void main() {
         #ifdef INSTANCED
             vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            vec3 normal = mat3(instanceTransform) * vertexNormal;
             gl_Position = mvp * wp;
         #else
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 normal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPos = wp.xyz;
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            vec3 n = normalize(normal);
+        #ifdef MATT
+            // Without a highlight nothing in the lighting changes faster than the mesh does: light the corners.
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragAmbient = ambientColor * (0.8 + 0.2 * n.y);
+            fragDirect = vec4(lightColor * ndl, ndl);
+        #else
+            fragNormal = normal;
+        #endif
+        #ifdef SHADOWS
             // Looked up a little off the surface along its normal: no acne on faces the light grazes.
-            fragLight = lightVP * vec4(wp.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            fragLight = lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0);
+        #endif
         }
         """;
 
     private const string LitFragment = """
-        in vec3 fragPos; in vec3 fragNormal; in vec2 fragUv; in vec4 fragLight;
-        uniform sampler2D texture0; uniform sampler2D shadowMap;
-        uniform vec4 baseColor; uniform vec3 emission; uniform float shininess;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor; uniform vec3 viewPos; uniform vec3 fogColor;
-        uniform float fogDensity; uniform float shadowTexel; uniform float shadowBias; uniform float shadowOn;
+        in vec3 fragPos; in vec2 fragUv;
+        #ifdef MATT
+        in vec3 fragAmbient; in vec4 fragDirect;
+        #else
+        in vec3 fragNormal;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
+        uniform vec2 highlightShape;
+        #endif
+        uniform sampler2D texture0;
+        #ifdef SHADOWS
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel; uniform float shadowBias;
+        #endif
+        uniform vec4 baseColor; uniform vec3 emission; uniform float fogKeep;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         out vec4 finalColor;
         void main() {
             vec4 tex = texture(texture0, fragUv);
             vec3 albedo = baseColor.rgb * tex.rgb;
+            vec3 toEye = viewPos - fragPos;
+            float dist2 = dot(toEye, toEye);
+        #ifdef MATT
+            float ndl = fragDirect.w;
+        #else
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDir;
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
             float ndl = max(dot(n, l), 0.0);
-            float highlight = 0.0;
-            // Matt surfaces (asphalt, concrete: most of the picture) skip the highlight; the branch is on a uniform.
-            if (shininess > 0.06) {
-                vec3 v = toEye / max(dist, 1e-4);
-                float power = mix(6.0, 110.0, shininess);
-                // Schlick's stand-in for pow(x, power): one division instead of a logarithm and an exponential.
-                float nh = max(dot(n, normalize(l + v)), 0.0);
-                highlight = ndl > 0.0 ? nh / (power - power * nh + nh) * (0.02 + 0.8 * shininess * shininess) : 0.0;
-            }
+            vec3 v = toEye * inversesqrt(max(dist2, 1e-8));
+            // Schlick's stand-in for pow(x, power): one division instead of a logarithm and an exponential.
+            float power = highlightShape.x;
+            float nh = max(dot(n, normalize(l + v)), 0.0);
+            float highlight = ndl > 0.0 ? nh / (power - power * nh + nh) * highlightShape.y : 0.0;
+        #endif
             float lit = 1.0;
-            if (shadowOn > 0.5) {
+        #ifdef SHADOWS
+            {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (p.z < 1.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0) {
                     float z = p.z - shadowBias * (2.0 - ndl);
@@ -75,15 +109,18 @@ internal sealed unsafe class LitShaders : IDisposable
                     lit = mix(sum * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
                 }
             }
+        #endif
+        #ifdef MATT
+            vec3 c = albedo * (fragAmbient + fragDirect.rgb * lit) + emission;
+        #else
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 c = albedo * (ambient + lightColor * ndl * lit) + lightColor * highlight * lit + emission;
-            float f = dist * fogDensity;
-            // Lights shine through the fog: lit windows and lamps keep some of their glow far away.
-            float glow = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
+        #endif
             // exp(-y) by a short rational series: the fog curve without a transcendental per pixel.
-            float y = f * f;
+            float y = dist2 * fogDensity * fogDensity;
             float clear = 1.0 / (1.0 + y + 0.5 * y * y + 0.1667 * y * y * y);
-            finalColor = vec4(mix(c, fogColor, (1.0 - clear) * (1.0 - 0.6 * glow)), baseColor.a * tex.a);
+            // fogKeep < 1 for lit windows and lamps: they shine through the fog far away.
+            finalColor = vec4(mix(c, fogColor, (1.0 - clear) * fogKeep), baseColor.a * tex.a);
         }
         """;
 
@@ -107,24 +144,44 @@ internal sealed unsafe class LitShaders : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    public readonly LitProgram Lit, LitInstanced;
+    // Variants are compiled rather than branched: a software renderer pays per pixel for every value
+    // passed and every test made. Shadow-map lookups only at high quality; matt surfaces (asphalt,
+    // concrete, most of the picture) are lit at their corners and only textured and fogged per pixel.
+    private readonly LitProgram[] programs = new LitProgram[8];
     public readonly Material Depth, DepthInstanced;
 
     public LitShaders()
     {
-        Lit = new LitProgram(Load(LitVertex, LitFragment, false), false);
-        LitInstanced = new LitProgram(Load(LitVertex, LitFragment, true), true);
-        Depth = MaterialFor(Load(DepthVertex, DepthFragment, false), false);
-        DepthInstanced = MaterialFor(Load(DepthVertex, DepthFragment, true), true);
+        for (int i = 0; i < programs.Length; i++)
+        {
+            bool shadows = (i & 1) != 0, instanced = (i & 2) != 0, matt = (i & 4) != 0;
+            programs[i] = new LitProgram(Load(LitVertex, LitFragment, instanced, Defines(shadows, matt)), instanced);
+        }
+        Depth = MaterialFor(Load(DepthVertex, DepthFragment, false, ""), false);
+        DepthInstanced = MaterialFor(Load(DepthVertex, DepthFragment, true, ""), true);
     }
 
-    public bool Valid => Raylib.IsShaderValid(Lit.Shader) && Raylib.IsShaderValid(LitInstanced.Shader)
+    public bool Valid => programs.All(p => Raylib.IsShaderValid(p.Shader))
         && Raylib.IsShaderValid(Depth.Shader) && Raylib.IsShaderValid(DepthInstanced.Shader);
 
-    private static Shader Load(string vertex, string fragment, bool instanced)
+    /// <summary>Surfaces this dull get no highlight and take the cheaper per-corner lighting.</summary>
+    public const float MattShininess = 0.06f;
+
+    /// <summary>The program for this frame's shadow mode and this surface.</summary>
+    public LitProgram For(bool shadows, bool instanced, Parkside.Platform.Rendering.Material surface) =>
+        programs[(shadows ? 1 : 0) | (instanced ? 2 : 0) | (surface.Shininess <= MattShininess ? 4 : 0)];
+
+    public void SetFrame(in FrameLighting f)
     {
-        string head = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-        return Raylib.LoadShaderFromMemory(head + vertex, "#version 330\n" + fragment);
+        for (int i = f.ShadowsOn ? 1 : 0; i < programs.Length; i += 2) programs[i].SetFrame(f);
+    }
+
+    private static string Defines(bool shadows, bool matt) => (shadows ? "#define SHADOWS\n" : "") + (matt ? "#define MATT\n" : "");
+
+    private static Shader Load(string vertex, string fragment, bool instanced, string defines)
+    {
+        string head = "#version 330\n" + defines;
+        return Raylib.LoadShaderFromMemory(head + (instanced ? "#define INSTANCED\n" : "") + vertex, head + fragment);
     }
 
     internal static Material MaterialFor(Shader shader, bool instanced)
@@ -137,7 +194,7 @@ internal sealed unsafe class LitShaders : IDisposable
 
     public void Dispose()
     {
-        Lit.Dispose(); LitInstanced.Dispose();
+        foreach (var p in programs) p.Dispose();
         Raylib.UnloadShader(Depth.Shader); Raylib.UnloadShader(DepthInstanced.Shader);
     }
 }
@@ -147,17 +204,17 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Material Material;
-    private readonly int baseColor, emission, shininess, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity,
-        shadowTexel, shadowBias, shadowOn, lightVP, shadowMap, shadowNormalOffset;
+    private readonly int baseColor, emission, highlightShape, fogKeep, uvTransform, lightDir, lightColor, ambient, viewPos, fogColor, fogDensity,
+        shadowTexel, shadowBias, lightVP, shadowMap, shadowNormalOffset;
 
     public LitProgram(Shader shader, bool instanced)
     {
         Shader = shader;
         Material = LitShaders.MaterialFor(shader, instanced);
-        baseColor = Loc("baseColor"); emission = Loc("emission"); shininess = Loc("shininess"); uvTransform = Loc("uvTransform");
+        baseColor = Loc("baseColor"); emission = Loc("emission"); highlightShape = Loc("highlightShape"); fogKeep = Loc("fogKeep"); uvTransform = Loc("uvTransform");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambientColor"); viewPos = Loc("viewPos");
         fogColor = Loc("fogColor"); fogDensity = Loc("fogDensity"); shadowTexel = Loc("shadowTexel"); shadowBias = Loc("shadowBias");
-        shadowOn = Loc("shadowOn"); shadowNormalOffset = Loc("shadowNormalOffset"); lightVP = Loc("lightVP"); shadowMap = Loc("shadowMap");
+        shadowNormalOffset = Loc("shadowNormalOffset"); lightVP = Loc("lightVP"); shadowMap = Loc("shadowMap");
         Raylib.SetShaderValue(shader, shadowMap, ShadowMap.TextureUnit, ShaderUniformDataType.Int);
     }
 
@@ -171,7 +228,6 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, f.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogDensity, f.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, shadowOn, f.ShadowsOn ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowBias, f.ShadowBias, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowNormalOffset, f.ShadowNormalOffset, ShaderUniformDataType.Float);
@@ -184,7 +240,10 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         var e = m.Emission;
         Raylib.SetShaderValue(Shader, emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, shininess, Math.Clamp(m.Shininess, 0f, 1f), ShaderUniformDataType.Float);
+        float shine = Math.Clamp(m.Shininess, 0f, 1f);
+        Raylib.SetShaderValue(Shader, highlightShape, new Vector2(6f + 104f * shine, 0.02f + 0.8f * shine * shine), ShaderUniformDataType.Vec2);
+        float glow = Math.Clamp(Math.Max(e.R, Math.Max(e.G, e.B)), 0f, 1f);
+        Raylib.SetShaderValue(Shader, fogKeep, 1f - 0.6f * glow, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, uvTransform, new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y), ShaderUniformDataType.Vec4);
         Material.Maps[0].Texture = texture;
     }

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? scene;
     private long frame;
     private int unmergedStatic;
+    private bool shadowsThisFrame;
 
     public SceneRenderer()
     {
@@ -57,6 +58,14 @@ internal sealed class SceneRenderer : IDisposable
     private RenderTexture2D lowTarget;
 
     public void Draw(Engine engine, int width, int height, RenderQuality quality)
+    {
+        DrawScaled(engine, width, height, quality);
+        // The 3D picture goes to the driver now, so its pixels are being filled while the interface is built.
+        Rlgl.DrawRenderBatchActive();
+        GpuFlush.Now();
+    }
+
+    private void DrawScaled(Engine engine, int width, int height, RenderQuality quality)
     {
         if (quality != RenderQuality.Low || width <= 0 || height <= 0)
         {
@@ -171,15 +180,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
-        shaders.Lit.SetFrame(lighting);
-        shaders.LitInstanced.SetFrame(lighting);
+        shaders.SetFrame(lighting);
+        shadowsThisFrame = mapShadows;
         if (mapShadows) shadowMap!.Bind();
 
         // Opaque surfaces need no blending; under a software renderer it is a read of every pixel drawn.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawStatics(view, transparent: false);
+        // Cars, cones and barriers first: they stand in front of the ground and the walls, so the depth
+        // test then skips the hidden part of the big surfaces before any of their pixels are shaded.
         DrawBatches(transparent: false);
+        DrawStatics(view, transparent: false);
         Rlgl.EnableColorBlend();
         if (wantBlobs)
         {
@@ -277,11 +288,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawStatics(in Frustum view, bool transparent)
     {
-        var lit = shaders.Lit;
         foreach (var b in statics.Batches)
         {
             if (b.Gpu is null || b.Material.Transparent != transparent) continue;
             if (!view.Intersects(b.Bounds)) { Stats.Culled++; continue; }
+            var lit = shaders.For(shadowsThisFrame, instanced: false, b.Material);
             lit.SetSurface(b.Material, TextureFor(b.Material.Texture));
             foreach (var part in b.Gpu.Slots[0]) { Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity); Stats.Vertices += part.VertexCount; }
             Stats.Draws++;
@@ -297,7 +308,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = b.Key.Gpu;
             var tex = TextureFor(b.Key.Material.Texture);
             bool instanced = b.VisibleCount > 1 && gpu.VertexCount <= InstancingVertexLimit;
-            var program = instanced ? shaders.LitInstanced : shaders.Lit;
+            var program = shaders.For(shadowsThisFrame, instanced, b.Key.Material);
             program.SetSurface(b.Key.Material, tex);
             foreach (var part in gpu.Slots[b.Key.Slot])
             {

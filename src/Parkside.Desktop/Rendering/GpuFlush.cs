@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Parkside.Desktop.Rendering;
+
+/// <summary>
+/// Hands the commands given so far to the driver without waiting for them. A software renderer
+/// starts drawing them on its own threads while the interface is still being prepared.
+/// </summary>
+internal static unsafe class GpuFlush
+{
+    private static readonly delegate* unmanaged<void> flush = Find();
+
+    public static bool Available => flush != null;
+
+    public static void Now()
+    {
+        if (flush != null) flush();
+    }
+
+    // raylib loads the GL entry points into its own table (the glad loader) and exports that table on
+    // Linux; where it does not, flushing early is skipped and the frame simply flushes at the swap.
+    private static delegate* unmanaged<void> Find()
+    {
+        try
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return null;
+            if (!NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot) || slot == 0) return null;
+            return (delegate* unmanaged<void>)*(nint*)slot;
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+}
