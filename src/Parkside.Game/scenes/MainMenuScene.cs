@@ -21,7 +21,7 @@ public static class MainMenuScene
 {
     public static void Build(Platform.Scene.Scene scene)
     {
-        var cars = ShowroomStage.Build();
+        var cars = ShowroomStage.Build(out var framing);
 
         var controller = new GameObject("MenuManger");
         controller.AddComponent<AudioSource>();
@@ -81,6 +81,7 @@ public static class MainMenuScene
         menu.Level1Selection = stage1.Panel;
         menu.Level2Selection = stage2.Panel;
         menu.mainPanel = main;
+        framing.sidePanel = main;
         menu.dailyRewardPanel = overlays.DailyReward;
         menu.CashText = [cashText];
         menu.GoldText = [goldText];

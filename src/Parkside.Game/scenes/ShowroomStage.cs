@@ -16,13 +16,14 @@ public static class ShowroomStage
 {
     public sealed record ShowroomCar(CarModel Model, GameObject[] RimModels);
 
-    public static ShowroomCar[] Build()
+    public static ShowroomCar[] Build(out ShowroomFraming framing)
     {
         var cam = new GameObject("ShowroomCamera");
         cam.AddComponent<Camera>(c => { c.FieldOfView = 38f; c.Background = Rgba.Hex("#141a24"); c.Far = 120f; });
         cam.Transform.Position = new Vector3(0, 3.1f, 11.8f);
         // Aimed below the platform so the car sits in the upper half, clear of the shop strip.
         cam.Transform.LookAt(new Vector3(0, -0.25f, 0));
+        framing = cam.AddComponent<ShowroomFraming>();
 
         var light = new GameObject("ShowroomLight");
         light.AddComponent<DirectionalLight>(l =>

@@ -73,3 +73,33 @@ public class ShowroomTests
         Assert.Equal(1, MenuGame.Menu.carIndex);
     }
 }
+
+public class ShowroomFramingTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 800)]
+    public void The_car_stands_in_the_open_space_beside_the_side_panel_and_glides_to_the_middle_for_the_garage(int w, int h)
+    {
+        using var game = MenuGame.Start(window: new System.Numerics.Vector2(w, h));
+        game.RunSeconds(0.5f);
+        var canvas = Parkside.Platform.UI.UiCanvas.Expand(new(1280, 720), new(w, h)).Size;
+        // In canvas units from the left: the side panel ends at 450, so the free space's middle is (450 + width) / 2.
+        Assert.InRange(CarScreenX(w, h) * canvas.X, (450 + canvas.X) / 2 - 30, (450 + canvas.X) / 2 + 30);
+
+        game.Click("MainPanel/Side/GarageButton");
+        game.RunSeconds(1.5f);
+        Assert.InRange(CarScreenX(w, h), 0.49f, 0.51f);
+    }
+
+    /// <summary>Where the showroom car's centre falls across the window, 0 = left edge, 1 = right edge.</summary>
+    private static float CarScreenX(int w, int h)
+    {
+        var cam = Parkside.Platform.Rendering.Camera.Main!;
+        var t = cam.Transform;
+        var toCar = -t.Position;
+        float halfWidth = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * System.Numerics.Vector3.Dot(toCar, t.Forward) * w / h;
+        return 0.5f + 0.5f * System.Numerics.Vector3.Dot(toCar, t.Right) / halfWidth;
+    }
+}
