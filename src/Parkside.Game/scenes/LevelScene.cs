@@ -104,6 +104,7 @@ public static class LevelScene
             g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText;
         });
         WireButtons(hud, gm, stage);
+        controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = new GameObject("FlyThroughCamera");

@@ -97,9 +97,10 @@ public sealed class LevelHud
         var arrows = kit.Arrows;
         var steering = kit.Steering;
 
-        var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.Top, new Vector2(0, 128), new Vector2(560, 120), GameUi.PanelLight.WithAlpha(0.96f));
-        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(520, 60)).Transform, "Hold accelerate to drive. Park inside the marked bay!", GameUi.LabelSize);
-        var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.Bottom, new Vector2(0, -10), new Vector2(160, 44), fontSize: GameUi.LabelSize);
+        // Under the level badge, clear of the road ahead and of both control layouts.
+        var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.TopLeft, new Vector2(26, 104), new Vector2(400, 112), GameUi.PanelLight.WithAlpha(0.94f));
+        GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.TopLeft, new Vector2(18, 8), new Vector2(364, 56)).Transform, "Hold accelerate to drive.\nPark inside the marked bay!", GameUi.SmallSize + 2, align: TextAlignment.Left);
+        var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.BottomRight, new Vector2(-14, -10), new Vector2(130, 40), fontSize: GameUi.SmallSize + 2);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
@@ -112,8 +113,8 @@ public sealed class LevelHud
 
         var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc);
         var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
-        var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, 20));
-        var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, 20));
+        var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, 2));
+        var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, 2));
         var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(300, 70));
         var doubleReward = GameUi.Button("DoubleCash", cc, "x2 REWARD", null, UiRect.Bottom, new Vector2(0, -30), new Vector2(200, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
         var clearReplay = GameUi.IconButton("ReplayButton", cc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(40, -40), 58, GameUi.Secondary);
@@ -165,7 +166,7 @@ public sealed class LevelHud
     private static UiText Reward(Transform parent, string name, SpriteShape icon, Rgba colour, Vector2 at)
     {
         var box = GameUi.Panel(name + "Reward", parent, UiRect.Middle, at, new Vector2(170, 64), GameUi.PanelDark.WithAlpha(0.9f), 20);
-        GameUi.Icon("Icon", box.Transform, icon, UiRect.Left, new Vector2(34, 0), new Vector2(38, 38), colour);
-        return GameUi.Label("Amount", box.Transform, "0", UiRect.Left, new Vector2(64, 0), new Vector2(96, 48), GameUi.ButtonSize, GameUi.TextLight, TextAlignment.Left);
+        GameUi.Icon("Icon", box.Transform, icon, UiRect.Left, new Vector2(18, 0), new Vector2(38, 38), colour);
+        return GameUi.Label("Amount", box.Transform, "0", UiRect.Left, new Vector2(66, 0), new Vector2(96, 48), GameUi.ButtonSize, GameUi.TextLight, TextAlignment.Left);
     }
 }

@@ -117,4 +117,31 @@ public class LevelSceneTests
         Assert.Equal(1, car.Direction);
         Assert.Equal(0f, GameManager.instance.gearscrollbar.Value);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_play_hint_goes_for_good_once_GOT_IT_is_pressed_or_the_player_has_driven_a_few_seconds(bool pressGotIt)
+    {
+        using var game = TestGame.Start(GameScenes.GamePlay);
+        game.Step(2);
+        game.Ui.Click("SkipIntro");
+        Assert.True(game.Ui.IsVisible("FirstPlayHint"));
+        game.RunSeconds(4f);
+        Assert.True(game.Ui.IsVisible("FirstPlayHint"), "standing still is not reading it");
+
+        if (pressGotIt) game.Ui.Click("HintOk");
+        else
+        {
+            game.Hold(Parkside.Platform.Input.Key.Up);
+            game.RunSeconds(5f);
+            game.Release(Parkside.Platform.Input.Key.Up);
+        }
+        Assert.False(game.Ui.IsVisible("FirstPlayHint"));
+        Assert.Equal(1, game.Int(Keys.FirstTimePlay));
+
+        GameManager.instance!.Restart();
+        game.Step(3);
+        Assert.False(game.Ui.IsVisible("FirstPlayHint"));
+    }
 }
