@@ -191,8 +191,8 @@ public static class LevelScene
         model.GlowPlane.AddComponent<Glowlight>(g =>
         {
             g.DefaultMaterial = CarLooks.Glow;
-            g.WhiteMaterial = CarLooks.Plain("glow reversing", new Rgba(0.95f, 0.95f, 1f, 0.5f), 0f, new Rgba(0.9f, 0.9f, 1f));
-            g.RedMaterial = CarLooks.Plain("glow braking", new Rgba(1f, 0.15f, 0.1f, 0.5f), 0f, new Rgba(1f, 0.1f, 0.05f));
+            g.WhiteMaterial = CarLooks.GlowOf("glow reversing", new Rgba(0.95f, 0.95f, 1f), new Rgba(0.9f, 0.9f, 1f));
+            g.RedMaterial = CarLooks.GlowOf("glow braking", new Rgba(1f, 0.15f, 0.1f), new Rgba(1f, 0.1f, 0.05f));
         });
         // A longer travel lifts the wheel's corner: on the rear wheels the nose dips while braking.
         parts.Wheels[CarModel.RL].GameObject.AddComponent<BrakeMovement>();

@@ -62,4 +62,16 @@ public static class SurfaceTextures
         bool lit = Noise(x / 8, y / 8, 7) > (night ? 0.45f : 0.8f);
         return lit ? new Rgba(1f, 0.88f, 0.55f) : night ? new Rgba(0.12f, 0.14f, 0.2f) : new Rgba(0.3f, 0.42f, 0.55f);
     }));
+
+    /// <summary>
+    /// White with alpha that fills a rounded rectangle and fades out towards its edges: the car's glow
+    /// spills softly onto the floor instead of ending in a hard line.
+    /// </summary>
+    public static Texture SoftGlow() => Once("soft glow", () => Texture.Paint("soft glow", 64, 64, (x, y) =>
+    {
+        float u = (x + 0.5f) / 32f - 1f, v = (y + 0.5f) / 32f - 1f;
+        float r = MathF.Pow(u * u * u * u + v * v * v * v, 0.25f);
+        float a = Math.Clamp((1f - r) / 0.55f, 0f, 1f);
+        return new Rgba(1f, 1f, 1f, a * a * (3f - 2f * a));
+    }, repeat: false));
 }

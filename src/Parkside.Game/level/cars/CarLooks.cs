@@ -66,7 +66,15 @@ public static class CarLooks
     public static Material Tread => Plain("tyre tread", new Rgba(0.07f, 0.07f, 0.08f), 0.05f);
     public static Material Sidewall => Plain("tyre sidewall", new Rgba(0.13f, 0.13f, 0.14f), 0.1f);
     public static Material TyreLip => Plain("tyre lip", new Rgba(0.18f, 0.18f, 0.19f), 0.2f);
-    public static Material Glow => Plain("glow plane", new Rgba(0.3f, 0.8f, 1f, 0.45f), 0f, new Rgba(0.25f, 0.7f, 1f));
+    public static Material Glow => GlowOf("glow plane", new Rgba(0.3f, 0.8f, 1f), new Rgba(0.25f, 0.7f, 1f));
+
+    /// <summary>A glow-plane look: see-through, lit from within, soft at the edges.</summary>
+    public static Material GlowOf(string name, Rgba colour, Rgba shine)
+    {
+        var m = Plain(name, colour.WithAlpha(0.75f), 0f, shine);
+        m.Texture ??= Build.SurfaceTextures.SoftGlow();
+        return m;
+    }
 
     /// <summary>Garage material sets: per set the body, tyre and glow material of garage car 1 or 2.</summary>
     public static (Material[] Body, Material[] Tyre, Material[] Glow) GarageSets(int garage)
@@ -75,6 +83,6 @@ public static class CarLooks
         return (
             sets.Select(s => Plain($"garage{garage} body {s.Name}", Rgba.Hex(s.Body), 0.6f)).ToArray(),
             sets.Select(s => Plain($"garage{garage} tyre {s.Name}", Rgba.Hex(s.Tyre), 0.1f)).ToArray(),
-            sets.Select(s => Plain($"garage{garage} glow {s.Name}", Rgba.Hex(s.Glow).WithAlpha(0.45f), 0f, Rgba.Hex(s.Glow))).ToArray());
+            sets.Select(s => GlowOf($"garage{garage} glow {s.Name}", Rgba.Hex(s.Glow), Rgba.Hex(s.Glow))).ToArray());
     }
 }
