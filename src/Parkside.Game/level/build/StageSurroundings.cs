@@ -27,12 +27,12 @@ public static class StageSurroundings
         sun.AddComponent<DirectionalLight>(l =>
         {
             l.Color = night ? new Rgba(0.45f, 0.5f, 0.7f) : new Rgba(1f, 0.96f, 0.88f);
-            l.Ambient = night ? new Rgba(0.16f, 0.17f, 0.24f) : new Rgba(0.36f, 0.4f, 0.46f);
+            l.Ambient = night ? new Rgba(0.19f, 0.2f, 0.28f) : new Rgba(0.36f, 0.4f, 0.46f);
             l.FogColor = night ? new Rgba(0.04f, 0.05f, 0.1f) : new Rgba(0.72f, 0.82f, 0.92f);
             l.FogDensity = night ? 0.014f : 0.006f;
         });
         // A sun well off the zenith, so cars and cones throw shadows the chase camera sees.
-        sun.Transform.LookAt(night ? new Vector3(0.3f, -1f, 0.5f) : new Vector3(-0.6f, -0.75f, -0.45f));
+        sun.Transform.LookAt(night ? new Vector3(0.35f, -1f, -0.45f) : new Vector3(-0.6f, -0.75f, -0.45f));
 
         const float half = LevelGeometry.AreaHalfSize + 15;
         var ground = Static("Ground", R, new Vector3(0, 0, 0), MeshBuilder.PlaneMesh("ground", half * 2 + 80, half * 2 + 80, 4f), kit.Ground);
