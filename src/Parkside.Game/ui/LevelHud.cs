@@ -106,10 +106,10 @@ public sealed class LevelHud
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
 
         // Panels over a dimmed scene.
-        var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc);
-        var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, -30), new Vector2(300, 70));
-        var pauseRestart = GameUi.Button("Restart", pc, "RESTART", null, UiRect.Middle, new Vector2(-80, 60), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
-        var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 60), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
+        var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc, height: 350);
+        var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, 0), new Vector2(300, 70));
+        var pauseRestart = GameUi.Button("Restart", pc, "RESTART", null, UiRect.Middle, new Vector2(-80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
+        var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
 
         var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc);
         var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
@@ -153,11 +153,11 @@ public sealed class LevelHud
         };
     }
 
-    private static GameObject Modal(string name, Transform parent, string title, out Transform card)
+    private static GameObject Modal(string name, Transform parent, string title, out Transform card, float height = 480)
     {
         var root = GameUi.Fill(name, parent);
         GameUi.Dimmer("Dim", root.Transform);
-        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 480));
+        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, height));
         GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 46), new Vector2(520, 60), GameUi.TitleSize - 12);
         card = panel.Transform;
         return root;
