@@ -39,7 +39,7 @@ public static class CarFactory
 
         var glow = new GameObject("GlowPlane", root.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        glow.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.PlaneMesh("glow plane", c.Size[1] + 2.4f, c.Size[0] + 2.4f); r.SharedMaterial = CarLooks.Glow; r.CastsShadow = false; });
+        glow.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.PlaneMesh("glow plane", c.Size[1] + 1.8f, c.Size[0] + 1.8f); r.SharedMaterial = CarLooks.Glow; r.CastsShadow = false; });
         glow.SetActive(false);
 
         var positions = CarMeshes.WheelPositions(c);
