@@ -187,8 +187,8 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque surfaces need no blending; under a software renderer it is a read of every pixel drawn.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Cars, cones and barriers first: they stand in front of the ground and the walls, so the depth
-        // test then skips the hidden part of the big surfaces before any of their pixels are shaded.
+        // Cars, cones and barriers first: they stand in front of the ground and the walls, so a graphics
+        // card's early depth test skips the hidden part of the big surfaces before shading it.
         DrawBatches(transparent: false);
         DrawStatics(view, transparent: false);
         Rlgl.EnableColorBlend();
