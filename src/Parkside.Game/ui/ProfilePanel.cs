@@ -50,13 +50,13 @@ public static class ProfilePanel
         UiButton save;
         if (inMenu)
         {
-            save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -60), new Vector2(200, 64));
-            GameUi.Button("CloseButton", t, "CLOSE", () => root.SetActive(false), UiRect.Bottom, new Vector2(-110, -60), new Vector2(200, 64), GameUi.Secondary);
+            save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -32), new Vector2(200, 64));
+            GameUi.Button("CloseButton", t, "CLOSE", () => root.SetActive(false), UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary);
         }
         else
         {
-            save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -60), new Vector2(200, 64));
-            GameUi.Button("SkipButton", t, "SKIP", null, UiRect.Bottom, new Vector2(-110, -60), new Vector2(200, 64), GameUi.Secondary);
+            save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -32), new Vector2(200, 64));
+            GameUi.Button("SkipButton", t, "SKIP", null, UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary);
         }
 
         var entering = root.AddComponent<EnteringName>(e =>
