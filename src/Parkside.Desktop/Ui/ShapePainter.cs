@@ -20,6 +20,13 @@ internal static class ShapePainter
         else Raylib.DrawRectangleRounded(r, roundness, 8, c);
     }
 
+    public static void RoundedOutline(UiBounds b, float radiusPx, float thickness, Color c)
+    {
+        if (b.Width <= 0 || b.Height <= 0 || thickness <= 0) return;
+        float roundness = Math.Clamp(radiusPx * 2f / MathF.Min(b.Width, b.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.X, b.Y, b.Width, b.Height), roundness, 8, thickness, c);
+    }
+
     /// <summary>
     /// A soft shadow below the shape: one blurred rounded square stretched as a nine-patch, so each
     /// shadow is a single textured draw whatever the shape's size (layered copies cost a millisecond a frame).

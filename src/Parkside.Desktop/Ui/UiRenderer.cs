@@ -143,6 +143,8 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             }
         }
         DrawSprite(sprite, b, radius, c);
+        if (image.OutlineColor.A > 0 && shape == SpriteShape.RoundedRect && sprite?.Texture is null)
+            ShapePainter.RoundedOutline(b, radius, image.OutlineWidth * scale, ToColor(image.OutlineColor, alpha));
         if (clipped) PopClip();
     }
 

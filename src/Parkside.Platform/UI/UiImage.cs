@@ -15,6 +15,10 @@ public sealed class UiImage : UiGraphic
     public bool DropShadow;
     /// <summary>Keeps a sprite's shape square inside a wide or tall rectangle (icons).</summary>
     public bool PreserveAspect;
+    /// <summary>A thin edge round a rounded rectangle, in canvas units; transparent (the default) draws none.
+    /// Keeps a see-through control visible over any background.</summary>
+    public Rgba OutlineColor = Rgba.Clear;
+    public float OutlineWidth = 2f;
 
     /// <summary>How much is shown, 0..1; values outside are clamped so a bar can never overfill.</summary>
     public float FillAmount

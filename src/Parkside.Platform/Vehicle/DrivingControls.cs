@@ -56,6 +56,7 @@ public static class DrivingControls
         var s = size ?? new Vector2(140, 140);
         var img = UiBuild.Image(parent, name, UiStyle.PanelDark.WithAlpha(0.55f), Sprite.RoundedRect(28));
         img.Rect.At(anchor, at, s);
+        img.OutlineColor = Rgba.White.WithAlpha(0.28f); // stays visible over a dark floor at night
         var glyph = UiBuild.Icon(img, "Icon", icon);
         glyph.Rect.Stretch(22);
         var drag = img.GameObject.AddComponent<UiDragHandler>();
