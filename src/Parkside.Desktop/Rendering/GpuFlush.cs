@@ -8,12 +8,13 @@ namespace Parkside.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    private static readonly delegate* unmanaged<void> flush = Find();
-
-    public static bool Available => flush != null;
+    // Looked up at the first flush, not before: raylib fills its GL table when the window opens.
+    private static delegate* unmanaged<void> flush;
+    private static bool looked;
 
     public static void Now()
     {
+        if (!looked) { flush = Find(); looked = true; }
         if (flush != null) flush();
     }
 
