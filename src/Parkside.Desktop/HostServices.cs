@@ -26,7 +26,11 @@ internal sealed class HostServices : IDisposable
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
         device = new SystemDevice(offline: options.Offline);
-        Services = new EngineServices { Prefs = new FilePreferencesStore(DataFolder), Device = device };
+        var saves = new FilePreferencesStore(DataFolder);
+        // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
+        // the player's own progress is exactly as it was when the run ends.
+        IPreferencesStore prefs = options.BenchFrames is null ? saves : new MemoryPreferencesStore(saves.Values);
+        Services = new EngineServices { Prefs = prefs, Device = device };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => SoundSynth.All);
     }

@@ -70,6 +70,9 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Everything held now, as read from the file and changed since.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Values => values;
+
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));

@@ -1,6 +1,7 @@
 namespace Parkside.Platform.Storage;
 
-/// <summary>A store that lives in memory only; tests start from it with chosen keys.</summary>
+/// <summary>A store that lives in memory only; tests start from it with chosen keys, and a run that
+/// must leave the saves alone plays on a copy of them.</summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
@@ -17,6 +18,12 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
                 string s => PrefValue.Of(s),
                 _ => throw new ArgumentException($"unsupported value for '{k}': {v?.GetType().Name}"),
             };
+    }
+
+    /// <summary>A copy of another store's values; changes stay here.</summary>
+    public MemoryPreferencesStore(IReadOnlyDictionary<string, PrefValue> copyOf)
+    {
+        foreach (var (k, v) in copyOf) values[k] = v;
     }
 
     public int Saves { get; private set; }

@@ -37,6 +37,23 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_benchmark_run_leaves_the_saves_exactly_as_they_were()
+    {
+        var saves = new Parkside.Platform.Storage.FilePreferencesStore(dir);
+        saves.SetInt(Parkside.Game.Shell.Keys.Player, 0);
+        saves.SetInt(Parkside.Game.Shell.Keys.Cash, 100);
+        saves.Save();
+        var before = File.ReadAllBytes(saves.FilePath);
+
+        // --car writes the chosen car; the autopilot may win and earn: none of it may reach the file.
+        var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", "1", "--car", "2", "--quality", "low", "--bench-frames", "90", "--data-dir", dir], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.Contains("window:", run.Out);
+        Assert.Equal(before, File.ReadAllBytes(saves.FilePath));
+    }
+
+    [WindowFact]
     public void Merged_static_geometry_looks_the_same_as_the_pieces_drawn_one_by_one()
     {
         string Shot(string name, params string[] extra)
