@@ -245,7 +245,7 @@ public static class MainMenuScene
         var t = mode.Transform;
         GameUi.Label("Title", t, "CHOOSE A MODE", UiRect.Top, new Vector2(0, 110), new Vector2(900, 64), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
         Card(t, "ClassicCard", "CLASSIC", "20 levels in the city car park", new Vector2(-400, 30), GameUi.Accent, menu.Stage1Button);
-        Card(t, "ModernCard", "MODERN", "15 levels at the harbour, by night", new Vector2(0, 30), Rgba.Hex("#3c8ddc"), menu.Stage2Button);
+        Card(t, "ModernCard", "MODERN", "15 levels on the multi-storey deck, by night", new Vector2(0, 30), Rgba.Hex("#3c8ddc"), menu.Stage2Button);
         var mp = Card(t, "MultiplayerCard", "MULTIPLAYER", "Race a rival to the bay", new Vector2(400, 30), Rgba.Hex("#8e5bd6"), menu.MultiplayerButton);
         var mpLock = GameUi.Fill("Lock", mp.Transform);
         mpLock.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(24); i.Color = new Rgba(0.06f, 0.07f, 0.09f, 0.5f); i.RaycastTarget = false; });
