@@ -43,17 +43,38 @@ public static class TitleArt
         if (bayLine || stopLine) ground = Rgba.Hex("#e9e6dc");
         // The finish bay in the middle, tinted with the accent colour.
         if (MathF.Abs(worldX) < 0.22f && worldZ > 1.3f && worldZ < 4.5f) ground = Rgba.Lerp(ground, Rgba.Hex("#ff8a1e"), 0.35f);
-        // A car parked in it: a rounded body and a darker cabin.
-        float cx = (u - 0.5f) / 0.11f, cy = (v - 0.7f) / 0.085f;
-        if (cx * cx + cy * cy * 0.6f < 1f && cy > -1.2f)
-        {
-            var body = Rgba.Hex("#d9462b");
-            if (cy < -0.15f && MathF.Abs(cx) < 0.72f) body = Rgba.Hex("#1d2433");
-            if (cy > 0.55f && MathF.Abs(cx) > 0.55f && MathF.Abs(cx) < 0.85f) body = Rgba.Hex("#ffe9b0");
-            return body;
-        }
+        // A car parked in it, seen from behind: tyres, a rounded body with tail lamps and a plate,
+        // a cabin that narrows to the roof, and its shadow on the asphalt.
+        float px = (u - 0.5f) / 0.12f, py = (v - 0.68f) / 0.12f;
+        if (CarPixel(px, py) is { } car) return car;
+        if (px * px + (py - 0.95f) * (py - 0.95f) * 9f < 1.3f) ground = ground.Scaled(0.55f);
         return ground;
     }, repeat: false);
+
+    /// <summary>The car's colour at a point of its own frame (x -1..1 across the body, y -1 roof .. 1 ground), or null off it.</summary>
+    private static Rgba? CarPixel(float x, float y)
+    {
+        float ax = MathF.Abs(x);
+        if (y > 0.55f && y < 1f && ax > 0.7f && ax < 0.98f) return Rgba.Hex("#16181c");        // tyres
+        float by = (y - 0.33f) / 0.45f;
+        if (ax * ax * ax * ax + by * by * by * by < 1f)                                        // the body
+        {
+            if (y > 0.62f) return Rgba.Hex("#2a2d33");                                       // bumper
+            if (y > 0.05f && y < 0.3f && ax > 0.6f && ax < 0.92f) return ax > 0.7f && ax < 0.82f ? Rgba.Hex("#ffb3a1") : Rgba.Hex("#ff3b2f");
+            if (y > 0.36f && y < 0.54f && ax < 0.22f) return Rgba.Hex("#f2efe6");            // plate
+            var paint = Rgba.Hex("#d9462b");
+            return y < 0f ? paint.Scaled(1.12f) : paint.Scaled(1f - 0.25f * y);              // lit from above
+        }
+        if (y > -0.78f && y <= -0.1f)                                                         // the cabin
+        {
+            float t = (y + 0.78f) / 0.68f;
+            float half = 0.6f + 0.26f * t;
+            if (ax > half) return null;
+            bool glass = y > -0.64f && y < -0.16f && ax < half - 0.11f;
+            return glass ? Rgba.Lerp(Rgba.Hex("#3a4a66"), Rgba.Hex("#151b28"), t) : Rgba.Hex("#c23d25");
+        }
+        return null;
+    }
 
     private static float Dist(float x1, float y1, float x2, float y2) => MathF.Sqrt((x1 - x2) * (x1 - x2) + (y1 - y2) * (y1 - y2) * 0.3f);
 
