@@ -136,10 +136,13 @@ internal sealed class SceneRenderer : IDisposable
 
         bool wantShadowMap = quality == RenderQuality.High;
         bool wantBlobs = quality != RenderQuality.High; // blobs are one cheap batch: even low keeps the car on the ground
-        if (wantShadowMap && shadowMap is null)
+        float shadowReach = Math.Clamp(light?.ShadowDistance ?? 30f, 4f, 60f);
+        if (wantShadowMap && (shadowMap is null || shadowMap.HalfWidth != shadowReach))
         {
-            shadowMap = new ShadowMap(2048);
-            if (!shadowMap.Valid) Parkside.Platform.Diagnostics.Log.Error("Shadow maps are not supported here; using blob shadows");
+            bool wasValid = shadowMap?.Valid ?? true;
+            shadowMap?.Dispose();
+            shadowMap = new ShadowMap(shadowReach);
+            if (!shadowMap.Valid && wasValid) Parkside.Platform.Diagnostics.Log.Error("Shadow maps are not supported here; using blob shadows");
         }
         bool mapShadows = wantShadowMap && shadowMap is { Valid: true };
         if (wantShadowMap && !mapShadows) wantBlobs = true;
@@ -152,7 +155,7 @@ internal sealed class SceneRenderer : IDisposable
             lighting.ShadowsOn = true;
             lighting.ShadowTexel = 1f / shadowMap.Size;
             lighting.ShadowBias = 0.02f / shadowMap.Depth;
-            lighting.ShadowNormalOffset = 1.5f * 2f * ShadowMap.HalfWidth / shadowMap.Size;
+            lighting.ShadowNormalOffset = 1.5f * 2f * shadowMap.HalfWidth / shadowMap.Size;
             lighting.LightViewProjection = shadowMap.LightViewProjection;
         }
 

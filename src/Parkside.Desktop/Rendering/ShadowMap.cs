@@ -11,12 +11,14 @@ namespace Parkside.Desktop.Rendering;
 internal sealed class ShadowMap : IDisposable
 {
     public const int TextureUnit = 10;
-    public const float HalfWidth = 30f;
 
     private RenderTexture2D target;
 
-    public ShadowMap(int size)
+    /// <summary>A map covering <paramref name="halfWidth"/> metres each way, with texels of about 3 cm.</summary>
+    public ShadowMap(float halfWidth)
     {
+        HalfWidth = halfWidth;
+        int size = SizeFor(halfWidth);
         Size = size;
         target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
@@ -28,6 +30,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>A software renderer pays for every texel each frame: no bigger than the area needs.</summary>
+    public static int SizeFor(float halfWidth) => halfWidth <= 16f ? 1024 : 2048;
+
+    public float HalfWidth { get; }
     public int Size { get; }
     public bool Valid { get; }
     public Matrix4x4 View { get; private set; }
