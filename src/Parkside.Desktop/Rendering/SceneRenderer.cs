@@ -149,7 +149,10 @@ internal sealed class SceneRenderer : IDisposable
         var caster = default(Frustum);
         if (mapShadows)
         {
-            float dist = forward.Y < -0.05f ? Math.Clamp(eye.Y / -forward.Y, 4f, 24f) : 18f;
+            // Centred where the view meets the ground, but never so far ahead that what stands just in
+            // front of the camera (the player's car) falls near the map's faded edge.
+            float ahead = 0.75f * shadowMap!.HalfWidth;
+            float dist = forward.Y < -0.05f ? Math.Clamp(eye.Y / -forward.Y, 4f, Math.Max(4f, ahead)) : ahead;
             shadowMap!.Fit(eye + forward * dist, lighting.LightDirection);
             caster = Frustum.From(shadowMap.CullMatrix);
             lighting.ShadowsOn = true;

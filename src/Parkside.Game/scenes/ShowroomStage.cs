@@ -32,7 +32,7 @@ public static class ShowroomStage
             l.Ambient = new Rgba(0.38f, 0.41f, 0.48f);
             l.FogColor = Rgba.Hex("#141a24");
             l.FogDensity = 0.035f;
-            l.ShadowDistance = 8f; // the turntable and its car: all that throws a shadow here
+            l.ShadowDistance = 10f; // the turntable and its car: all that throws a shadow here
         });
         light.Transform.LookAt(new Vector3(-0.45f, -0.8f, -0.4f));
 

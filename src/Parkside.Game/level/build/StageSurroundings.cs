@@ -30,6 +30,8 @@ public static class StageSurroundings
             l.Ambient = night ? new Rgba(0.19f, 0.2f, 0.28f) : new Rgba(0.36f, 0.4f, 0.46f);
             l.FogColor = night ? new Rgba(0.04f, 0.05f, 0.1f) : new Rgba(0.72f, 0.82f, 0.92f);
             l.FogDensity = night ? 0.014f : 0.006f;
+            // Sharp shadows round what the chase camera looks at; further off they fade into the fog.
+            l.ShadowDistance = 16f;
         });
         // A sun well off the zenith, so cars and cones throw shadows the chase camera sees.
         sun.Transform.LookAt(night ? new Vector3(0.35f, -1f, -0.45f) : new Vector3(-0.6f, -0.75f, -0.45f));
