@@ -38,7 +38,6 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? scene;
     private long frame;
     private int unmergedStatic;
-    private bool shadowsThisFrame;
 
     public SceneRenderer()
     {
@@ -187,7 +186,6 @@ internal sealed class SceneRenderer : IDisposable
         var camera = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         shaders.SetFrame(lighting);
-        shadowsThisFrame = mapShadows;
         if (mapShadows) shadowMap!.Bind();
 
         // Opaque surfaces need no blending; under a software renderer it is a read of every pixel drawn.
@@ -195,8 +193,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Cars, cones and barriers first: they stand in front of the ground and the walls, so a graphics
         // card's early depth test skips the hidden part of the big surfaces before shading it.
-        DrawBatches(transparent: false);
-        DrawStatics(view, transparent: false);
+        DrawBatches(transparent: false, mapShadows);
+        DrawStatics(view, transparent: false, mapShadows);
         Rlgl.EnableColorBlend();
         if (wantBlobs)
         {
@@ -209,8 +207,8 @@ internal sealed class SceneRenderer : IDisposable
         sky.Draw(eye, forward, ct.Right, up, fov, aspect, far, ToVec3(zenith), lighting.FogColor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawStatics(view, transparent: true);
-        DrawBatches(transparent: true);
+        DrawStatics(view, transparent: true, mapShadows);
+        DrawBatches(transparent: true, mapShadows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         particles.Draw(ct.Right, up);
@@ -292,13 +290,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawStatics(in Frustum view, bool transparent)
+    private void DrawStatics(in Frustum view, bool transparent, bool shadows)
     {
         foreach (var b in statics.Batches)
         {
             if (b.Gpu is null || b.Material.Transparent != transparent) continue;
             if (!view.Intersects(b.Bounds)) { Stats.Culled++; continue; }
-            var lit = shaders.For(shadowsThisFrame, instanced: false, b.Material);
+            var lit = shaders.For(shadows, instanced: false, b.Material);
             lit.SetSurface(b.Material, TextureFor(b.Material.Texture));
             foreach (var part in b.Gpu.Slots[0]) { Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity); Stats.Vertices += part.VertexCount; }
             Stats.Draws++;
@@ -306,7 +304,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(bool transparent)
+    private void DrawBatches(bool transparent, bool shadows)
     {
         foreach (var b in batches)
         {
@@ -314,7 +312,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = b.Key.Gpu;
             var tex = TextureFor(b.Key.Material.Texture);
             bool instanced = b.VisibleCount > 1 && gpu.VertexCount <= InstancingVertexLimit;
-            var program = shaders.For(shadowsThisFrame, instanced, b.Key.Material);
+            var program = shaders.For(shadows, instanced, b.Key.Material);
             program.SetSurface(b.Key.Material, tex);
             foreach (var part in gpu.Slots[b.Key.Slot])
             {

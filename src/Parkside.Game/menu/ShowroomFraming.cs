@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
@@ -41,14 +40,14 @@ public sealed class ShowroomFraming : Behaviour
     /// <summary>How far the camera moves so the car stands in the middle of the space right of the panel.</summary>
     public float SideShift()
     {
-        var window = Engine.Current?.Input.ScreenSize ?? new Vector2(1280, 720);
-        if (window.X <= 0 || window.Y <= 0) window = new Vector2(1280, 720);
-        var canvas = UiCanvas.Expand(new Vector2(1280, 720), window).Size;
+        // The panel's own canvas knows its size in canvas units, laid out for this window.
+        var canvas = sidePanel?.GetComponentInParent<UiCanvas>()?.Size ?? new Vector2(1280, 720);
+        if (canvas.X <= 0 || canvas.Y <= 0) return 0f;
         // The middle of [panelRight, width] lies panelRight / width of a half-screen right of centre.
         float offset = Math.Clamp(panelRight / canvas.X, 0f, 0.8f);
         float fov = GetComponent<Camera>()?.FieldOfView ?? 60f;
         float depth = Vector3.Dot(carPosition - home, Transform.Forward);
-        float halfWidth = MathF.Tan(fov * MathF.PI / 360f) * MathF.Max(depth, 0.1f) * (window.X / window.Y);
+        float halfWidth = MathF.Tan(fov * MathF.PI / 360f) * MathF.Max(depth, 0.1f) * (canvas.X / canvas.Y);
         return offset * halfWidth;
     }
 }
