@@ -3,6 +3,7 @@ using Parkside.Game.Level;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
@@ -143,5 +144,25 @@ public class LevelSceneTests
         GameManager.instance!.Restart();
         game.Step(3);
         Assert.False(game.Ui.IsVisible("FirstPlayHint"));
+    }
+
+    [Fact]
+    public void A_failing_step_ends_its_operation_keeps_what_came_before_and_names_itself_in_the_log()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var game = TestGame.Start(GameScenes.GamePlay);
+            game.Step(2);
+            var gm = GameManager.instance!;
+            gm.PausePanel = null!;
+            gm.PauseButton();
+            Assert.Equal(0, Time.TimeScale);
+            Assert.False(gm.controlGamePlay.ActiveSelf);
+            Assert.Contains(log.Errors, l => l.StartsWith("GameManager.PauseButton stopped: NullReferenceException: "));
+            gm.ResumeButton();
+        }
+        finally { Log.RemoveSink(log); }
     }
 }
