@@ -18,8 +18,13 @@ public class LevelSceneTests
     {
         using var game = TestGame.Start(GameScenes.MainMenu, new() { [Keys.Player] = 3 });
         LevelSelection.selectedLevel = 7;
+        LevelSelection.currentLevelStarsTime = [1000f, 2000f]; // what a list showing other levels left behind
         game.Load(GameScenes.GamePlay);
         game.Step();
+        // The star clock runs on the limits of the level that was loaded.
+        Assert.Equal(Parkside.Game.Level.Content.StageContent.Load(1).StarTimes(7), LevelSelection.currentLevelStarsTime);
+        // A fresh install has no volume keys yet and plays at full volume.
+        Assert.Equal((1f, 1f), (GameManager.instance!.audio.Volume, Parkside.Platform.Audio.AudioListener.Volume));
         var loader = LoadTesting.instance!;
         Assert.Equal(7, LoadTesting.level);
         Assert.True(loader.LevelObject[7].ActiveSelf);
