@@ -134,6 +134,8 @@ public sealed class MenuOverlays
         root.AddComponent<GraphicsQualityChoice>(g => g.toggles = quality);
 
         GameUi.Button("DoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -40), new Vector2(220, 64));
+        var aids = Level.Aids.DrivingAidsPanel.Build(root.Transform);
+        GameUi.Button("DrivingAidsButton", t, "DRIVING AIDS", () => aids.SetActive(true), UiRect.BottomLeft, new Vector2(40, -44), new Vector2(220, 56), GameUi.Secondary, fontSize: GameUi.LabelSize);
         root.SetActive(false);
         return root;
     }
