@@ -53,6 +53,7 @@ public sealed class LevelHud
     public required UiButton Rate { get; init; }
     public required UiButton Later { get; init; }
 
+    public required GameObject ReplayHint { get; init; }
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
 
@@ -132,6 +133,11 @@ public sealed class LevelHud
         var rate = GameUi.Button("RateButton", rc, "RATE", null, UiRect.Bottom, new Vector2(90, -50), new Vector2(160, 62));
         var later = GameUi.Button("LaterButton", rc, "LATER", null, UiRect.Bottom, new Vector2(-90, -50), new Vector2(160, 62), GameUi.Secondary);
 
+        // The replay view: the car seen from the orbit camera, and how to get back to the result.
+        var replayHint = GameUi.Panel("ReplayHint", c, UiRect.Bottom, new Vector2(0, -200), new Vector2(560, 56), dark, 28);
+        GameUi.FillLabel("Text", replayHint.Transform, "Click or press any key to go on", GameUi.LabelSize, GameUi.TextLight);
+        replayHint.SetActive(false);
+
         var message = GameUi.Fill("NoInternet", c);
         GameUi.Dimmer("Dim", message.Transform);
         var card = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
@@ -149,7 +155,7 @@ public sealed class LevelHud
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
             ClearReplay = clearReplay, ClearMenu = clearMenu,
             FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,
-            RatePanel = ratePanel, Rate = rate, Later = later, MessagePanel = message, MessageText = messageText,
+            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, MessagePanel = message, MessageText = messageText,
         };
     }
 
