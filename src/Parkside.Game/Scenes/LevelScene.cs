@@ -104,7 +104,7 @@ public static class LevelScene
             g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
             g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
             g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
-            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText;
+            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText; g.ReplayHint = hud.ReplayHint;
         });
         WireButtons(hud, gm, stage);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
