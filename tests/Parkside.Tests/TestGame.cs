@@ -44,5 +44,6 @@ public sealed class TestGame : HeadlessHost
         MterialChanging.GameOver = false;
         MterialChanging.collisionCount = 0;
         GameManager.ModeName = null;
+        GameManager.RatePromptAnswered = false;
     }
 }
