@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
-using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
@@ -27,13 +26,12 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
-    private readonly QualityChooser quality;
+    private QualityChooser quality = null!;
     private bool windowOpen;
 
     public DesktopHost(LaunchOptions options)
     {
         this.options = options;
-        quality = new QualityChooser(options.Quality);
     }
 
     public int Run()
@@ -65,6 +63,10 @@ internal sealed class DesktopHost : IDisposable
         services.Audio.Backend = audio;
         engine = new Engine(services);
         engine.MakeCurrent();
+        var game = GameState.Of(engine);
+        game.Launch = options;
+        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
+        game.DriveLevels = options.BenchFrames is not null;
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
@@ -84,10 +86,9 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
-        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
-        if (options.BenchFrames is not null) AutopilotDriver.DriveLevels = true;
         // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) RenderSettings.Choose(saved);
+        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
+        quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
@@ -153,11 +154,11 @@ internal sealed class DesktopHost : IDisposable
         return exitCode;
     }
 
-    private static int FrameRateFor(Engine engine, bool benchmarking)
+    private int FrameRateFor(Engine engine, bool benchmarking)
     {
         if (benchmarking) return 0;
         int fps = engine.Clock.TargetFrameRate;
-        if (LaunchOptions.Current.Fps is int forced) fps = forced;
+        if (options.Fps is int forced) fps = forced;
         return fps > 0 ? fps : 0;
     }
 
