@@ -12,4 +12,5 @@ public sealed class EngineServices
     public required IDevice Device { get; init; }
     public InputState Input { get; init; } = new();
     public AudioSystem Audio { get; init; } = new();
+    public DisplaySettings Display { get; init; } = new();
 }
