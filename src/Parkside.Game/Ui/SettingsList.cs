@@ -16,6 +16,8 @@ public sealed class SettingsList
     public const float RowHeight = 62, SectionHeight = 50, Width = 780, ControlsX = 230;
 
     private readonly UiRect content;
+    private readonly UiScrollbar bar;
+    private readonly float viewHeight;
     private float y = 6;
 
     /// <summary>The list's scroll view, inside <paramref name="parent"/> at <paramref name="at"/> (top left) with <paramref name="size"/>.</summary>
@@ -25,6 +27,14 @@ public sealed class SettingsList
         view.AddComponent<UiImage>(i => { i.Color = Rgba.White.WithAlpha(0f); i.RaycastTarget = true; });
         content = GameUi.Node("Content", view.Transform, UiRect.TopLeft, Vector2.Zero, new Vector2(size.X, 0)).GetComponent<UiRect>()!;
         View = view.AddComponent<UiScrollView>(s => { s.Content = content; s.Horizontal = false; s.Vertical = true; });
+        // The bar shows that the list goes on below, and drags it too.
+        viewHeight = size.Y;
+        bar = UiBuild.Scrollbar(view.Transform.Parent!.GameObject.GetComponent<UiRect>()!, "RowsScrollbar", vertical: true);
+        bar.Rect.At(UiRect.TopLeft, at + new Vector2(size.X + 6, 0), new Vector2(12, size.Y));
+        bar.SetValueWithoutNotify(1f);
+        bar.OnValueChanged.Add(v => View.NormalizedPosition = new Vector2(0, 1f - v));
+        View.VerticalScrollbar = bar;
+        bar.GameObject.SetActive(false);
     }
 
     public UiScrollView View { get; }
@@ -52,6 +62,8 @@ public sealed class SettingsList
     {
         y += by;
         content.Size = new Vector2(content.Size.X, y + 10);
+        bar.Size = Math.Clamp(viewHeight / (y + 10), 0.1f, 1f);
+        bar.GameObject.SetActive(y + 10 > viewHeight);
     }
 
     /// <summary>A row with one ON/OFF switch.</summary>

@@ -146,6 +146,16 @@ public partial class GameManager : Behaviour
 
     public void PauseButton()
     {
+        PauseSteps();
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch { }
+    }
+
+    /// <summary>The window lost the focus while the car was driven: the pause panel waits for the player, with no ad.</summary>
+    public void PauseForFocusLoss() => PauseSteps();
+
+    private void PauseSteps()
+    {
         try
         {
             Time.TimeScale = 0;
@@ -154,8 +164,6 @@ public partial class GameManager : Behaviour
             audio.Stop();
             if (source.IsPlaying) source.Mute = true;
         }
-        catch { }
-        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
         catch { }
     }
 
