@@ -26,8 +26,7 @@ public sealed class MenuOverlays
 
     public static MenuOverlays Build(Transform parent, MenuManger menu, nativesharing share)
     {
-        var daily = GameUi.Fill("DailyRewardPanel", parent);
-        daily.SetActive(false);
+        var daily = DailyGiftPanel.Build(parent);
 
         var settings = BuildSettings(parent, menu, out var arrow, out var wheel, out var left, out var right);
 
