@@ -13,4 +13,7 @@ public sealed class EngineServices
     public InputState Input { get; init; } = new();
     public AudioSystem Audio { get; init; } = new();
     public DisplaySettings Display { get; init; } = new();
+
+    /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
+    public IFileStore Files { get; init; } = new MemoryFileStore();
 }

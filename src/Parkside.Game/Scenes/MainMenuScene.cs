@@ -83,6 +83,7 @@ public static class MainMenuScene
         menu.mainPanel = main;
         framing.sidePanel = main;
         menu.dailyRewardPanel = overlays.DailyReward;
+        overlays.DailyReward.Transform.Parent!.GameObject.GetComponent<Gift.dailygiftcontroller>()!.WaitingMarker = main.Child("DailyGiftSlot/GiftButton/Waiting").GameObject;
         menu.CashText = [cashText];
         menu.GoldText = [goldText];
         menu.Player = cars.Select(c => c.Model.Root).ToArray();
@@ -206,9 +207,7 @@ public static class MainMenuScene
         share = shareButton.GameObject.AddComponent<nativesharing>(s => { s.subject = links.ShareSubject; s.body = links.ShareBody; });
         shareButton.OnClick.Add(share.shareText);
 
-        // The daily gift's button goes here when the gift calendar arrives.
-        var giftSlot = GameUi.Node("DailyGiftSlot", panel.Transform, UiRect.Right, new Vector2(-40, 0), new Vector2(120, 120));
-        giftSlot.SetActive(false);
+        DailyGiftPanel.BuildButton(panel.Transform, menu);
         return panel;
     }
 

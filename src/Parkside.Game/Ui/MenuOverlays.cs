@@ -28,8 +28,7 @@ public sealed class MenuOverlays
 
     public static MenuOverlays Build(Transform parent, MenuManger menu, nativesharing share)
     {
-        var daily = GameUi.Fill("DailyRewardPanel", parent);
-        daily.SetActive(false);
+        var daily = DailyGiftPanel.Build(parent);
 
         var settingsCard = SettingsCard.Build(parent, menu, KeysCard.Build(parent), ControlsHelpCard.Build(parent));
         var settings = settingsCard.Root;
