@@ -9,7 +9,7 @@ namespace Parkside.Platform;
 
 /// <summary>
 /// What an engine is given by its host: the window's or the test's input, store, device and audio,
-/// and the switches both sides turn (controls layout, picture quality). Each is owned here, once a game.
+/// and the switches both sides turn (controls layout and keys, picture quality, display). Each is owned here, once a game.
 /// </summary>
 public sealed class EngineServices
 {
@@ -19,4 +19,8 @@ public sealed class EngineServices
     public AudioSystem Audio { get; init; } = new();
     public VehicleKit Vehicle { get; init; } = new();
     public RenderChoice Render { get; init; } = new();
+    public DisplaySettings Display { get; init; } = new();
+
+    /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
+    public IFileStore Files { get; init; } = new MemoryFileStore();
 }

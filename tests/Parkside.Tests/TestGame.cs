@@ -14,6 +14,8 @@ public sealed class TestGame : HeadlessHost
         SplashScene.StartServices();
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
+        // As the window does before its first scene: the player's keys, sensitivity and display choices.
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
@@ -25,6 +27,14 @@ public sealed class TestGame : HeadlessHost
         var game = new TestGame(new MemoryPreferencesStore(saved));
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game started again on the saves another run left (that run disposed first).</summary>
+    public static TestGame Restart(IReadOnlyDictionary<string, PrefValue> saves, string scene)
+    {
+        var game = new TestGame(new MemoryPreferencesStore(saves));
         game.Load(scene);
         return game;
     }
