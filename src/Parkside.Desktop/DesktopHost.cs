@@ -46,7 +46,7 @@ internal sealed class DesktopHost : IDisposable
 
         var services = hostServices.Services;
         // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(services.Prefs, services.Display);
+        PlayerSettings.Load(services.Prefs, services.Display, services.Vehicle);
         window = new WindowDisplay(services.Display, services.Prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
