@@ -22,9 +22,12 @@ public sealed class BarrierLeftRight : Behaviour
     /// <summary>Writes the "b"/"a" trace lines of every step; off by default because they are one pair per frame.</summary>
     public static bool TraceSteps;
 
+    private float startX = float.NaN;
+
     protected internal override void OnFirstFrame()
     {
         instance = this;
+        startX = Transform.Position.X;
         z = Transform.Position.X;
         left = true;
         right = false;
@@ -52,6 +55,17 @@ public sealed class BarrierLeftRight : Behaviour
             z -= 0.01f;
             MoveTo(z);
         }
+    }
+
+    /// <summary>Starts the cycle again from where the barrier stood at the scene start (a race replay does this).</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        if (float.IsNaN(startX)) return;
+        z = startX;
+        left = true;
+        right = false;
+        MoveTo(z);
     }
 
     private void MoveTo(float x)

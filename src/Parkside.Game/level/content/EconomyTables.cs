@@ -36,8 +36,9 @@ public static class EconomyTables
         Table(d.RimPrices, "rimPrices", CarCatalog.RimCount);
         Table(d.DecalPrices, "decalPrices", CarCatalog.DecalCount);
         Table(d.GaragePrices, "garagePrices", CarCatalog.GarageSetCount);
-        Table(d.MultiplayerCash, "multiplayerCash", 1);
-        Table(d.MultiplayerGold, "multiplayerGold", 1);
+        // One reward per race course: the finish line reads the table at the course's index.
+        Table(d.MultiplayerCash, "multiplayerCash", ContentFolder.LevelCount(ContentFolder.Races));
+        Table(d.MultiplayerGold, "multiplayerGold", ContentFolder.LevelCount(ContentFolder.Races));
         Table(d.ExpectedExtras, "expectedExtras", 2);
         if (d.MultiplayerCash.Length != d.MultiplayerGold.Length)
             errors.Add(new(file, lines.LineOf("$.multiplayerGold"), "needs one entry per race level, as multiplayerCash has"));
@@ -50,8 +51,8 @@ public static class EconomyTables
         RimPrices = [0, 400, 700, 25, 45, 0],
         DecalPrices = [300, 500, 20, 800, 0, 40],
         GaragePrices = [0, 100, 150, 200, 250, 300],
-        MultiplayerCash = [300, 400, 500, 600, 700],
-        MultiplayerGold = [5, 8, 10, 12, 15],
+        MultiplayerCash = [300, 340, 380, 420, 460, 500, 540, 580, 620, 660, 700, 740, 780, 820, 860, 900],
+        MultiplayerGold = [50, 55, 60, 65, 70, 75, 80, 85, 90, 95, 100, 105, 110, 115, 120, 125],
         ExpectedExtras = [6000, 1200],
     };
 }
