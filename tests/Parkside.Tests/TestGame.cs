@@ -17,13 +17,25 @@ public sealed class TestGame : HeadlessHost
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
         ResetStatics();
+        // As the window does before its first scene: the player's keys, sensitivity and display choices.
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null)
+    /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null)
     {
         var game = new TestGame(new MemoryPreferencesStore(saved));
+        if (now is { } at) game.Device.Now = at;
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game started again on the saves another run left (that run disposed first).</summary>
+    public static TestGame Restart(IReadOnlyDictionary<string, PrefValue> saves, string scene)
+    {
+        var game = new TestGame(new MemoryPreferencesStore(saves));
         game.Load(scene);
         return game;
     }
@@ -42,5 +54,6 @@ public sealed class TestGame : HeadlessHost
         MterialChanging.GameOver = false;
         MterialChanging.collisionCount = 0;
         GameManager.ModeName = null;
+        GameManager.RatePromptAnswered = false;
     }
 }

@@ -23,6 +23,9 @@ public sealed class InputState
     public float WheelDelta { get; set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The window has the keyboard focus (the desktop's focus, not a widget's).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Window size in pixels, which the UI scales its reference canvas to.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -32,6 +35,10 @@ public sealed class InputState
 
     /// <summary>Text the player pasted this frame (Ctrl+V), if any.</summary>
     public string? PastedText { get; set; }
+
+    /// <summary>Any key, pad button or pointer press began this frame.</summary>
+    public bool AnyPressed => anyPressed || PointerPressed;
+    private bool anyPressed;
 
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => pressed[(int)k];
@@ -43,7 +50,7 @@ public sealed class InputState
     public void SetKey(Key k, bool isDown)
     {
         int i = (int)k;
-        if (isDown && !down[i]) pressed[i] = true;
+        if (isDown && !down[i]) pressed[i] = anyPressed = true;
         if (!isDown && down[i]) released[i] = true;
         down[i] = isDown;
     }
@@ -51,7 +58,7 @@ public sealed class InputState
     public void SetPadButton(PadButton b, bool isDown)
     {
         int i = (int)b;
-        if (isDown && !padDown[i]) padPressed[i] = true;
+        if (isDown && !padDown[i]) padPressed[i] = anyPressed = true;
         padDown[i] = isDown;
     }
 
@@ -74,6 +81,7 @@ public sealed class InputState
         Array.Clear(released);
         Array.Clear(padPressed);
         PointerPressed = PointerReleased = false;
+        anyPressed = false;
         WheelDelta = 0;
         typed.Clear();
         PastedText = null;

@@ -1,0 +1,36 @@
+using Parkside.Platform;
+
+namespace Parkside.Game.Scenes;
+
+/// <summary>Every scene the game can load, registered under the names the game loads them by.</summary>
+public static class GameScenes
+{
+    public const string Splash = "splash";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+    public const string GamePlay2 = "GamePlay2";
+    public const string MultiPlayerMode = "MultiPlayerMode";
+    public const string Placeholder = "placeholder";
+    public const string DriveTest = DriveTestScene.Name;
+
+    /// <summary>Every name <see cref="RegisterAll"/> registers, in the order a player meets them, then the development ones.</summary>
+    public static readonly string[] Names =
+    [
+        Splash, MainMenu, GamePlay, GamePlay2, DriveTest, Placeholder,
+        ContentPreviewScene.Level, ContentPreviewScene.Cars, ContentPreviewScene.Overview,
+    ];
+
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
+        engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
+        engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
+        engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
+        engine.Scenes.Register(MultiPlayerMode, RaceScene.Build);
+        engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
+        engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
+        engine.Scenes.Register(DriveTest, DriveTestScene.Build);
+        engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
+    }
+}
