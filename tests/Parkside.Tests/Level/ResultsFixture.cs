@@ -45,6 +45,8 @@ internal sealed class ResultsFixture : IDisposable
     public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0, GameState? game = null)
     {
         RaceLevel = raceLevel;
+        // The race flow shows the course the saved race count names.
+        if (scene == "MultiPlayerMode") (saved ??= new())["MutiPlayerLevels"] = raceLevel;
         Host = new HeadlessHost(new MemoryPreferencesStore(saved));
         if (game is not null) Host.Engine.GameState = game;
         MenuManger.selectedstage = stage;
