@@ -24,9 +24,15 @@ public sealed class musiccontrol : VolumeControl
         catch { }
     }
 
+    /// <summary>Starts the track again from its beginning; with music switched off it stays silent.</summary>
     public void PlaySoundButton1()
     {
-        try { src!.Stop(); src.Play(); }
+        try
+        {
+            if (!src!.IsActiveAndEnabled) return;
+            src.Stop();
+            src.Play();
+        }
         catch { }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Audio;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 using Parkside.Platform.Audio;
@@ -82,10 +83,13 @@ public sealed class MenuOverlays
         GameUi.Label("Title", t, "SETTINGS", UiRect.Top, new Vector2(0, 30), new Vector2(600, 60), GameUi.TitleSize - 10);
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();
 
-        // Music player and sound source: the music object is on while music is on.
-        var music = new GameObject("Music", root.Transform);
-        var musicSource = music.AddComponent<AudioSource>(a => a.Loop = true);
-        var soundSource = new GameObject("SoundSource", root.Transform).AddComponent<AudioSource>();
+        // The switches and sliders act from the menu's start, with the panel shut: they live beside it.
+        // The music object is on while music is on; the sounds are the menu controller's own source.
+        var audio = new GameObject("MenuAudio", parent);
+        var music = new GameObject("Music", audio.Transform);
+        var musicSource = music.AddComponent<AudioSource>(a => { a.Clip = GameSounds.MenuMusic; a.Loop = true; a.PlayOnEnabled = true; });
+        music.SetActive(false);
+        var soundSource = menu.GetComponent<AudioSource>();
 
         Row(t, "SoundLabel", "SOUND", 120);
         var soundOn = SwitchButton(t, "SoundOnButton", "OFF", 120, GameUi.Secondary);
@@ -95,8 +99,9 @@ public sealed class MenuOverlays
         var musicOn = SwitchButton(t, "MusicOnButton", "OFF", 190, GameUi.Secondary);
         var musicOff = SwitchButton(t, "MusicOffButton", "ON", 190, GameUi.CashGreen);
         var musicSlider = Slider(t, "MusicSlider", 190);
+        var playMusic = GameUi.IconButton("PlayMusicButton", t, SpriteShape.Play, null, UiRect.TopLeft, new Vector2(806, 193), 44, GameUi.Secondary);
 
-        var panel = root.AddComponent<SettingPanel>(p =>
+        var panel = audio.AddComponent<SettingPanel>(p =>
         {
             p.Music = music; p.SoundOn = soundOn.GameObject; p.SoundOff = soundOff.GameObject;
             p.MusicOn = musicOn.GameObject; p.MusicOff = musicOff.GameObject;
@@ -105,8 +110,9 @@ public sealed class MenuOverlays
         soundOff.OnClick.Add(panel.OnPressSoundOffButton);
         musicOn.OnClick.Add(panel.OnPressMusicOnButton);
         musicOff.OnClick.Add(panel.OnPressMusicOffButton);
-        root.AddComponent<soundcontrol>(s => { s.src = soundSource; s.slider = soundSlider; });
-        root.AddComponent<musiccontrol>(m => { m.src = musicSource; m.sliderr = musicSlider; });
+        audio.AddComponent<soundcontrol>(s => { s.src = soundSource; s.slider = soundSlider; });
+        var musicControl = audio.AddComponent<musiccontrol>(m => { m.src = musicSource; m.sliderr = musicSlider; });
+        playMusic.OnClick.Add(musicControl.PlaySoundButton1);
 
         Row(t, "ControlsLabel", "CONTROLS", 270);
         var controls = GameUi.Node("ControlsGroup", t, UiRect.TopLeft, Vector2.Zero, Vector2.Zero).AddComponent<UiToggleGroup>();
