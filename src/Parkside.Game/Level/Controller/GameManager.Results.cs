@@ -47,7 +47,7 @@ public partial class GameManager
             if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private void Pay(int cash, int gold)
@@ -66,7 +66,7 @@ public partial class GameManager
             if (Prefs.GetInt(Keys.StageLevel(s, LoadTesting.instance!.totallevel)) == 1) return;
             Prefs.SetInt(Keys.StageLevel(s, LevelSelection.selectedLevel + 1), 1);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public IEnumerator WaitFuncClear()
@@ -89,7 +89,7 @@ public partial class GameManager
             ShowAndSaveStars();
             FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Completed", Prefs.GetInt(Keys.Player));
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     /// <summary>Lights the stars earned on the clear panel and keeps the best count ever made on this level.</summary>
@@ -137,7 +137,7 @@ public partial class GameManager
                 ShowAndSaveStars();
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void OnPressLaterButton()
@@ -148,7 +148,7 @@ public partial class GameManager
             ClearPanel.SetActive(true);
             ShowAndSaveStars();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void NextButtonClassic()
@@ -159,7 +159,7 @@ public partial class GameManager
             if (LoadedScene == GameScenes.GamePlay) NextLevelOrMenu(19);
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void NextButtonModern()
@@ -169,9 +169,9 @@ public partial class GameManager
             Time.TimeScale = 1;
             if (LoadedScene == GameScenes.GamePlay2) NextLevelOrMenu(14);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private static void NextLevelOrMenu(int lastLevel)
@@ -196,7 +196,7 @@ public partial class GameManager
                 AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
             else ShowMessage(NoRewardMessage);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private void ShowMessage(string text)
@@ -219,7 +219,7 @@ public partial class GameManager
             }
             else SceneLoader.Load(GameScenes.MainMenu);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // Doubles what this level paid, from the stage's own tables.
@@ -234,19 +234,19 @@ public partial class GameManager
             Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + cash * 2);
             Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gold * 2);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FinalStar()
     {
         try { Invoke(FinalStar1, 0.5f); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FailPanelStars()
     {
         try { Invoke(FiledAfterOneSec, 0.5f); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FinalStar1()
@@ -258,7 +258,7 @@ public partial class GameManager
             for (int k = 0; k < p; k++) { mls.PlayerWinPanelStar[k].SetActive(true); Log.Info("Player WinCar " + p); }
             for (int k = 0; k < a; k++) { mls.OppWinPanelStars[k].SetActive(true); Log.Info("AICarLoose " + a); }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // The loss panel shows both drivers' stars the way the win panel does, for any count up to three.
@@ -271,7 +271,7 @@ public partial class GameManager
             for (int k = 0; k < a; k++) { mls.OppLoosePanelStars[k].SetActive(true); Log.Info("AICar Winner" + a); }
             for (int k = 0; k < p; k++) { mls.PlayerLoosePanelStars[k].SetActive(true); Log.Info("Player Loose " + p); }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private (int Player, int Opponent, MultiplayerLevelSelection Panels) RaceStars()

@@ -11,6 +11,7 @@ using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level;
 
@@ -103,7 +104,7 @@ public partial class GameManager : Behaviour
             audio.Mute = Prefs.GetInt(Keys.Music, 1) != 1;
             AdsManager.Instance!.ShowBanner();
         }
-        catch { /* a step the scene did not wire skips the rest, as every controller operation does */ }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }
     }
 
     protected internal override void OnFrame()
@@ -111,7 +112,13 @@ public partial class GameManager : Behaviour
         ReturnFromReplayView();
         try
         {
-            if (Player is null || Player.GameObject.IsDestroyed) Player = GameObject.FindWithTag("Player")!.Transform;
+            if (Player is null || Player.GameObject.IsDestroyed)
+            {
+                // Until the car exists there is nothing to watch; the next frame looks again.
+                var car = GameObject.FindWithTag("Player");
+                if (car is null) return;
+                Player = car.Transform;
+            }
             if (MterialChanging.GameOver && once)
             {
                 once = false;
@@ -124,7 +131,7 @@ public partial class GameManager : Behaviour
                 StartRoutine(WaitFuncFail());
             }
         }
-        catch { /* retried next frame: the car may not exist yet */ }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     /// <summary>The level has ended: the chase camera hands over to the slow orbit.</summary>
@@ -157,9 +164,9 @@ public partial class GameManager : Behaviour
             audio.Stop();
             if (source.IsPlaying) source.Mute = true;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void ResumeButton()
@@ -172,7 +179,7 @@ public partial class GameManager : Behaviour
             audio.Play();
             if (source.Mute) source.Mute = false;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void MenuButton()
@@ -183,7 +190,7 @@ public partial class GameManager : Behaviour
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
             SceneLoader.Load(GameScenes.MainMenu);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void Replay()
@@ -202,7 +209,7 @@ public partial class GameManager : Behaviour
             controlGamePlay.SetActive(true);
             ResetOpponent();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private void ReturnFromReplayView()
@@ -233,15 +240,15 @@ public partial class GameManager : Behaviour
             Time.TimeScale = 1;
             SceneLoader.Load(SceneLoader.ActiveSceneName);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void PlayButtonSound()
     {
         try { source.PlayOneShot(btnclicksound); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void SwitchControl()
@@ -261,7 +268,7 @@ public partial class GameManager : Behaviour
                 steering.SetActive(true);
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void changeGear()
@@ -280,7 +287,7 @@ public partial class GameManager : Behaviour
                 gearscrollbar.Value = 0;
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void skipedLevel()
@@ -289,13 +296,13 @@ public partial class GameManager : Behaviour
         {
             if (skipPanel.ActiveInHierarchy) Cam_Move_Anim.instance!.stopCam();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FirstTimePlay()
     {
         try { Prefs.SetInt(Keys.FirstTimePlay, 1); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // ---- sounds for the other behaviours --------------------------------------------------------
@@ -307,7 +314,7 @@ public partial class GameManager : Behaviour
             source.Clip = CoinCollect;
             source.PlayOneShot(CoinCollect, 1f);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void Hitsound()
@@ -317,7 +324,7 @@ public partial class GameManager : Behaviour
             source.Clip = hitsound;
             source.PlayOneShot(hitsound);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void LevelWinsound()
@@ -328,6 +335,6 @@ public partial class GameManager : Behaviour
             source.Clip = PassSound;
             source.PlayOneShot(PassSound);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 }
