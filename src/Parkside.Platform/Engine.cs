@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
     public IPreferencesStore Prefs => Services.Prefs;
     public IDevice Device => Services.Device;
     public AudioSystem Audio => Services.Audio;
+    public IFileStore Files => Services.Files;
     public SceneCatalog Scenes { get; } = new();
 
     public SceneT ActiveScene { get; private set; }
@@ -162,6 +163,7 @@ public sealed class Engine : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
+        Audio.Quiet = !Input.WindowFocused;
         Clock.BeginFrame(realDelta);
         MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
         AdvanceAsyncLoad();

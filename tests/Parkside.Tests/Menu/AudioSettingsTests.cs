@@ -9,7 +9,6 @@ namespace Parkside.Tests.Menu;
 
 public class AudioSettingsTests
 {
-    private const string Card = "MenuCanvas/SettingsPanel/Card/";
 
     /// <summary>What a new process would read back from the saves of this one.</summary>
     private static Dictionary<string, object> Saved(TestGame game) => game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value.Kind switch
@@ -33,16 +32,16 @@ public class AudioSettingsTests
             Assert.Equal((1f, 1f, 1f), (game.Prefs.GetFloat(Keys.CurVol), game.Prefs.GetFloat(Keys.MusicVol), AudioListener.Volume));
 
             game.Click("TopBar/SettingsButton");
-            game.Ui.Find<UiSlider>(Card + "MusicSlider")!.Value = 0.5f;
+            game.Ui.Find<UiSlider>("MusicSlider")!.Value = 0.5f;
             Assert.Equal(0.5f, MenuMusic(game).Volume);
             Assert.Equal(1f, AudioListener.Volume); // the overall volume follows one change behind
-            game.Ui.Find<UiSlider>(Card + "SoundSlider")!.Value = 0.3f;
+            game.Ui.Find<UiSlider>("SoundSlider")!.Value = 0.3f;
             game.Step();
             Assert.Equal((0.3f, 0.5f), (game.Prefs.GetFloat(Keys.CurVol), game.Prefs.GetFloat(Keys.MusicVol)));
 
-            Assert.True(game.Ui.Click(Card + "MusicOffButton"));
+            Assert.True(game.Ui.Click("MusicOffButton"));
             Assert.False(MenuMusic(game).IsPlaying);
-            Assert.True(game.Ui.Click(Card + "PlayMusicButton")); // the track's restart stays silent with music off
+            Assert.True(game.Ui.Click("PlayMusicButton")); // the track's restart stays silent with music off
             Assert.False(MenuMusic(game).IsPlaying);
             saved = Saved(game);
         }
@@ -51,14 +50,14 @@ public class AudioSettingsTests
         {
             Assert.False(MenuMusic(game).GameObject.ActiveSelf);
             game.Click("TopBar/SettingsButton");
-            Assert.Equal((0.3f, 0.5f), (game.Ui.Find<UiSlider>(Card + "SoundSlider")!.Value, game.Ui.Find<UiSlider>(Card + "MusicSlider")!.Value));
-            Assert.True(game.Ui.IsVisible(Card + "MusicOnButton"));
-            Assert.True(game.Ui.Click(Card + "MusicOnButton"));
+            Assert.Equal((0.3f, 0.5f), (game.Ui.Find<UiSlider>("SoundSlider")!.Value, game.Ui.Find<UiSlider>("MusicSlider")!.Value));
+            Assert.True(game.Ui.IsVisible("MusicOnButton"));
+            Assert.True(game.Ui.Click("MusicOnButton"));
             Assert.True(MenuMusic(game).IsPlaying);
             game.RunSeconds(1f);
-            Assert.True(game.Ui.Click(Card + "PlayMusicButton"));
+            Assert.True(game.Ui.Click("PlayMusicButton"));
             Assert.True(MenuMusic(game).IsPlaying);
-            Assert.True(game.Ui.Click(Card + "MusicOffButton"));
+            Assert.True(game.Ui.Click("MusicOffButton"));
             saved = Saved(game);
         }
 
