@@ -17,11 +17,15 @@ internal sealed class HostServices : IDisposable
     private readonly ConsoleLogSink console = new();
     private readonly FileLogSink file;
     private readonly SystemDevice device;
+    private readonly DataFolderLock folderLock;
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
     public HostServices(LaunchOptions options)
     {
         DataFolder = DataDirectory.Resolve(options.DataDir);
+        // Before anything in the folder is opened: a second game on the same folder leaves it alone.
+        folderLock = DataFolderLock.TryTake(DataFolder)
+            ?? throw new DataDirectoryException($"Parkside is already running with the data folder '{DataFolder}'; close that game first, or choose another folder with --data-dir DIR.");
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
@@ -52,5 +56,6 @@ internal sealed class HostServices : IDisposable
         Log.RemoveSink(file);
         Log.RemoveSink(console);
         file.Dispose();
+        folderLock.Dispose();
     }
 }

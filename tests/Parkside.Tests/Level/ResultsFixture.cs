@@ -40,14 +40,14 @@ internal sealed class ResultsFixture : IDisposable
     public MultiplayerLevelSelection? Race;
     public int RaceLevel;
 
-    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0)
+    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0, IPreferencesStore? store = null)
     {
         ResetStatics();
         RaceLevel = raceLevel;
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;
         LevelSelection.currentLevelStarsTime = starTimes ?? new[] { 10f, 20f };
-        Host = new HeadlessHost(new MemoryPreferencesStore(saved));
+        Host = new HeadlessHost(store ?? new MemoryPreferencesStore(saved));
         SceneLoaderName = scene;
         Host.Engine.Scenes.Register(scene, _ => Build());
         if (scene != "MainMenu") Host.Engine.Scenes.Register("MainMenu", _ => { });
