@@ -58,7 +58,7 @@ public static class StageSurroundings
         kerb.Box(new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, -half - 0.15f));
         kerb.Box(new Vector3(0.3f, kh, half * 2), new Vector3(half + 0.15f, kh / 2, 0));
         kerb.Box(new Vector3(0.3f, kh, half * 2), new Vector3(-half - 0.15f, kh / 2, 0));
-        var kerbObject = Static("Kerb", R, Vector3.Zero, kerb.Build("kerb"), night ? kit.Concrete : CarsLook.Kerb);
+        var kerbObject = Static("Kerb", R, Vector3.Zero, kerb.Build("kerb"), night ? kit.Concrete : SurroundingMaterials.Kerb);
         foreach (var (size, centre) in new[]
         {
             (new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, half + 0.15f)), (new Vector3(half * 2 + 0.6f, kh, 0.3f), new Vector3(0, kh / 2, -half - 0.15f)),
@@ -75,8 +75,8 @@ public static class StageSurroundings
             poles.Cylinder(0.09f, 6f, 6, at);
             heads.Box(new Vector3(0.7f, 0.18f, 0.35f), at + new Vector3(0, 6.05f, 0));
         }
-        Static("LampPoles", R, Vector3.Zero, poles.Build("lamp poles"), CarsLook.Metal);
-        Static("LampHeads", R, Vector3.Zero, heads.Build("lamp heads"), night ? CarsLook.LampLit : CarsLook.LampDay);
+        Static("LampPoles", R, Vector3.Zero, poles.Build("lamp poles"), SurroundingMaterials.Metal);
+        Static("LampHeads", R, Vector3.Zero, heads.Build("lamp heads"), night ? SurroundingMaterials.LampLit : SurroundingMaterials.LampDay);
 
         if (night)
         {
@@ -102,8 +102,8 @@ public static class StageSurroundings
                 trunks.Cylinder(0.18f, 2.2f, 5, at);
                 crowns.Cylinder(1.5f, 3.2f, 7, at + new Vector3(0, 1.8f, 0), 0.2f);
             }
-            Static("TreeTrunks", R, Vector3.Zero, trunks.Build("trunks"), CarsLook.Bark);
-            Static("TreeCrowns", R, Vector3.Zero, crowns.Build("crowns"), CarsLook.Leaves);
+            Static("TreeTrunks", R, Vector3.Zero, trunks.Build("trunks"), SurroundingMaterials.Bark);
+            Static("TreeCrowns", R, Vector3.Zero, crowns.Build("crowns"), SurroundingMaterials.Leaves);
         }
 
         // a skyline of blocks round the horizon
@@ -116,7 +116,7 @@ public static class StageSurroundings
             var m = MeshBuilder.BoxMesh("b", new Vector3(w, h, w));
             city.Append(m, Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(at + new Vector3(0, h / 2, 0)));
         }
-        var skyline = Static("Skyline", R, Vector3.Zero, city.Build("skyline"), CarsLook.City(night));
+        var skyline = Static("Skyline", R, Vector3.Zero, city.Build("skyline"), SurroundingMaterials.City(night));
         skyline.GetComponent<MeshRenderer>()!.CastsShadow = false;
         return root;
     }
@@ -133,7 +133,7 @@ public static class StageSurroundings
     }
 
     /// <summary>The surroundings' own materials.</summary>
-    private static class CarsLook
+    private static class SurroundingMaterials
     {
         public static readonly Material Kerb = new("kerb") { Color = new Rgba(0.78f, 0.78f, 0.75f) };
         public static readonly Material Metal = new("lamp pole") { Color = new Rgba(0.35f, 0.37f, 0.4f), Shininess = 0.6f };

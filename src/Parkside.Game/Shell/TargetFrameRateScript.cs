@@ -8,12 +8,9 @@ public sealed class TargetFrameRateScript : Behaviour
 {
     public int targetFrameRate = 30;
 
-    /// <summary>A development override (--fps) that wins over the scene's value.</summary>
-    public static int? OverrideFrameRate;
-
     protected internal override void OnCreated()
     {
         Time.VSyncCount = 0;
-        Time.TargetFrameRate = OverrideFrameRate ?? targetFrameRate;
+        Time.TargetFrameRate = targetFrameRate;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 
@@ -18,9 +17,6 @@ public sealed class BarrierLeftRight : Behaviour
     public float z;
     public bool left;
     public bool right;
-
-    /// <summary>Writes the "b"/"a" trace lines of every step; off by default because they are one pair per frame.</summary>
-    public static bool TraceSteps;
 
     protected internal override void OnFirstFrame()
     {
@@ -41,10 +37,8 @@ public sealed class BarrierLeftRight : Behaviour
         if (z <= -0.9f) StartRoutine(TurnLeft());
         if (z != 2.5f && left)
         {
-            if (TraceSteps) Log.Info("b " + z);
             z += 0.01f;
             MoveTo(z);
-            if (TraceSteps) Log.Info("a " + z);
         }
         // Past the lower end it slides on for three seconds; landing exactly on the end is no reason to stop.
         if (right)

@@ -54,9 +54,6 @@ public static class LevelCourse
     /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
     public static int PlanBudget = 30_000;
 
-    /// <summary>Follow the level file's route even where a plan could be made.</summary>
-    public static bool PreferRoute;
-
     /// <summary>
     /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
     /// Null when neither gives a way into the bay.
@@ -65,7 +62,7 @@ public static class LevelCourse
     {
         // Our planner works on one floor: a level that changes floors is driven by its route.
         bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
-        if ((PreferRoute || floors) && d.Route.Length > 0)
+        if (floors && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
         var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
         if (planned is not null || d.Route.Length == 0) return planned;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
 
@@ -16,9 +15,6 @@ public sealed class PlatformUP : Behaviour
     public const float BottomY = -3.3f;
     public const float Step = 0.025f;
 
-    /// <summary>Writes the platform height every frame; off by default (one line a frame).</summary>
-    public static bool TraceSteps;
-
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (PlayerTag.OwnOrRoot(other)) inCollider = true;
@@ -33,7 +29,6 @@ public sealed class PlatformUP : Behaviour
     {
         if (up is null) return;
         var p = up.Transform.Position;
-        if (TraceSteps) Log.Info("NEW TRANSFORM VALUE  " + p.Y);
         if (down)
         {
             if (inCollider && p.Y > BottomY) up.Transform.Position = new Vector3(p.X, p.Y - Step, p.Z);
