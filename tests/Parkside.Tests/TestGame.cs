@@ -11,7 +11,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), fresh cross-scene statics.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(MemoryPreferencesStore prefs) : base(prefs)
+    private TestGame(IPreferencesStore prefs) : base(prefs)
     {
         GameScenes.RegisterAll(Engine);
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
@@ -24,6 +24,14 @@ public sealed class TestGame : HeadlessHost
     public static TestGame Start(string scene, Dictionary<string, object>? saved = null)
     {
         var game = new TestGame(new MemoryPreferencesStore(saved));
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game on a store of the test's choosing, such as the file store in a folder of its own.</summary>
+    public static TestGame StartOn(string scene, IPreferencesStore store)
+    {
+        var game = new TestGame(store);
         game.Load(scene);
         return game;
     }

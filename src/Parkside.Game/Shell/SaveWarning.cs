@@ -25,9 +25,9 @@ public sealed class SaveWarning : Behaviour
     {
         if (engine.FindByName(ObjectName) is not null) return;
         var canvas = GameUi.Canvas(ObjectName, sortOrder: 1000);
-        var panel = GameUi.Panel("SaveWarningPanel", canvas.Transform, UiRect.Top, new Vector2(0, 10), new Vector2(820, 66), GameUi.Danger.WithAlpha(0.92f), 14);
+        var panel = GameUi.Panel("SaveWarningPanel", canvas.Transform, UiRect.Top, new Vector2(0, 108), new Vector2(540, 48), GameUi.Danger.WithAlpha(0.92f), 12);
         panel.GetComponent<UiImage>()!.RaycastTarget = false; // a notice, not a wall: clicks go through
-        var text = GameUi.FillLabel("SaveWarningText", panel.Transform, "", GameUi.SmallSize, GameUi.TextLight);
+        var text = GameUi.FillLabel("SaveWarningText", panel.Transform, "", GameUi.SmallSize - 3, GameUi.TextLight);
         panel.SetActive(false);
         canvas.AddComponent<SaveWarning>(w => { w.Panel = panel; w.Message = text; });
         canvas.SurviveSceneChanges();

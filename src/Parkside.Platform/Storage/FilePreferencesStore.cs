@@ -29,6 +29,9 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     private double dirtySinceEngineTime = double.NaN;
     private bool lastWriteFailed;
     private long retryAfterTicks;
+    private double retryAfterEngineTime = double.NaN;
+
+    private static double EngineNow() => Engine.Current?.Clock.RealTime ?? double.NaN;
 
     public FilePreferencesStore(string directory)
     {
@@ -133,7 +136,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     private void Write(bool force = false)
     {
-        if (lastWriteFailed && !force && Stopwatch.GetTimestamp() < retryAfterTicks) return;
+        if (lastWriteFailed && !force && Stopwatch.GetTimestamp() < retryAfterTicks && !(EngineNow() >= retryAfterEngineTime)) return;
         try
         {
             var bytes = PreferencesFile.Serialize(values);
@@ -153,6 +156,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
                 Log.Error($"Preferences couldn't be saved to '{FilePath}' ({SaveProblem}): {e.GetType().Name}: {e.Message}. The game keeps them and tries again every {RetrySeconds:0} s");
             lastWriteFailed = true;
             retryAfterTicks = Stopwatch.GetTimestamp() + (long)(RetrySeconds * Stopwatch.Frequency);
+            retryAfterEngineTime = EngineNow() + RetrySeconds;
         }
     }
 
@@ -192,13 +196,29 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         if (!File.Exists(path)) return new(ReadKind.Missing, null, problems, null);
         try
         {
-            var read = PreferencesFile.Parse(File.ReadAllBytes(path), problems);
+            var read = PreferencesFile.Parse(ReadBounded(path), problems);
             return new(problems.Count == 0 ? ReadKind.Clean : ReadKind.Partial, read, problems, null);
         }
         catch (Exception e) when (e is PreferencesFileException or IOException or UnauthorizedAccessException)
         {
             return new(ReadKind.Unreadable, null, problems, e.Message);
         }
+    }
+
+    /// <summary>No save comes near this; a bigger "file" (a device, a runaway edit) is not read into memory.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int n; (n = fs.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            if (buffer.Length + n > MaxFileBytes) throw new PreferencesFileException($"it is larger than {MaxFileBytes >> 20} MB");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     private void Load()
