@@ -29,7 +29,7 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
-        device = new SystemDevice(offline: options.Offline);
+        device = new SystemDevice(offline: options.Offline, startsAt: options.Now);
         var saves = new FilePreferencesStore(DataFolder);
         // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
         // the player's own progress is exactly as it was when the run ends.

@@ -21,9 +21,11 @@ public sealed class TestGame : HeadlessHost
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null)
+    /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null)
     {
         var game = new TestGame(new MemoryPreferencesStore(saved));
+        if (now is { } at) game.Device.Now = at;
         game.Load(scene);
         return game;
     }
@@ -50,5 +52,6 @@ public sealed class TestGame : HeadlessHost
         MterialChanging.GameOver = false;
         MterialChanging.collisionCount = 0;
         GameManager.ModeName = null;
+        GameManager.RatePromptAnswered = false;
     }
 }

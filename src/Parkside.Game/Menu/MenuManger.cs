@@ -125,7 +125,8 @@ public partial class MenuManger : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (GameInput.BackPressed && Exit is not null) Exit.SetActive(!Exit.ActiveInHierarchy);
+        // Escape goes back one panel through the panels' back buttons; only the main panel itself has none, and there it asks to quit.
+        if (UiNavigation.Of(Platform.Engine.Current)?.BackUnhandled == true && Exit is not null && mainPanel is { ActiveInHierarchy: true }) Exit.SetActive(true);
 
         int cash = Prefs.GetInt(Keys.Cash), gold = Prefs.GetInt(Keys.Gold);
         if (cash == shownCash && gold == shownGold) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Game.Audio;
 using Parkside.Game.Level;
+using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
@@ -75,6 +76,8 @@ public static class LevelScene
         var cameraRig = rig.AddComponent<CameraRig>();
         rig.AddComponent<ChaseCamera>();
         rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
+        var aids = AidsHud.Build(hud.Canvas.Transform, hud.Controls.Transform, hud.PausePanel);
+        var views = rig.AddComponent<CameraViewSwitch>(v => { v.rig = cameraRig; v.viewName = aids.ViewName; });
         rig.SetActive(false);
 
         var clock = new GameObject("StarClock");
@@ -101,9 +104,12 @@ public static class LevelScene
             g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
             g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
             g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
-            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText;
+            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText; g.ReplayHint = hud.ReplayHint;
         });
         WireButtons(hud, gm, stage);
+        aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
+        aids.ViewButton.OnClick.Add(views.Cycle);
+        BuildAids(aids, built);
         controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
@@ -125,6 +131,19 @@ public static class LevelScene
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
         loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly.GetComponent<Cam_Move_Anim>(); });
         if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
+    }
+
+    /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
+    private static void BuildAids(AidsHud aids, BuiltLevel? built)
+    {
+        var o = new GameObject("DrivingAids");
+        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<NextStarLimit>(n => { n.panel = aids.StarLimitPanel; n.text = aids.StarLimitText; });
+        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
+        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
+        if (built is null) return;
+        var marker = BayGuide.BuildMarker(o.Transform);
+        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; });
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)

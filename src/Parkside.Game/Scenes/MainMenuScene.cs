@@ -83,6 +83,7 @@ public static class MainMenuScene
         menu.mainPanel = main;
         framing.sidePanel = main;
         menu.dailyRewardPanel = overlays.DailyReward;
+        overlays.DailyReward.Transform.Parent!.GameObject.GetComponent<Gift.dailygiftcontroller>()!.WaitingMarker = main.Child("DailyGiftSlot/GiftButton/Waiting").GameObject;
         menu.CashText = [cashText];
         menu.GoldText = [goldText];
         menu.Player = cars.Select(c => c.Model.Root).ToArray();
@@ -187,7 +188,7 @@ public static class MainMenuScene
         var t = side.Transform;
         GameUi.Label("Title", t, "PARKSIDE", UiRect.Top, new Vector2(0, 30), new Vector2(380, 76), 68, GameUi.Accent, TextAlignment.Middle, outline: true);
         GameUi.Label("Tagline", t, "Drive it. Park it. Own the lot.", UiRect.Top, new Vector2(0, 106), new Vector2(380, 30), GameUi.SmallSize, GameUi.Muted);
-        GameUi.Button("PlayButton", t, "PLAY", menu.Play, UiRect.Top, new Vector2(0, 160), new Vector2(340, 88), fontSize: 44);
+        GameUi.Button("PlayButton", t, "PLAY", menu.Play, UiRect.Top, new Vector2(0, 160), new Vector2(340, 88), fontSize: 44).AsDefault();
         GameUi.Button("GarageButton", t, "GARAGE", menu.OpenGarrage, UiRect.Top, new Vector2(0, 266), new Vector2(340, 64), GameUi.Secondary);
         var free = GameUi.Button("FreeCashButton", t, "FREE CASH", null, UiRect.Top, new Vector2(0, 346), new Vector2(340, 64), GameUi.CashGreen);
         var reward = free.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = RewardAdType.Coins);
@@ -206,9 +207,7 @@ public static class MainMenuScene
         share = shareButton.GameObject.AddComponent<nativesharing>(s => { s.subject = links.ShareSubject; s.body = links.ShareBody; });
         shareButton.OnClick.Add(share.shareText);
 
-        // The daily gift's button goes here when the gift calendar arrives.
-        var giftSlot = GameUi.Node("DailyGiftSlot", panel.Transform, UiRect.Right, new Vector2(-40, 0), new Vector2(120, 120));
-        giftSlot.SetActive(false);
+        DailyGiftPanel.BuildButton(panel.Transform, menu);
         return panel;
     }
 
@@ -233,7 +232,7 @@ public static class MainMenuScene
         purchase.GameObject.SetActive(false);
 
         GameUi.IconButton("HomeButton", t, SpriteShape.Home, () => { menu.ClosePanel(menu.garragePanel); menu.OpenPanel(menu.mainPanel); },
-            UiRect.TopLeft, new Vector2(24, 96), 64);
+            UiRect.TopLeft, new Vector2(24, 96), 64).AsBack();
         garage.SetActive(false);
         return garage;
     }
@@ -254,7 +253,7 @@ public static class MainMenuScene
 
         Notice(t, "ClassicNotice", "PLEASE UNLOCK CLASSIC MODE FIRST");
         Notice(t, "ModernNotice", "PLEASE UNLOCK LEVEL 11 OF MODERN MODE FIRST");
-        GameUi.Button("BackButton", t, "BACK", menu.ModeBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary);
+        GameUi.Button("BackButton", t, "BACK", menu.ModeBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary).AsBack();
         mode.SetActive(false);
         return mode;
     }
@@ -284,7 +283,7 @@ public static class MainMenuScene
         GameUi.Label("Text", card.Transform, "Races against a rival driver are on their way. Keep parking: you have unlocked them already.",
             UiRect.Middle, new Vector2(0, 0), new Vector2(600, 110), GameUi.LabelSize).Wrap = true;
         GameUi.Button("BackButton", card.Transform, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
-            UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary);
+            UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();
         panel.SetActive(false);
         return panel;
     }

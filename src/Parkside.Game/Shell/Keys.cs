@@ -63,6 +63,16 @@ public static class Keys
     public const string ControlSide = "ControlSide";
     public const string Steering = "Steering";
 
+    // Driving aids: 1 = on, 0 = off; an absent key reads as on
+    public const string AidBayGuide = "AidBayGuide";
+    public const string AidSensors = "AidSensors";
+    public const string AidLookBack = "AidLookBack";
+    public const string AidSpeedometer = "AidSpeedometer";
+    public const string AidStarLimit = "AidStarLimit";
+    public const string AidGhost = "AidGhost";
+    /// <summary>The driving camera's view: 0 chase, 1 high top-down, 2 bumper.</summary>
+    public const string CameraView = "CameraView";
+
     // Daily gift
     public const string DaysCount = "dayscount";
     public const string LastGiftDateTime = "lastgiftdatetime";

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public RenderQuality? Quality { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>The local date and time the game's clock starts from (development: the daily gift); null = the machine's clock.</summary>
+    public DateTime? Now { get; init; }
     /// <summary>Steps a script plays in the window (waits, clicks on widgets by name, screenshots); null = none.</summary>
     public IReadOnlyList<UiScript.Step>? Script { get; init; }
 
@@ -51,6 +53,7 @@ public sealed record LaunchOptions
         "  --bench-frames N       draw N frames and print the frame rate as the last line",
         "  --script STEPS         play steps, separated by ';': 'wait S', 'click NAME', 'shot FILE.png'; quit after the last",
         "  --width W, --height H  window size in pixels (default 1280x720)",
+        "  --now YYYY-MM-DDTHH:MM start the game's clock at this local date and time (development)",
         "  --no-merge             draw static geometry piece by piece (development: compare pictures)");
 
     /// <summary>Reads the arguments; on a fault returns null and a short message naming the bad flag or value.</summary>
@@ -100,6 +103,11 @@ public sealed record LaunchOptions
                 case "--quality":
                     if (!NeedValue(out var q) || !RenderSettings.TryParse(q, out var quality)) fault = "--quality must be low, medium or high";
                     else o = o with { Quality = quality };
+                    break;
+                case "--now":
+                    if (!NeedValue(out var now) || !DateTime.TryParseExact(now, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+                        fault = "--now needs a local date and time like 2026-12-24T09:30";
+                    else o = o with { Now = at };
                     break;
                 case "--fps": fault = Number(flag, 0, 1000, out var fps); o = o with { Fps = fps }; break;
                 case "--level": fault = Number(flag, 0, 999, out var level); o = o with { Level = level }; break;

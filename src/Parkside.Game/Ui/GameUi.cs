@@ -110,6 +110,20 @@ public static class GameUi
         return b;
     }
 
+    /// <summary>Makes the button its panel's way back: Escape or the pad's east button presses it while it can be reached.</summary>
+    public static UiButton AsBack(this UiButton b)
+    {
+        if (b.GameObject.GetComponent<UiBackButton>() is null) b.GameObject.AddComponent<UiBackButton>();
+        return b;
+    }
+
+    /// <summary>Makes the button the one the keyboard focus starts on when its panel opens.</summary>
+    public static UiButton AsDefault(this UiButton b)
+    {
+        if (b.GameObject.GetComponent<UiDefaultFocus>() is null) b.GameObject.AddComponent<UiDefaultFocus>();
+        return b;
+    }
+
     /// <summary>A round button showing an icon (pause, home, restart, arrows).</summary>
     public static UiButton IconButton(string name, Transform parent, SpriteShape icon, Action? onClick, Vector2 anchor, Vector2 position, float diameter,
         Rgba? colour = null, Rgba? iconColour = null)

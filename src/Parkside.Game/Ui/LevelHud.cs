@@ -53,6 +53,7 @@ public sealed class LevelHud
     public required UiButton Rate { get; init; }
     public required UiButton Later { get; init; }
 
+    public required GameObject ReplayHint { get; init; }
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
 
@@ -78,7 +79,7 @@ public sealed class LevelHud
 
         // The controls group: pause, gear, switch and the two layouts; the fly-through hides it.
         var controls = GameUi.Fill("ControlGamePlay", c);
-        var pause = GameUi.IconButton("PauseButton", controls.Transform, SpriteShape.Pause, null, UiRect.TopLeft, new Vector2(26, 26), 64, GameUi.Accent);
+        var pause = GameUi.IconButton("PauseButton", controls.Transform, SpriteShape.Pause, null, UiRect.TopLeft, new Vector2(26, 26), 64, GameUi.Accent).AsBack();
 
         var gearBox = GameUi.Panel("GearBox", controls.Transform, UiRect.Right, new Vector2(-40, -130), new Vector2(96, 170), dark, 24);
         // The indicator reads 0 for forward and 1 for reverse, bottom to top.
@@ -107,7 +108,7 @@ public sealed class LevelHud
 
         // Panels over a dimmed scene.
         var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc, height: 350);
-        var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, 0), new Vector2(300, 70));
+        var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, 0), new Vector2(300, 70)).AsBack().AsDefault();
         var pauseRestart = GameUi.Button("Restart", pc, "RESTART", null, UiRect.Middle, new Vector2(-80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
         var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
 
@@ -115,28 +116,33 @@ public sealed class LevelHud
         var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
         var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, 2));
         var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, 2));
-        var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(300, 70));
+        var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(300, 70)).AsDefault();
         var doubleReward = GameUi.Button("DoubleCash", cc, "x2 REWARD", null, UiRect.Bottom, new Vector2(0, -30), new Vector2(200, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
         var clearReplay = GameUi.IconButton("ReplayButton", cc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(40, -40), 58, GameUi.Secondary);
-        var clearMenu = GameUi.IconButton("ClearMenuButton", cc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-40, -40), 58, GameUi.Secondary);
+        var clearMenu = GameUi.IconButton("ClearMenuButton", cc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-40, -40), 58, GameUi.Secondary).AsBack();
 
         var failPanel = Modal("FailPanel", c, "TOO MANY HITS", out var fc);
         GameUi.Label("Why", fc, "Three hits and the run is over.", UiRect.Top, new Vector2(0, 110), new Vector2(460, 40), GameUi.LabelSize, GameUi.Secondary);
-        var failRestart = GameUi.Button("RetryButton", fc, "TRY AGAIN", null, UiRect.Middle, new Vector2(0, 10), new Vector2(300, 70));
+        var failRestart = GameUi.Button("RetryButton", fc, "TRY AGAIN", null, UiRect.Middle, new Vector2(0, 10), new Vector2(300, 70)).AsDefault();
         var skipLevel = GameUi.Button("SkipLevelButton", fc, "SKIP LEVEL", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(240, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
-        var failMenu = GameUi.Button("FailMenuButton", fc, "MENU", null, UiRect.Bottom, new Vector2(0, -40), new Vector2(240, 54), GameUi.Secondary, fontSize: GameUi.LabelSize);
+        var failMenu = GameUi.Button("FailMenuButton", fc, "MENU", null, UiRect.Bottom, new Vector2(0, -40), new Vector2(240, 54), GameUi.Secondary, fontSize: GameUi.LabelSize).AsBack();
 
         var ratePanel = Modal("RateUsPanel", c, "ENJOYING PARKSIDE?", out var rc);
         GameUi.Label("Ask", rc, "A rating helps other drivers find the game.", UiRect.Top, new Vector2(0, 120), new Vector2(460, 60), GameUi.LabelSize, GameUi.Secondary);
         GameUi.StarRow("RateStars", rc, UiRect.Middle, new Vector2(0, -10), 52, startActive: true);
         var rate = GameUi.Button("RateButton", rc, "RATE", null, UiRect.Bottom, new Vector2(90, -50), new Vector2(160, 62));
-        var later = GameUi.Button("LaterButton", rc, "LATER", null, UiRect.Bottom, new Vector2(-90, -50), new Vector2(160, 62), GameUi.Secondary);
+        var later = GameUi.Button("LaterButton", rc, "LATER", null, UiRect.Bottom, new Vector2(-90, -50), new Vector2(160, 62), GameUi.Secondary).AsBack();
+
+        // The replay view: the car seen from the orbit camera, and how to get back to the result.
+        var replayHint = GameUi.Panel("ReplayHint", c, UiRect.Bottom, new Vector2(0, -200), new Vector2(560, 56), dark, 28);
+        GameUi.FillLabel("Text", replayHint.Transform, "Click or press any key to go on", GameUi.LabelSize, GameUi.TextLight);
+        replayHint.SetActive(false);
 
         var message = GameUi.Fill("NoInternet", c);
         GameUi.Dimmer("Dim", message.Transform);
         var card = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
         var messageText = GameUi.Label("Message", card.Transform, "", UiRect.Top, new Vector2(0, 30), new Vector2(500, 90), GameUi.LabelSize + 2);
-        GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56));
+        GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56)).AsBack();
 
         foreach (var p in new[] { pausePanel, clearPanel, failPanel, ratePanel, message }) p.SetActive(false);
 
@@ -149,7 +155,7 @@ public sealed class LevelHud
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
             ClearReplay = clearReplay, ClearMenu = clearMenu,
             FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,
-            RatePanel = ratePanel, Rate = rate, Later = later, MessagePanel = message, MessageText = messageText,
+            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, MessagePanel = message, MessageText = messageText,
         };
     }
 

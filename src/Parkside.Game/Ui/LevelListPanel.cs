@@ -48,7 +48,7 @@ public static class LevelListPanel
             };
         }
 
-        GameUi.Button("BackButton", panel.Transform, "BACK", onBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary);
+        GameUi.Button("BackButton", panel.Transform, "BACK", onBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary).AsBack();
         panel.SetActive(false);
         return (panel, new StageInfo { stageNum = stage.ToString(), scroll_Object = content, levels = levels });
     }

@@ -26,8 +26,7 @@ public sealed class MenuOverlays
 
     public static MenuOverlays Build(Transform parent, MenuManger menu, nativesharing share)
     {
-        var daily = GameUi.Fill("DailyRewardPanel", parent);
-        daily.SetActive(false);
+        var daily = DailyGiftPanel.Build(parent);
 
         var settings = BuildSettings(parent, menu, out var arrow, out var wheel, out var left, out var right);
 
@@ -47,7 +46,7 @@ public sealed class MenuOverlays
         var mc = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(640, 250));
         var text = GameUi.Label("MessageText", mc.Transform, "", UiRect.Top, new Vector2(0, 40), new Vector2(580, 100), GameUi.LabelSize + 4);
         text.Wrap = true;
-        GameUi.Button("OkButton", mc.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -36), new Vector2(200, 64));
+        GameUi.Button("OkButton", mc.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -36), new Vector2(200, 64)).AsBack();
         message.SetActive(false);
 
         var exit = GameUi.Fill("ExitPanel", parent);
@@ -56,7 +55,7 @@ public sealed class MenuOverlays
         GameUi.Label("Text", ec.Transform, "LEAVE THE LOT?", UiRect.Top, new Vector2(0, 44), new Vector2(540, 60), GameUi.TitleSize - 10);
         GameUi.Label("Line", ec.Transform, "Your progress is saved.", UiRect.Top, new Vector2(0, 108), new Vector2(540, 30), GameUi.SmallSize, GameUi.Secondary);
         GameUi.Button("QuitYesButton", ec.Transform, "QUIT", menu.OnQuitYes, UiRect.Bottom, new Vector2(-120, -40), new Vector2(200, 64), GameUi.Danger);
-        GameUi.Button("QuitNoButton", ec.Transform, "STAY", menu.ExitPanelOff, UiRect.Bottom, new Vector2(120, -40), new Vector2(200, 64));
+        GameUi.Button("QuitNoButton", ec.Transform, "STAY", menu.ExitPanelOff, UiRect.Bottom, new Vector2(120, -40), new Vector2(200, 64)).AsBack().AsDefault();
         exit.SetActive(false);
 
         return new MenuOverlays
@@ -81,7 +80,7 @@ public sealed class MenuOverlays
         var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(860, 600));
         var t = card.Transform;
         GameUi.Label("Title", t, "SETTINGS", UiRect.Top, new Vector2(0, 30), new Vector2(600, 60), GameUi.TitleSize - 10);
-        GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary);
+        GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();
 
         // Music player and sound source: the music object is on while music is on.
         var music = new GameObject("Music", root.Transform);
@@ -134,6 +133,8 @@ public sealed class MenuOverlays
         root.AddComponent<GraphicsQualityChoice>(g => g.toggles = quality);
 
         GameUi.Button("DoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -40), new Vector2(220, 64));
+        var aids = Level.Aids.DrivingAidsPanel.Build(root.Transform);
+        GameUi.Button("DrivingAidsButton", t, "DRIVING AIDS", () => aids.SetActive(true), UiRect.BottomLeft, new Vector2(40, -44), new Vector2(220, 56), GameUi.Secondary, fontSize: GameUi.LabelSize);
         root.SetActive(false);
         return root;
     }

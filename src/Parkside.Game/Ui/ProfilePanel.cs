@@ -51,7 +51,7 @@ public static class ProfilePanel
         if (inMenu)
         {
             save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -32), new Vector2(200, 64));
-            GameUi.Button("CloseButton", t, "CLOSE", () => root.SetActive(false), UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary);
+            GameUi.Button("CloseButton", t, "CLOSE", () => root.SetActive(false), UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary).AsBack();
         }
         else
         {

@@ -100,6 +100,13 @@ public class LevelResultTests
     [Fact]
     public void Later_shows_the_stars_and_asks_again_next_time_while_rating_opens_the_store_page_once()
     {
+        GameManager.RatePromptAnswered = false;
+        try { LaterAndRate(); }
+        finally { GameManager.RatePromptAnswered = false; }
+    }
+
+    private static void LaterAndRate()
+    {
         using (var f = new ResultsFixture(level: 3))
         {
             Assert.True(f.DriveIntoBay());
@@ -115,13 +122,31 @@ public class LevelResultTests
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            // Offline, RATE cannot open the store page, but it still leads on to the stars, and the prompt
+            // counts as answered for the rest of this run of the game.
             f.Host.Device.IsNetworkReachable = false;
             f.Gm.OnPressRateUSButton();
             Assert.True(f.Gm.NoInternet.ActiveSelf);
             Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
-            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+            Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Empty(f.Host.Device.OpenedUrls);
-            f.Host.Device.IsNetworkReachable = true;
+            Assert.Equal(0, f.Int("Review"));
+        }
+        using (var f = new ResultsFixture(level: 6))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        }
+        GameManager.RatePromptAnswered = false; // the game is started again
+        using (var f = new ResultsFixture(level: 3))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
             f.Gm.OnPressRateUSButton();
             Assert.Single(f.Host.Device.OpenedUrls);
             Assert.StartsWith("https://", f.Host.Device.OpenedUrls[0]);
@@ -211,10 +236,12 @@ public class LevelResultTests
         Assert.False(MterialChanging.GameOver); // taken by the controller, once
         Assert.True(f.Clock.counter);
 
-        // A fourth hit while the car rolls on is counted and shown but raises nothing again.
+        // A fourth hit while the car rolls on is not counted, shown or saved: the run already has its result.
+        wall.OnCollisionEnd(carCollision);
         wall.OnCollisionBegin(carCollision);
         f.Host.Step();
-        Assert.Equal(4, f.Int("Stage_1_Level_4_Hits"));
+        Assert.Equal(3, f.Int("Stage_1_Level_4_Hits"));
+        Assert.Equal("3", f.Gm.showCollisiontext.Text);
         Assert.False(MterialChanging.GameOver);
 
         f.Host.RunSeconds(4.1f);

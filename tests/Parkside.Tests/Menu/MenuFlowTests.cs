@@ -38,18 +38,17 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void Escape_toggles_the_exit_panel_over_anything_and_quit_ends_the_game()
+    public void The_quit_card_comes_from_the_main_panel_and_quit_ends_the_game()
     {
         using var game = MenuGame.Start();
         game.Click("MainPanel/Side/PlayButton");
+        game.Ui.PressKey(Key.Escape); // back to the main panel, no quit card over the garage
+        Assert.False(game.Ui.IsVisible("ExitPanel"));
+        Assert.True(game.Ui.IsVisible("MainPanel"));
         game.Ui.PressKey(Key.Escape);
         Assert.True(game.Ui.IsVisible("ExitPanel"));
-        game.Ui.PressKey(Key.Escape);
-        Assert.False(game.Ui.IsVisible("ExitPanel"));
-        game.Ui.PressKey(Key.Escape);
         game.Click("ExitPanel/Card/QuitNoButton");
         Assert.False(game.Ui.IsVisible("ExitPanel"));
-        game.Click("GaragePanel/HomeButton");
         game.Click("MainPanel/Side/QuitButton");
         game.Click("ExitPanel/Card/QuitYesButton");
         Assert.True(game.Engine.QuitRequested);

@@ -9,6 +9,9 @@ public sealed record EconomyData
     public required int[] DecalPrices { get; init; }
     /// <summary>Garage material sets in Credits, index = set.</summary>
     public required int[] GaragePrices { get; init; }
+    /// <summary>Daily gift by day of the streak; both tables have one entry per calendar day.</summary>
+    public required int[] DailyGiftCash { get; init; }
+    public required int[] DailyGiftGold { get; init; }
     /// <summary>Race rewards by race level.</summary>
     public required int[] MultiplayerCash { get; init; }
     public required int[] MultiplayerGold { get; init; }

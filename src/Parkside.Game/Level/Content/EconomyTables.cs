@@ -36,6 +36,10 @@ public static class EconomyTables
         Table(d.RimPrices, "rimPrices", CarCatalog.RimCount);
         Table(d.DecalPrices, "decalPrices", CarCatalog.DecalCount);
         Table(d.GaragePrices, "garagePrices", CarCatalog.GarageSetCount);
+        Table(d.DailyGiftCash, "dailyGiftCash", 1);
+        Table(d.DailyGiftGold, "dailyGiftGold", 1);
+        if (d.DailyGiftCash.Length != d.DailyGiftGold.Length)
+            errors.Add(new(file, lines.LineOf("$.dailyGiftGold"), "needs one entry per calendar day, as dailyGiftCash has"));
         Table(d.MultiplayerCash, "multiplayerCash", 1);
         Table(d.MultiplayerGold, "multiplayerGold", 1);
         Table(d.ExpectedExtras, "expectedExtras", 2);
@@ -50,6 +54,8 @@ public static class EconomyTables
         RimPrices = [0, 400, 700, 25, 45, 0],
         DecalPrices = [300, 500, 20, 800, 0, 40],
         GaragePrices = [0, 100, 150, 200, 250, 300],
+        DailyGiftCash = [100, 200, 300, 400, 500, 600],
+        DailyGiftGold = [0, 10, 20, 30, 40, 50],
         MultiplayerCash = [300, 400, 500, 600, 700],
         MultiplayerGold = [5, 8, 10, 12, 15],
         ExpectedExtras = [6000, 1200],

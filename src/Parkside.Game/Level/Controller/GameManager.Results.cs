@@ -24,6 +24,12 @@ public partial class GameManager
     /// <summary>The store page the rate prompt opens.</summary>
     public string StorePageAddress = StorePage.Address;
 
+    /// <summary>
+    /// The rate prompt was answered in this run of the game without reaching the store page (pressed
+    /// offline): it does not come back until the game is started again. Not saved, since the player never rated.
+    /// </summary>
+    public static bool RatePromptAnswered;
+
     /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;
 
@@ -90,7 +96,7 @@ public partial class GameManager
     {
         try
         {
-            if (LoadTesting.level % 3 == 0 && Prefs.GetInt(Keys.Review) == 0)
+            if (LoadTesting.level % 3 == 0 && Prefs.GetInt(Keys.Review) == 0 && !RatePromptAnswered)
             {
                 RateUsPanel.SetActive(true);
                 return;
@@ -136,7 +142,15 @@ public partial class GameManager
                 Prefs.SetInt(Keys.Review, 1);
                 ShowAndSaveStars();
             }
-            else ShowMessage(NoInternetMessage);
+            else
+            {
+                // The player answered: the result panel follows, with the message over it.
+                RatePromptAnswered = true;
+                RateUsPanel.SetActive(false);
+                ClearPanel.SetActive(true);
+                ShowMessage(NoInternetMessage);
+                ShowAndSaveStars();
+            }
         }
         catch { }
     }

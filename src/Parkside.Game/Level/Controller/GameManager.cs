@@ -73,6 +73,13 @@ public partial class GameManager : Behaviour
     public GameObject NoInternet = null!;
     public UiText NoInternettext = null!;
 
+    /// <summary>The line shown while the player looks round after a result: how to get back to the panel.</summary>
+    public GameObject? ReplayHint;
+
+    /// <summary>The result panel that <see cref="Replay"/> hid, until the player asks for it again.</summary>
+    private GameObject? replayReturnPanel;
+    private long replayPressedFrame;
+
     // ---- scene start and every frame ----------------------------------------------------------
 
     protected internal override void OnFirstFrame()
@@ -98,6 +105,7 @@ public partial class GameManager : Behaviour
 
     protected internal override void OnFrame()
     {
+        ReturnFromReplayView();
         try
         {
             if (Player is null || Player.GameObject.IsDestroyed) Player = GameObject.FindWithTag("Player")!.Transform;
@@ -179,6 +187,11 @@ public partial class GameManager : Behaviour
     {
         try
         {
+            // The car stays where the result left it, so the replay is a look round the lot from the orbit
+            // camera; a key or a click brings back the panel the player came from, so the button leads on.
+            replayReturnPanel = ClearPanel.ActiveSelf ? ClearPanel : FailPanel.ActiveSelf ? FailPanel : null;
+            replayPressedFrame = Time.FrameCount;
+            ReplayHint?.SetActive(replayReturnPanel is not null);
             Time.TimeScale = 1;
             ReplayCheck = true;
             ClearPanel.SetActive(false);
@@ -187,6 +200,24 @@ public partial class GameManager : Behaviour
             ResetOpponent();
         }
         catch { }
+    }
+
+    private void ReturnFromReplayView()
+    {
+        if (replayReturnPanel is null) return;
+        // A hit or the finish in the replay view brings up its own panel.
+        if (ClearPanel.ActiveSelf || FailPanel.ActiveSelf) { EndReplayView(); return; }
+        if (PausePanel.ActiveSelf) return;
+        if (Time.FrameCount <= replayPressedFrame + 1 || !Platform.Input.GameInput.State.AnyPressed) return;
+        controlGamePlay.SetActive(false);
+        replayReturnPanel.SetActive(true);
+        EndReplayView();
+    }
+
+    private void EndReplayView()
+    {
+        replayReturnPanel = null;
+        ReplayHint?.SetActive(false);
     }
 
     /// <summary>Resets the computer opponent; a scene without one has nothing to reset.</summary>

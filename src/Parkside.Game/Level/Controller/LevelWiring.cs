@@ -1,12 +1,15 @@
 using Parkside.Platform.Input;
 using Parkside.Platform.Scene;
+using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Level;
 
 /// <summary>
 /// Points the level's cameras at the car the loader created, routes the gear key through the level
-/// controller, and gives the keyboard and pad their back key: Escape or Start pauses and resumes.
+/// controller, and gives the keyboard and pad their keys: Escape reaches the panels' back buttons (pause,
+/// resume, home), Start pauses and resumes, and any key, click or button skips the fly-through. While
+/// the car is driven the arrows, Enter and the pad's buttons are the car's, not the menus'.
 /// </summary>
 public sealed class LevelWiring : Behaviour
 {
@@ -15,9 +18,13 @@ public sealed class LevelWiring : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (!GameInput.BackPressed && !GameInput.State.WasPressed(PadButton.Start)) return;
         var gm = GameManager.instance;
         if (gm is null) return;
+        var nav = UiNavigation.Of(Platform.Engine.Current);
+        var input = GameInput.State;
+        if (Cam_Move_Anim.is_move && input.AnyPressed && nav is not { BackTaken: true }) gm.skipedLevel();
+        if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
+        if (!input.WasPressed(PadButton.Start)) return;
         if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }
         else if (gm.controlGamePlay.ActiveInHierarchy) { gm.PlayButtonSound(); gm.PauseButton(); }
     }

@@ -57,7 +57,7 @@ public sealed class MterialChanging : Behaviour
                 gm.Player!.GameObject.GetComponent<PlayerCarScript>()!.SpawnCar();
                 Invoke(nnn, 2f);
             }
-            else if (InStageScene && repeat1)
+            else if (InStageScene && repeat1 && !RunHasResult(gm))
             {
                 InvokeRepeating(ChangeMaterial, 0f, 0.75f);
                 repeat1 = false;
@@ -80,6 +80,12 @@ public sealed class MterialChanging : Behaviour
         }
         catch { /* a level without a controller or clock: the rest of the hit is skipped */ }
     }
+
+    /// <summary>
+    /// Once the run is decided (parked, or the third hit taken), the car is only being looked at:
+    /// a barrier swinging into it or the car rolling on after game over must not add to the hits shown and saved.
+    /// </summary>
+    private static bool RunHasResult(GameManager gm) => !gm.once || GameOver || FinishPoint.LevelClear;
 
     protected internal override void OnCollisionEnd(Collision collision)
     {
