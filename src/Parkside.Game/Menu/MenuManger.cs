@@ -101,11 +101,7 @@ public partial class MenuManger : Behaviour
     private int shownCash = int.MinValue, shownGold = int.MinValue;
 
     /// <summary>Runs a step of an operation; a failing step ends that operation quietly, keeping what it did.</summary>
-    private static void Guarded(Action steps, [CallerMemberName] string operation = "")
-    {
-        try { steps(); }
-        catch (Exception e) { Log.Error($"MenuManger.{operation} stopped: {e.GetType().Name}: {e.Message}"); }
-    }
+    private static void Guarded(Action steps, [CallerMemberName] string operation = "") => Guard.Run(nameof(MenuManger), steps, operation);
 
     protected internal override void OnCreated() => Instance = this;
 

@@ -93,7 +93,7 @@ public partial class LevelSelection : Behaviour
                 }
             }
         }
-        catch (Exception e) { Log.Info($"LevelSelection: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(LevelSelection), e); }
     }
 
     private static void CreateWithZero(string key)
@@ -143,8 +143,8 @@ public partial class LevelSelection : Behaviour
             if (s == 1) { LoadingScreen!.SetActive(true); SceneName = GameScenes.GamePlay; }
             else if (s == 2) { LoadingScreen!.SetActive(true); SceneName = GameScenes.GamePlay2; }
         }
-        catch (Exception e) { Log.Info($"LevelSelection: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(LevelSelection), e); }
         try { AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch (Exception e) { Log.Info($"LevelSelection: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(LevelSelection), e); }
     }
 }

@@ -6,6 +6,7 @@ using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Shell;
 
@@ -48,19 +49,19 @@ public sealed class EnteringName : Behaviour
             gender[Prefs.GetInt(Keys.Gender, 0)].IsOn = true;
             avatar[Prefs.GetInt(Keys.Avatar, 0)].IsOn = true;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
     }
 
     public void SelectGender(int value)
     {
         try { Prefs.SetInt(Keys.Gender, value); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
     }
 
     public void SelectAvatar(int value)
     {
         try { Prefs.SetInt(Keys.Avatar, value); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
     }
 
     public char SetToUpper(char c) => char.ToUpperInvariant(c);
@@ -79,7 +80,7 @@ public sealed class EnteringName : Behaviour
             }
             else ShowWarnings();
         }
-        catch { /* an age that is not a whole number ends the save before anything is written */ }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); /* an age that is not a whole number ends the save before anything is written */ }
     }
 
     public void SaveInMenu()
@@ -95,7 +96,7 @@ public sealed class EnteringName : Behaviour
             }
             else ShowWarnings();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
     }
 
     private void CaptureAndSave()
@@ -115,7 +116,7 @@ public sealed class EnteringName : Behaviour
             Prefs.SetInt(Keys.UserInformation, 1);
             StartRoutine(LoadScene());
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
     }
 
     private void SaveUsername()

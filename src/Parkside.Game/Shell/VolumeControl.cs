@@ -2,6 +2,7 @@ using Parkside.Platform.Audio;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Shell;
 
@@ -26,13 +27,13 @@ public abstract class VolumeControl : Behaviour
             Slider!.Value = src.Volume;
             Slider.OnValueChanged.Add(_ => ValueChangeCheck());
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(VolumeControl), e); }
     }
 
     public virtual void ValueChangeCheck()
     {
         try { src!.Volume = Slider!.Value; }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(VolumeControl), e); }
     }
 
     // The store is written only when the volume changed, not on every frame.
@@ -45,6 +46,6 @@ public abstract class VolumeControl : Behaviour
             Prefs.SetFloat(Key, saved);
             Prefs.Save();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(VolumeControl), e); }
     }
 }

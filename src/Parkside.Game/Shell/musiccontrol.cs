@@ -1,6 +1,7 @@
 using Parkside.Platform.Audio;
 using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Shell;
 
@@ -21,12 +22,12 @@ public sealed class musiccontrol : VolumeControl
             // The overall volume follows the value saved by the last frame, one change behind.
             AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(musiccontrol), e); }
     }
 
     public void PlaySoundButton1()
     {
         try { src!.Stop(); src.Play(); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(musiccontrol), e); }
     }
 }

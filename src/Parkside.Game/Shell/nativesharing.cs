@@ -1,5 +1,6 @@
 using Parkside.Game.Menu;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Shell;
 
@@ -20,6 +21,6 @@ public sealed class nativesharing : Behaviour
             bool copied = Parkside.Platform.Engine.Require().Device.CopyToClipboard(subject + " - " + body);
             MenuManger.Instance?.ShowMessage(copied ? CopiedMessage : NotCopiedMessage);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(nativesharing), e); }
     }
 }

@@ -295,16 +295,19 @@ public class LevelResultTests
         Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
     }
 
-    [Fact]
-    public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level()
+    [Theory]
+    // The fixture's stage 2 table pays twice stage 1's, so paying the wrong stage's table shows.
+    [InlineData(1, "GamePlay", 1)]
+    [InlineData(2, "GamePlay2", 2)]
+    public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level(int stage, string scene, int tableFactor)
     {
-        using var f = new ResultsFixture(level: 5, saved: new() { ["Cash"] = 10 });
+        using var f = new ResultsFixture(level: 5, stage: stage, scene: scene, saved: new() { ["Cash"] = 10 });
         f.Gm.GivenCashDouble();
-        Assert.Equal(10 + 2 * ResultsFixture.Cash[5], f.Int("Cash"));
-        Assert.Equal(2 * ResultsFixture.Gold[5], f.Int("Gold"));
+        Assert.Equal(10 + 2 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
+        Assert.Equal(2 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
         f.Gm.Skipped();
         f.Host.Step();
-        Assert.Equal(1, f.Int("Stage_1_Level_6"));
+        Assert.Equal(1, f.Int($"Stage_{stage}_Level_6"));
         Assert.Equal(6, LevelSelection.selectedLevel);
         Assert.Equal(2, f.Host.Engine.SceneLoadsStarted);
     }
@@ -315,8 +318,11 @@ public class LevelResultTests
     public void Next_goes_to_the_following_level_or_after_the_last_to_the_menu(int level, int next, string scene)
     {
         using var f = new ResultsFixture(level: level);
+        int loads = f.Host.Engine.SceneLoadsStarted;
         f.Gm.NextButtonClassic();
         f.Host.Step();
+        // The next level is the same scene again, so only a load that really started shows it was reloaded.
+        Assert.Equal(loads + 1, f.Host.Engine.SceneLoadsStarted);
         Assert.Equal(scene, f.Host.ActiveScene);
         Assert.Equal(next, LevelSelection.selectedLevel);
     }

@@ -35,7 +35,7 @@ public sealed class PlayerCarScript : Behaviour
             GameManager.instance!.CoinSound();
             GameObject.Destroy(star);
         }
-        catch { /* a missing marker or icon skips the rest of the pick-up */ }
+        catch (Exception e) { Guard.Report(nameof(PlayerCarScript), e); /* a missing marker or icon skips the rest of the pick-up */ }
     }
 
     public void SpawnCar()
@@ -50,6 +50,6 @@ public sealed class PlayerCarScript : Behaviour
             var own = car.EulerAnglesDegrees;
             car.EulerAnglesDegrees = new System.Numerics.Vector3(own.X, gm.RespawnPlayerCar.EulerAnglesDegrees.Y, own.Z);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(PlayerCarScript), e); }
     }
 }

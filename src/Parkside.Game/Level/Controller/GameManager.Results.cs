@@ -48,7 +48,7 @@ public partial class GameManager
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
             KeepResult();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // The whole result (stars, hits, unlock, rewards) goes to disk in one save the moment the car
@@ -82,7 +82,7 @@ public partial class GameManager
             if (Prefs.GetInt(Keys.StageLevel(s, LoadTesting.instance!.totallevel)) == 1) return;
             Prefs.SetInt(Keys.StageLevel(s, LevelSelection.selectedLevel + 1), 1);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public IEnumerator WaitFuncClear()
@@ -105,7 +105,7 @@ public partial class GameManager
             ShowAndSaveStars();
             FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Completed", Prefs.GetInt(Keys.Player));
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     /// <summary>Lights the stars earned on the clear panel and keeps the best count ever made on this level.</summary>
@@ -152,7 +152,7 @@ public partial class GameManager
                 ShowAndSaveStars();
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void OnPressLaterButton()
@@ -163,7 +163,7 @@ public partial class GameManager
             ClearPanel.SetActive(true);
             ShowAndSaveStars();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void NextButtonClassic()
@@ -174,7 +174,7 @@ public partial class GameManager
             if (LoadedScene == GameScenes.GamePlay) NextLevelOrMenu(19);
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void NextButtonModern()
@@ -184,9 +184,9 @@ public partial class GameManager
             Time.TimeScale = 1;
             if (LoadedScene == GameScenes.GamePlay2) NextLevelOrMenu(14);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private static void NextLevelOrMenu(int lastLevel)
@@ -211,7 +211,7 @@ public partial class GameManager
                 AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
             else ShowMessage(NoRewardMessage);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private void ShowMessage(string text)
@@ -235,7 +235,7 @@ public partial class GameManager
             }
             else SceneLoader.Load(GameScenes.MainMenu);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // Doubles what this level paid, from the stage's own tables.
@@ -250,19 +250,19 @@ public partial class GameManager
             SavedValues.Add(Keys.Cash, (int)Math.Min(int.MaxValue, cash * 2L));
             SavedValues.Add(Keys.Gold, (int)Math.Min(int.MaxValue, gold * 2L));
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FinalStar()
     {
         try { Invoke(FinalStar1, 0.5f); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FailPanelStars()
     {
         try { Invoke(FiledAfterOneSec, 0.5f); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FinalStar1()
@@ -274,7 +274,7 @@ public partial class GameManager
             for (int k = 0; k < p; k++) { mls.PlayerWinPanelStar[k].SetActive(true); Log.Info("Player WinCar " + p); }
             for (int k = 0; k < a; k++) { mls.OppWinPanelStars[k].SetActive(true); Log.Info("AICarLoose " + a); }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // The loss panel shows both drivers' stars the way the win panel does, for any count up to three.
@@ -287,7 +287,7 @@ public partial class GameManager
             for (int k = 0; k < a; k++) { mls.OppLoosePanelStars[k].SetActive(true); Log.Info("AICar Winner" + a); }
             for (int k = 0; k < p; k++) { mls.PlayerLoosePanelStars[k].SetActive(true); Log.Info("Player Loose " + p); }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private (int Player, int Opponent, MultiplayerLevelSelection Panels) RaceStars()

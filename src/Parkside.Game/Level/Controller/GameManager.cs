@@ -11,6 +11,7 @@ using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level;
 
@@ -100,7 +101,7 @@ public partial class GameManager : Behaviour
             AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol, 1f);
             AdsManager.Instance!.ShowBanner();
         }
-        catch { /* a step the scene did not wire skips the rest, as every controller operation does */ }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }
     }
 
     protected internal override void OnFrame()
@@ -108,7 +109,13 @@ public partial class GameManager : Behaviour
         ReturnFromReplayView();
         try
         {
-            if (Player is null || Player.GameObject.IsDestroyed) Player = GameObject.FindWithTag("Player")!.Transform;
+            if (Player is null || Player.GameObject.IsDestroyed)
+            {
+                // Until the car exists there is nothing to watch; the next frame looks again.
+                var car = GameObject.FindWithTag("Player");
+                if (car is null) return;
+                Player = car.Transform;
+            }
             if (MterialChanging.GameOver && once)
             {
                 once = false;
@@ -121,7 +128,7 @@ public partial class GameManager : Behaviour
                 StartRoutine(WaitFuncFail());
             }
         }
-        catch { /* retried next frame: the car may not exist yet */ }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     /// <summary>The level has ended: the chase camera hands over to the slow orbit.</summary>
@@ -154,9 +161,9 @@ public partial class GameManager : Behaviour
             audio.Stop();
             if (source.IsPlaying) source.Mute = true;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void ResumeButton()
@@ -169,7 +176,7 @@ public partial class GameManager : Behaviour
             audio.Play();
             if (source.Mute) source.Mute = false;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void MenuButton()
@@ -180,7 +187,7 @@ public partial class GameManager : Behaviour
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
             SceneLoader.Load(GameScenes.MainMenu);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void Replay()
@@ -199,7 +206,7 @@ public partial class GameManager : Behaviour
             controlGamePlay.SetActive(true);
             ResetOpponent();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     private void ReturnFromReplayView()
@@ -230,15 +237,15 @@ public partial class GameManager : Behaviour
             Time.TimeScale = 1;
             SceneLoader.Load(SceneLoader.ActiveSceneName);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
         try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void PlayButtonSound()
     {
         try { source.PlayOneShot(btnclicksound); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void SwitchControl()
@@ -258,7 +265,7 @@ public partial class GameManager : Behaviour
                 steering.SetActive(true);
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void changeGear()
@@ -277,7 +284,7 @@ public partial class GameManager : Behaviour
                 gearscrollbar.Value = 0;
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void skipedLevel()
@@ -286,13 +293,13 @@ public partial class GameManager : Behaviour
         {
             if (skipPanel.ActiveInHierarchy) Cam_Move_Anim.instance!.stopCam();
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void FirstTimePlay()
     {
         try { Prefs.SetInt(Keys.FirstTimePlay, 1); }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     // ---- sounds for the other behaviours --------------------------------------------------------
@@ -304,7 +311,7 @@ public partial class GameManager : Behaviour
             source.Clip = CoinCollect;
             source.PlayOneShot(CoinCollect, 1f);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void Hitsound()
@@ -314,7 +321,7 @@ public partial class GameManager : Behaviour
             source.Clip = hitsound;
             source.PlayOneShot(hitsound);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
     public void LevelWinsound()
@@ -325,6 +332,6 @@ public partial class GameManager : Behaviour
             source.Clip = PassSound;
             source.PlayOneShot(PassSound);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 }

@@ -29,6 +29,6 @@ public sealed class StarManager : Behaviour
             Log.Info("StarCollect" + CollectStarsCount);
             for (int k = 0; k < CollectStarsCount && k < stars.Length; k++) stars[k].SetActive(true);
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(StarManager), e); }
     }
 }

@@ -2,6 +2,7 @@ using Parkside.Game.Progress;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
+using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level;
 
@@ -47,7 +48,9 @@ public sealed class TimeStar : Behaviour
             // The text changes ten times a second; formatting it only then keeps the frame free of garbage.
             int tenths = (int)(time * 10f);
             if (showtime is not null && tenths != shownTenths) { shownTenths = tenths; showtime.Text = time.ToString("0.0"); }
-            var limits = LevelSelection.currentLevelStarsTime!;
+            // A level opened without limits (a scene under test) keeps its stars.
+            var limits = LevelSelection.currentLevelStarsTime;
+            if (limits is null) return;
             if (time >= limits[0] && countstar == 3)
             {
                 Star1?.SetActive(false);
@@ -59,7 +62,7 @@ public sealed class TimeStar : Behaviour
                 countstar = 1;
             }
         }
-        catch { /* a level without limits keeps its stars */ }
+        catch (Exception e) { Guard.Report(nameof(TimeStar), e); }
     }
 
     // The clock counts from the moment the player can drive: the first frame the controls are shown

@@ -78,7 +78,7 @@ public sealed class MterialChanging : Behaviour
                 gm.FailPanel.SetActive(true);
             }
         }
-        catch { /* a level without a controller or clock: the rest of the hit is skipped */ }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); /* a level without a controller or clock: the rest of the hit is skipped */ }
     }
 
     /// <summary>
@@ -98,7 +98,7 @@ public sealed class MterialChanging : Behaviour
                 nnn();
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
     }
 
     public void ChangeMaterial()
@@ -119,7 +119,7 @@ public sealed class MterialChanging : Behaviour
                 repeat = true;
             }
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
     }
 
     public void nnn()
@@ -131,7 +131,7 @@ public sealed class MterialChanging : Behaviour
             if (r is not null) SetFirstSlot(r, atlas);
             repeat = true;
         }
-        catch { }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
     }
 
     /// <summary>The obstacle's own renderer, or for a model built of parts (a parked car) its first part's.</summary>
