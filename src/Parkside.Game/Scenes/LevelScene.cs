@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Game.Audio;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Aids;
+using Parkside.Game.Level.Ghost;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
@@ -130,7 +131,17 @@ public static class LevelScene
         });
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
         loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly.GetComponent<Cam_Move_Anim>(); });
+        if (built is not null) BuildGhost(stage, chosen);
         if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
+    }
+
+    /// <summary>The level's best run driving as a ghost, and the recorder that may replace it with this one.</summary>
+    private static void BuildGhost(int stage, int level)
+    {
+        var o = new GameObject("Ghost");
+        var best = GhostFiles.Load(stage, level);
+        if (best is not null) GhostCar.Build(best, o.Transform);
+        o.AddComponent<GhostRecorder>(r => { r.stage = stage; r.level = level; r.best = best; });
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>

@@ -23,8 +23,9 @@ public class DrivingAidsTests
         LevelSelection.selectedLevel = 0;
         game.Load(GameScenes.GamePlay);
         game.Step(2);
-        Assert.True(game.Ui.Click("SkipIntro"));
+        game.Ui.Click("SkipIntro"); // the press itself skips
         game.Step(3);
+        Assert.True(GameManager.instance!.controlGamePlay.ActiveInHierarchy);
         return game;
     }
 

@@ -33,6 +33,9 @@ public partial class GameManager
     /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;
 
+    /// <summary>The run has been completed (not failed): the ghost recorder keeps it if it is the best.</summary>
+    public event Action? LevelCompleted;
+
     public void LevelComplete()
     {
         try
@@ -46,6 +49,7 @@ public partial class GameManager
             int l = LevelSelection.selectedLevel;
             if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
+            LevelCompleted?.Invoke();
             KeepResult();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }

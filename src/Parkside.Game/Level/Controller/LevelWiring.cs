@@ -22,7 +22,9 @@ public sealed class LevelWiring : Behaviour
         if (gm is null) return;
         var nav = UiNavigation.Of(Platform.Engine.Current);
         var input = GameInput.State;
-        if (Cam_Move_Anim.is_move && input.AnyPressed && nav is not { BackTaken: true }) gm.skipedLevel();
+        // A press on a widget is that widget's (the SKIP button, pause): only a bare key, button or click skips.
+        bool onWidget = input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null;
+        if (Cam_Move_Anim.is_move && input.AnyPressed && !onWidget && nav is not { BackTaken: true }) gm.skipedLevel();
         if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
         if (!input.WasPressed(PadButton.Start)) return;
         if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }
