@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
     private readonly QualityChooser quality;
+    private WindowDisplay? window;
     private bool windowOpen;
 
     public DesktopHost(LaunchOptions options)
@@ -47,10 +48,16 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        var services = hostServices.Services;
+        // The player's keys, sensitivity and window, before the window opens and the first scene starts.
+        PlayerSettings.Load(services.Prefs, services.Display);
+        window = new WindowDisplay(services.Display, services.Prefs, options);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Parkside");
+        Raylib.SetConfigFlags(window.Flags);
+        var (width, height) = window.StartSize;
+        Raylib.InitWindow(width, height, "Parkside");
         // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
         {
@@ -59,10 +66,10 @@ internal sealed class DesktopHost : IDisposable
         }
         windowOpen = true;
         Raylib.SetWindowMinSize(320, 200);
+        window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Rlgl.SetClipPlanes(0.1, 500);
 
-        var services = hostServices.Services;
         hostServices.AttachWindow();
         audio = new WindowAudioBackend();
         services.Audio.Backend = audio;
@@ -111,7 +118,7 @@ internal sealed class DesktopHost : IDisposable
             if (stopAfter is int limit && f >= limit) break;
             if (script is { Done: true }) break;
 
-            int fps = FrameRateFor(engine, bench is not null);
+            int fps = bench is not null ? 0 : window.FrameRate(Math.Max(0, engine.Clock.TargetFrameRate));
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
             double now = clock.Elapsed.TotalSeconds;
@@ -121,6 +128,7 @@ internal sealed class DesktopHost : IDisposable
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             long t0 = Stopwatch.GetTimestamp();
+            window.Frame(engine.Input);
             input.Read(engine.Input);
             script?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
@@ -156,14 +164,6 @@ internal sealed class DesktopHost : IDisposable
         return exitCode;
     }
 
-    private static int FrameRateFor(Engine engine, bool benchmarking)
-    {
-        if (benchmarking) return 0;
-        int fps = engine.Clock.TargetFrameRate;
-        if (LaunchOptions.Current.Fps is int forced) fps = forced;
-        return fps > 0 ? fps : 0;
-    }
-
     private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -186,6 +186,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        window?.Closing();
         try { engine?.Dispose(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e.Message}"); }
         hostServices?.Dispose();

@@ -14,7 +14,8 @@ namespace Parkside.Desktop;
 /// </summary>
 internal sealed class HostServices : IDisposable
 {
-    private readonly ConsoleLogSink console = new();
+    // The terminal keeps to what a player should see; the file has every line.
+    private readonly ConsoleLogSink console = new(Console.Error, LogKind.Warning);
     private readonly FileLogSink file;
     private readonly SystemDevice device;
     private readonly DataFolderLock folderLock;
@@ -65,6 +66,9 @@ internal sealed class HostServices : IDisposable
 
     public void Dispose()
     {
+        // The saves go to disk (if the engine never ran, nothing else wrote them) while the log still
+        // listens, and before the folder is let go.
+        (Services.Prefs as IDisposable)?.Dispose();
         device.ClipboardWriter = null;
         device.Dispose();
         Log.RemoveSink(file);

@@ -163,6 +163,7 @@ public sealed class Engine : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
+        Audio.Quiet = !Input.WindowFocused;
         Clock.BeginFrame(realDelta);
         MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
         AdvanceAsyncLoad();

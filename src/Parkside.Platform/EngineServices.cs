@@ -12,6 +12,7 @@ public sealed class EngineServices
     public required IDevice Device { get; init; }
     public InputState Input { get; init; } = new();
     public AudioSystem Audio { get; init; } = new();
+    public DisplaySettings Display { get; init; } = new();
 
     /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
     public IFileStore Files { get; init; } = new MemoryFileStore();

@@ -17,6 +17,8 @@ public sealed class TestGame : HeadlessHost
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
         ResetStatics();
+        // As the window does before its first scene: the player's keys, sensitivity and display choices.
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
@@ -34,6 +36,14 @@ public sealed class TestGame : HeadlessHost
     public static TestGame StartOn(string scene, IPreferencesStore store)
     {
         var game = new TestGame(store);
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game started again on the saves another run left (that run disposed first).</summary>
+    public static TestGame Restart(IReadOnlyDictionary<string, PrefValue> saves, string scene)
+    {
+        var game = new TestGame(new MemoryPreferencesStore(saves));
         game.Load(scene);
         return game;
     }

@@ -48,7 +48,7 @@ public partial class LevelSelection : Behaviour
             int n = 0;
             for (int i = 0; i < levels.Length; i++)
                 if (Prefs.GetInt(Keys.StageLevel(s, i)) == 1) n++;
-            Log.Info(n.ToString());
+            Log.Info($"Stage {s}: {n} levels unlocked");
             ScrollToNewest(stage, n);
 
             for (int i = 0; i < levels.Length; i++)

@@ -13,6 +13,13 @@ public static class GameScenes
     public const string Placeholder = "placeholder";
     public const string DriveTest = DriveTestScene.Name;
 
+    /// <summary>Every name <see cref="RegisterAll"/> registers, in the order a player meets them, then the development ones.</summary>
+    public static readonly string[] Names =
+    [
+        Splash, MainMenu, GamePlay, GamePlay2, DriveTest, Placeholder,
+        ContentPreviewScene.Level, ContentPreviewScene.Cars, ContentPreviewScene.Overview,
+    ];
+
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);

@@ -164,6 +164,7 @@ public static class LevelScene
         On(hud.Resume, gm.ResumeButton);
         On(hud.PauseRestart, gm.Restart);
         On(hud.PauseMenu, gm.MenuButton);
+        On(hud.PauseHelp, () => hud.HelpCard.SetActive(true));
         hud.GearButton.OnClick.Add(gm.PlayButtonSound); // the kit's gear button reaches changeGear through the car's gear request
         On(hud.SwitchControl, gm.SwitchControl);
         On(hud.Skip, gm.skipedLevel);

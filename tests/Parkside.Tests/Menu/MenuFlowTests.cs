@@ -115,11 +115,12 @@ public class MenuFlowTests
         game.Click("TopBar/SettingsButton");
         Assert.True(game.Ui.Find<Parkside.Platform.UI.UiToggle>("RightToggle")!.IsOn);
         Assert.True(game.Ui.Find<Parkside.Platform.UI.UiToggle>("ArrowToggle")!.IsOn);
-        game.Click("SettingsPanel/Card/SteeringToggle");
-        game.Click("SettingsPanel/Card/LeftToggle");
+        game.Click("SteeringToggle");
+        game.Click("LeftToggle");
         Assert.Equal(VehicleSettings.SteeringWheel, VehicleSettings.ControllerType);
         Assert.Equal(0, game.Int(Keys.ControlSide));
-        game.Click("SettingsPanel/Card/QualityLow");
+        game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -8); // the display settings are further down the list
+        game.Click("QualityLow");
         Assert.Equal("low", game.Prefs.GetString(Keys.GraphicsQuality));
         game.Click("SettingsPanel/Card/DoneButton");
         VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;

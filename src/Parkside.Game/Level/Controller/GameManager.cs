@@ -153,6 +153,16 @@ public partial class GameManager : Behaviour
 
     public void PauseButton()
     {
+        PauseSteps(nameof(PauseButton));
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    /// <summary>The window lost the focus while the car was driven: the pause panel waits for the player, with no ad.</summary>
+    public void PauseForFocusLoss() => PauseSteps(nameof(PauseForFocusLoss));
+
+    private void PauseSteps(string operation)
+    {
         try
         {
             Time.TimeScale = 0;
@@ -161,9 +171,7 @@ public partial class GameManager : Behaviour
             audio.Stop();
             if (source.IsPlaying) source.Mute = true;
         }
-        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
-        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e, operation); }
     }
 
     public void ResumeButton()
