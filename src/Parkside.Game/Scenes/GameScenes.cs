@@ -27,6 +27,7 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
+        engine.Scenes.Register(MultiPlayerMode, RaceScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
         engine.Scenes.Register(DriveTest, DriveTestScene.Build);

@@ -47,6 +47,8 @@ internal sealed class ResultsFixture : IDisposable
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;
         LevelSelection.currentLevelStarsTime = starTimes ?? new[] { 10f, 20f };
+        // The race flow shows the course the saved race count names.
+        if (scene == "MultiPlayerMode") (saved ??= new())["MutiPlayerLevels"] = raceLevel;
         Host = new HeadlessHost(store ?? new MemoryPreferencesStore(saved));
         SceneLoaderName = scene;
         Host.Engine.Scenes.Register(scene, _ => Build());

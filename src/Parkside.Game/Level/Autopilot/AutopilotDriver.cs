@@ -16,6 +16,8 @@ public sealed class AutopilotDriver : Behaviour
     public static bool DriveLevels;
 
     public LevelData level = null!;
+    /// <summary>The course's level object where there is no level loader (the race).</summary>
+    public GameObject? levelRoot;
     private bool tookOver;
     private float shownAt = -1;
 
@@ -27,11 +29,12 @@ public sealed class AutopilotDriver : Behaviour
         if (shownAt < 0) shownAt = Time.TimeSinceStart;
         if (Cam_Move_Anim.is_move && Time.TimeSinceStart - shownAt > 1f) gm.skipedLevel();
         var car = VehicleRegistry.ActivePlayer;
-        if (car is null || !gm.controlGamePlay.ActiveInHierarchy || LoadTesting.instance is not { } loader) return;
+        var root = levelRoot ?? (LoadTesting.instance is { } loader ? loader.LevelObject[LoadTesting.level] : null);
+        if (car is null || !gm.controlGamePlay.ActiveInHierarchy || root is null) return;
         tookOver = true;
         var box = car.GetComponent<BoxCollider>();
         var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
-        if (LevelCourse.TakeOver(car, level, loader.LevelObject[LoadTesting.level], size.Z, size.X) is null)
+        if (LevelCourse.TakeOver(car, level, root, size.Z, size.X) is null)
             Platform.Diagnostics.Log.Error($"The autopilot found no way into the bay of level {LoadTesting.level + 1}");
     }
 }

@@ -18,9 +18,12 @@ public sealed class BarrierLeftRight : Behaviour
     public bool left;
     public bool right;
 
+    private float startX = float.NaN;
+
     protected internal override void OnFirstFrame()
     {
         instance = this;
+        startX = Transform.Position.X;
         z = Transform.Position.X;
         left = true;
         right = false;
@@ -46,6 +49,17 @@ public sealed class BarrierLeftRight : Behaviour
             z -= 0.01f;
             MoveTo(z);
         }
+    }
+
+    /// <summary>Starts the cycle again from where the barrier stood at the scene start (a race replay does this).</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        if (float.IsNaN(startX)) return;
+        z = startX;
+        left = true;
+        right = false;
+        MoveTo(z);
     }
 
     private void MoveTo(float x)

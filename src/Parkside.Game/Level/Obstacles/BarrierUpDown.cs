@@ -43,6 +43,16 @@ public sealed class BarrierUpDown : Behaviour
         }
     }
 
+    /// <summary>Starts the cycle again from the closed arm, as at the scene start (a race replay does this).</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        z = 0;
+        up = true;
+        down = false;
+        Transform.EulerAnglesDegrees = Vector3.Zero;
+    }
+
     private IEnumerator HoldUp()
     {
         yield return new WaitSeconds(3f);
