@@ -11,7 +11,7 @@ public static class FallbackLevel
         Bay = new BayData { At = [0, -8], Width = 2.8f, Length = 5.6f },
         StarTimes = [15, 25],
         // The file's own reward when it is one a level may pay; a broken figure is not paid out.
-        Reward = reward is { Cash: >= 0 and <= LevelValidator.MaxReward, Gold: >= 0 and <= LevelValidator.MaxReward } ? reward : new RewardData { Cash = 100 * stage + 20 * index, Gold = stage },
+        Reward = reward is { Cash: >= 0 and <= LevelValidator.MaxReward, Gold: >= 0 and <= LevelValidator.MaxReward } && !ReferenceEquals(reward, RewardData.Missing) ? reward : new RewardData { Cash = 100 * stage + 20 * index, Gold = stage },
         ConeRows =
         [
             new ConeRowData { From = [-3.5f, 16], To = [-3.5f, -4], Spacing = 2.5f },
