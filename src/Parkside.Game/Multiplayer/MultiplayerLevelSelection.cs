@@ -20,7 +20,9 @@ namespace Parkside.Game.Multiplayer;
 /// </summary>
 public sealed class MultiplayerLevelSelection : Behaviour
 {
-    public static MultiplayerLevelSelection? instance;
+    public static MultiplayerLevelSelection? instance { get => GameState.Current.Published<MultiplayerLevelSelection>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The race level objects; the active one is the race being driven.</summary>
     public GameObject[] TotalLevels = Array.Empty<GameObject>();

@@ -22,7 +22,10 @@ public sealed class PersonShuffling : Behaviour
     public const string GuestName = "GUEST";
     public const float ShuffleSeconds = 5f, SettleSeconds = 2f, FlipSeconds = 0.2f;
 
-    public static PersonShuffling? instance;
+    public static PersonShuffling? instance { get => GameState.Current.Published<PersonShuffling>(); set => GameState.Current.Publish(value); }
+
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Sprite[] sprites = Array.Empty<Sprite>();
     public string[] text = Array.Empty<string>();

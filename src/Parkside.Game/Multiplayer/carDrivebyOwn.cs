@@ -6,6 +6,7 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Multiplayer;
 
@@ -21,7 +22,10 @@ public sealed class carDrivebyOwn : Behaviour
     public const string OpponentTag = "RedAICAr";
     public const float DefaultMotorTorque = 80f, DefaultBrakeTorque = 200f;
 
-    public static carDrivebyOwn? instance;
+    public static carDrivebyOwn? instance { get => GameState.Current.Published<carDrivebyOwn>(); set => GameState.Current.Publish(value); }
+
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public GameObject[] LeftRightBarriers = Array.Empty<GameObject>();
     public GameObject[] UpDownBarriers = Array.Empty<GameObject>();

@@ -22,7 +22,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => GameState.Current.Published<GameManager>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public string LoadedScene = "";
     public GameObject ClearPanel = null!;
@@ -54,7 +56,7 @@ public partial class GameManager : Behaviour
     public GameObject controlGamePlay = null!;
     public Transform? Player;
     public Transform RespawnPlayerCar = null!;
-    public static string? ModeName;
+    public static string? ModeName { get => GameState.Current.ModeName; set => GameState.Current.ModeName = value; }
     public GameObject? changeControl;
     public UiText showCollisiontext = null!;
     public CameraRig? CameraRig;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,7 +13,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class BarrierLeftRight : Behaviour
 {
-    public static BarrierLeftRight? instance;
+    public static BarrierLeftRight? instance { get => GameState.Current.Published<BarrierLeftRight>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public float z;
     public bool left;
