@@ -18,7 +18,7 @@ public partial class LevelSelection : Behaviour
 {
     public static LevelSelection? instance { get => GameState.Current.Published<LevelSelection>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The level scene the loading screen loads.</summary>
     public static string? SceneName { get => GameState.Current.SceneName; set => GameState.Current.SceneName = value; }
@@ -36,7 +36,7 @@ public partial class LevelSelection : Behaviour
     public GameObject? LoadingScreen;
     public int count;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     /// <summary>Rebuilds the selected stage's list from the saved keys.</summary>
     public void Selection()
