@@ -33,7 +33,7 @@ public sealed class SaveWarning : Behaviour
         canvas.SurviveSceneChanges();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var prefs = Engine.Require().Prefs;
         var problem = prefs.SaveProblem;
