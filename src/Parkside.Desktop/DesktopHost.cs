@@ -102,6 +102,7 @@ internal sealed class DesktopHost : IDisposable
         engine.LoadSceneNow(start);
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
+        input.ScriptKeys = script?.HeldKeys;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
         var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
         int appliedFps = int.MinValue;
