@@ -14,7 +14,8 @@ namespace Parkside.Desktop;
 /// </summary>
 internal sealed class HostServices : IDisposable
 {
-    private readonly ConsoleLogSink console = new();
+    // The terminal keeps to what a player should see; the file has every line.
+    private readonly ConsoleLogSink console = new(Console.Error, LogKind.Warning);
     private readonly FileLogSink file;
     private readonly SystemDevice device;
 

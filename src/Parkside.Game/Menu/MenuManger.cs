@@ -28,11 +28,16 @@ public partial class MenuManger : Behaviour
     public const string NoInternetShopMessage = "INTERNET NOT AVAILABLE";
     public const string NoRewardMessage = "REWARD NOT AVAILABLE THIS TIME.";
 
-    public static MenuManger? Instance;
-    public static bool LevelSelection1, LevelSelection2, Stage2Clear;
+    public static MenuManger? Instance { get => GameState.Current.Published<MenuManger>(); set => GameState.Current.Publish(value); }
+
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    public static bool LevelSelection1 { get => GameState.Current.LevelSelection1; set => GameState.Current.LevelSelection1 = value; }
+    public static bool LevelSelection2 { get => GameState.Current.LevelSelection2; set => GameState.Current.LevelSelection2 = value; }
+    public static bool Stage2Clear { get => GameState.Current.Stage2Clear; set => GameState.Current.Stage2Clear = value; }
 
     /// <summary>The stage the player picked: 1 or 2; 0 until one is picked.</summary>
-    public static int selectedstage;
+    public static int selectedstage { get => GameState.Current.selectedstage; set => GameState.Current.selectedstage = value; }
 
     public GameObject? Exit;
     public GameObject? Multiplayer;

@@ -13,7 +13,9 @@ namespace Parkside.Game.Shell;
 /// <summary>The profile panel: name, age, gender and avatar, at first launch and from the main menu. Names are upper case.</summary>
 public sealed class EnteringName : Behaviour
 {
-    public static EnteringName? instance;
+    public static EnteringName? instance { get => GameState.Current.Published<EnteringName>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public UiInputField inputField = null!;
     public UiInputField inputFieldAge = null!;

@@ -4,6 +4,7 @@ using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -14,9 +15,11 @@ public sealed class Cam_Move_Anim : Behaviour
     public float speed = 12f;
     public int index;
     public Transform? lookTarget;
-    public static bool is_move;
-    public static bool is_move_false;
-    public static Cam_Move_Anim? instance;
+    public static bool is_move { get => GameState.Current.is_move; set => GameState.Current.is_move = value; }
+    public static bool is_move_false { get => GameState.Current.is_move_false; set => GameState.Current.is_move_false = value; }
+    public static Cam_Move_Anim? instance { get => GameState.Current.Published<Cam_Move_Anim>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
     public string LoadedScene = "";
 
     /// <summary>The fly-through has ended (reached its last point or skipped): the level hands the car to the player, the race starts its opponent.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Platform.Device;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,7 +13,9 @@ public sealed class ShakingCamera : Behaviour
     public float ShakeIntensity;
     public Vector3 OriginalPos;
     public Quaternion OriginalRot;
-    public static ShakingCamera? instance;
+    public static ShakingCamera? instance { get => GameState.Current.Published<ShakingCamera>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     protected internal override void OnCreated() => instance = this;
 

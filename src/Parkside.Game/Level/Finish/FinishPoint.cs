@@ -18,7 +18,7 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class FinishPoint : Behaviour
 {
-    public static bool LevelClear;
+    public static bool LevelClear { get => GameState.Current.LevelClear; set => GameState.Current.LevelClear = value; }
 
     public bool WinPanel;
     public bool LoosePanel;

@@ -3,6 +3,7 @@ using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
 using Parkside.Platform.Diagnostics;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,7 +13,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class TimeStar : Behaviour
 {
-    public static TimeStar? instance;
+    public static TimeStar? instance { get => GameState.Current.Published<TimeStar>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public GameObject? Star1;
     public GameObject? Star2;

@@ -19,15 +19,17 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class MterialChanging : Behaviour
 {
-    public static MterialChanging? instance;
+    public static MterialChanging? instance { get => GameState.Current.Published<MterialChanging>(); set => GameState.Current.Publish(value); }
+
+    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Material? atlas;
     public Material? red;
     public bool repeat;
 
-    public static bool repeat1 = true;
-    public static bool GameOver;
-    public static int collisionCount;
+    public static bool repeat1 { get => GameState.Current.repeat1; set => GameState.Current.repeat1 = value; }
+    public static bool GameOver { get => GameState.Current.GameOver; set => GameState.Current.GameOver = value; }
+    public static int collisionCount { get => GameState.Current.collisionCount; set => GameState.Current.collisionCount = value; }
 
     protected internal override void OnFirstFrame()
     {
