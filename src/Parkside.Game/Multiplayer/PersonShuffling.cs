@@ -25,7 +25,7 @@ public sealed class PersonShuffling : Behaviour
     public static PersonShuffling? instance { get => GameState.Current.Published<PersonShuffling>(); set => GameState.Current.Publish(value); }
 
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Sprite[] sprites = Array.Empty<Sprite>();
     public string[] text = Array.Empty<string>();
@@ -42,9 +42,9 @@ public sealed class PersonShuffling : Behaviour
     public string namedefault = GuestName;
 
     // The search runs each time the panel is shown, not only the first time, and stops when it is hidden.
-    protected internal override void OnEnabled() => MultiplayerRun();
+    protected override void OnEnabled() => MultiplayerRun();
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         // Routines stop with the panel; this makes sure a settled search cannot start the load afterwards.
         LevelCheck = false;
@@ -138,7 +138,7 @@ public sealed class SearchSpinner : Behaviour
 {
     public float degreesPerSecond = 240f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var rect = GetComponent<UiRect>();
         if (rect is not null) rect.Rotation += degreesPerSecond * Time.DeltaTime;

@@ -10,14 +10,14 @@ public sealed class LevelButton : Behaviour
 {
     public static LevelButton? Instance { get => GameState.Current.Published<LevelButton>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Sprite? Locked, Simple, Selected;
     public GameObject? AnimObject;
     public GameObject? SimpleSprite;
     public bool LockedBool, SelectedBool;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Instance = this;
         ButtonUnlocking();

@@ -18,7 +18,7 @@ public partial class LevelSelection : Behaviour
 {
     public static LevelSelection? instance { get => GameState.Current.Published<LevelSelection>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The level scene the loading screen loads.</summary>
     public static string? SceneName { get => GameState.Current.SceneName; set => GameState.Current.SceneName = value; }
@@ -36,7 +36,7 @@ public partial class LevelSelection : Behaviour
     public GameObject? LoadingScreen;
     public int count;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     /// <summary>Rebuilds the selected stage's list from the saved keys.</summary>
     public void Selection()
@@ -63,9 +63,9 @@ public partial class LevelSelection : Behaviour
                     {
                         level.levelButtton!.Interactable = true;
                         level.levelLock!.SetActive(false);
-                        ShowStars(level, Prefs.GetInt(stars));
+                        ShowStars(level, SavedValues.Stars(stars));
                         level.levelHitInfo!.Enabled = true;
-                        level.levelHitInfo.Text = Prefs.GetInt(Keys.StageLevelHits(s, i)).ToString();
+                        level.levelHitInfo.Text = SavedValues.Hits(Keys.StageLevelHits(s, i)).ToString();
                         currentLevelStarsTime = level.starsTime;
                     }
                     else
@@ -82,7 +82,7 @@ public partial class LevelSelection : Behaviour
                     CreateWithZero(Keys.StageLevelProgress(s));
                     level.levelButtton!.Interactable = true;
                     level.levelLock!.SetActive(false);
-                    ShowStars(level, Prefs.GetInt(stars));
+                    ShowStars(level, SavedValues.Stars(stars));
                     currentLevelStarsTime = level.starsTime;
                 }
                 else

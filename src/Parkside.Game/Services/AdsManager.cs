@@ -18,7 +18,7 @@ public partial class AdsManager : Behaviour
 
     public static bool isAdsRemovedByReward { get => GameState.Current.isAdsRemovedByReward; set => GameState.Current.isAdsRemovedByReward = value; }
 
-    protected internal override void OnCreated() => ServiceInstance.Keep(this);
+    protected override void OnCreated() => ServiceInstance.Keep(this);
 
     public void ShowBanner() => Log.Info("Ads: banner requested; none loaded");
     public void HideBanner() { }

@@ -12,7 +12,7 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>Every event sent, newest last; tests read it.</summary>
     public static List<string> SentEvents => GameState.Current.SentEvents;
 
-    protected internal override void OnCreated() => ServiceInstance.Keep(this);
+    protected override void OnCreated() => ServiceInstance.Keep(this);
 
     public void LogCustomEvent(int modeName, int levelNo, string levelStatus, int car)
     {

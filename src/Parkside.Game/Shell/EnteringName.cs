@@ -15,7 +15,7 @@ public sealed class EnteringName : Behaviour
 {
     public static EnteringName? instance { get => GameState.Current.Published<EnteringName>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public UiInputField inputField = null!;
     public UiInputField inputFieldAge = null!;
@@ -27,7 +27,7 @@ public sealed class EnteringName : Behaviour
     public UiToggle[] gender = Array.Empty<UiToggle>();
     public UiToggle[] avatar = Array.Empty<UiToggle>();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null && instance != this && instance.IsActiveAndEnabled && !instance.GameObject.IsDestroyed)
             GameObject.Destroy(GameObject);
@@ -35,7 +35,7 @@ public sealed class EnteringName : Behaviour
         inputField.CharacterFilter = SetToUpper;
     }
 
-    protected internal override void OnFirstFrame() => LoadData();
+    protected override void OnFirstFrame() => LoadData();
 
     private void LoadData()
     {

@@ -22,7 +22,7 @@ public sealed class AutopilotDriver : Behaviour
     private bool tookOver;
     private float shownAt = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (tookOver) return;
         var gm = GameManager.instance;

@@ -15,11 +15,11 @@ public sealed class ShakingCamera : Behaviour
     public Quaternion OriginalRot;
     public static ShakingCamera? instance { get => GameState.Current.Published<ShakingCamera>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Shaking = false;
         Invoke(DoShake, 0.5f);
@@ -34,7 +34,7 @@ public sealed class ShakingCamera : Behaviour
         ShakeIntensity = 0.4f;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (ShakeIntensity > 0)
         {

@@ -10,14 +10,14 @@ public sealed class PlayerCarScript : Behaviour
 {
     public static PlayerCarScript? instance { get => GameState.Current.Published<PlayerCarScript>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public int CollectStarsCount;
     public GameObject[] stars = Array.Empty<GameObject>();
 
-    protected internal override void OnFirstFrame() => instance = this;
+    protected override void OnFirstFrame() => instance = this;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         try
         {

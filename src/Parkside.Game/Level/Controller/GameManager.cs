@@ -24,7 +24,7 @@ public partial class GameManager : Behaviour
 {
     public static GameManager? instance { get => GameState.Current.Published<GameManager>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public string LoadedScene = "";
     public GameObject ClearPanel = null!;
@@ -85,7 +85,7 @@ public partial class GameManager : Behaviour
 
     // ---- scene start and every frame ----------------------------------------------------------
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         try
         {
@@ -106,7 +106,7 @@ public partial class GameManager : Behaviour
         catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         ReturnFromReplayView();
         try

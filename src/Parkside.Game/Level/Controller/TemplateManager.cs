@@ -8,8 +8,8 @@ public sealed class TemplateManager : Behaviour
 {
     public static TemplateManager? Instance { get => GameState.Current.Published<TemplateManager>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
     public GameObject? Car1;
 
-    protected internal override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Instance = this;
 }

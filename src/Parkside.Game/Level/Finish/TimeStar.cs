@@ -15,7 +15,7 @@ public sealed class TimeStar : Behaviour
 {
     public static TimeStar? instance { get => GameState.Current.Published<TimeStar>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public GameObject? Star1;
     public GameObject? Star2;
@@ -29,7 +29,7 @@ public sealed class TimeStar : Behaviour
     private bool released;
     private int shownTenths = -1;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (instance is not null && instance != this && instance.IsActiveAndEnabled)
         {
@@ -41,7 +41,7 @@ public sealed class TimeStar : Behaviour
         countstar = 3;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         try
         {

@@ -14,13 +14,13 @@ public sealed class BarrierUpDown : Behaviour
 {
     public static BarrierUpDown? instance { get => GameState.Current.Published<BarrierUpDown>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnDestroyed() => GameState.Current.Withdraw(this);
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public float z;
     public bool up;
     public bool down;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         instance = this;
         z = 0;
@@ -28,7 +28,7 @@ public sealed class BarrierUpDown : Behaviour
         down = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (z == 90) StartRoutine(HoldUp());
         if (z == 0) StartRoutine(HoldDown());
