@@ -59,7 +59,7 @@ public sealed class MenuWindowTests : IDisposable
     public void Test_drive_goes_from_the_main_menu_straight_into_a_level()
     {
         string menu = Path.Combine(dir, "menu.png"), level = Path.Combine(dir, "level.png");
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", $"wait 0.5; shot {menu}; click MainPanel/Side/TestDriveButton; wait 4; shot {level}"], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", $"wait 0.5; shot {menu}; click MainPanel/Side/TestDriveButton; wait 1.5; shot {level}"], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
         // In the level the intro runs: its orange skip button sits top right.
