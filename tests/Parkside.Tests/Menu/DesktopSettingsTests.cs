@@ -9,10 +9,10 @@ using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Menu;
 
-// The bindings and sensitivity belong to a game's vehicle kit: each new game starts from the defaults
-// and then reads the player's saves, as a restarted process does.
 public class DesktopSettingsTests
 {
+    // The bindings and sensitivity belong to each game's own vehicle kit: a new game starts from the defaults.
+
     private static void Press(TestGame game, string path) => Assert.True(game.Ui.Click(path), $"the click on '{path}' did not reach it");
 
     private static void ScrollSettingsDown(TestGame game) => game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -20);
@@ -43,6 +43,7 @@ public class DesktopSettingsTests
             Assert.Equal("Down,S,W", game.Prefs.GetString("Keys_Brake"));
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
+        VehicleSettings.Bindings = DriveBindings.Defaults(); // a new process
 
         using (var game = TestGame.Restart(saves, GameScenes.GamePlay))
         {
@@ -98,6 +99,8 @@ public class DesktopSettingsTests
             Assert.Equal(0.8f, display.UiScale);
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
+        VehicleSettings.SteeringSensitivity = 1f;
+
         using (var game = TestGame.Restart(saves, GameScenes.MainMenu))
         {
             game.Step(2);
