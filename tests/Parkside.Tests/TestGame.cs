@@ -11,7 +11,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), fresh cross-scene statics.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(MemoryPreferencesStore prefs) : base(prefs)
+    private TestGame(MemoryPreferencesStore prefs, int seed = 1) : base(prefs, new FakeDevice(seed))
     {
         GameScenes.RegisterAll(Engine);
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
@@ -24,9 +24,10 @@ public sealed class TestGame : HeadlessHost
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null)
+    /// <param name="seed">The fake device's random seed.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, int seed = 1)
     {
-        var game = new TestGame(new MemoryPreferencesStore(saved));
+        var game = new TestGame(new MemoryPreferencesStore(saved), seed);
         if (now is { } at) game.Device.Now = at;
         game.Load(scene);
         return game;
