@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
-using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
@@ -27,14 +26,13 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
-    private readonly QualityChooser quality;
+    private QualityChooser quality = null!;
     private WindowDisplay? window;
     private bool windowOpen;
 
     public DesktopHost(LaunchOptions options)
     {
         this.options = options;
-        quality = new QualityChooser(options.Quality);
     }
 
     public int Run()
@@ -48,7 +46,7 @@ internal sealed class DesktopHost : IDisposable
 
         var services = hostServices.Services;
         // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(services.Prefs, services.Display);
+        PlayerSettings.Load(services.Prefs, services.Display, services.Vehicle);
         window = new WindowDisplay(services.Display, services.Prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -72,6 +70,10 @@ internal sealed class DesktopHost : IDisposable
         services.Audio.Backend = audio;
         engine = new Engine(services);
         engine.MakeCurrent();
+        var game = GameState.Of(engine);
+        game.Launch = options;
+        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
+        game.DriveLevels = options.BenchFrames is not null;
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
@@ -91,10 +93,9 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
-        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
-        if (options.BenchFrames is not null) AutopilotDriver.DriveLevels = true;
         // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) RenderSettings.Choose(saved);
+        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
+        quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;

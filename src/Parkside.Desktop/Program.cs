@@ -43,6 +43,5 @@ if (DisplayCheck.WhyNoDisplay() is string why)
     return 2;
 }
 
-LaunchOptions.Current = options;
 using var host = new DesktopHost(options);
 return host.Run();

@@ -42,6 +42,9 @@ public sealed class Engine : IDisposable
     /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>
     public static Engine? Current => threadCurrent ?? current;
 
+    /// <summary>The engine this thread made current, or null: never one another thread runs.</summary>
+    internal static Engine? OnThisThread => threadCurrent;
+
     public static Engine Require() => Current ?? throw new InvalidOperationException("no engine is running");
 
     public void MakeCurrent()
@@ -51,6 +54,12 @@ public sealed class Engine : IDisposable
     }
 
     public EngineServices Services { get; }
+
+    /// <summary>
+    /// The game's own values that outlive a scene change: one object the game puts here (and reads
+    /// back by its own type). A new engine starts without one, so every game starts fresh.
+    /// </summary>
+    public object? GameState { get; set; }
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public MainThreadQueue MainThread { get; } = new();

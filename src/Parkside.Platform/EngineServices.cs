@@ -1,17 +1,24 @@
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Input;
+using Parkside.Platform.Rendering;
 using Parkside.Platform.Storage;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Platform;
 
-/// <summary>What an engine is given by its host: the window's or the test's input, store, device and audio.</summary>
+/// <summary>
+/// What an engine is given by its host: the window's or the test's input, store, device and audio,
+/// and the switches both sides turn (controls layout and keys, picture quality, display). Each is owned here, once a game.
+/// </summary>
 public sealed class EngineServices
 {
     public required IPreferencesStore Prefs { get; init; }
     public required IDevice Device { get; init; }
     public InputState Input { get; init; } = new();
     public AudioSystem Audio { get; init; } = new();
+    public VehicleKit Vehicle { get; init; } = new();
+    public RenderChoice Render { get; init; } = new();
     public DisplaySettings Display { get; init; } = new();
 
     /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>

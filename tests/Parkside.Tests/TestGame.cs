@@ -1,34 +1,33 @@
-using Parkside.Game.Level;
-using Parkside.Game.Menu;
-using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
-using Parkside.Platform.Timing;
 
 namespace Parkside.Tests;
 
-/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), fresh cross-scene statics.</summary>
+/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
     private TestGame(MemoryPreferencesStore prefs, int seed = 1) : base(prefs, new FakeDevice(seed))
     {
         GameScenes.RegisterAll(Engine);
+        // A game always has its services from the start scene on, whichever scene a test opens first.
+        SplashScene.StartServices();
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
-        ResetStatics();
         // As the window does before its first scene: the player's keys, sensitivity and display choices.
-        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display);
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display, Engine.Services.Vehicle);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
+    /// <param name="before">Sets what the host sets before the first scene (the controls layout).</param>
     /// <param name="seed">The fake device's random seed.</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, int seed = 1)
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, int seed = 1)
     {
         var game = new TestGame(new MemoryPreferencesStore(saved), seed);
         if (now is { } at) game.Device.Now = at;
+        before?.Invoke(game);
         game.Load(scene);
         return game;
     }
@@ -42,19 +41,4 @@ public sealed class TestGame : HeadlessHost
     }
 
     public int Int(string key) => Prefs.GetInt(key);
-
-    /// <summary>A new process starts with these values; tests share one process.</summary>
-    private static void ResetStatics()
-    {
-        LevelSelection.selectedLevel = 0;
-        LevelSelection.SceneName = null;
-        LevelSelection.currentLevelStarsTime = null;
-        MenuManger.selectedstage = 0;
-        LoadTesting.level = 0;
-        FinishPoint.LevelClear = false;
-        MterialChanging.GameOver = false;
-        MterialChanging.collisionCount = 0;
-        GameManager.ModeName = null;
-        GameManager.RatePromptAnswered = false;
-    }
 }

@@ -20,7 +20,9 @@ namespace Parkside.Game.Multiplayer;
 /// </summary>
 public sealed class MultiplayerLevelSelection : Behaviour
 {
-    public static MultiplayerLevelSelection? instance;
+    public static MultiplayerLevelSelection? instance { get => GameState.Current.Published<MultiplayerLevelSelection>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The race level objects; the active one is the race being driven.</summary>
     public GameObject[] TotalLevels = Array.Empty<GameObject>();
@@ -53,7 +55,7 @@ public sealed class MultiplayerLevelSelection : Behaviour
     /// <summary>The course shown in this race.</summary>
     public int Chosen { get; private set; } = -1;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         int c = Prefs.GetInt(Keys.MutiPlayerLevels, 0);
         // Each step is guarded on its own: a car index with no car must not keep the race from being chosen.

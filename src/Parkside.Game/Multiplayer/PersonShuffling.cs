@@ -22,7 +22,10 @@ public sealed class PersonShuffling : Behaviour
     public const string GuestName = "GUEST";
     public const float ShuffleSeconds = 5f, SettleSeconds = 2f, FlipSeconds = 0.2f;
 
-    public static PersonShuffling? instance;
+    public static PersonShuffling? instance { get => GameState.Current.Published<PersonShuffling>(); set => GameState.Current.Publish(value); }
+
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Sprite[] sprites = Array.Empty<Sprite>();
     public string[] text = Array.Empty<string>();
@@ -39,9 +42,9 @@ public sealed class PersonShuffling : Behaviour
     public string namedefault = GuestName;
 
     // The search runs each time the panel is shown, not only the first time, and stops when it is hidden.
-    protected internal override void OnEnabled() => MultiplayerRun();
+    protected override void OnEnabled() => MultiplayerRun();
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         // Routines stop with the panel; this makes sure a settled search cannot start the load afterwards.
         LevelCheck = false;
@@ -135,7 +138,7 @@ public sealed class SearchSpinner : Behaviour
 {
     public float degreesPerSecond = 240f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var rect = GetComponent<UiRect>();
         if (rect is not null) rect.Rotation += degreesPerSecond * Time.DeltaTime;

@@ -6,6 +6,7 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Multiplayer;
 
@@ -21,7 +22,10 @@ public sealed class carDrivebyOwn : Behaviour
     public const string OpponentTag = "RedAICAr";
     public const float DefaultMotorTorque = 80f, DefaultBrakeTorque = 200f;
 
-    public static carDrivebyOwn? instance;
+    public static carDrivebyOwn? instance { get => GameState.Current.Published<carDrivebyOwn>(); set => GameState.Current.Publish(value); }
+
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public GameObject[] LeftRightBarriers = Array.Empty<GameObject>();
     public GameObject[] UpDownBarriers = Array.Empty<GameObject>();
@@ -77,7 +81,7 @@ public sealed class carDrivebyOwn : Behaviour
 
     private Rigidbody? body;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         startPosition = Transform.Position;
@@ -86,7 +90,7 @@ public sealed class carDrivebyOwn : Behaviour
         DefaultDrive = isDriving;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         body = GetComponent<Rigidbody>();
         if (body is not null) body.CenterOfMass = centerOfMass;
@@ -117,7 +121,7 @@ public sealed class carDrivebyOwn : Behaviour
         startRotation = rotation;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (nodes.Count == 0) return;
         ApplySteer();
@@ -231,14 +235,14 @@ public sealed class carDrivebyOwn : Behaviour
 
     // ---- contacts -------------------------------------------------------------------------------
 
-    protected internal override void OnCollisionBegin(Collision collision)
+    protected override void OnCollisionBegin(Collision collision)
     {
         if (!collision.GameObject.CompareTag("FinishPointStop")) return;
         isBraking = true;
         isDriving = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.GameObject.Tag;
         if (tag == RaceZoneTags.SCube) StartRoutine(BrakingTest());

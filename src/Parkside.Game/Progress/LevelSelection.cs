@@ -16,16 +16,18 @@ namespace Parkside.Game.Progress;
 /// </summary>
 public partial class LevelSelection : Behaviour
 {
-    public static LevelSelection? instance;
+    public static LevelSelection? instance { get => GameState.Current.Published<LevelSelection>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The level scene the loading screen loads.</summary>
-    public static string? SceneName;
+    public static string? SceneName { get => GameState.Current.SceneName; set => GameState.Current.SceneName = value; }
 
     /// <summary>0-based index of the chosen level.</summary>
-    public static int selectedLevel;
+    public static int selectedLevel { get => GameState.Current.selectedLevel; set => GameState.Current.selectedLevel = value; }
 
     /// <summary>The star time limits of the next level played; unset until a stage's list is shown.</summary>
-    public static float[]? currentLevelStarsTime;
+    public static float[]? currentLevelStarsTime { get => GameState.Current.currentLevelStarsTime; set => GameState.Current.currentLevelStarsTime = value; }
 
     public StageInfo[] stages = Array.Empty<StageInfo>();
     public bool Stage3;
@@ -34,7 +36,7 @@ public partial class LevelSelection : Behaviour
     public GameObject? LoadingScreen;
     public int count;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     /// <summary>Rebuilds the selected stage's list from the saved keys.</summary>
     public void Selection()

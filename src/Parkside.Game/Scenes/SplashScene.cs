@@ -16,9 +16,7 @@ public static class SplashScene
 {
     public static void Build(Platform.Scene.Scene scene)
     {
-        var services = new GameObject("Services");
-        services.AddComponent<AdsManager>();
-        services.AddComponent<FirebaseHandler>();
+        StartServices();
 
         var startUp = new GameObject("StartUp");
         startUp.AddComponent<LoadingPrefs>();
@@ -46,5 +44,13 @@ public static class SplashScene
         profile.SetActive(false);
 
         startUp.AddComponent<Splash>(s => { s.splash = splash; s.userinfo = profile; });
+    }
+
+    /// <summary>The services that live for the whole game (ads, analytics); a second start keeps the first ones.</summary>
+    public static void StartServices()
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<AdsManager>();
+        services.AddComponent<FirebaseHandler>();
     }
 }

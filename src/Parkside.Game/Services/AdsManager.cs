@@ -1,5 +1,6 @@
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Services;
 
@@ -10,14 +11,14 @@ namespace Parkside.Game.Services;
 /// </summary>
 public partial class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => GameState.Current.Published<AdsManager>(); set => GameState.Current.Publish(value); }
 
     /// <summary>The reward kind the next completed rewarded ad pays; kept for the life of the process.</summary>
-    public static RewardAdType currentRewardAdType = RewardAdType.Coins;
+    public static RewardAdType currentRewardAdType { get => GameState.Current.currentRewardAdType; set => GameState.Current.currentRewardAdType = value; }
 
-    public static bool isAdsRemovedByReward;
+    public static bool isAdsRemovedByReward { get => GameState.Current.isAdsRemovedByReward; set => GameState.Current.isAdsRemovedByReward = value; }
 
-    protected internal override void OnCreated() => ServiceInstance.Keep(this, ref Instance);
+    protected override void OnCreated() => ServiceInstance.Keep(this);
 
     public void ShowBanner() => Log.Info("Ads: banner requested; none loaded");
     public void HideBanner() { }

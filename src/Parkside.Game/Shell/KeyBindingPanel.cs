@@ -28,9 +28,9 @@ public sealed class KeyBindingPanel : Behaviour
 
     public bool IsWaiting => waitingSlot >= 0;
 
-    protected internal override void OnEnabled() => Refresh();
+    protected override void OnEnabled() => Refresh();
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
     /// <summary>Waits for the key (or pad button) that <paramref name="action"/>'s <paramref name="slot"/> gets.</summary>
     public void Wait(DriveAction action, int slot, bool pad)
@@ -53,7 +53,7 @@ public sealed class KeyBindingPanel : Behaviour
         Refresh();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!IsWaiting || Platform.Timing.Time.FrameCount <= waitingSince) return;
         var input = GameInput.State;

@@ -34,7 +34,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
 
     /// <summary>The options this process was started with; defaults when started another way (tests).</summary>
-    public static LaunchOptions Current { get; set; } = new();
+    public static LaunchOptions Current { get => GameState.Current.Launch; set => GameState.Current.Launch = value; }
 
     /// <summary>Frames to run before the screenshot: --frames, else a short default.</summary>
     public int ScreenshotFrames => Frames ?? 60;

@@ -13,7 +13,7 @@ namespace Parkside.Game.Shell;
 /// </summary>
 public static class PlayerSettings
 {
-    public static void Load(IPreferencesStore prefs, DisplaySettings display)
+    public static void Load(IPreferencesStore prefs, DisplaySettings display, VehicleKit vehicle)
     {
         display.Fullscreen = prefs.GetInt(Keys.Fullscreen, 0) == 1;
         display.VSync = prefs.GetInt(Keys.VSync, 1) == 1;
@@ -27,8 +27,8 @@ public static class PlayerSettings
         display.WindowWidth = sane ? w : 0;
         display.WindowHeight = sane ? h : 0;
 
-        VehicleSettings.SteeringSensitivity = prefs.GetFloat(Keys.SteeringSensitivity, 1f);
-        VehicleSettings.Bindings = LoadBindings(prefs);
+        vehicle.SteeringSensitivity = prefs.GetFloat(Keys.SteeringSensitivity, 1f);
+        vehicle.Bindings = LoadBindings(prefs);
     }
 
     private static DriveBindings LoadBindings(IPreferencesStore prefs)

@@ -37,7 +37,7 @@ public sealed class ControlsHelpText : Behaviour
 {
     public UiText? keyboard, gamepad, mouse;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         var b = VehicleSettings.Bindings;
         string Line(DriveAction a) => $"{KeyNames.Of(a)}: {KeyNames.KeysOf(b, a)}";

@@ -113,7 +113,7 @@ public sealed class SettingsCard
 /// <summary>F11 or Alt+Enter can change full screen while the card is open: the switch shows what the window is.</summary>
 internal sealed class FullscreenSwitchSync : Behaviour
 {
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var toggle = GetComponent<UiToggle>();
         bool full = Platform.Engine.Require().Services.Display.Fullscreen;

@@ -21,7 +21,19 @@ public class HeadlessHost : IDisposable
         Engine.MakeCurrent();
         UiSystem.Install(Engine);
         Ui = new UiDriver(this);
-        Log.AddSink(LogLines);
+        ownLines = new OwnLines(Engine, LogLines);
+        Log.AddSink(ownLines);
+    }
+
+    private readonly OwnLines ownLines;
+
+    /// <summary>Keeps the lines written on the thread that runs this host's game, not those of another game running beside it.</summary>
+    private sealed class OwnLines(Engine engine, MemoryLogSink into) : ILogSink
+    {
+        public void Write(DateTime at, LogKind kind, string line)
+        {
+            if (Engine.OnThisThread == engine) into.Write(at, kind, line);
+        }
     }
 
     /// <summary>Clicks, types and reads the UI as a player would.</summary>
@@ -86,7 +98,7 @@ public class HeadlessHost : IDisposable
 
     public virtual void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        Log.RemoveSink(ownLines);
         Engine.Dispose();
         GC.SuppressFinalize(this);
     }

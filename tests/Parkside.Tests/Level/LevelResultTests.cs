@@ -1,5 +1,6 @@
 using Parkside.Game.Level;
 using Parkside.Game.Progress;
+using Parkside.Game.Shell;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Timing;
 
@@ -63,15 +64,11 @@ public class LevelResultTests
     [Fact]
     public void Later_shows_the_stars_and_asks_again_next_time_while_rating_opens_the_store_page_once()
     {
-        GameManager.RatePromptAnswered = false;
-        try { LaterAndRate(); }
-        finally { GameManager.RatePromptAnswered = false; }
-    }
-
-    private static void LaterAndRate()
-    {
+        // The first three levels are played in one run of the game, each fixture going on from the last.
+        GameState game;
         using (var f = new ResultsFixture(level: 3))
         {
+            game = f.Game;
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             f.Gm.OnPressLaterButton();
@@ -80,7 +77,7 @@ public class LevelResultTests
             Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Equal(0, f.Int("Review"));
         }
-        using (var f = new ResultsFixture(level: 3))
+        using (var f = new ResultsFixture(level: 3, game: game))
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
@@ -97,15 +94,14 @@ public class LevelResultTests
             Assert.Empty(f.Host.Device.OpenedUrls);
             Assert.Equal(0, f.Int("Review"));
         }
-        using (var f = new ResultsFixture(level: 6))
+        using (var f = new ResultsFixture(level: 6, game: game))
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             Assert.False(f.Gm.RateUsPanel.ActiveSelf);
             Assert.True(f.Gm.ClearPanel.ActiveSelf);
         }
-        GameManager.RatePromptAnswered = false; // the game is started again
-        using (var f = new ResultsFixture(level: 3))
+        using (var f = new ResultsFixture(level: 3)) // the game is started again
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);

@@ -101,7 +101,6 @@ public class MenuFlowTests
     [Fact]
     public void The_labels_follow_the_balances_and_the_profile_and_controls_come_from_the_saved_choices()
     {
-        VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
         using var game = MenuGame.Start(new() { [Keys.Cash] = 250, [Keys.Username] = "KIM", [Keys.Userage] = 20, [Keys.Avatar] = 3, [Keys.ControlSide] = 1 });
         Assert.Equal("250", game.Ui.TextOf("MenuCanvas/TopBar/CashBadge/Amount"));
         Assert.Equal("0", game.Ui.TextOf("MenuCanvas/TopBar/GoldBadge/Amount"));
@@ -123,7 +122,6 @@ public class MenuFlowTests
         game.Click("QualityLow");
         Assert.Equal("low", game.Prefs.GetString(Keys.GraphicsQuality));
         game.Click("SettingsPanel/Card/DoneButton");
-        VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
 
         game.Click("TopBar/ProfileButton");
         Assert.True(game.Ui.IsVisible("ProfileEditPanel"));

@@ -3,6 +3,7 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.Vehicle;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level.Autopilot;
 
@@ -13,7 +14,7 @@ namespace Parkside.Game.Level.Autopilot;
 public sealed class AutopilotDriver : Behaviour
 {
     /// <summary>Set before a stage scene loads to have its level driven by the autopilot.</summary>
-    public static bool DriveLevels;
+    public static bool DriveLevels { get => GameState.Current.DriveLevels; set => GameState.Current.DriveLevels = value; }
 
     public LevelData level = null!;
     /// <summary>The course's level object where there is no level loader (the race).</summary>
@@ -21,7 +22,7 @@ public sealed class AutopilotDriver : Behaviour
     private bool tookOver;
     private float shownAt = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (tookOver) return;
         var gm = GameManager.instance;

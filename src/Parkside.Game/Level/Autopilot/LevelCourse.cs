@@ -52,7 +52,7 @@ public static class LevelCourse
     }
 
     /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
-    public static int PlanBudget = 30_000;
+    public const int PlanBudget = 30_000;
 
     /// <summary>
     /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
@@ -71,9 +71,9 @@ public static class LevelCourse
     }
 
     /// <summary>The autopilot's top speed on a race course's straights, m/s.</summary>
-    public static float RaceSpeed = 7.5f;
+    public const float RaceSpeed = 7.5f;
     /// <summary>Its speed through a race course's corners, m/s.</summary>
-    public static float RaceCornerSpeed = 4f;
+    public const float RaceCornerSpeed = 4f;
 
     /// <summary>Puts an autopilot in the driver's seat of <paramref name="car"/> for the level under <paramref name="levelRoot"/>.</summary>
     public static Autopilot? TakeOver(CarController car, LevelData d, GameObject levelRoot, float length, float width)

@@ -29,7 +29,7 @@ public sealed class CarBodyCustomization : Behaviour
     public Material[] carDecals5 = Array.Empty<Material>();
     public Material carBaseMat = null!;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         carIndex = Prefs.GetInt(Keys.Player, 0);
         setPlayerRim();

@@ -15,7 +15,7 @@ public sealed class CarSpawnPoint : Behaviour
     /// <summary>The opponent's place on the grid beside this point.</summary>
     public Transform? AIStart;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         PlayerCar = GameObject.FindWithTag("Player")!;
         PlayerCar.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);

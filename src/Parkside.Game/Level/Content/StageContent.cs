@@ -31,11 +31,15 @@ public sealed class StageContent
     /// <summary>The stage's levels, read once per process from the content folder.</summary>
     public static StageContent Load(int stage)
     {
-        if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
-        return s;
+        // Games running side by side (tests) share the read content: it is never changed once read.
+        lock (cache)
+        {
+            if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
+            return s;
+        }
     }
 
-    public static void Reset() => cache.Clear();
+    public static void Reset() { lock (cache) cache.Clear(); }
 
     public static StageContent Load(int stage, string root, CarCatalogData cars)
     {

@@ -28,7 +28,7 @@ public partial class GameManager
     /// The rate prompt was answered in this run of the game without reaching the store page (pressed
     /// offline): it does not come back until the game is started again. Not saved, since the player never rated.
     /// </summary>
-    public static bool RatePromptAnswered;
+    public static bool RatePromptAnswered { get => GameState.Current.RatePromptAnswered; set => GameState.Current.RatePromptAnswered = value; }
 
     /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;

@@ -16,7 +16,7 @@ public sealed class LevelWiring : Behaviour
     public CameraRig rig = null!;
     public Cam_Move_Anim? fly;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var gm = GameManager.instance;
         if (gm is null) return;
@@ -32,7 +32,7 @@ public sealed class LevelWiring : Behaviour
         else if (gm.controlGamePlay.ActiveInHierarchy) { gm.PlayButtonSound(); gm.PauseButton(); }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var car = GameObject.FindWithTag("Player");
         if (car is null) return;

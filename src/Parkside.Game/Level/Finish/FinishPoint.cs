@@ -18,7 +18,7 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class FinishPoint : Behaviour
 {
-    public static bool LevelClear;
+    public static bool LevelClear { get => GameState.Current.LevelClear; set => GameState.Current.LevelClear = value; }
 
     public bool WinPanel;
     public bool LoosePanel;
@@ -37,14 +37,14 @@ public sealed class FinishPoint : Behaviour
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
     private readonly HashSet<GameObject> arrived = new();
 
-    protected internal override void OnFirstFrame() => LevelClear = false;
+    protected override void OnFirstFrame() => LevelClear = false;
 
     private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
 
-    protected internal override void OnTriggerEnter(Collider other) => Check(other);
-    protected internal override void OnTriggerStay(Collider other) => Check(other);
+    protected override void OnTriggerEnter(Collider other) => Check(other);
+    protected override void OnTriggerStay(Collider other) => Check(other);
 
-    protected internal override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
+    protected override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
 
     private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 

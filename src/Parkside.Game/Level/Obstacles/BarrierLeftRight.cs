@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,7 +13,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class BarrierLeftRight : Behaviour
 {
-    public static BarrierLeftRight? instance;
+    public static BarrierLeftRight? instance { get => GameState.Current.Published<BarrierLeftRight>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public float z;
     public bool left;
@@ -20,7 +23,7 @@ public sealed class BarrierLeftRight : Behaviour
 
     private float startX = float.NaN;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         instance = this;
         startX = Transform.Position.X;
@@ -29,7 +32,7 @@ public sealed class BarrierLeftRight : Behaviour
         right = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // Landing exactly on an end (float steps of 0.01 can) counts as passing it; else the barrier would stand there for good.
         if (z >= 2.5f)
