@@ -14,20 +14,10 @@ internal sealed class RaceGame : IDisposable
 
     public RaceGame(int progress = 0, Dictionary<string, object>? saved = null, int seed = 1)
     {
-        ResetStatics();
         saved ??= new();
         saved["MutiPlayerLevels"] = progress;
         Game = TestGame.Start("MultiPlayerMode", saved, seed: seed);
         Game.Step(3);
-    }
-
-    public static void ResetStatics()
-    {
-        carDrivebyOwn.instance = null;
-        StarManager.instance = null;
-        PlayerCarScript.instance = null;
-        MultiplayerLevelSelection.instance = null;
-        Cam_Move_Anim.is_move = false;
     }
 
     public GameManager Gm => GameManager.instance!;
@@ -54,9 +44,5 @@ internal sealed class RaceGame : IDisposable
         Game.Step(3);
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }
