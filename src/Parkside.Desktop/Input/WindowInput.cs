@@ -26,9 +26,12 @@ internal sealed class WindowInput
 
     private readonly char[] typedChars = new char[64];
 
+    /// <summary>Keys a script holds down, as if pressed on the keyboard.</summary>
+    public HashSet<Key>? ScriptKeys { get; set; }
+
     public void Read(InputState input)
     {
-        foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
+        foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk) || ScriptKeys is { } held && held.Contains(key));
         // Alt+Enter is the window's full-screen key, never a press of the focused button.
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Key.Enter, false);
 

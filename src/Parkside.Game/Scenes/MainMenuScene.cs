@@ -228,7 +228,7 @@ public static class MainMenuScene
         GameUi.Button("DecalsButton", shops.Transform, "DECALS", menu.openDecalPanel, UiRect.Left, new Vector2(372, 0), new Vector2(170, 70), GameUi.Secondary);
 
         var buy = GameUi.Node("BuyBar", t, UiRect.BottomRight, new Vector2(-36, -36), new Vector2(340, 76));
-        GameUi.Button("SelectButton", buy.Transform, "SELECT", menu.SelectCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76));
+        GameUi.Button("SelectButton", buy.Transform, "SELECT", menu.SelectCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76)).AsDefault();
         var purchase = GameUi.Button("PurchaseButton", buy.Transform, "BUY", menu.purchaseCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76), GameUi.CashGreen);
         purchase.GameObject.SetActive(false);
 
@@ -244,7 +244,7 @@ public static class MainMenuScene
         GameUi.Dimmer("Dim", mode.Transform);
         var t = mode.Transform;
         GameUi.Label("Title", t, "CHOOSE A MODE", UiRect.Top, new Vector2(0, 110), new Vector2(900, 64), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        Card(t, "ClassicCard", "CLASSIC", "20 levels in the city car park", new Vector2(-400, 30), GameUi.Accent, menu.Stage1Button);
+        Card(t, "ClassicCard", "CLASSIC", "20 levels in the city car park", new Vector2(-400, 30), GameUi.Accent, menu.Stage1Button).GetComponent<UiButton>()!.AsDefault();
         Card(t, "ModernCard", "MODERN", "15 levels on the multi-storey deck, by night", new Vector2(0, 30), Rgba.Hex("#3c8ddc"), menu.Stage2Button);
         var mp = Card(t, "MultiplayerCard", "MULTIPLAYER", "Race a rival to the bay", new Vector2(400, 30), Rgba.Hex("#8e5bd6"), menu.MultiplayerButton);
         var mpLock = GameUi.Fill("Lock", mp.Transform);
