@@ -87,7 +87,7 @@ public static class LevelScene
         var respawn = new GameObject("RespawnPlayerCar");
 
         var controller = new GameObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
+        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.LevelMusic; a.Loop = true; a.PlayOnCreated = true; });
         var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
         // Both stages' tables: the controller holds them all, whichever stage it plays.
         var stage1 = StageContent.Load(1);
