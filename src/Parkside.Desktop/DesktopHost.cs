@@ -37,6 +37,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        // From the very start, so a signal while the game is still starting is also a clean quit.
+        using var signals = new QuitSignals();
         try { hostServices = new HostServices(options); }
         catch (DataDirectoryException e)
         {
@@ -54,12 +56,13 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(window.Flags);
         var (width, height) = window.StartSize;
         Raylib.InitWindow(width, height, "Parkside");
-        windowOpen = true;
+        // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("parkside: the window could not be opened");
+            Console.Error.WriteLine("parkside: the window could not be opened (see the window library's message above); check the desktop's OpenGL drivers, or run it under xvfb-run");
             return 2;
         }
+        windowOpen = true;
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -113,7 +116,7 @@ internal sealed class DesktopHost : IDisposable
 
         for (int f = 0; ; f++)
         {
-            if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
             if (script is { Done: true }) break;
 

@@ -7,7 +7,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(MemoryPreferencesStore prefs) : base(prefs)
+    private TestGame(IPreferencesStore prefs) : base(prefs)
     {
         GameScenes.RegisterAll(Engine);
         // A game always has its services from the start scene on, whichever scene a test opens first.
@@ -27,6 +27,14 @@ public sealed class TestGame : HeadlessHost
         var game = new TestGame(new MemoryPreferencesStore(saved));
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game on a store of the test's choosing, such as the file store in a folder of its own.</summary>
+    public static TestGame StartOn(string scene, IPreferencesStore store)
+    {
+        var game = new TestGame(store);
         game.Load(scene);
         return game;
     }

@@ -63,9 +63,9 @@ public partial class LevelSelection : Behaviour
                     {
                         level.levelButtton!.Interactable = true;
                         level.levelLock!.SetActive(false);
-                        ShowStars(level, Prefs.GetInt(stars));
+                        ShowStars(level, SavedValues.Stars(stars));
                         level.levelHitInfo!.Enabled = true;
-                        level.levelHitInfo.Text = Prefs.GetInt(Keys.StageLevelHits(s, i)).ToString();
+                        level.levelHitInfo.Text = SavedValues.Hits(Keys.StageLevelHits(s, i)).ToString();
                         currentLevelStarsTime = level.starsTime;
                     }
                     else
@@ -82,7 +82,7 @@ public partial class LevelSelection : Behaviour
                     CreateWithZero(Keys.StageLevelProgress(s));
                     level.levelButtton!.Interactable = true;
                     level.levelLock!.SetActive(false);
-                    ShowStars(level, Prefs.GetInt(stars));
+                    ShowStars(level, SavedValues.Stars(stars));
                     currentLevelStarsTime = level.starsTime;
                 }
                 else

@@ -32,5 +32,7 @@ public static class GameScenes
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
         engine.Scenes.Register(DriveTest, DriveTestScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
+        // Not a scene: a notice that stands over all of them while progress can't be saved.
+        Shell.SaveWarning.Install(engine);
     }
 }

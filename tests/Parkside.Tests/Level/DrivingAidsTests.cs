@@ -99,6 +99,30 @@ public class DrivingAidsTests
         game.Tap(Key.C);
         Assert.Equal(ChaseView.Chase, Chase.View);
         Assert.Equal(0, game.Int(Keys.CameraView));
+        // The pad's west button does the same.
+        game.Input.GamepadConnected = true;
+        game.Input.SetPadButton(PadButton.West, true);
+        game.Step();
+        game.Input.SetPadButton(PadButton.West, false);
+        game.Step();
+        Assert.Equal(ChaseView.TopDown, Chase.View);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reversing_swings_the_chase_camera_round_to_look_back_unless_switched_off(bool lookBack)
+    {
+        using var game = DriveLevelOne(new() { [Keys.AidLookBack] = lookBack ? 1 : 0 });
+        var car = VehicleRegistry.ActivePlayer!;
+        car.Direction = -1;
+        game.Hold(Key.Up); // throttle in reverse gear
+        game.RunSeconds(2.5f);
+        game.Release(Key.Up);
+        Assert.True(car.SpeedKmh < -2f);
+        // Behind a reversing car is the way it goes: looking back, the camera sits off the car's nose.
+        var cam = car.Transform.InverseTransformPoint(Chase.Transform.Position);
+        Assert.True(lookBack ? cam.Z < -2f : cam.Z > 2f, $"camera at {cam} in the car's frame");
     }
 
     [Fact]

@@ -74,15 +74,30 @@ public class WindowTests : IDisposable
         Assert.True(share < 0.005, $"{share:P2} of the pixels differ");
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null, "display")]
+    [InlineData("wayland-0", "X11")] // a Wayland session without XWayland: the window library here speaks X11 only
+    public void Without_a_display_it_says_so_in_one_line_and_exits_2(string? wayland, string mentioned)
     {
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: false, withoutDisplay: true);
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: false, withoutDisplay: true,
+            environment: new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(2, run.ExitCode);
         var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0]);
+        Assert.Contains(mentioned, lines[0]);
+    }
+
+    [WindowFact]
+    public void A_display_without_OpenGL_is_said_in_one_line_with_exit_2_not_a_crash()
+    {
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: true,
+            xvfbServer: "-screen 0 1280x720x24 -extension GLX");
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("OpenGL", lines[0]);
     }
 
     [Theory]

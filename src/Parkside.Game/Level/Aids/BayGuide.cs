@@ -21,8 +21,8 @@ public sealed class BayGuide : Behaviour
     /// <summary>Height of the marker's tip above the bay floor, metres.</summary>
     public float Height = 2.6f;
 
-    /// <summary>How far in from the screen's edge the arrow sits, in canvas units.</summary>
-    public float EdgeInset = 70f;
+    /// <summary>How far in from the screen's edges the arrow's centre stays, in canvas units: clear of the clock and badges on top and the controls below.</summary>
+    public float InsetSide = 90f, InsetTop = 175f, InsetBottom = 200f;
 
     private UiRect? arrowRect, iconRect;
 
@@ -77,9 +77,11 @@ public sealed class BayGuide : Behaviour
         // From the screen's centre towards the bay, stopped at a frame inset from the edge.
         var dir = new Vector2(vp.X - 0.5f, vp.Y - 0.5f) * size;
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
-        var half = size / 2 - new Vector2(EdgeInset, EdgeInset);
+        // The frame's centre and half-size, so the arrow goes round a frame that is not centred on the screen.
+        var centre = new Vector2(size.X / 2, (InsetTop + size.Y - InsetBottom) / 2);
+        var half = new Vector2(size.X / 2 - InsetSide, (size.Y - InsetBottom - InsetTop) / 2);
         float scale = MathF.Min(half.X / MathF.Max(1e-3f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
-        var at = size / 2 + dir * scale;
+        var at = centre + dir * scale;
         arrowRect.Pivot = new Vector2(0.5f, 0.5f);
         arrowRect.AnchoredPosition = at;
         // The icon points up (-y on screen); clockwise degrees turn it towards dir. Only the icon turns:

@@ -10,7 +10,8 @@ public static class FallbackLevel
         Start = new Placement { At = [0, 20] },
         Bay = new BayData { At = [0, -8], Width = 2.8f, Length = 5.6f },
         StarTimes = [15, 25],
-        Reward = reward ?? new RewardData { Cash = 100 * stage + 20 * index, Gold = stage },
+        // The file's own reward when it is one a level may pay; a broken figure is not paid out.
+        Reward = reward is { Cash: >= 0 and <= LevelValidator.MaxReward, Gold: >= 0 and <= LevelValidator.MaxReward } && !ReferenceEquals(reward, RewardData.Missing) ? reward : new RewardData { Cash = 100 * stage + 20 * index, Gold = stage },
         ConeRows =
         [
             new ConeRowData { From = [-3.5f, 16], To = [-3.5f, -4], Spacing = 2.5f },

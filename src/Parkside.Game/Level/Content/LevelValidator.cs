@@ -13,6 +13,9 @@ public sealed class LevelValidator(CarCatalogData cars)
     private readonly float widestWidth = cars.Cars.Max(c => c.Size[1]);
     private readonly float longestLength = cars.Cars.Max(c => c.Size[0]);
 
+    /// <summary>More than any car costs, many times over: a larger figure is a typing slip, and would overflow a balance within a few plays.</summary>
+    public const int MaxReward = 1_000_000;
+
     public float WidestCar => widestWidth;
     public float LongestCar => longestLength;
 
@@ -31,6 +34,8 @@ public sealed class LevelValidator(CarCatalogData cars)
             Fault("$.starTimes", $"the three-star limit ({d.StarTimes[0]} s) must be above 0 and below the two-star limit ({d.StarTimes[1]} s)");
         if (!race && ReferenceEquals(d.Reward, RewardData.Missing)) Fault("$", "a stage level needs a reward: {\"cash\": ..., \"gold\": ...}");
         if (d.Reward.Cash < 0 || d.Reward.Gold < 0) Fault("$.reward", "rewards cannot be negative");
+        if (d.Reward.Cash > MaxReward) Fault("$.reward.cash", $"a reward of {d.Reward.Cash} Cash is out of range: at most {MaxReward} a level");
+        if (d.Reward.Gold > MaxReward) Fault("$.reward.gold", $"a reward of {d.Reward.Gold} Gold is out of range: at most {MaxReward} a level");
         if (race && errors.Count > 0) return errors;
 
         if (d.Bay.Width < widestWidth + LevelGeometry.BayMargin)
@@ -178,6 +183,8 @@ public sealed class LevelValidator(CarCatalogData cars)
         {
             Pair(d.Walls[i].From, $"$.walls[{i}].from"); Pair(d.Walls[i].To, $"$.walls[{i}].to");
             if (d.Walls[i].Height <= 0 || d.Walls[i].Thickness <= 0) fault($"$.walls[{i}]", "a wall needs a height and a thickness above 0");
+            else if (d.Walls[i].From is { Length: 2 } a && d.Walls[i].To is { Length: 2 } b && MathF.Abs(a[0] - b[0]) + MathF.Abs(a[1] - b[1]) < 0.05f)
+                fault($"$.walls[{i}].to", "a wall needs a length: its two ends are at the same place");
         }
         for (int i = 0; i < d.ParkedCars.Length; i++)
         {
