@@ -9,15 +9,8 @@ using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Menu;
 
-public class DesktopSettingsTests : IDisposable
+public class DesktopSettingsTests
 {
-    // The bindings and sensitivity last for the process, as the kit's settings do; each test starts from the defaults.
-    public void Dispose()
-    {
-        VehicleSettings.Bindings = DriveBindings.Defaults();
-        VehicleSettings.SteeringSensitivity = 1f;
-    }
-
     private static void Press(TestGame game, string path) => Assert.True(game.Ui.Click(path), $"the click on '{path}' did not reach it");
 
     private static void ScrollSettingsDown(TestGame game) => game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -20);
@@ -48,7 +41,6 @@ public class DesktopSettingsTests : IDisposable
             Assert.Equal("Down,S,W", game.Prefs.GetString("Keys_Brake"));
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
-        VehicleSettings.Bindings = DriveBindings.Defaults(); // a new process
 
         using (var game = TestGame.Restart(saves, GameScenes.GamePlay))
         {
@@ -104,7 +96,6 @@ public class DesktopSettingsTests : IDisposable
             Assert.Equal(0.8f, display.UiScale);
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
-        VehicleSettings.SteeringSensitivity = 1f;
 
         using (var game = TestGame.Restart(saves, GameScenes.MainMenu))
         {
