@@ -11,6 +11,8 @@ namespace Parkside.Tests.Menu;
 
 public class DesktopSettingsTests
 {
+    // The bindings and sensitivity belong to each game's own vehicle kit: a new game starts from the defaults.
+
     private static void Press(TestGame game, string path) => Assert.True(game.Ui.Click(path), $"the click on '{path}' did not reach it");
 
     private static void ScrollSettingsDown(TestGame game) => game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -20);
