@@ -51,6 +51,9 @@ public static class SurfaceTextures
     public static Texture ParkedChequer() => Once("parked chequer", () => Texture.Paint("parked chequer", 64, 64, (x, y) =>
         (x / 8 + y / 8) % 2 == 0 ? Rgba.White : new Rgba(0.45f, 0.45f, 0.45f)));
 
+    /// <summary>Black and white squares, two by two: a race's finish line, tiled.</summary>
+    public static Texture Chequer() => Once("chequer", () => Texture.Paint("chequer", 16, 16, (x, y) => (x / 8 + y / 8) % 2 == 0 ? new Rgba(0.95f, 0.95f, 0.93f) : new Rgba(0.08f, 0.08f, 0.09f)));
+
     public static Texture PillarBand() => Once("pillar band", () => Texture.Paint("pillar band", 16, 64, (x, y) =>
     {
         // v = 0 is the top of a face: a yellow and black band near the floor, concrete above
