@@ -89,6 +89,8 @@ internal sealed class DesktopHost : IDisposable
         // The player's saved picture quality, unless a flag chose one.
         if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) RenderSettings.Choose(saved);
         engine.LoadSceneNow(start);
+        // A scene started directly still gets the services the start scene would have made.
+        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.BuildServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;

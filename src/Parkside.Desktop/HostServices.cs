@@ -1,8 +1,12 @@
 using Parkside.Game.Shell;
 using Parkside.Platform;
+using Parkside.Platform.Ads;
+using Parkside.Platform.Analytics;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Online;
+using Parkside.Platform.RemoteConfig;
 using Parkside.Platform.Storage;
 using Raylib_cs;
 
@@ -17,6 +21,7 @@ internal sealed class HostServices : IDisposable
     private readonly ConsoleLogSink console = new();
     private readonly FileLogSink file;
     private readonly SystemDevice device;
+    private readonly OnlineServices online;
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
     public HostServices(LaunchOptions options)
@@ -25,17 +30,28 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
-        device = new SystemDevice(offline: options.Offline);
+        device = new SystemDevice(offline: options.Offline, online: options.Online);
+        online = BuildOnline(options, DataFolder);
         var saves = new FilePreferencesStore(DataFolder);
         // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
         // the player's own progress is exactly as it was when the run ends.
         IPreferencesStore prefs = options.BenchFrames is null ? saves : new MemoryPreferencesStore(saves.Values);
-        Services = new EngineServices { Prefs = prefs, Device = device };
+        Services = new EngineServices { Prefs = prefs, Device = device, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => SoundSynth.All);
     }
 
     public string DataFolder { get; }
+
+    // Our own ad networks, configuration and analytics: nothing here talks to anyone outside the process.
+    private static OnlineServices BuildOnline(LaunchOptions options, string dataFolder)
+    {
+        int seed = Environment.TickCount;
+        IRemoteConfigSource config = options.RemoteConfig is { } address && HttpConfigSource.For(address, out _) is { } http
+            ? http
+            : new FileConfigSource(Path.Combine(dataFolder, FileConfigSource.FileName));
+        return new OnlineServices(AdNetworkSettings.For(options.Ads, seed), AdNetworkSettings.For(options.Ads, seed + 1), config, new AnalyticsLog(dataFolder));
+    }
     public EngineServices Services { get; }
 
     /// <summary>Once the window exists, "copy to clipboard" can reach the desktop's clipboard.</summary>
@@ -49,6 +65,7 @@ internal sealed class HostServices : IDisposable
     {
         device.ClipboardWriter = null;
         device.Dispose();
+        online.Dispose();
         Log.RemoveSink(file);
         Log.RemoveSink(console);
         file.Dispose();

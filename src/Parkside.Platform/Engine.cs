@@ -25,6 +25,8 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> awaitingFirstFrame = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
+    private readonly List<IEngineSystem> addedSystems = new();
+    private bool runningSystems;
     private SceneT? buildingScene;
     private string? pendingLoad;
     private SceneLoadOperation? asyncLoad;
@@ -69,8 +71,10 @@ public sealed class Engine : IDisposable
 
     internal SceneT SceneForNewObjects => buildingScene ?? ActiveScene;
 
+    /// <summary>Adds a system; one added during a frame (a full-screen ad opened by a click) takes its first turn next frame.</summary>
     public void AddSystem(IEngineSystem system)
     {
+        if (runningSystems) { addedSystems.Add(system); return; }
         systems.Add(system);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
@@ -78,7 +82,16 @@ public sealed class Engine : IDisposable
     public T? FindSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in systems) if (s is T t) return t;
+        foreach (var s in addedSystems) if (s is T t) return t;
         return null;
+    }
+
+    private void AddWaitingSystems()
+    {
+        if (addedSystems.Count == 0) return;
+        foreach (var s in addedSystems) systems.Add(s);
+        addedSystems.Clear();
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
     // ---- scenes -----------------------------------------------------------------------------
@@ -162,6 +175,8 @@ public sealed class Engine : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
+        AddWaitingSystems();
+        runningSystems = true;
         Clock.BeginFrame(realDelta);
         MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
         AdvanceAsyncLoad();
@@ -199,6 +214,7 @@ public sealed class Engine : IDisposable
             pendingLoad = null;
             if (Scenes.TryGet(name, out var builder)) SwapTo(Build(name, builder));
         }
+        runningSystems = false;
         Input.EndFrame();
     }
 

@@ -1,6 +1,7 @@
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Input;
+using Parkside.Platform.Online;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Platform;
@@ -12,4 +13,7 @@ public sealed class EngineServices
     public required IDevice Device { get; init; }
     public InputState Input { get; init; } = new();
     public AudioSystem Audio { get; init; } = new();
+
+    /// <summary>Ad networks, remote configuration, analytics; instant and in memory unless the host gives its own.</summary>
+    public OnlineServices Online { get; init; } = OnlineServices.Instant();
 }

@@ -2,6 +2,8 @@ using Parkside.Game.Level;
 using Parkside.Game.Menu;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
+using Parkside.Game.Services;
+using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
@@ -30,6 +32,19 @@ public sealed class TestGame : HeadlessHost
 
     public int Int(string key) => Prefs.GetInt(key);
 
+    public FullScreenAdOverlay AdOverlay => FullScreenAdOverlay.Install(Engine);
+
+    /// <summary>A player who gets an ad watches it to the end and closes it; true if there was one.</summary>
+    public bool CloseAnyAd()
+    {
+        Step(); // the show call may come from a callback queued for this frame
+        if (!AdOverlay.IsShowing) return false;
+        Assert.True(RunUntil(() => AdOverlay.SecondsLeft <= 0, 30f), "the ad's countdown did not end");
+        Step();
+        Assert.True(Ui.Click(FullScreenAdOverlay.CanvasName + "/" + FullScreenAdOverlay.CloseButtonName), "the ad's close button did not take the click");
+        return true;
+    }
+
     /// <summary>A new process starts with these values; tests share one process.</summary>
     private static void ResetStatics()
     {
@@ -42,5 +57,10 @@ public sealed class TestGame : HeadlessHost
         MterialChanging.GameOver = false;
         MterialChanging.collisionCount = 0;
         GameManager.ModeName = null;
+        AdsManager.currentRewardAdType = RewardAdType.Coins;
+        AdsManager.isAdsRemovedByReward = false;
+        AdsManager.isNetConnected = false;
+        FirebaseManager.isInitialized = false;
+        FirebaseManager.isVariablesFetched = false;
     }
 }

@@ -1,22 +1,28 @@
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Online;
 using Parkside.Platform.Scene;
 
 namespace Parkside.Game.Services;
 
-/// <summary>Reports level results. The desktop build keeps them in the log.</summary>
+/// <summary>Reports level results to analytics (analytics.jsonl in the data folder).</summary>
 public sealed class FirebaseHandler : Behaviour
 {
+    /// <summary>The service name the events carry in the analytics file.</summary>
+    public const string Service = "analytics";
+
     public static FirebaseHandler? Instance;
 
-    /// <summary>Every event sent, newest last; tests read it.</summary>
-    public static readonly List<string> SentEvents = new();
-
     protected internal override void OnCreated() => ServiceInstance.Keep(this, ref Instance);
+
+    protected internal override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public void LogCustomEvent(int modeName, int levelNo, string levelStatus, int car)
     {
         var name = "Selected Mode: " + modeName + " Level Num: " + levelNo + " Level Status: " + levelStatus;
-        SentEvents.Add(name);
         Log.Info(name + " Car: " + car);
+        OnlineServices.Current.Analytics.Send(Service, name);
     }
 }

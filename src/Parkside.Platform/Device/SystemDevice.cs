@@ -16,15 +16,18 @@ public sealed class SystemDevice : IDevice, IDisposable
     /// <param name="seed">Fixes the random numbers, for a replayable run.</param>
     /// <param name="reachability">Replaces the background network check (tests).</param>
     /// <param name="launcher">Replaces starting the browser (tests); true when started.</param>
-    public SystemDevice(bool offline = false, int? seed = null, NetworkReachability? reachability = null, Func<ProcessStartInfo, bool>? launcher = null)
+    /// <param name="online">Treat the network as reachable (--online): never probed, always reachable.</param>
+    public SystemDevice(bool offline = false, int? seed = null, NetworkReachability? reachability = null, Func<ProcessStartInfo, bool>? launcher = null, bool online = false)
     {
         Offline = offline;
+        ForcedOnline = online && !offline;
         random = seed is { } s ? new Random(s) : new Random();
-        network = offline ? null : reachability ?? new NetworkReachability();
+        network = offline || ForcedOnline ? null : reachability ?? new NetworkReachability();
         launch = launcher ?? StartProcess;
     }
 
     public bool Offline { get; }
+    public bool ForcedOnline { get; }
 
     /// <summary>The culture for date texts; the player's current culture unless set.</summary>
     public CultureInfo? Culture { get; set; }
@@ -44,7 +47,7 @@ public sealed class SystemDevice : IDevice, IDisposable
         return DateTime.TryParseExact(text, "D", DateCulture, DateTimeStyles.AllowWhiteSpaces, out date);
     }
 
-    public bool IsNetworkReachable => network?.IsReachable ?? false;
+    public bool IsNetworkReachable => ForcedOnline || (network?.IsReachable ?? false);
 
     public bool OpenUrl(string address)
     {

@@ -88,6 +88,10 @@ internal sealed class ResultsFixture : IDisposable
         TimeStar.instance = null;
         GameManager.instance = null;
         LoadTesting.level = 0;
+        Parkside.Game.Services.AdsManager.currentRewardAdType = Parkside.Game.Services.RewardAdType.Coins;
+        Parkside.Game.Services.AdsManager.isNetConnected = false;
+        Parkside.Game.Services.AdsManager.isAdsRemovedByReward = false;
+        Parkside.Game.Services.FirebaseManager.isVariablesFetched = false;
     }
 
     private static UiText Text(string name, Transform parent) => new GameObject(name, parent).AddComponent<UiText>();
