@@ -30,15 +30,29 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
-        device = new SystemDevice(offline: options.Offline, online: options.Online);
+        device = new SystemDevice(offline: options.Offline, startsAt: options.Now, online: options.Online);
         online = BuildOnline(options, DataFolder);
         var saves = new FilePreferencesStore(DataFolder);
         // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
         // the player's own progress is exactly as it was when the run ends.
         IPreferencesStore prefs = options.BenchFrames is null ? saves : new MemoryPreferencesStore(saves.Values);
-        Services = new EngineServices { Prefs = prefs, Device = device, Online = online };
+        // Recorded runs sit beside the saves; a benchmark plays on a copy of them too.
+        var folder = new FolderFileStore(Path.Combine(DataFolder, "ghosts"));
+        IFileStore files = options.BenchFrames is null ? folder : new MemoryFileStore(ReadAll(folder));
+        Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => SoundSynth.All);
+    }
+
+    private static IEnumerable<KeyValuePair<string, byte[]>> ReadAll(FolderFileStore folder)
+    {
+        if (!Directory.Exists(folder.Folder)) yield break;
+        foreach (var path in Directory.GetFiles(folder.Folder))
+        {
+            var name = Path.GetFileName(path);
+            if (name.StartsWith('.') || name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+            if (folder.Read(name) is { } bytes) yield return new(name, bytes);
+        }
     }
 
     public string DataFolder { get; }

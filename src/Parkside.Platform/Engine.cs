@@ -60,6 +60,7 @@ public sealed class Engine : IDisposable
     public IPreferencesStore Prefs => Services.Prefs;
     public IDevice Device => Services.Device;
     public AudioSystem Audio => Services.Audio;
+    public IFileStore Files => Services.Files;
     public SceneCatalog Scenes { get; } = new();
 
     public SceneT ActiveScene { get; private set; }

@@ -16,4 +16,7 @@ public sealed class EngineServices
 
     /// <summary>Ad networks, remote configuration, analytics; instant and in memory unless the host gives its own.</summary>
     public OnlineServices Online { get; init; } = OnlineServices.Instant();
+
+    /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
+    public IFileStore Files { get; init; } = new MemoryFileStore();
 }

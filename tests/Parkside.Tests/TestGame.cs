@@ -23,9 +23,11 @@ public sealed class TestGame : HeadlessHost
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null)
+    /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null)
     {
         var game = new TestGame(new MemoryPreferencesStore(saved));
+        if (now is { } at) game.Device.Now = at;
         game.Load(scene);
         return game;
     }
@@ -62,5 +64,6 @@ public sealed class TestGame : HeadlessHost
         AdsManager.isNetConnected = false;
         FirebaseManager.isInitialized = false;
         FirebaseManager.isVariablesFetched = false;
+        GameManager.RatePromptAnswered = false;
     }
 }

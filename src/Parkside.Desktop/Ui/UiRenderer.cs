@@ -41,6 +41,19 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             for (int i = 0; i < children.Count; i++) DrawObject(children[i].GameObject, Vector2.Zero, 1f, false, system);
         }
         if (Raylib.IsWindowReady()) Raylib.EndScissorMode();
+        DrawFocus(UiNavigation.Of(engine));
+    }
+
+    /// <summary>The keyboard's focus: a bright double ring round the widget, over everything else.</summary>
+    private void DrawFocus(UiNavigation? nav)
+    {
+        if (nav is not { ShowFocus: true, Focused: { IsActiveAndEnabled: true } w }) return;
+        var b = w.Rect.ScreenBounds;
+        float k = MathF.Max(1f, scale);
+        var outer = new Rectangle(b.X - 6 * k, b.Y - 6 * k, b.Width + 12 * k, b.Height + 12 * k);
+        float round = Math.Clamp(22 * k / MathF.Max(1, MathF.Min(outer.Width, outer.Height)), 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(outer, round, 8, 5 * k, new Color(20, 24, 32, 230));
+        Raylib.DrawRectangleRoundedLinesEx(outer, round, 8, 3 * k, new Color(255, 255, 255, 255));
     }
 
     private void DrawObject(GameObject o, Vector2 offset, float alpha, bool disabled, UiSystem system)

@@ -35,7 +35,7 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (Clip is null || Sys is null) return;
-        Sys.PlayedClips.Add(Clip.Name);
+        Sys.NotePlayed(Clip.Name);
         endsAt = Now + Clip.Length / Math.Max(0.01f, Pitch);
         voice = Sys.Backend.Play(Clip, EffectiveVolume(1f), Pitch, Loop);
     }
@@ -44,7 +44,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || Sys is null) return;
-        Sys.PlayedClips.Add(clip.Name);
+        Sys.NotePlayed(clip.Name);
         endsAt = Math.Max(endsAt, Now + clip.Length);
         int v = Sys.Backend.Play(clip, EffectiveVolume(volumeScale), 1f, false);
         if (v >= 0) oneShots.Add((v, volumeScale));

@@ -13,6 +13,15 @@ public sealed class AudioSystem
         set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
-    /// <summary>Every one-shot and play request, newest last; tests read which clips played.</summary>
-    public List<string> PlayedClips { get; } = new();
+    /// <summary>The recent one-shot and play requests, newest last; tests read which clips played.</summary>
+    public List<string> PlayedClips { get; } = new(RecentLimit);
+
+    /// <summary>How many requests <see cref="PlayedClips"/> keeps: the oldest half goes when it is full, so a long drive full of sensor beeps does not grow it.</summary>
+    public const int RecentLimit = 4096;
+
+    internal void NotePlayed(string clip)
+    {
+        if (PlayedClips.Count >= RecentLimit) PlayedClips.RemoveRange(0, RecentLimit / 2);
+        PlayedClips.Add(clip);
+    }
 }

@@ -25,6 +25,7 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> engine = new(() => Make("engine_hum", RenderEngineHum()));
     private static readonly Lazy<AudioClip> gear = new(() => Make("gear_clunk", RenderGearClunk()));
     private static readonly Lazy<AudioClip> music = new(() => Make("music", RenderMusic()));
+    private static readonly Lazy<AudioClip> sensorBeep = new(() => Make("sensor_beep", RenderSensorBeep()));
 
     public static AudioClip UiClick => uiClick.Value;
     public static AudioClip CoinPickup => coin.Value;
@@ -38,11 +39,13 @@ public static class SoundSynth
     /// <summary>Loops; its pitch follows the engine (see <see cref="EngineHumBaseHz"/>).</summary>
     public static AudioClip EngineHum => engine.Value;
     public static AudioClip GearClunk => gear.Value;
+    /// <summary>A parking sensor's short pip: a pure, rounded tone that cuts through the engine without grating.</summary>
+    public static AudioClip SensorBeep => sensorBeep.Value;
     /// <summary>Loops: four bars of gentle chords for the menus and levels.</summary>
     public static AudioClip Music => music.Value;
 
     public static IReadOnlyList<AudioClip> All =>
-        [UiClick, CoinPickup, LevelPass, Fail, ObstacleHit, Crash, TyreSqueal, EngineHum, GearClunk, Music];
+        [UiClick, CoinPickup, LevelPass, Fail, ObstacleHit, Crash, TyreSqueal, EngineHum, GearClunk, Music, SensorBeep];
 
     /// <summary>The clips meant to be played with Loop set.</summary>
     public static IReadOnlyList<AudioClip> Loops => [TyreSqueal, EngineHum, Music];
@@ -60,6 +63,7 @@ public static class SoundSynth
         "engine_hum" => RenderEngineHum(),
         "gear_clunk" => RenderGearClunk(),
         "music" => RenderMusic(),
+        "sensor_beep" => RenderSensorBeep(),
         _ => throw new ArgumentException($"no synthesised sound is called '{name}'", nameof(name)),
     };
 
@@ -181,6 +185,19 @@ public static class SoundSynth
             b[i] += (float)(0.08 * Sin(1800, t) * Math.Exp(-t / 0.015) * Ramp(t, 0.001));
         }
         return Finish(b, 0.6);
+    }
+
+    private static short[] RenderSensorBeep()
+    {
+        // Short enough that the fastest beeping (about eight a second) still has gaps between pips.
+        var b = Buffer(0.075);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = T(i);
+            double env = Ramp(t, 0.004) * Ramp(0.075 - t, 0.012);
+            b[i] = (float)(env * (0.8 * Sin(1760, t) + 0.12 * Sin(3520, t)));
+        }
+        return Finish(b, 0.42, fadeOutSeconds: 0.005);
     }
 
     // ---- loops ------------------------------------------------------------------------------

@@ -11,14 +11,18 @@ public sealed class SystemDevice : IDevice, IDisposable
     private readonly Random random;
     private readonly NetworkReachability? network;
     private readonly Func<ProcessStartInfo, bool> launch;
+    private readonly TimeSpan clockShift;
 
     /// <param name="offline">Playing offline (--offline): the network always counts as unreachable and is never probed.</param>
     /// <param name="seed">Fixes the random numbers, for a replayable run.</param>
     /// <param name="reachability">Replaces the background network check (tests).</param>
     /// <param name="launcher">Replaces starting the browser (tests); true when started.</param>
     /// <param name="online">Treat the network as reachable (--online): never probed, always reachable.</param>
-    public SystemDevice(bool offline = false, int? seed = null, NetworkReachability? reachability = null, Func<ProcessStartInfo, bool>? launcher = null, bool online = false)
+    /// <param name="startsAt">The local date and time the clock shows now and runs on from (development); null = the machine's clock.</param>
+    public SystemDevice(bool offline = false, int? seed = null, NetworkReachability? reachability = null, Func<ProcessStartInfo, bool>? launcher = null,
+        DateTime? startsAt = null, bool online = false)
     {
+        clockShift = startsAt is { } at ? at - DateTime.Now : TimeSpan.Zero;
         Offline = offline;
         ForcedOnline = online && !offline;
         random = seed is { } s ? new Random(s) : new Random();
@@ -37,7 +41,7 @@ public sealed class SystemDevice : IDevice, IDisposable
 
     private CultureInfo DateCulture => Culture ?? CultureInfo.CurrentCulture;
 
-    public DateTime Now => DateTime.Now;
+    public DateTime Now => DateTime.Now + clockShift;
 
     public string LongDateText(DateTime date) => date.ToString("D", DateCulture);
 

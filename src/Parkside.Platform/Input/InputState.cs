@@ -33,6 +33,10 @@ public sealed class InputState
     /// <summary>Text the player pasted this frame (Ctrl+V), if any.</summary>
     public string? PastedText { get; set; }
 
+    /// <summary>Any key, pad button or pointer press began this frame.</summary>
+    public bool AnyPressed => !KeysHeldBack && (anyPressed || PointerPressed);
+    private bool anyPressed;
+
     /// <summary>Something over the whole window (a full-screen ad) takes the keys and the pad: the game sees none held or pressed.</summary>
     public bool KeysHeldBack { get; set; }
 
@@ -50,7 +54,7 @@ public sealed class InputState
     public void SetKey(Key k, bool isDown)
     {
         int i = (int)k;
-        if (isDown && !down[i]) pressed[i] = true;
+        if (isDown && !down[i]) pressed[i] = anyPressed = true;
         if (!isDown && down[i]) released[i] = true;
         down[i] = isDown;
     }
@@ -58,7 +62,7 @@ public sealed class InputState
     public void SetPadButton(PadButton b, bool isDown)
     {
         int i = (int)b;
-        if (isDown && !padDown[i]) padPressed[i] = true;
+        if (isDown && !padDown[i]) padPressed[i] = anyPressed = true;
         padDown[i] = isDown;
     }
 
@@ -81,6 +85,7 @@ public sealed class InputState
         Array.Clear(released);
         Array.Clear(padPressed);
         PointerPressed = PointerReleased = false;
+        anyPressed = false;
         WheelDelta = 0;
         typed.Clear();
         PastedText = null;

@@ -19,6 +19,13 @@ public sealed class Rigidbody : Component
     private float linearDamping = 0.002f, angularDamping = 0.005f;
     private Vector3 pendingVelocity, pendingAngularVelocity;
 
+    /// <summary>
+    /// The object's pose as the last physics step left it: between steps the drawn pose is part-way
+    /// from the step before, so a recorder reads this one to get the same numbers at any frame rate.
+    /// </summary>
+    public Vector3 StepPosition => Body is { Removed: false } b ? b.CurrentPosition : Transform.Position;
+    public Quaternion StepRotation => Body is { Removed: false } b ? b.CurrentRotation : Transform.Rotation;
+
     /// <summary>Mass in kilograms.</summary>
     public float Mass
     {

@@ -28,6 +28,7 @@ public sealed class UiSystem : IEngineSystem
         if (existing is not null) return existing;
         var system = new UiSystem(engine);
         engine.AddSystem(system);
+        engine.AddSystem(new UiNavigation(engine, system));
         return system;
     }
 

@@ -75,6 +75,15 @@ public sealed class CarController : Behaviour
 
     public bool IsChangingGear { get; private set; }
 
+    /// <summary>Set: each physics step drives from it (gear included) instead of from the driver.</summary>
+    public IDriveStepSource? StepSource;
+
+    /// <summary>Told every physics step what the car drove with, before the step moves it.</summary>
+    public IDriveStepSink? StepSink;
+
+    /// <summary>What the last physics step drove with.</summary>
+    public DriveStep LastStep { get; private set; }
+
     /// <summary>Forward speed in km/h, negative when rolling backwards.</summary>
     public float SpeedKmh => ForwardSpeed * 3.6f;
 
@@ -157,15 +166,18 @@ public sealed class CarController : Behaviour
         float speed = ForwardSpeed;
         float absSpeed = MathF.Abs(speed);
 
-        bool drive = CanControl && enabledForDriving;
-        float throttle = drive && !IsChangingGear ? Math.Clamp(command.Throttle, 0f, 1f) : 0f;
-        float brakeIn = drive ? Math.Clamp(command.Brake, 0f, 1f) : 0f;
+        var step = StepSource is { } source ? source.Next(this) : FromDriver();
+        Direction = step.Direction;
+        LastStep = step;
+        StepSink?.Stepped(this, step);
+        float throttle = step.ThrottleValue;
+        float brakeIn = step.BrakeValue;
         ThrottleInput = throttle;
         BrakeInput = brakeIn;
 
         // Steering: keys ease towards full lock, slower at speed; a wheel or stick is followed closely.
-        float target = drive ? Math.Clamp(command.Steer, -1f, 1f) : 0f;
-        float rate = (command.SteerIsAbsolute ? 4f : 1f) / MathF.Max(0.05f, SteerTime) / (1f + absSpeed / 8f);
+        float target = step.SteerValue;
+        float rate = (step.SteerIsAbsolute ? 4f : 1f) / MathF.Max(0.05f, SteerTime) / (1f + absSpeed / 8f);
         steer = MoveTowards(steer, target, rate * dt);
         SteerInput = steer;
         float top = (Direction > 0 ? TopSpeedKmh : ReverseTopSpeedKmh) / 3.6f;
@@ -201,6 +213,18 @@ public sealed class CarController : Behaviour
     }
 
     private bool enabledForDriving => GameObject.ActiveInHierarchy;
+
+    // The driver's commands as this step may use them: nothing without control, no throttle mid-change.
+    private DriveStep FromDriver()
+    {
+        bool drive = CanControl && enabledForDriving;
+        return DriveStep.From(
+            drive && !IsChangingGear ? command.Throttle : 0f,
+            drive ? command.Brake : 0f,
+            drive ? command.Steer : 0f,
+            command.SteerIsAbsolute,
+            Direction);
+    }
 
     private void ApplySteer(float angle)
     {

@@ -4,13 +4,41 @@ using Parkside.Platform.Scene;
 
 namespace Parkside.Platform.Vehicle;
 
+/// <summary>The driving camera's points of view.</summary>
+public enum ChaseView
+{
+    /// <summary>Behind and above the car, easing after it.</summary>
+    Chase,
+    /// <summary>High over the car looking down, the car's nose pointing up the screen: the whole bay in sight.</summary>
+    TopDown,
+    /// <summary>On the car's nose, looking along the road.</summary>
+    Bumper,
+}
+
 /// <summary>
 /// Follows a car from behind and above, easing after it rather than being bolted on. A ray from the
 /// car to the wanted spot keeps the camera in front of any wall in between. While the car reverses
-/// the camera may swing round to look the way it goes.
+/// the camera may swing round to look the way it goes. <see cref="View"/> also offers a high
+/// top-down view and a bumper view.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
+    /// <summary>The point of view; changing it puts the camera in its new place at once.</summary>
+    public ChaseView View
+    {
+        get => view;
+        set { if (view != value) { view = value; placed = false; } }
+    }
+    private ChaseView view;
+
+    /// <summary>Height of the top-down view above the car, and how far behind the car it sits.</summary>
+    public float TopDownHeight = 15f;
+    public float TopDownBehind = 3.5f;
+
+    /// <summary>The bumper view's eye: above the car's origin, and forward of it (half the car's length or so).</summary>
+    public float BumperHeight = 1.15f;
+    public float BumperForward = 1.6f;
+
     /// <summary>The car to follow; none set, the active player car.</summary>
     public Transform? Target;
     public float Distance = 6f;
@@ -49,7 +77,9 @@ public sealed class ChaseCamera : Behaviour
         var fwd = car.Forward;
         float heading = MathF.Atan2(-fwd.X, -fwd.Z);
         var controller = car.GameObject.GetComponent<CarController>();
-        if (LookAheadWhenReversing && controller is { Direction: < 0 } && controller.SpeedKmh < -2f) heading += MathF.PI;
+        bool lookBack = LookAheadWhenReversing && controller is { Direction: < 0 } && controller.SpeedKmh < -2f;
+        if (view == ChaseView.Bumper) { Bumper(car, lookBack && controller is { Direction: < 0 }); placed = true; return; }
+        if (lookBack && view == ChaseView.Chase) heading += MathF.PI;
 
         if (!placed) { yaw = heading; placed = true; dt = 1f; }
         yaw = LerpAngle(yaw, heading, 1f - MathF.Exp(-TurnFollow * dt));
@@ -57,12 +87,27 @@ public sealed class ChaseCamera : Behaviour
         var behind = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)); // opposite of the heading's forward
         var focus = car.Position + new Vector3(0, LookHeight, 0);
         var wanted = car.Position + behind * Distance + new Vector3(0, Height, 0);
+        if (view == ChaseView.TopDown)
+        {
+            // High up, it sees over every wall: no ray needed, and no lag that would make the bay swim.
+            Transform.Position = car.Position + behind * TopDownBehind + new Vector3(0, TopDownHeight, 0);
+            Transform.LookAt(car.Position, -behind);
+            return;
+        }
 
         var pos = Transform.Position;
         pos = dt >= 1f ? wanted : Vector3.Lerp(pos, wanted, 1f - MathF.Exp(-Follow * dt));
         pos = KeepClearOfWalls(focus, pos, car);
         Transform.Position = pos;
         Transform.LookAt(focus);
+    }
+
+    // Bolted to the nose (or the tail, looking back while reversing): the view a driver leans out for.
+    private void Bumper(Transform car, bool tail)
+    {
+        float along = tail ? -BumperForward : BumperForward;
+        Transform.Position = car.TransformPoint(new Vector3(0, BumperHeight, -along));
+        Transform.LookAt(car.TransformPoint(new Vector3(0, BumperHeight * 0.7f, -along * 12f)));
     }
 
     private Vector3 KeepClearOfWalls(Vector3 focus, Vector3 pos, Transform car)

@@ -29,7 +29,9 @@ public static class DrivingControls
 
         var steering = UiBuild.Node(root, "Steering");
         var wheel = UiBuild.Image(steering, "Wheel", Rgba.White.WithAlpha(0.9f), Sprite.Icon(SpriteShape.SteeringWheel));
-        wheel.Rect.At(UiRect.BottomLeft, new Vector2(40, -30), new Vector2(240, 240));
+        // Anchored at the corner but pivoted at its middle: the wheel turns about its own centre, where the pointer is measured from.
+        wheel.Rect.At(UiRect.BottomLeft, new Vector2(40 + 120, -30 - 120), new Vector2(240, 240));
+        wheel.Rect.Pivot = UiRect.Middle;
         wheel.PreserveAspect = true;
         var drag = wheel.GameObject.AddComponent<UiDragHandler>();
         var turn = wheel.GameObject.AddComponent<SteeringWheelTurn>();

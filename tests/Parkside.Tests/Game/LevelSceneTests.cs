@@ -3,6 +3,7 @@ using Parkside.Game.Level;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
@@ -17,8 +18,13 @@ public class LevelSceneTests
     {
         using var game = TestGame.Start(GameScenes.MainMenu, new() { [Keys.Player] = 3 });
         LevelSelection.selectedLevel = 7;
+        LevelSelection.currentLevelStarsTime = [1000f, 2000f]; // what a list showing other levels left behind
         game.Load(GameScenes.GamePlay);
         game.Step();
+        // The star clock runs on the limits of the level that was loaded.
+        Assert.Equal(Parkside.Game.Level.Content.StageContent.Load(1).StarTimes(7), LevelSelection.currentLevelStarsTime);
+        // A fresh install has no volume keys yet and plays at full volume.
+        Assert.Equal((1f, 1f), (GameManager.instance!.audio.Volume, Parkside.Platform.Audio.AudioListener.Volume));
         var loader = LoadTesting.instance!;
         Assert.Equal(7, LoadTesting.level);
         Assert.True(loader.LevelObject[7].ActiveSelf);
@@ -143,5 +149,25 @@ public class LevelSceneTests
         GameManager.instance!.Restart();
         game.Step(3);
         Assert.False(game.Ui.IsVisible("FirstPlayHint"));
+    }
+
+    [Fact]
+    public void A_failing_step_ends_its_operation_keeps_what_came_before_and_names_itself_in_the_log()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var game = TestGame.Start(GameScenes.GamePlay);
+            game.Step(2);
+            var gm = GameManager.instance!;
+            gm.PausePanel = null!;
+            gm.PauseButton();
+            Assert.Equal(0, Time.TimeScale);
+            Assert.False(gm.controlGamePlay.ActiveSelf);
+            Assert.Contains(log.Errors, l => l.StartsWith("GameManager.PauseButton stopped: NullReferenceException: "));
+            gm.ResumeButton();
+        }
+        finally { Log.RemoveSink(log); }
     }
 }

@@ -63,6 +63,13 @@ public class LevelResultTests
     [Fact]
     public void Later_shows_the_stars_and_asks_again_next_time_while_rating_opens_the_store_page_once()
     {
+        GameManager.RatePromptAnswered = false;
+        try { LaterAndRate(); }
+        finally { GameManager.RatePromptAnswered = false; }
+    }
+
+    private static void LaterAndRate()
+    {
         using (var f = new ResultsFixture(level: 3))
         {
             Assert.True(f.DriveIntoBay());
@@ -78,13 +85,31 @@ public class LevelResultTests
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            // Offline, RATE cannot open the store page, but it still leads on to the stars, and the prompt
+            // counts as answered for the rest of this run of the game.
             f.Host.Device.IsNetworkReachable = false;
             f.Gm.OnPressRateUSButton();
             Assert.True(f.Gm.NoInternet.ActiveSelf);
             Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
-            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+            Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Empty(f.Host.Device.OpenedUrls);
-            f.Host.Device.IsNetworkReachable = true;
+            Assert.Equal(0, f.Int("Review"));
+        }
+        using (var f = new ResultsFixture(level: 6))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        }
+        GameManager.RatePromptAnswered = false; // the game is started again
+        using (var f = new ResultsFixture(level: 3))
+        {
+            Assert.True(f.DriveIntoBay());
+            f.Host.RunSeconds(4.1f);
+            Assert.True(f.Gm.RateUsPanel.ActiveSelf);
             f.Gm.OnPressRateUSButton();
             Assert.Single(f.Host.Device.OpenedUrls);
             Assert.StartsWith("https://", f.Host.Device.OpenedUrls[0]);
@@ -174,10 +199,12 @@ public class LevelResultTests
         Assert.False(MterialChanging.GameOver); // taken by the controller, once
         Assert.True(f.Clock.counter);
 
-        // A fourth hit while the car rolls on is counted and shown but raises nothing again.
+        // A fourth hit while the car rolls on is not counted, shown or saved: the run already has its result.
+        wall.OnCollisionEnd(carCollision);
         wall.OnCollisionBegin(carCollision);
         f.Host.Step();
-        Assert.Equal(4, f.Int("Stage_1_Level_4_Hits"));
+        Assert.Equal(3, f.Int("Stage_1_Level_4_Hits"));
+        Assert.Equal("3", f.Gm.showCollisiontext.Text);
         Assert.False(MterialChanging.GameOver);
 
         f.Host.RunSeconds(4.1f);
@@ -231,16 +258,19 @@ public class LevelResultTests
         Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
     }
 
-    [Fact]
-    public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level()
+    [Theory]
+    // The fixture's stage 2 table pays twice stage 1's, so paying the wrong stage's table shows.
+    [InlineData(1, "GamePlay", 1)]
+    [InlineData(2, "GamePlay2", 2)]
+    public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level(int stage, string scene, int tableFactor)
     {
-        using var f = new ResultsFixture(level: 5, saved: new() { ["Cash"] = 10 });
+        using var f = new ResultsFixture(level: 5, stage: stage, scene: scene, saved: new() { ["Cash"] = 10 });
         f.Gm.GivenCashDouble();
-        Assert.Equal(10 + 2 * ResultsFixture.Cash[5], f.Int("Cash"));
-        Assert.Equal(2 * ResultsFixture.Gold[5], f.Int("Gold"));
+        Assert.Equal(10 + 2 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
+        Assert.Equal(2 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
         f.Gm.Skipped();
         f.Host.Step();
-        Assert.Equal(1, f.Int("Stage_1_Level_6"));
+        Assert.Equal(1, f.Int($"Stage_{stage}_Level_6"));
         Assert.Equal(6, LevelSelection.selectedLevel);
         Assert.Equal(2, f.Host.Engine.SceneLoadsStarted);
     }
@@ -251,8 +281,11 @@ public class LevelResultTests
     public void Next_goes_to_the_following_level_or_after_the_last_to_the_menu(int level, int next, string scene)
     {
         using var f = new ResultsFixture(level: level);
+        int loads = f.Host.Engine.SceneLoadsStarted;
         f.Gm.NextButtonClassic();
         f.Host.Step();
+        // The next level is the same scene again, so only a load that really started shows it was reloaded.
+        Assert.Equal(loads + 1, f.Host.Engine.SceneLoadsStarted);
         Assert.Equal(scene, f.Host.ActiveScene);
         Assert.Equal(next, LevelSelection.selectedLevel);
     }

@@ -44,15 +44,17 @@ public class MovingBarrierTests
         Assert.Equal(0, arm.z); // holds at the bottom as it holds at the top
     }
 
-    [Fact]
-    public void A_slider_placed_beyond_its_end_waits_three_seconds_then_comes_back()
+    [Theory]
+    [InlineData(3.0f)]
+    [InlineData(2.5f)] // exactly on the end is as good as past it
+    public void A_slider_at_or_beyond_its_end_waits_three_seconds_then_comes_back(float x)
     {
-        var (host, slider, _) = Course(3.0f);
+        var (host, slider, _) = Course(x);
         using var __ = host;
         host.RunSeconds(2.9f);
-        Assert.Equal(3.0f, slider.Transform.Position.X, 0.001f);
+        Assert.Equal(x, slider.Transform.Position.X, 0.001f);
         host.RunSeconds(0.5f);
-        Assert.True(slider.Transform.Position.X < 2.99f);
+        Assert.True(slider.Transform.Position.X < x - 0.01f);
     }
 
     [Fact]

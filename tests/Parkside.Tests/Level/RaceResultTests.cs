@@ -56,6 +56,20 @@ public class RaceResultTests
     }
 
     [Fact]
+    public void The_loss_panel_shows_the_stars_each_driver_collected()
+    {
+        using var f = new ResultsFixture(scene: "MultiPlayerMode", raceLevel: 0);
+        f.Car.GetComponent<PlayerCarScript>()!.CollectStarsCount = 2;
+        var ai = f.DropOpponentIntoFinish();
+        ai.AddComponent<StarManager>(s => s.CollectStarsCount = 1);
+        Assert.True(f.Host.RunUntil(() => f.Gm.FailPanel.ActiveSelf, 3f));
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal([true, true, false], f.Race!.PlayerLoosePanelStars.Select(s => s.ActiveSelf));
+        Assert.Equal([true, false, false], f.Race.OppLoosePanelStars.Select(s => s.ActiveSelf));
+        Assert.Equal(RaceShare.Of(25, 2), f.Int("Cash"));
+    }
+
+    [Fact]
     public void The_opponent_arriving_while_the_player_holds_three_stars_loses_to_them()
     {
         using var f = new ResultsFixture(scene: "MultiPlayerMode", raceLevel: 1);

@@ -12,6 +12,7 @@ public class CustomizationTests
         // shop, item (unowned), price, label suffix, Cash or Gold key
         { "Paint", 1, EconomyTables.Data.ColourPrices[1], " CASH", Keys.Cash },
         { "Paint", 3, EconomyTables.Data.ColourPrices[3], " GOLD", Keys.Gold },
+        { "Rims", 1, EconomyTables.Data.RimPrices[1], " CASH", Keys.Cash },
         { "Rims", 4, EconomyTables.Data.RimPrices[4], " GOLD", Keys.Gold },
         { "Decals", 0, EconomyTables.Data.DecalPrices[0], " CASH", Keys.Cash },
         { "Decals", 5, EconomyTables.Data.DecalPrices[5], " GOLD", Keys.Gold },
@@ -30,7 +31,9 @@ public class CustomizationTests
     [MemberData(nameof(Shops))]
     public void A_previewed_item_reverts_on_close_and_a_bought_one_stays(string shop, int item, int price, string suffix, string currency)
     {
-        using var game = MenuGame.Start(new() { [Keys.Cash] = price - 1, [Keys.Gold] = price - 1 });
+        // The other currency is plentiful: an item is paid in its own currency or not at all.
+        string other = currency == Keys.Cash ? Keys.Gold : Keys.Cash;
+        using var game = MenuGame.Start(new() { [currency] = price - 1, [other] = 100 * price });
         game.OpenShowroomAt(2);
         int before = Shown(shop, 2);
         string panel = PanelOf(shop);
@@ -43,7 +46,7 @@ public class CustomizationTests
         // Too little: the warning, nothing paid, nothing owned.
         game.Click($"{panel}/Strip/CoinButton");
         Assert.True(game.Ui.IsVisible("CoinWarning"));
-        Assert.Equal(price - 1, game.Int(currency));
+        Assert.Equal((price - 1, 100 * price), (game.Int(currency), game.Int(other)));
         game.RunSeconds(1.6f);
         Assert.False(game.Ui.IsVisible("CoinWarning"));
 
@@ -56,7 +59,7 @@ public class CustomizationTests
         game.Click($"GaragePanel/Shops/{shop}Button");
         game.Click($"{panel}/Strip/Row3/Item{item + 1}");
         game.Click($"{panel}/Strip/CoinButton");
-        Assert.Equal(5, game.Int(currency));
+        Assert.Equal((5, 100 * price), (game.Int(currency), game.Int(other)));
         Assert.False(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/Row3/Item{item + 1}/Lock"));
         Assert.True(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/DoneButton"));
         Assert.False(game.Ui.Click($"MenuCanvas/{panel}/Strip/CoinButton"));
@@ -101,6 +104,16 @@ public class CustomizationTests
         game.Click("DecalPanel/Strip/RemoveDecalButton");
         game.Click("DecalPanel/Strip/CloseButton");
         Assert.Equal((-1, 2), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+        Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
+
+        // An owned colour takes the decal off as well.
+        game.Click("GaragePanel/Shops/DecalsButton");
+        game.Click("DecalPanel/Strip/Row1/Item2");
+        game.Click("DecalPanel/Strip/DoneButton");
+        Assert.Equal(1, MenuGame.ShownDecal(0));
+        game.Click("GaragePanel/Shops/PaintButton");
+        game.Click("ColorPanel/Strip/Row1/Item1");
+        Assert.Equal((-1, 0), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
         Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
     }
 

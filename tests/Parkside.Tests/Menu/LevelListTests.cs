@@ -103,6 +103,24 @@ public class LevelListTests
         Assert.Equal(StageContent.Load(1).StarTimes(5), LevelSelection.currentLevelStarsTime);
     }
 
+    [Fact]
+    public void A_list_shown_again_after_the_saves_changed_locks_and_hides_what_is_no_longer_open_and_stays_put_with_nothing_open()
+    {
+        using var game = MenuGame.Start(Unlocked(1, 13));
+        OpenStage(game, 1);
+        float scrolled = ScrollX(game, 1);
+        Assert.True(scrolled < 0);
+        Assert.True(game.Ui.IsVisible(Level(1, 12) + "/Hits"));
+
+        // A save that lost its unlocks (a damaged file, a reset): nothing opens the list on a block.
+        for (int i = 0; i < 20; i++) game.Prefs.SetInt(Keys.StageLevel(1, i), 0);
+        game.Click("Level1Selection/BackButton");
+        game.Click("ModePanel/ClassicCard");
+        Assert.Equal(scrolled, ScrollX(game, 1));
+        Assert.True(game.Ui.IsVisible(Level(1, 12) + "/Lock"));
+        Assert.False(game.Ui.IsVisible(Level(1, 12) + "/Hits"));
+    }
+
     [Theory]
     [InlineData(1, GameScenes.GamePlay)]
     [InlineData(2, GameScenes.GamePlay2)]
@@ -110,9 +128,10 @@ public class LevelListTests
     {
         using var game = MenuGame.Start();
         OpenStage(game, stage);
-        int loadsBefore = game.Engine.SceneLoadsStarted;
+        int loadsBefore = game.Engine.SceneLoadsStarted, interstitials = MenuFlowTests.Interstitials(game);
         game.Click($"Level{stage}Selection/LevelScroll/Content/Level1");
         Assert.True(game.Ui.IsVisible("LoadingScreen"));
+        Assert.True(MenuFlowTests.Interstitials(game) > interstitials, "a level press asks for an interstitial");
         Assert.Equal((0, scene), (LevelSelection.selectedLevel, LevelSelection.SceneName));
 
         game.RunSeconds(3.1f);

@@ -22,8 +22,17 @@ public class MenuFlowTests
             game.RunSeconds(0.55f);
             Assert.False(game.Ui.IsVisible("ModernNotice"));
             Assert.False(game.Ui.IsVisible("MultiplayerPanel"));
+            // A fresh notice gets its full second: no hide left over from the press while one showed.
+            game.Click("ModePanel/MultiplayerCard");
+            game.RunSeconds(0.6f);
+            Assert.True(game.Ui.IsVisible("ModernNotice"));
+            game.RunSeconds(0.5f);
+            Assert.False(game.Ui.IsVisible("ModernNotice"));
+
+            int interstitials = Interstitials(game);
             game.Click("ModePanel/BackButton");
             Assert.True(game.Ui.IsVisible("GaragePanel"));
+            Assert.True(Interstitials(game) > interstitials, "going back from the modes asks for an interstitial");
         }
         using (var game = MenuGame.Start(new() { [Keys.StageLevel(2, 10)] = 1 }))
         {
@@ -38,25 +47,27 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void Escape_toggles_the_exit_panel_over_anything_and_quit_ends_the_game()
+    public void The_quit_card_comes_from_the_main_panel_and_quit_ends_the_game()
     {
         using var game = MenuGame.Start();
         game.Click("MainPanel/Side/PlayButton");
+        game.Ui.PressKey(Key.Escape); // back to the main panel, no quit card over the garage
+        Assert.False(game.Ui.IsVisible("ExitPanel"));
+        Assert.True(game.Ui.IsVisible("MainPanel"));
         game.Ui.PressKey(Key.Escape);
         Assert.True(game.Ui.IsVisible("ExitPanel"));
-        game.Ui.PressKey(Key.Escape);
-        Assert.False(game.Ui.IsVisible("ExitPanel"));
-        game.Ui.PressKey(Key.Escape);
         game.Click("ExitPanel/Card/QuitNoButton");
         Assert.False(game.Ui.IsVisible("ExitPanel"));
-        game.Click("GaragePanel/HomeButton");
         game.Click("MainPanel/Side/QuitButton");
         game.Click("ExitPanel/Card/QuitYesButton");
         Assert.True(game.Engine.QuitRequested);
     }
 
+    /// <summary>How many interstitials the screens have asked the ad manager for so far.</summary>
+    internal static int Interstitials(TestGame game) => game.LogLines.Plain.Count(l => l.Contains("interstitial", StringComparison.OrdinalIgnoreCase));
+
     [Fact]
-    public void Links_open_only_with_a_network_share_copies_and_free_cash_says_when_no_ad_is_ready()
+    public void Links_open_only_with_a_network_and_share_copies()
     {
         using var game = MenuGame.Start();
         game.Click("MainPanel/Links/RateButton");
@@ -68,14 +79,23 @@ public class MenuFlowTests
         Assert.Equal(nativesharing.CopiedMessage, game.Ui.TextOf("MessageText"));
         game.Click("MessagePanel/Card/OkButton");
 
-        game.Click("MainPanel/Side/FreeCashButton");
-        Assert.Equal("REWARD NOT AVAILABLE THIS TIME.", game.Ui.TextOf("MessageText"));
-        game.Click("MessagePanel/Card/OkButton");
-
         game.Device.IsNetworkReachable = false;
         game.Click("MainPanel/Links/MoreGamesButton");
         Assert.Equal("INTERNET NOT AVAILABLE.", game.Ui.TextOf("MessageText"));
         Assert.Single(game.Device.OpenedUrls);
+    }
+
+    [Fact]
+    public void Free_cash_says_when_no_ad_is_ready_or_the_network_is_down()
+    {
+        using var game = MenuGame.Start();
+        game.Click("MainPanel/Side/FreeCashButton");
+        Assert.Equal("REWARD NOT AVAILABLE THIS TIME.", game.Ui.TextOf("MessageText"));
+        game.Click("MessagePanel/Card/OkButton");
+        game.Device.IsNetworkReachable = false;
+        game.Click("MainPanel/Side/FreeCashButton");
+        Assert.Equal("INTERNET NOT AVAILABLE.", game.Ui.TextOf("MessageText"));
+        Assert.Equal(0, game.Int(Keys.Cash));
     }
 
     [Fact]

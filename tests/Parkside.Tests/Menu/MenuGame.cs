@@ -1,4 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Parkside.Game.Gift;
+using Parkside.Game.Shell;
+using Parkside.Platform.Hosting;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Menu;
 using Parkside.Game.Scenes;
@@ -12,9 +16,17 @@ internal static class MenuGame
 {
     public const string Canvas = "MenuCanvas/";
 
-    public static TestGame Start(Dictionary<string, object>? saved = null, Vector2? window = null)
+    /// <param name="giftAsSaved">False: today's daily gift counts as collected unless the keys say otherwise, so its
+    /// calendar does not open over the screens a test plays. True: the calendar sees exactly the given keys.</param>
+    public static TestGame Start(Dictionary<string, object>? saved = null, Vector2? window = null, DateTime? now = null, bool giftAsSaved = false)
     {
-        var game = TestGame.Start(GameScenes.MainMenu, saved);
+        if (!giftAsSaved)
+        {
+            saved = saved is null ? new() : new(saved);
+            var today = now ?? new FakeDevice().Now;
+            saved.TryAdd(Keys.LastGiftDateTime, today.ToString(dailygiftcontroller.SavedDateFormat, CultureInfo.InvariantCulture));
+        }
+        var game = TestGame.Start(GameScenes.MainMenu, saved, now);
         if (window is { } w) game.Input.ScreenSize = w;
         game.Step(2);
         return game;

@@ -6,18 +6,20 @@ namespace Parkside.Tests.Menu;
 public class ShowroomTests
 {
     [Theory]
-    // car, Cash, Gold, bought, Cash after, Gold after
-    [InlineData(3, 6999, 100000, false, 6999, 100000)]
-    [InlineData(3, 7000, 0, true, 0, 0)]
-    [InlineData(2, 100000, 1499, false, 100000, 1499)]
-    [InlineData(2, 0, 1500, true, 0, 0)]
-    [InlineData(5, 12000, 50, true, 2000, 50)]
-    public void Buying_a_car_pays_its_price_once_in_its_own_currency_or_shows_the_no_coins_panel(int car, int cash, int gold, bool bought, int cashAfter, int goldAfter)
+    // car, label, Cash, Gold, bought, Cash after, Gold after
+    [InlineData(1, "2000 CASH", 2000, 0, true, 0, 0)]
+    [InlineData(3, "7000 CASH", 6999, 100000, false, 6999, 100000)]
+    [InlineData(3, "7000 CASH", 7000, 0, true, 0, 0)]
+    [InlineData(2, "1500 GOLD", 100000, 1499, false, 100000, 1499)]
+    [InlineData(2, "1500 GOLD", 0, 1500, true, 0, 0)]
+    [InlineData(4, "3000 GOLD", 9000, 3100, true, 9000, 100)]
+    [InlineData(5, "10000 CASH", 12000, 50, true, 2000, 50)]
+    public void Buying_a_car_pays_its_price_once_in_its_own_currency_or_shows_the_no_coins_panel(int car, string label, int cash, int gold, bool bought, int cashAfter, int goldAfter)
     {
         using var game = MenuGame.Start(new() { [Keys.Cash] = cash, [Keys.Gold] = gold });
         game.OpenShowroomAt(car);
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
-        Assert.Equal(MenuManger.CarPrices[car] + (car is 2 or 4 ? " GOLD" : " CASH"), game.Ui.TextOf("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
+        Assert.Equal(label, game.Ui.TextOf("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
 
         game.Click("GaragePanel/BuyBar/PurchaseButton");
 

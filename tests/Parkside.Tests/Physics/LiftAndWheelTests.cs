@@ -89,4 +89,19 @@ public class LiftAndWheelTests
         f.Run(3);
         Assert.True(Vector3.Distance(at, f.Car.Transform.Position) < 0.01f, "the parked car crept down the ramp");
     }
+
+    [Fact]
+    public void A_wheel_whose_numbers_turn_to_nan_drops_that_step_instead_of_poisoning_the_car()
+    {
+        using var f = new CarFixture();
+        f.Run(1);
+        f.Drive(throttle: float.NaN); // an input that is not a number reaches the motor torque
+        f.Run(0.5f);
+        var p = f.Car.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"car at {p}");
+        Assert.All(f.Controller.Wheels, w => Assert.True(float.IsFinite(w.Rpm), $"{w.Name} rpm {w.Rpm}"));
+        f.Drive(throttle: 1);
+        f.Run(2);
+        Assert.True(f.SpeedKmh > 5f, $"speed {f.SpeedKmh}");
+    }
 }

@@ -66,15 +66,17 @@ public class SystemDeviceTests
     }
 
     [Fact]
-    public void Reachability_is_answered_at_once_from_the_last_background_probe_and_offline_never_probes()
+    public async Task Reachability_is_answered_at_once_from_the_last_background_probe_and_offline_never_probes()
     {
         var release = new TaskCompletionSource<bool>();
         using var slow = new NetworkReachability(_ => release.Task);
         using (var device = new SystemDevice(reachability: slow))
         {
-            var sw = Stopwatch.StartNew();
-            Assert.False(device.IsNetworkReachable); // the probe is still out: no frame waits for it
-            Assert.True(sw.ElapsedMilliseconds < 100);
+            // The probe is still out and stays out until released below: a read that waited for it would
+            // never return, so answering at all (with the last known state) shows no frame waits.
+            var read = Task.Run(() => device.IsNetworkReachable);
+            Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+            Assert.False(await read);
             release.SetResult(true);
             SpinWait.SpinUntil(() => slow.ProbesDone > 0, 2000);
             Assert.True(device.IsNetworkReachable);
@@ -85,7 +87,7 @@ public class SystemDeviceTests
     }
 
     [Fact]
-    public void Random_numbers_repeat_for_a_seed_and_stay_in_range_and_the_clipboard_needs_a_window()
+    public void Random_numbers_repeat_for_a_seed_and_stay_in_range()
     {
         using var a = new SystemDevice(offline: true, seed: 42);
         using var b = new SystemDevice(offline: true, seed: 42);
@@ -100,7 +102,12 @@ public class SystemDeviceTests
             Assert.InRange(n, 0, 3);
         }
         Assert.Equal(7, a.RandomRange(7, 7));
+    }
 
+    [Fact]
+    public void The_clipboard_needs_a_window()
+    {
+        using var a = new SystemDevice(offline: true);
         Assert.False(a.CopyToClipboard("hi"));
         string? copied = null;
         a.ClipboardWriter = t => { copied = t; return true; };

@@ -14,6 +14,7 @@ public class LaunchOptionsTests
         Assert.NotNull(o);
         Assert.Equal(("GamePlay", 3, 2, RenderQuality.High, "saves dir", true), (o.Scene, o.Level, o.Car, o.Quality, o.DataDir, o.Offline));
         Assert.Null(o.ScreenshotPath);
+        Assert.Equal(new DateTime(2027, 1, 1, 23, 59, 0), LaunchOptions.Parse(["--now", "2027-01-01T23:59"], out _)!.Now);
     }
 
     [Fact]
@@ -31,6 +32,7 @@ public class LaunchOptionsTests
     [InlineData("--bench-frames 1e3", "--bench-frames")]
     [InlineData("--scene --offline", "--scene needs")]
     [InlineData("stray", "unknown option 'stray'")]
+    [InlineData("--now 2026-12-24", "--now needs a local date and time")]
     public void A_bad_value_names_the_flag(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));

@@ -35,4 +35,26 @@ public sealed class MenuWindowTests : IDisposable
             Assert.True(bright > 200 * s, $"the car should show at {w}x{h}; {bright} bright samples");
         }
     }
+
+    [WindowFact]
+    public void On_a_fresh_profile_the_gift_calendar_opens_by_itself_and_day_one_is_collected()
+    {
+        string open = Path.Combine(dir, "gift-open.png"), done = Path.Combine(dir, "gift-done.png");
+        var script = $"wait 2.5; shot {open}; click DailyRewardPanel/Card/Days/Day1/CollectButton; wait 0.3; shot {done}; wait 1.5";
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+
+        // Day 1's collect button is green before, and its card shows the collected overlay after.
+        var before = PngImage.Read(open).Pixel(DayOneButton.X, DayOneButton.Y);
+        Assert.True(before.G > 150 && before.R < 120, $"day 1's green collect button should show, was {before}");
+        var after = PngImage.Read(done).Pixel(DayOneButton.X, DayOneButton.Y);
+        Assert.True(after != before, "day 1 should look collected after the click");
+
+        var saves = new Parkside.Platform.Storage.FilePreferencesStore(dir);
+        Assert.Equal((100, 0, 1, "2026-12-22"), (saves.GetInt("Cash"), saves.GetInt("Gold"), saves.GetInt("dayscount"), saves.GetString("lastgiftdatetime")));
+    }
+
+    /// <summary>A point inside day 1's collect button at 1280x720, clear of its text.</summary>
+    private static readonly (int X, int Y) DayOneButton = (1280 / 2 - (6 * 150 + 5 * 12) / 2 + 30, 360 - 235 + 140 + 290 - 14 - 8);
 }

@@ -12,7 +12,8 @@ public sealed class PlayThroughWindowTests : IDisposable
     {
         string[] screens = ["menu", "garage", "modes", "levels", "loading", "level"];
         string P(string s) => Path.Combine(dir, s + ".png");
-        var script = $"wait 1; shot {P("menu")}; click MainPanel/Side/PlayButton; wait 1; shot {P("garage")}; " +
+        // A new player's first menu opens the gift calendar after a moment: collect day 1, then play.
+        var script = $"wait 2.2; click DailyRewardPanel/Card/Days/Day1/CollectButton; wait 1.3; shot {P("menu")}; click MainPanel/Side/PlayButton; wait 1; shot {P("garage")}; " +
                      $"click GaragePanel/BuyBar/SelectButton; wait 1; shot {P("modes")}; click ModePanel/ClassicCard; wait 1; shot {P("levels")}; " +
                      $"click Level1Selection/LevelScroll/Content/Level1; wait 1; shot {P("loading")}; wait 4; shot {P("level")}";
         var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 90_000);

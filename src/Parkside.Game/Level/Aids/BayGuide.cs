@@ -1,0 +1,89 @@
+using System.Numerics;
+using Parkside.Platform.Input;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Timing;
+using Parkside.Platform.UI;
+
+namespace Parkside.Game.Level.Aids;
+
+/// <summary>
+/// The guide to the bay: a bright marker bobbing over the bay while the car drives, and, when the bay
+/// is out of the picture, an arrow at the edge of the screen pointing the way to it.
+/// </summary>
+public sealed class BayGuide : Behaviour
+{
+    /// <summary>The finish zone; the marker floats over its centre.</summary>
+    public Transform bay = null!;
+    public GameObject marker = null!;
+    public GameObject arrow = null!;
+
+    /// <summary>Height of the marker's tip above the bay floor, metres.</summary>
+    public float Height = 2.6f;
+
+    /// <summary>How far in from the screen's edge the arrow sits, in canvas units.</summary>
+    public float EdgeInset = 70f;
+
+    private UiRect? arrowRect, iconRect;
+
+    /// <summary>A downward chevron on a short post, lit from within so it reads by day and night.</summary>
+    public static GameObject BuildMarker(Transform parent)
+    {
+        var look = new Material("bay guide") { Color = new Rgba(1f, 0.85f, 0.2f), Emission = new Rgba(0.75f, 0.55f, 0.05f), Shininess = 0.05f };
+        var mesh = new MeshBuilder()
+            .Cylinder(0.55f, 0.8f, 4, new Vector3(0, 0.8f, 0), topRadius: 0f)   // drawn point up, turned over below
+            .Box(new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0, 0.35f, 0))
+            .Build("bay guide");
+        var o = new GameObject("BayGuideMarker", parent);
+        var turned = new GameObject("Chevron", o.Transform);
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        turned.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = look; r.CastsShadow = false; });
+        o.SetActive(false);
+        return o;
+    }
+
+    private static bool Driving => GameManager.instance is { once: true } gm && gm.controlGamePlay.ActiveInHierarchy;
+
+    protected internal override void OnFrame()
+    {
+        bool on = DrivingAids.BayGuide && Driving;
+        if (marker.ActiveSelf != on) marker.SetActive(on);
+        if (!on) { if (arrow.ActiveSelf) arrow.SetActive(false); return; }
+
+        float bob = 0.25f * MathF.Sin(Time.TimeSinceStart * 3f);
+        marker.Transform.Position = bay.Position + new Vector3(0, Height + bob, 0);
+        marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.TimeSinceStart * 1.5f);
+
+        PlaceArrow();
+    }
+
+    private void PlaceArrow()
+    {
+        var cam = Camera.Main;
+        var screen = GameInput.State.ScreenSize;
+        if (cam is null || screen.X < 1 || screen.Y < 1) { arrow.SetActive(false); return; }
+        bool ahead = cam.WorldToViewport(bay.Position + new Vector3(0, 0.5f, 0), screen.X / screen.Y, out var vp);
+        bool inView = ahead && vp.X is >= 0.02f and <= 0.98f && vp.Y is >= 0.02f and <= 0.98f;
+        if (arrow.ActiveSelf == inView) arrow.SetActive(!inView);
+        if (inView) return;
+
+        arrowRect ??= arrow.GetComponent<UiRect>();
+        iconRect ??= arrow.Transform.Find("Icon")?.GameObject.GetComponent<UiRect>();
+        var parent = arrow.Transform.Parent?.GameObject.GetComponent<UiRect>();
+        if (arrowRect is null || parent is null) return;
+        var size = new Vector2(parent.Bounds.Width, parent.Bounds.Height);
+        if (size.X < 1 || size.Y < 1) return;
+
+        // From the screen's centre towards the bay, stopped at a frame inset from the edge.
+        var dir = new Vector2(vp.X - 0.5f, vp.Y - 0.5f) * size;
+        if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
+        var half = size / 2 - new Vector2(EdgeInset, EdgeInset);
+        float scale = MathF.Min(half.X / MathF.Max(1e-3f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
+        var at = size / 2 + dir * scale;
+        arrowRect.Pivot = new Vector2(0.5f, 0.5f);
+        arrowRect.AnchoredPosition = at;
+        // The icon points up (-y on screen); clockwise degrees turn it towards dir. Only the icon turns:
+        // a turned rectangle does not turn its children.
+        if (iconRect is not null) iconRect.Rotation = MathF.Atan2(dir.X, -dir.Y) * 180f / MathF.PI;
+    }
+}

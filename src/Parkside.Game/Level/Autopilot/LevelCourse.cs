@@ -1,0 +1,88 @@
+using System.Numerics;
+using Parkside.Game.Level.Build;
+using Parkside.Game.Level.Cars;
+using Parkside.Game.Level.Content;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level.Autopilot;
+
+/// <summary>Reads a built level for the autopilot: its bay, its obstacles, its moving barriers and its solution route.</summary>
+public static class LevelCourse
+{
+    /// <summary>The car shape a controller drives, for planning.</summary>
+    public static CarGeometry GeometryOf(CarController car, float length, float width) =>
+        new(length, width, car.Wheelbase, car.Wheelbase / MathF.Tan(car.MaxSteerAngle * MathF.PI / 180f) * 1.12f);
+
+    public static GroundBox Bay(BayData bay)
+    {
+        var along = Coordinates.Facing(bay.Heading);
+        return new GroundBox(Coordinates.Ground(bay.At), new Vector2(bay.Length / 2, bay.Width / 2), MathF.Atan2(along.Y, along.X));
+    }
+
+    public static GroundBox FromFootprint(in Footprint f)
+    {
+        var along = Coordinates.Facing(f.Heading);
+        return new GroundBox(f.Centre, new Vector2(f.HalfSize.Y, f.HalfSize.X), MathF.Atan2(along.Y, along.X));
+    }
+
+    /// <summary>The still things at the height the car drives at (a deck's top is floor, its sides are walls).</summary>
+    public static ObstacleMap Obstacles(LevelData d, float floorY)
+    {
+        var map = new ObstacleMap();
+        foreach (var f in LevelGeometry.Solid(d, ParkedSize))
+            if (f.Top > floorY + 0.12f && f.Bottom < floorY + 1.5f) map.Add(FromFootprint(f));
+        return map;
+    }
+
+    private static Vector2 ParkedSize(int car)
+    {
+        var cars = CarCatalog.Data.Cars;
+        var c = cars[Math.Clamp(car, 0, cars.Length - 1)];
+        return new Vector2(c.Size[1], c.Size[0]);
+    }
+
+    /// <summary>The barriers that move on their own in this level, each with its forecast.</summary>
+    public static List<BarrierZone> Barriers(GameObject levelRoot)
+    {
+        var zones = new List<BarrierZone>();
+        foreach (var b in levelRoot.GetComponentsInChildren<BarrierLeftRight>()) zones.Add(new BarrierZone(new SlidingBarrierForecast(b)));
+        foreach (var b in levelRoot.GetComponentsInChildren<BarrierUpDown>()) zones.Add(new BarrierZone(new LiftingBarrierForecast(b)));
+        return zones;
+    }
+
+    /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
+    public static int PlanBudget = 30_000;
+
+    /// <summary>
+    /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
+    /// Null when neither gives a way into the bay.
+    /// </summary>
+    public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car)
+    {
+        // Our planner works on one floor: a level that changes floors is driven by its route.
+        bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
+        if (floors && d.Route.Length > 0)
+            return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
+        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
+        if (planned is not null || d.Route.Length == 0) return planned;
+        return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
+    }
+
+    /// <summary>Puts an autopilot in the driver's seat of <paramref name="car"/> for the level under <paramref name="levelRoot"/>.</summary>
+    public static Autopilot? TakeOver(CarController car, LevelData d, GameObject levelRoot, float length, float width)
+    {
+        var geometry = GeometryOf(car, length, width);
+        var t = car.Transform;
+        var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry);
+        if (path is null) return null;
+        var bay = Bay(d.Bay);
+        var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot))
+        {
+            // The floor the car is on now decides which things are in its way.
+            Replan = pose => new PathPlanner(Obstacles(d, t.Position.Y), geometry).Plan(pose, bay, 60_000),
+        };
+        car.Input = new AutopilotInput(car, pilot);
+        return pilot;
+    }
+}

@@ -1,0 +1,55 @@
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Game.Level;
+
+/// <summary>The player's car: collects race stars, moves the respawn marker to each, and respawns there after a crash.</summary>
+public sealed class PlayerCarScript : Behaviour
+{
+    public static PlayerCarScript? instance;
+
+    public int CollectStarsCount;
+    public GameObject[] stars = Array.Empty<GameObject>();
+
+    protected internal override void OnFirstFrame() => instance = this;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        try
+        {
+            var star = other.GameObject;
+            if (!star.CompareTag("PlayerStar")) return;
+            Log.Info("Player" + CollectStarsCount);
+            if (CollectStarsCount >= 3) return;
+            var coin = star.GetComponent<CoinRotate>();
+            if (coin is not null)
+            {
+                var marker = GameManager.instance!.RespawnPlayerCar;
+                marker.Position = star.Transform.Position;
+                var own = marker.EulerAnglesDegrees;
+                marker.EulerAnglesDegrees = new System.Numerics.Vector3(own.X, coin.startRot.Y, own.Z);
+            }
+            CollectStarsCount++;
+            for (int k = 0; k < CollectStarsCount && k < stars.Length; k++) stars[k].SetActive(true);
+            GameManager.instance!.CoinSound();
+            GameObject.Destroy(star);
+        }
+        catch (Exception e) { Guard.Report(nameof(PlayerCarScript), e); /* a missing marker or icon skips the rest of the pick-up */ }
+    }
+
+    public void SpawnCar()
+    {
+        try
+        {
+            if (CollectStarsCount is not (1 or 2)) return;
+            Log.Info("Car Spawned");
+            var gm = GameManager.instance!;
+            var car = gm.Player!;
+            car.Position = gm.RespawnPlayerCar.Position + new System.Numerics.Vector3(0, 0.5f, 0);
+            var own = car.EulerAnglesDegrees;
+            car.EulerAnglesDegrees = new System.Numerics.Vector3(own.X, gm.RespawnPlayerCar.EulerAnglesDegrees.Y, own.Z);
+        }
+        catch (Exception e) { Guard.Report(nameof(PlayerCarScript), e); }
+    }
+}

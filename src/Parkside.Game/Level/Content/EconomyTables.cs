@@ -1,0 +1,63 @@
+using Parkside.Platform.Diagnostics;
+
+namespace Parkside.Game.Level.Content;
+
+/// <summary>Shop prices and race rewards from content/economy.json; a broken file falls back to built-in tables.</summary>
+public static class EconomyTables
+{
+    private static EconomyData? loaded;
+
+    public static EconomyData Data => loaded ??= Load(ContentFolder.Root, out _);
+
+    public static void Reset() => loaded = null;
+
+    public static EconomyData Load(string root, out List<ContentError> errors)
+    {
+        var result = ContentJson.Load<EconomyData>(root, ContentFolder.Economy);
+        errors = result.Errors.ToList();
+        if (result.Value is { } data)
+            errors.AddRange(Validate(data, ContentFolder.Economy, JsonLineMap.Read(File.ReadAllBytes(Path.Combine(root, ContentFolder.Economy)))));
+        if (errors.Count == 0) return result.Value!;
+        foreach (var e in errors) Log.Error($"content: {e}");
+        Log.Error("content: using the built-in prices instead of economy.json");
+        return BuiltIn;
+    }
+
+    public static List<ContentError> Validate(EconomyData d, string file, JsonLineMap lines)
+    {
+        var errors = new List<ContentError>();
+        void Table(int[] t, string name, int min)
+        {
+            if (t.Length < min) errors.Add(new(file, lines.LineOf("$." + name), $"needs at least {min} entries, has {t.Length}"));
+            for (int i = 0; i < t.Length; i++)
+                if (t[i] < 0) errors.Add(new(file, lines.LineOf($"$.{name}[{i}]"), "a price or reward cannot be negative"));
+        }
+        Table(d.ColourPrices, "colourPrices", CarCatalog.ColourCount);
+        Table(d.RimPrices, "rimPrices", CarCatalog.RimCount);
+        Table(d.DecalPrices, "decalPrices", CarCatalog.DecalCount);
+        Table(d.GaragePrices, "garagePrices", CarCatalog.GarageSetCount);
+        Table(d.DailyGiftCash, "dailyGiftCash", 1);
+        Table(d.DailyGiftGold, "dailyGiftGold", 1);
+        if (d.DailyGiftCash.Length != d.DailyGiftGold.Length)
+            errors.Add(new(file, lines.LineOf("$.dailyGiftGold"), "needs one entry per calendar day, as dailyGiftCash has"));
+        Table(d.MultiplayerCash, "multiplayerCash", 1);
+        Table(d.MultiplayerGold, "multiplayerGold", 1);
+        Table(d.ExpectedExtras, "expectedExtras", 2);
+        if (d.MultiplayerCash.Length != d.MultiplayerGold.Length)
+            errors.Add(new(file, lines.LineOf("$.multiplayerGold"), "needs one entry per race level, as multiplayerCash has"));
+        return errors;
+    }
+
+    public static EconomyData BuiltIn { get; } = new()
+    {
+        ColourPrices = [0, 300, 500, 20, 0, 40],
+        RimPrices = [0, 400, 700, 25, 45, 0],
+        DecalPrices = [300, 500, 20, 800, 0, 40],
+        GaragePrices = [0, 100, 150, 200, 250, 300],
+        DailyGiftCash = [100, 200, 300, 400, 500, 600],
+        DailyGiftGold = [0, 10, 20, 30, 40, 50],
+        MultiplayerCash = [300, 400, 500, 600, 700],
+        MultiplayerGold = [5, 8, 10, 12, 15],
+        ExpectedExtras = [6000, 1200],
+    };
+}

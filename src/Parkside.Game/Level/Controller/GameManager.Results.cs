@@ -1,0 +1,288 @@
+using System.Collections;
+using Parkside.Game.Menu;
+using Parkside.Game.Multiplayer;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Services;
+using Parkside.Game.Shell;
+using Parkside.Platform.Device;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Effects;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Game.Level;
+
+/// <summary>The result side of the level controller: completion, rewards, the clear panel and its buttons, the race result stars.</summary>
+public partial class GameManager
+{
+    public const string NoInternetMessage = "INTERNET NOT AVAILABLE.";
+    public const string NoRewardMessage = "REWARD NOT AVAILABLE THIS TIME.";
+
+    /// <summary>The store page the rate prompt opens.</summary>
+    public string StorePageAddress = StorePage.Address;
+
+    /// <summary>
+    /// The rate prompt was answered in this run of the game without reaching the store page (pressed
+    /// offline): it does not come back until the game is started again. Not saved, since the player never rated.
+    /// </summary>
+    public static bool RatePromptAnswered;
+
+    /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
+    public GameObject? Confetti;
+
+    /// <summary>The run has been completed (not failed): the ghost recorder keeps it if it is the best.</summary>
+    public event Action? LevelCompleted;
+
+    public void LevelComplete()
+    {
+        try
+        {
+            if (!FinishPoint.LevelClear || !once) return;
+            once = false;
+            UnlockNextLevel();
+            controlGamePlay.SetActive(false);
+            FinishPoint.LevelClear = false;
+            StartRoutine(WaitFuncClear());
+            int l = LevelSelection.selectedLevel;
+            if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
+            else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
+            LevelCompleted?.Invoke();
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    private void Pay(int cash, int gold)
+    {
+        completeCash.Text = cash.ToString();
+        completeGold.Text = gold.ToString();
+        Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + cash);
+        Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gold);
+    }
+
+    public void UnlockNextLevel()
+    {
+        try
+        {
+            int s = MenuManger.selectedstage;
+            if (Prefs.GetInt(Keys.StageLevel(s, LoadTesting.instance!.totallevel)) == 1) return;
+            Prefs.SetInt(Keys.StageLevel(s, LevelSelection.selectedLevel + 1), 1);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public IEnumerator WaitFuncClear()
+    {
+        if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode) yield break;
+        yield return new WaitSeconds(4f);
+        ShowClearResult();
+    }
+
+    private void ShowClearResult()
+    {
+        try
+        {
+            if (LoadTesting.level % 3 == 0 && Prefs.GetInt(Keys.Review) == 0 && !RatePromptAnswered)
+            {
+                RateUsPanel.SetActive(true);
+                return;
+            }
+            ClearPanel.SetActive(true);
+            ShowAndSaveStars();
+            FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Completed", Prefs.GetInt(Keys.Player));
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    /// <summary>Lights the stars earned on the clear panel and keeps the best count ever made on this level.</summary>
+    private void ShowAndSaveStars()
+    {
+        int countstar = TimeStar.instance!.countstar;
+        for (int k = 0; k < countstar && k < stars.Length; k++) stars[k].SetActive(true);
+        Celebrate();
+        var key = Keys.StageLevelStars(MenuManger.selectedstage, LevelSelection.selectedLevel);
+        if (countstar >= Prefs.GetInt(key)) Prefs.SetInt(key, countstar);
+    }
+
+    private void Celebrate()
+    {
+        if (Confetti is null)
+        {
+            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? Player?.Position ?? System.Numerics.Vector3.Zero;
+            Confetti = new GameObject("Confetti");
+            Confetti.Transform.Position = over + new System.Numerics.Vector3(0, 3f, 0);
+            Confetti.SetActive(false);
+            Confetti.AddComponent<ParticleEffect>(p => { p.Look = ParticleLook.Confetti; p.Burst = 150; p.Duration = 2f; });
+        }
+        Confetti.SetActive(true);
+    }
+
+    public void OnPressRateUSButton()
+    {
+        try
+        {
+            if (GameDevice.IsNetworkReachable)
+            {
+                GameDevice.OpenUrl(StorePageAddress);
+                RateUsPanel.SetActive(false);
+                ClearPanel.SetActive(true);
+                Prefs.SetInt(Keys.Review, 1);
+                ShowAndSaveStars();
+            }
+            else
+            {
+                // The player answered: the result panel follows, with the message over it.
+                RatePromptAnswered = true;
+                RateUsPanel.SetActive(false);
+                ClearPanel.SetActive(true);
+                ShowMessage(NoInternetMessage);
+                ShowAndSaveStars();
+            }
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void OnPressLaterButton()
+    {
+        try
+        {
+            RateUsPanel.SetActive(false);
+            ClearPanel.SetActive(true);
+            ShowAndSaveStars();
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void NextButtonClassic()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            if (LoadedScene == GameScenes.GamePlay) NextLevelOrMenu(19);
+            AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void NextButtonModern()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            if (LoadedScene == GameScenes.GamePlay2) NextLevelOrMenu(14);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    private static void NextLevelOrMenu(int lastLevel)
+    {
+        if (LevelSelection.selectedLevel < lastLevel)
+        {
+            LevelSelection.selectedLevel++;
+            SceneLoader.Load(SceneLoader.ActiveSceneName);
+        }
+        else SceneLoader.Load(GameScenes.MainMenu);
+    }
+
+    public void SkipButton() => AskForRewardedAd();
+    public void DoubleCash() => AskForRewardedAd();
+
+    private void AskForRewardedAd()
+    {
+        try
+        {
+            if (!GameDevice.IsNetworkReachable) ShowMessage(NoInternetMessage);
+            else if (AdsManager.Instance!.CheckRewardAdLoaded())
+                AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
+            else ShowMessage(NoRewardMessage);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    private void ShowMessage(string text)
+    {
+        NoInternet.SetActive(true);
+        NoInternettext.Text = text;
+    }
+
+    public void Skipped()
+    {
+        try
+        {
+            Time.TimeScale = 1;
+            FinishPoint.LevelClear = true;
+            UnlockNextLevel();
+            if (LevelSelection.selectedLevel < LoadTesting.instance!.totallevel)
+            {
+                LevelSelection.selectedLevel++;
+                SceneLoader.Load(SceneLoader.ActiveSceneName);
+            }
+            else SceneLoader.Load(GameScenes.MainMenu);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    // Doubles what this level paid, from the stage's own tables.
+    public void GivenCashDouble()
+    {
+        try
+        {
+            int l = LevelSelection.selectedLevel;
+            bool stage1 = LoadedScene == GameScenes.GamePlay;
+            int cash = stage1 ? Stage1RewardCash[l] : Stage2RewardCash[l];
+            int gold = stage1 ? Stage1RewardGold[l] : Stage2RewardGold[l];
+            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + cash * 2);
+            Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gold * 2);
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void FinalStar()
+    {
+        try { Invoke(FinalStar1, 0.5f); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void FailPanelStars()
+    {
+        try { Invoke(FiledAfterOneSec, 0.5f); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    public void FinalStar1()
+    {
+        try
+        {
+            var (p, a, mls) = RaceStars();
+            if (p > 3) return;
+            for (int k = 0; k < p; k++) { mls.PlayerWinPanelStar[k].SetActive(true); Log.Info("Player WinCar " + p); }
+            for (int k = 0; k < a; k++) { mls.OppWinPanelStars[k].SetActive(true); Log.Info("AICarLoose " + a); }
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    // The loss panel shows both drivers' stars the way the win panel does, for any count up to three.
+    public void FiledAfterOneSec()
+    {
+        try
+        {
+            var (p, a, mls) = RaceStars();
+            if (p > 3 || a > 3) return;
+            for (int k = 0; k < a; k++) { mls.OppLoosePanelStars[k].SetActive(true); Log.Info("AICar Winner" + a); }
+            for (int k = 0; k < p; k++) { mls.PlayerLoosePanelStars[k].SetActive(true); Log.Info("Player Loose " + p); }
+        }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    private (int Player, int Opponent, MultiplayerLevelSelection Panels) RaceStars()
+    {
+        int p = Player!.GameObject.GetComponent<PlayerCarScript>()!.CollectStarsCount;
+        int a = StarManager.instance?.CollectStarsCount ?? 0;
+        return (p, a, MultiplayerLevelSelection.instance!);
+    }
+
+}

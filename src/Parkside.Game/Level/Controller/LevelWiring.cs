@@ -1,0 +1,51 @@
+using Parkside.Platform.Input;
+using Parkside.Platform.Scene;
+using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// Points the level's cameras at the car the loader created, routes the gear key through the level
+/// controller, and gives the keyboard and pad their keys: Escape reaches the panels' back buttons (pause,
+/// resume, home), Start pauses and resumes, and any key, click or button skips the fly-through. While
+/// the car is driven the arrows, Enter and the pad's buttons are the car's, not the menus'.
+/// </summary>
+public sealed class LevelWiring : Behaviour
+{
+    public CameraRig rig = null!;
+    public Cam_Move_Anim? fly;
+
+    protected internal override void OnFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm is null) return;
+        var nav = UiNavigation.Of(Platform.Engine.Current);
+        var input = GameInput.State;
+        // A press on a widget is that widget's (the SKIP button, pause): only a bare key, button or click skips.
+        bool onWidget = input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null;
+        if (Cam_Move_Anim.is_move && input.AnyPressed && !onWidget && nav is not { BackTaken: true }) gm.skipedLevel();
+        if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
+        if (!input.WasPressed(PadButton.Start)) return;
+        if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }
+        else if (gm.controlGamePlay.ActiveInHierarchy) { gm.PlayButtonSound(); gm.PauseButton(); }
+    }
+
+    protected internal override void OnFirstFrame()
+    {
+        var car = GameObject.FindWithTag("Player");
+        if (car is null) return;
+        rig.Follow(car.Transform);
+        // The gear key and pad button go through the level controller, so the gear indicator follows.
+        var controller = car.GetComponent<CarController>();
+        if (controller is not null && GameManager.instance is { } gm) controller.GearChangeRequested += gm.changeGear;
+        // The keys drive only once the fly-through has handed over, as the on-screen controls do.
+        if (controller is not null && fly is not null && Cam_Move_Anim.is_move)
+        {
+            controller.CanControl = false;
+            fly.Ended += () => { if (GameManager.instance is { once: true }) controller.CanControl = true; };
+        }
+        rig.Transform.Position = car.Transform.TransformPoint(new System.Numerics.Vector3(0, 3, 6));
+        rig.Transform.LookAt(car.Transform.Position);
+    }
+}

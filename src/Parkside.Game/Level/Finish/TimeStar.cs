@@ -1,0 +1,78 @@
+using Parkside.Game.Progress;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Timing;
+using Parkside.Platform.UI;
+using Parkside.Platform.Diagnostics;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// The star clock of a stage level: game time from the moment the driving controls first appear,
+/// taking a star away at each of the level's two limits. Time alone never fails a level.
+/// </summary>
+public sealed class TimeStar : Behaviour
+{
+    public static TimeStar? instance;
+
+    public GameObject? Star1;
+    public GameObject? Star2;
+    public GameObject? Star3;
+    public int countstar;
+    public bool counter;
+    public UiText? showtime;
+    public float time;
+
+    /// <summary>The clock has been let go once the controls showed; it is never restarted after a stop.</summary>
+    private bool released;
+    private int shownTenths = -1;
+
+    protected internal override void OnFirstFrame()
+    {
+        if (instance is not null && instance != this && instance.IsActiveAndEnabled)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        counter = true;
+        countstar = 3;
+    }
+
+    protected internal override void OnFrame()
+    {
+        try
+        {
+            ReleaseWhenDrivingBegins();
+            if (counter) return;
+            time += Time.DeltaTime;
+            // The text changes ten times a second; formatting it only then keeps the frame free of garbage.
+            int tenths = (int)(time * 10f);
+            if (showtime is not null && tenths != shownTenths) { shownTenths = tenths; showtime.Text = time.ToString("0.0"); }
+            // A level opened without limits (a scene under test) keeps its stars.
+            var limits = LevelSelection.currentLevelStarsTime;
+            if (limits is null) return;
+            if (time >= limits[0] && countstar == 3)
+            {
+                Star1?.SetActive(false);
+                countstar = 2;
+            }
+            if (time >= limits[1] && countstar == 2)
+            {
+                Star2?.SetActive(false);
+                countstar = 1;
+            }
+        }
+        catch (Exception e) { Guard.Report(nameof(TimeStar), e); }
+    }
+
+    // The clock counts from the moment the player can drive: the first frame the controls are shown
+    // while the result is still open.
+    private void ReleaseWhenDrivingBegins()
+    {
+        if (released) return;
+        var gm = GameManager.instance;
+        if (gm is null || !gm.once || gm.controlGamePlay is null || !gm.controlGamePlay.ActiveInHierarchy) return;
+        released = true;
+        counter = false;
+    }
+}

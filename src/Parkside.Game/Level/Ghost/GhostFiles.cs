@@ -1,0 +1,48 @@
+using Parkside.Game.Level.Content;
+using Parkside.Platform;
+using Parkside.Platform.Diagnostics;
+
+namespace Parkside.Game.Level.Ghost;
+
+/// <summary>
+/// Each level's best run, one small file per level beside the saves. A file that can't be used is
+/// set aside under a name that says so, the log says why, and the level plays without a ghost.
+/// </summary>
+public static class GhostFiles
+{
+    public static string NameOf(int stage, int level) => $"stage{stage}-level{level + 1:00}.ghost";
+
+    /// <summary>The level's best run, or null when there is none or its file was damaged.</summary>
+    public static GhostRun? Load(int stage, int level)
+    {
+        var files = Engine.Require().Files;
+        var name = NameOf(stage, level);
+        var bytes = files.Read(name);
+        if (bytes is null) return null;
+        try
+        {
+            var run = GhostFormat.Decode(bytes);
+            if (run.Stage != stage || run.Level != level)
+                throw new GhostFileException($"it holds a run of stage {run.Stage} level {run.Level + 1}");
+            if ((uint)run.Car >= (uint)CarCatalog.Data.Cars.Length) throw new GhostFileException($"it names car {run.Car}, which does not exist");
+            return run;
+        }
+        catch (GhostFileException e)
+        {
+            var aside = files.SetAside(name);
+            Log.Error($"The ghost of stage {stage} level {level + 1} can't be used ({e.Message}); " +
+                (aside is null ? "it could not be moved aside" : $"it was set aside as '{aside}'") + "; the level plays without a ghost");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="run"/> if it reached the bay in fewer steps than <paramref name="best"/>; true if it was written.</summary>
+    public static bool SaveIfBetter(GhostRun run, GhostRun? best)
+    {
+        if (best is not null && best.FinishStep <= run.FinishStep) return false;
+        var bytes = GhostFormat.Encode(run);
+        if (!Engine.Require().Files.Write(NameOf(run.Stage, run.Level), bytes)) return false;
+        Log.Info($"New best run of stage {run.Stage} level {run.Level + 1}: {run.FinishStep / 50f:0.00} s, kept as a ghost ({bytes.Length} bytes)");
+        return true;
+    }
+}

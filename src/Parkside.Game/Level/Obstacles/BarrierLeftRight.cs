@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// A barrier sliding along world x between 2.5 and -0.9, a hundredth of a metre a frame. It stops at
+/// once at the upper end but keeps sliding for three seconds past the lower one, which the levels that
+/// use it are timed around.
+/// </summary>
+public sealed class BarrierLeftRight : Behaviour
+{
+    public static BarrierLeftRight? instance;
+
+    public float z;
+    public bool left;
+    public bool right;
+
+    protected internal override void OnFirstFrame()
+    {
+        instance = this;
+        z = Transform.Position.X;
+        left = true;
+        right = false;
+    }
+
+    protected internal override void OnFrame()
+    {
+        // Landing exactly on an end (float steps of 0.01 can) counts as passing it; else the barrier would stand there for good.
+        if (z >= 2.5f)
+        {
+            left = false;
+            StartRoutine(TurnRight());
+        }
+        if (z <= -0.9f) StartRoutine(TurnLeft());
+        if (z != 2.5f && left)
+        {
+            z += 0.01f;
+            MoveTo(z);
+        }
+        // Past the lower end it slides on for three seconds; landing exactly on the end is no reason to stop.
+        if (right)
+        {
+            z -= 0.01f;
+            MoveTo(z);
+        }
+    }
+
+    private void MoveTo(float x)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    private IEnumerator TurnRight()
+    {
+        yield return new WaitSeconds(3f);
+        left = false;
+        right = true;
+    }
+
+    private IEnumerator TurnLeft()
+    {
+        yield return new WaitSeconds(3f);
+        left = true;
+        right = false;
+    }
+}

@@ -1,0 +1,150 @@
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+
+namespace Parkside.Game.Level;
+
+/// <summary>
+/// An obstacle: flashes red when the player's car hits it and, in the stage levels, counts the hit.
+/// One contact counts once however long it lasts, and while it lasts no other obstacle counts either
+/// (the arming flag is shared), so scraping along a wall into a cone is one hit. The third counted hit
+/// raises game over for the level controller.
+/// </summary>
+public sealed class MterialChanging : Behaviour
+{
+    public static MterialChanging? instance;
+
+    public Material? atlas;
+    public Material? red;
+    public bool repeat;
+
+    public static bool repeat1 = true;
+    public static bool GameOver;
+    public static int collisionCount;
+
+    protected internal override void OnFirstFrame()
+    {
+        instance = this;
+        repeat = true;
+        repeat1 = true;
+        GameOver = false;
+        collisionCount = 0;
+    }
+
+    private static bool IsPlayer(GameObject other) =>
+        other.CompareTag(PlayerTag.Player) || other.Transform.Root.GameObject.CompareTag(PlayerTag.Player);
+
+    private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
+
+    protected internal override void OnCollisionBegin(Collision collision)
+    {
+        try
+        {
+            if (!IsPlayer(collision.GameObject)) return;
+            var gm = GameManager.instance!;
+            if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode)
+            {
+                Log.Info("CHanged");
+                InvokeRepeating(ChangeMaterial, 0f, 0.75f);
+                gm.controlGamePlay.SetActive(true);
+                gm.Player!.GameObject.GetComponent<PlayerCarScript>()!.SpawnCar();
+                Invoke(nnn, 2f);
+            }
+            else if (InStageScene && repeat1 && !RunHasResult(gm))
+            {
+                InvokeRepeating(ChangeMaterial, 0f, 0.75f);
+                repeat1 = false;
+                collisionCount++;
+                gm.Hitsound();
+                Prefs.SetInt(Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
+                gm.showCollisiontext.Text = collisionCount.ToString();
+                if (collisionCount == 3)
+                {
+                    GameOver = true;
+                    TimeStar.instance!.counter = true;
+                }
+                Invoke(nnn, 2f);
+            }
+            if (gm.ReplayCheck)
+            {
+                gm.controlGamePlay.SetActive(false);
+                gm.FailPanel.SetActive(true);
+            }
+        }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); /* a level without a controller or clock: the rest of the hit is skipped */ }
+    }
+
+    /// <summary>
+    /// Once the run is decided (parked, or the third hit taken), the car is only being looked at:
+    /// a barrier swinging into it or the car rolling on after game over must not add to the hits shown and saved.
+    /// </summary>
+    private static bool RunHasResult(GameManager gm) => !gm.once || GameOver || FinishPoint.LevelClear;
+
+    protected internal override void OnCollisionEnd(Collision collision)
+    {
+        try
+        {
+            if (!IsPlayer(collision.GameObject) || !InStageScene) return;
+            if (!repeat1)
+            {
+                repeat1 = true;
+                nnn();
+            }
+        }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
+    }
+
+    public void ChangeMaterial()
+    {
+        try
+        {
+            if (FinishPoint.LevelClear) return;
+            var r = RendererOf(GameObject);
+            if (r is null) { nnn(); return; }
+            if (repeat)
+            {
+                SetFirstSlot(r, red);
+                repeat = false;
+            }
+            else
+            {
+                SetFirstSlot(r, atlas);
+                repeat = true;
+            }
+        }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
+    }
+
+    public void nnn()
+    {
+        try
+        {
+            CancelInvoke(nameof(ChangeMaterial));
+            var r = RendererOf(GameObject);
+            if (r is not null) SetFirstSlot(r, atlas);
+            repeat = true;
+        }
+        catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
+    }
+
+    /// <summary>The obstacle's own renderer, or for a model built of parts (a parked car) its first part's.</summary>
+    public static MeshRenderer? RendererOf(GameObject o) => o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>();
+
+    // Only the first slot flashes; a cone's white band or a car's windows keep their own look.
+    private static void SetFirstSlot(MeshRenderer r, Material? m)
+    {
+        if (m is null) return;
+        var list = r.SharedMaterials;
+        if (list.Length == 0) { r.SharedMaterial = m; return; }
+        if (list[0] == m) return;
+        list[0] = m;
+        r.SharedMaterials = list;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Game.Level;
+
+/// <summary>A lift: while the player's car is inside this trigger, the platform moves a step a frame until its stop, and stays where it is when the car leaves.</summary>
+public sealed class PlatformUP : Behaviour
+{
+    public GameObject? up;
+    public bool inCollider;
+    public bool down;
+
+    public const float TopY = 0.635433f;
+    public const float BottomY = -3.3f;
+    public const float Step = 0.025f;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (PlayerTag.OwnOrRoot(other)) inCollider = true;
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (PlayerTag.OwnOrRoot(other)) inCollider = false;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (up is null) return;
+        var p = up.Transform.Position;
+        if (down)
+        {
+            if (inCollider && p.Y > BottomY) up.Transform.Position = new Vector3(p.X, p.Y - Step, p.Z);
+        }
+        else if (inCollider && p.Y < TopY)
+        {
+            up.Transform.Position = new Vector3(p.X, p.Y + Step, p.Z);
+        }
+    }
+}

@@ -1,0 +1,326 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Parkside.Game.Progress;
+using Parkside.Game.Services;
+using Parkside.Game.Shell;
+using Parkside.Platform.Device;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Input;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
+using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Menu;
+
+/// <summary>
+/// The main menu's controller: the panel flow from the main panel through the garage and the mode
+/// panel to a stage's levels, the controls choice, the profile, exit and links, the Cash and Gold
+/// labels, the message popup and the short warnings. The showroom, paint, rim and decal shops are
+/// the other parts of this class.
+/// </summary>
+public partial class MenuManger : Behaviour
+{
+    public const string NoInternetMessage = "INTERNET NOT AVAILABLE.";
+    /// <summary>The shops' ad buttons say it without the full stop.</summary>
+    public const string NoInternetShopMessage = "INTERNET NOT AVAILABLE";
+    public const string NoRewardMessage = "REWARD NOT AVAILABLE THIS TIME.";
+
+    public static MenuManger? Instance;
+    public static bool LevelSelection1, LevelSelection2, Stage2Clear;
+
+    /// <summary>The stage the player picked: 1 or 2; 0 until one is picked.</summary>
+    public static int selectedstage;
+
+    public GameObject? Exit;
+    public GameObject? Multiplayer;
+    public GameObject? Level1Selection, Level2Selection;
+    public GameObject? mainPanel;
+    public GameObject? dailyRewardPanel;
+    public Sprite? SimpleSprite, SelectedSprite;
+    public UiText[] CashText = Array.Empty<UiText>();
+    public UiText[] GoldText = Array.Empty<UiText>();
+    public Sprite?[] MainImages = new Sprite?[7];
+    public GameObject? ByDefaultImage, MpPanelUBox;
+    public GameObject[] Player = Array.Empty<GameObject>();
+    public GameObject[] MenuAds = Array.Empty<GameObject>();
+    public GameObject[] ModeAds = Array.Empty<GameObject>();
+    public UiToggle? steeringToggle, arrowToggle;
+    public UiToggle? leftControlToggle, rightControlToggle;
+    public UiText? nameText;
+    public UiText? nameText2;
+    public GameObject[] avatar = Array.Empty<GameObject>();
+    public GameObject? PleaseUnloclclassictext, PleaseUnloclmoderntext;
+    public GameObject? unlockMultiplayerMode;
+    public int carIndex;
+    public GameObject? no_coinPanel;
+    public GameObject? garragePanel;
+    public GameObject[] colorSets = Array.Empty<GameObject>();
+    public GameObject[] colorSet1 = Array.Empty<GameObject>(), colorSet2 = Array.Empty<GameObject>(), colorSet3 = Array.Empty<GameObject>(),
+        colorSet4 = Array.Empty<GameObject>(), colorSet5 = Array.Empty<GameObject>(), colorSet6 = Array.Empty<GameObject>();
+    public GameObject[] rimSets = Array.Empty<GameObject>();
+    public GameObject[] rimSet1 = Array.Empty<GameObject>(), rimSet2 = Array.Empty<GameObject>(), rimSet3 = Array.Empty<GameObject>(),
+        rimSet4 = Array.Empty<GameObject>(), rimSet5 = Array.Empty<GameObject>(), rimSet6 = Array.Empty<GameObject>();
+    public GameObject[] car1RimModel = Array.Empty<GameObject>(), car2RimModel = Array.Empty<GameObject>(), car3RimModel = Array.Empty<GameObject>(),
+        car4RimModel = Array.Empty<GameObject>(), car5RimModel = Array.Empty<GameObject>(), car6RimModel = Array.Empty<GameObject>();
+    public GameObject[] carBody = Array.Empty<GameObject>();
+    public GameObject[] decalSets = Array.Empty<GameObject>();
+    public GameObject[] decalSet1 = Array.Empty<GameObject>(), decalSet2 = Array.Empty<GameObject>(), decalSet3 = Array.Empty<GameObject>(),
+        decalSet4 = Array.Empty<GameObject>(), decalSet5 = Array.Empty<GameObject>(), decalSet6 = Array.Empty<GameObject>();
+    public Material[] carBodyMat = Array.Empty<Material>();
+    public Material[] carDecals = Array.Empty<Material>();
+    public Material[] carDecals1 = Array.Empty<Material>(), carDecals2 = Array.Empty<Material>(), carDecals3 = Array.Empty<Material>(),
+        carDecals4 = Array.Empty<Material>(), carDecals5 = Array.Empty<Material>();
+    public Rgba[] colorCode1 = Array.Empty<Rgba>(), colorCode2 = Array.Empty<Rgba>(), colorCode3 = Array.Empty<Rgba>(),
+        colorCode4 = Array.Empty<Rgba>(), colorCode5 = Array.Empty<Rgba>(), colorCode6 = Array.Empty<Rgba>();
+    public GameObject? decalPlayBtn, decalCoinBtn, decalAdBtn;
+    public GameObject? rimAdBtn, rimCoinBtn, rimPlayBtn;
+    public GameObject? coinWarning, adWarning;
+    public Material? carDefaultMat;
+    public GameObject? colorAdBtn, colorCoinBtn, colorPlayBtn;
+    public int selectedCustomize;
+    public GameObject? colorPanel, DecalPanel, RimPanel;
+    public Parkside.Platform.Animation.Animator? anim1, anim2;
+    public int counter;
+    public GameObject? modePanel;
+    public UiText? carPriceTxt;
+    public GameObject? selectBtn, purchaseBtn;
+    public GameObject? noInternet;
+    public UiText? colorText;
+    public int[] colorPrice = Array.Empty<int>();
+    public UiText? DecalText;
+    public int[] DecalPrice = Array.Empty<int>();
+    public UiText? RimText;
+    public int[] RimPrice = Array.Empty<int>();
+    public UiText? NoInternettext;
+    public GameObject? ExitPanel;
+
+    // The labels are rewritten only when a balance changes, so an idle menu makes no garbage.
+    private int shownCash = int.MinValue, shownGold = int.MinValue;
+
+    /// <summary>Runs a step of an operation; a failing step ends that operation quietly, keeping what it did.</summary>
+    private static void Guarded(Action steps, [CallerMemberName] string operation = "") => Guard.Run(nameof(MenuManger), steps, operation);
+
+    protected internal override void OnCreated() => Instance = this;
+
+    protected internal override void OnFirstFrame()
+    {
+        Instance = this;
+        LoadProfile();
+        SwitchHouseAds(MenuAds);
+        ControlOnStart();
+        showLastSelectedCar();
+        if (Prefs.GetInt(Keys.StageLevel(2, 10)) == 1) unlockMultiplayerMode?.SetActive(false);
+        unlockColors();
+        unlockRims();
+        unlockDecals();
+        AdsManager.Instance?.ShowBanner();
+    }
+
+    protected internal override void OnFrame()
+    {
+        // Escape goes back one panel through the panels' back buttons; only the main panel itself has none, and there it asks to quit.
+        if (UiNavigation.Of(Platform.Engine.Current)?.BackUnhandled == true && Exit is not null && mainPanel is { ActiveInHierarchy: true }) Exit.SetActive(true);
+
+        int cash = Prefs.GetInt(Keys.Cash), gold = Prefs.GetInt(Keys.Gold);
+        if (cash == shownCash && gold == shownGold) return;
+        shownCash = cash; shownGold = gold;
+        string cashText = cash.ToString(), goldText = gold.ToString();
+        for (int i = 0; i < CashText.Length; i++)
+        {
+            CashText[i].Text = cashText;
+            GoldText[i].Text = goldText;
+        }
+    }
+
+    // ---- entering the garage and the mode panel ----------------------------------------------
+
+    public void Play() => Guarded(() =>
+    {
+        garragePanel!.SetActive(true);
+        mainPanel!.SetActive(false);
+        showLastSelectedCar();
+        SwitchHouseAds(ModeAds);
+    });
+
+    public void OpenGarrage() => Guarded(() =>
+    {
+        garragePanel!.SetActive(true);
+        mainPanel!.SetActive(false);
+        showLastSelectedCar();
+    });
+
+    public void ModeBack() => Guarded(() =>
+    {
+        modePanel!.SetActive(false);
+        garragePanel!.SetActive(true);
+        SwitchHouseAds(MenuAds);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
+    });
+
+    public void Stage1Button() => Guarded(() =>
+    {
+        selectedstage = 1;
+        Level1Selection!.SetActive(true);
+        modePanel!.SetActive(false);
+        LevelSelection.instance!.Selection();
+    });
+
+    public void Stage2Button() => Guarded(() =>
+    {
+        selectedstage = 2;
+        Level2Selection!.SetActive(true);
+        modePanel!.SetActive(false);
+        LevelSelection.instance!.Selection();
+        if (anim1 is { Enabled: true }) anim1.Enabled = false;
+    });
+
+    public void MultiplayerButton() => Guarded(() =>
+    {
+        if (Prefs.GetInt(Keys.StageLevel(2, 10)) == 1)
+        {
+            Multiplayer!.SetActive(true);
+            modePanel!.SetActive(false);
+        }
+        else if (!PleaseUnloclmoderntext!.ActiveSelf)
+        {
+            PleaseUnloclmoderntext.SetActive(true);
+            Invoke(offtext, 1f);
+        }
+    });
+
+    public void offtext() => Guarded(() =>
+    {
+        if (PleaseUnloclclassictext is { ActiveSelf: true }) PleaseUnloclclassictext.SetActive(false);
+        else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
+    });
+
+    // The house-ad rotation arrives with the house ads; until then the menu has none to rotate.
+    private static void SwitchHouseAds(GameObject[] ads) { }
+
+    // ---- controls ------------------------------------------------------------------------------
+
+    public void ArrowControl() => VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
+
+    public void SteeringControl() => VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
+
+    public void ControlSide(int value) => Guarded(() => Prefs.SetInt(Keys.ControlSide, value));
+
+    public void ControlOnStart() => Guarded(() =>
+    {
+        bool wheel = VehicleSettings.ControllerType != VehicleSettings.ArrowButtons;
+        steeringToggle!.SetIsOnWithoutNotify(wheel);
+        arrowToggle!.SetIsOnWithoutNotify(!wheel);
+        bool right = Prefs.GetInt(Keys.ControlSide, 0) != 0;
+        rightControlToggle!.SetIsOnWithoutNotify(right);
+        leftControlToggle!.SetIsOnWithoutNotify(!right);
+    });
+
+    // ---- profile, panels, exit, links ----------------------------------------------------------
+
+    public void LoadProfile() => Guarded(() =>
+    {
+        nameText!.Text = Prefs.HasKey(Keys.Username) ? Prefs.GetString(Keys.Username) : "GUEST";
+        foreach (var a in avatar) a.SetActive(false);
+        avatar[Prefs.GetInt(Keys.Avatar, 0)].SetActive(true);
+    });
+
+    public void OpenPanel(GameObject? Panel) => Panel?.SetActive(true);
+
+    public void ClosePanel(GameObject? Panel) => Panel?.SetActive(false);
+
+    public void OpenUrl(string url) => Guarded(() =>
+    {
+        // Only plain web addresses leave the game, whatever the button was given.
+        if (GameDevice.IsNetworkReachable) GameDevice.OpenUrl(url);
+        else ShowMessage(NoInternetMessage);
+    });
+
+    public void ExitPanelOn() => Guarded(() =>
+    {
+        ExitPanel!.SetActive(true);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
+    });
+
+    public void ExitPanelOff() => Guarded(() =>
+    {
+        ExitPanel!.SetActive(false);
+        AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial);
+    });
+
+    public void OnQuitYes() => GameDevice.Quit();
+
+    // ---- ads -----------------------------------------------------------------------------------
+
+    public void GetFreeCash() => Guarded(() =>
+    {
+        if (!GameDevice.IsNetworkReachable) ShowMessage(NoInternetMessage);
+        else if (AdsManager.Instance?.CheckRewardAdLoaded() == true)
+            AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
+        else ShowMessage(NoRewardMessage);
+    });
+
+    public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
+
+    public void ShowAdsInter() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial));
+
+    public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
+
+    /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable until the ad has gone.</summary>
+    private void RequestShopAd(GameObject? adButton)
+    {
+        if (!GameDevice.IsNetworkReachable) { ShowMessage(NoInternetShopMessage); return; }
+        // Without an ad manager (a menu started on its own) there is simply no ad to show.
+        if (AdsManager.Instance?.CheckRewardAdLoaded() == true)
+        {
+            AdsManager.Instance.ShowRewardedVideoAd(RewardedAdnetwork.UnityRewardedVideoOrAdmobRewardedVideoOrRewardedInterstitial);
+            adButton!.GetComponent<UiButton>()!.Interactable = false;
+            StartRoutine(enableBtn(adButton));
+        }
+        else ShowMessage(NoRewardMessage);
+    }
+
+    // ---- message popup, warnings, ad-button re-enable ------------------------------------------
+
+    /// <summary>The message popup: one line, until the player closes it.</summary>
+    public void ShowMessage(string message) => Guarded(() =>
+    {
+        noInternet!.SetActive(true);
+        NoInternettext!.Text = message;
+    });
+
+    public void showCoinWarning() => Guarded(() =>
+    {
+        if (coinWarning!.ActiveSelf) return;
+        coinWarning.SetActive(true);
+        Invoke(disableCoinWarning, 1.5f);
+    });
+
+    public void showAdWarning() => Guarded(() =>
+    {
+        if (adWarning!.ActiveSelf) return;
+        adWarning.SetActive(true);
+        Invoke(disableAdWarning, 1.5f);
+    });
+
+    public void disableCoinWarning() => coinWarning?.SetActive(false);
+
+    public void disableAdWarning() => adWarning?.SetActive(false);
+
+    // A failed shop purchase shows the warning at once, even over one already showing.
+    private void FlashCoinWarning()
+    {
+        coinWarning!.SetActive(true);
+        Invoke(disableCoinWarning, 1.5f);
+    }
+
+    public IEnumerator enableBtn(GameObject btn)
+    {
+        yield return new WaitSeconds(1f);
+        // Not while the ad it asked for is still on screen: a second press would ask for a second ad.
+        while (AdsManager.Instance is { IsShowingFullScreenAd: true }) yield return null;
+        if (btn.GetComponent<UiButton>() is { } b) b.Interactable = true;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Parkside.Game.Audio;
+using Parkside.Game.Level;
+using Parkside.Game.Level.Aids;
+using Parkside.Game.Level.Ghost;
+using Parkside.Game.Level.Autopilot;
+using Parkside.Game.Level.Build;
+using Parkside.Game.Level.Cars;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Progress;
+using Parkside.Game.Ui;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
+using VehicleSpec = Parkside.Platform.Vehicle.CarPhysicsSpec;
+
+using Parkside.Game.Services;
+
+namespace Parkside.Game.Scenes;
+
+/// <summary>
+/// Builds a stage scene ("GamePlay" by day, "GamePlay2" by night): the surroundings, the level objects
+/// (the chosen one built in full, the rest as empty inactive places), six drivable car templates, the
+/// cameras, the driving screen and the level controller, wired as the behaviours expect.
+/// </summary>
+public static class LevelScene
+{
+    public static void BuildStage1(Platform.Scene.Scene scene) => Build(1);
+    public static void BuildStage2(Platform.Scene.Scene scene) => Build(2);
+
+    private static void Build(int stage)
+    {
+        bool night = stage == 2;
+        var content = StageContent.Load(stage);
+        int count = content.Levels.Count;
+        int chosen = LevelSelection.selectedLevel;
+
+        // The limits of the level actually played: the next-level button reloads the scene with a new index.
+        if ((uint)chosen < (uint)count) LevelSelection.currentLevelStarsTime = content.StarTimes(chosen);
+
+        StageSurroundings.Build(stage);
+
+        var levelObjects = new GameObject[count];
+        var starts = new Transform[count];
+        BuiltLevel? built = null;
+        var levels = new GameObject("Levels");
+        for (int l = 0; l < count; l++)
+        {
+            if (l == chosen)
+            {
+                built = LevelBuilder.Build(content.Levels[l], stage, l, levels.Transform);
+                ObstacleBehaviours.Attach(built);
+                levelObjects[l] = built.Root;
+                starts[l] = built.StartPoint;
+            }
+            else
+            {
+                // Only the chosen level is ever shown in a scene; the others keep their places for the loader.
+                var empty = new GameObject($"Level_{l + 1:00}", levels.Transform) { Tag = LevelBuilder.LevelTag };
+                var start = new GameObject("StartPoint", empty.Transform);
+                start.Transform.LocalPosition = Coordinates.Ground(content.Levels[l].Start.At, content.Levels[l].Start.Y);
+                start.Transform.LocalRotation = Coordinates.Yaw(content.Levels[l].Start.Heading);
+                levelObjects[l] = empty;
+                starts[l] = start.Transform;
+            }
+            levelObjects[l].SetActive(false);
+        }
+
+        var hud = LevelHud.Build();
+
+        var templates = new GameObject[CarCatalog.Data.Cars.Length];
+        var templatesRoot = new GameObject("CarTemplates");
+        for (int c = 0; c < templates.Length; c++) templates[c] = CarTemplate(c, night, templatesRoot.Transform);
+
+        // The driving camera rig, shown when the fly-through ends.
+        var rig = new GameObject("CameraRig");
+        rig.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.FieldOfView = 60f; cam.Far = 300f; });
+        var cameraRig = rig.AddComponent<CameraRig>();
+        rig.AddComponent<ChaseCamera>();
+        rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
+        var aids = AidsHud.Build(hud.Canvas.Transform, hud.Controls.Transform, hud.PausePanel);
+        var views = rig.AddComponent<CameraViewSwitch>(v => { v.rig = cameraRig; v.viewName = aids.ViewName; });
+        rig.SetActive(false);
+
+        var clock = new GameObject("StarClock");
+        clock.AddComponent<TimeStar>(t => { t.Star1 = hud.ClockStars[2]; t.Star2 = hud.ClockStars[1]; t.Star3 = hud.ClockStars[0]; t.showtime = hud.TimeText; });
+
+        var respawn = new GameObject("RespawnPlayerCar");
+
+        var controller = new GameObject("GameManager");
+        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
+        var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
+        // Both stages' tables: the controller holds them all, whichever stage it plays.
+        var stage1 = StageContent.Load(1);
+        var stage2 = StageContent.Load(2);
+        var gm = controller.AddComponent<GameManager>(g =>
+        {
+            g.ClearPanel = hud.ClearPanel; g.FailPanel = hud.FailPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
+            g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
+            g.StageNumber = stage;
+            g.Stage1RewardCash = stage1.RewardCash; g.Stage1RewardGold = stage1.RewardGold;
+            g.Stage2RewardCash = stage2.RewardCash; g.Stage2RewardGold = stage2.RewardGold;
+            g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
+            g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform;
+            g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;
+            g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
+            g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
+            g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
+            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText; g.ReplayHint = hud.ReplayHint;
+        });
+        WireButtons(hud, gm, stage);
+        aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
+        aids.ViewButton.OnClick.Add(views.Cycle);
+        BuildAids(aids, built);
+        controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
+
+        // After the controller: the fly-through reaches it through its published instance at its first frame.
+        var fly = new GameObject("FlyThroughCamera");
+        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
+        if (built is { FlyThroughPoints.Length: > 0 })
+        {
+            fly.Transform.Position = built.FlyThroughPoints[0].Position;
+            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
+        }
+        fly.AddComponent<Cam_Move_Anim>(m => { m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 14f; m.lookTarget = built?.FinishZone.Transform; });
+
+
+        var loader = new GameObject("LevelLoader");
+        loader.AddComponent<LoadTesting>(t =>
+        {
+            t.CarTemplate = templates; t.LevelObject = levelObjects; t.CarTransform = starts; t.totallevel = count - 1;
+        });
+        loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
+        loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly.GetComponent<Cam_Move_Anim>(); });
+        if (built is not null) BuildGhost(stage, chosen);
+        if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
+    }
+
+    /// <summary>The level's best run driving as a ghost, and the recorder that may replace it with this one.</summary>
+    private static void BuildGhost(int stage, int level)
+    {
+        var o = new GameObject("Ghost");
+        var best = GhostFiles.Load(stage, level);
+        if (best is not null) GhostCar.Build(best, o.Transform);
+        o.AddComponent<GhostRecorder>(r => { r.stage = stage; r.level = level; r.best = best; });
+    }
+
+    /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
+    private static void BuildAids(AidsHud aids, BuiltLevel? built)
+    {
+        var o = new GameObject("DrivingAids");
+        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<NextStarLimit>(n => { n.panel = aids.StarLimitPanel; n.text = aids.StarLimitText; });
+        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
+        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
+        if (built is null) return;
+        var marker = BayGuide.BuildMarker(o.Transform);
+        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; });
+    }
+
+    private static void WireButtons(LevelHud hud, GameManager gm, int stage)
+    {
+        void On(Platform.UI.UiButton b, Action a) { b.OnClick.Add(gm.PlayButtonSound); b.OnClick.Add(a); }
+        // A rewarded button says what its ad pays before it asks for the ad.
+        static void Rewarded(Platform.UI.UiButton b, RewardAdType kind) =>
+            b.OnClick.Add(b.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = kind).OnSetRewardType);
+        On(hud.Pause, gm.PauseButton);
+        On(hud.Resume, gm.ResumeButton);
+        On(hud.PauseRestart, gm.Restart);
+        On(hud.PauseMenu, gm.MenuButton);
+        hud.GearButton.OnClick.Add(gm.PlayButtonSound); // the kit's gear button reaches changeGear through the car's gear request
+        On(hud.SwitchControl, gm.SwitchControl);
+        On(hud.Skip, gm.skipedLevel);
+        On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
+        On(hud.Next, stage == 1 ? gm.NextButtonClassic : gm.NextButtonModern);
+        Rewarded(hud.DoubleReward, RewardAdType.doublecash);
+        On(hud.DoubleReward, gm.DoubleCash);
+        On(hud.ClearReplay, gm.Replay);
+        On(hud.ClearMenu, gm.MenuButton);
+        On(hud.FailRestart, gm.Restart);
+        On(hud.FailMenu, gm.MenuButton);
+        Rewarded(hud.SkipLevel, RewardAdType.SkipLevel);
+        On(hud.SkipLevel, gm.SkipButton);
+        On(hud.Rate, gm.OnPressRateUSButton);
+        On(hud.Later, gm.OnPressLaterButton);
+    }
+
+    /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
+    private static GameObject CarTemplate(int c, bool night, Transform parent)
+    {
+        var model = CarFactory.Build(c, parent);
+        var root = model.Root;
+        var p = model.Physics;
+        var parts = CarPhysicsSetup.Attach(root, new VehicleSpec
+        {
+            Mass = p.Mass,
+            WheelRadius = p.WheelRadius,
+            WheelPositions = p.WheelPositions,
+            Wheelbase = MathF.Abs(p.WheelPositions[2].Z - p.WheelPositions[0].Z),
+            Track = MathF.Abs(p.WheelPositions[1].X - p.WheelPositions[0].X),
+            CenterOfMass = p.CentreOfMass,
+            BodySize = p.BodySize,
+            BodyCenter = p.BodyCentre,
+        });
+        var wheels = new WheelInstance[4];
+        for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
+        root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);
+
+        root.AddComponent<CarBodyCustomization>(b =>
+        {
+            b.rimsArray = new CarBodyCustomization.subClass { FL = model.RimsFL, FR = model.RimsFR, RL = model.RimsRL, RR = model.RimsRR };
+            b.carBody = model.Body;
+            b.carDecals = CarLooks.Decals(0); b.carDecals1 = CarLooks.Decals(1); b.carDecals2 = CarLooks.Decals(2);
+            b.carDecals3 = CarLooks.Decals(3); b.carDecals4 = CarLooks.Decals(4); b.carDecals5 = CarLooks.Decals(5);
+            b.carBaseMat = model.BaseMaterial;
+        });
+        var garage1 = CarLooks.GarageSets(1);
+        var garage2 = CarLooks.GarageSets(2);
+        root.AddComponent<CarParts>(cp =>
+        {
+            cp.Car1Materials = garage1.Body; cp.Tyre1Materials = garage1.Tyre;
+            cp.Car2Materials = garage2.Body; cp.Tyre2Materials = garage2.Tyre; cp.PlaneMaterials = garage2.Glow;
+            cp.Parts = model.Parts; cp.Tyres = model.Tyres; cp.ColorPlane = model.GlowPlane;
+        });
+        root.AddComponent<PlayerCarScript>();
+        root.AddComponent<CarSounds>(); // engine hum with the revs, tyre squeal, a thud on impact
+        model.GlowPlane.AddComponent<Glowlight>(g =>
+        {
+            g.DefaultMaterial = CarLooks.Glow;
+            g.WhiteMaterial = CarLooks.GlowOf("glow reversing", new Rgba(0.95f, 0.95f, 1f), new Rgba(0.9f, 0.9f, 1f));
+            g.RedMaterial = CarLooks.GlowOf("glow braking", new Rgba(1f, 0.15f, 0.1f), new Rgba(1f, 0.1f, 0.05f));
+        });
+        // A longer travel lifts the wheel's corner: on the rear wheels the nose dips while braking.
+        parts.Wheels[CarModel.RL].GameObject.AddComponent<BrakeMovement>();
+        parts.Wheels[CarModel.RR].GameObject.AddComponent<BrakeMovement>();
+        root.AddComponent<CarLights>(l => l.brakeLights = model.BrakeLights);
+        if (night) model.GlowPlane.SetActive(true);
+        root.SetActive(false);
+        return root;
+    }
+}

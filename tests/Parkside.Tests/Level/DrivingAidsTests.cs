@@ -1,0 +1,199 @@
+using System.Numerics;
+using Parkside.Game.Level;
+using Parkside.Game.Level.Aids;
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Input;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
+using Parkside.Tests.Menu;
+
+namespace Parkside.Tests.Level;
+
+public class DrivingAidsTests
+{
+    /// <summary>Level 1 of stage 1 from the given saves, with the fly-through skipped and the car under control.</summary>
+    private static TestGame DriveLevelOne(Dictionary<string, object>? saved = null)
+    {
+        var game = TestGame.Start(GameScenes.MainMenu, saved);
+        MenuManger.selectedstage = 1;
+        LevelSelection.selectedLevel = 0;
+        game.Load(GameScenes.GamePlay);
+        game.Step(2);
+        game.Ui.Click("SkipIntro"); // the press itself skips
+        game.Step(3);
+        Assert.True(GameManager.instance!.controlGamePlay.ActiveInHierarchy);
+        return game;
+    }
+
+    private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+    private static ChaseCamera Chase => GameObject.Find("CameraRig")!.GetComponent<ChaseCamera>()!;
+
+    [Fact]
+    public void Aids_switched_off_in_the_settings_stay_off_after_a_restart_and_in_the_level()
+    {
+        Dictionary<string, object> saves;
+        using (var menu = MenuGame.Start())
+        {
+            menu.Click("TopBar/SettingsButton");
+            Assert.True(menu.Ui.Click("DrivingAidsButton"));
+            foreach (var key in new[] { Keys.AidSpeedometer, Keys.AidBayGuide, Keys.AidStarLimit })
+                Assert.True(menu.Ui.Click("Aid_" + key));
+            Assert.True(menu.Ui.Click("View_TopDown"));
+            Assert.Equal(0, menu.Int(Keys.AidSpeedometer));
+            Assert.False(menu.Prefs.HasKey(Keys.AidSensors)); // untouched switches keep reading as on
+            saves = DrivingAids.Switches.Select(s => s.Key).Append(Keys.CameraView)
+                .Where(menu.Prefs.HasKey).ToDictionary(k => k, k => (object)menu.Int(k));
+        }
+
+        // A new process from the saved keys: the level obeys them.
+        using (var game = DriveLevelOne(saves))
+        {
+            Assert.False(Shown("Speedometer"));
+            Assert.False(Shown("BayGuideMarker"));
+            Assert.False(Shown("NextStarTime"));
+            Assert.Equal(ChaseView.TopDown, Chase.View);
+            Assert.True(Chase.LookAheadWhenReversing);
+        }
+
+        // A fresh install has every aid on, in the chase view.
+        using (var game = DriveLevelOne())
+        {
+            Assert.True(Shown("Speedometer"));
+            Assert.True(Shown("BayGuideMarker"));
+            Assert.True(Shown("NextStarTime"));
+            Assert.Equal(ChaseView.Chase, Chase.View);
+            var limits = LevelSelection.currentLevelStarsTime!;
+            Assert.Equal(limits[0].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
+            // Past the first limit, the pill shows the second; past that, only the last star is left and it goes.
+            TimeStar.instance!.time = limits[0] + 0.05f;
+            game.Step(2);
+            Assert.Equal(limits[1].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
+            TimeStar.instance!.time = limits[1] + 0.05f;
+            game.Step(2);
+            Assert.False(Shown("NextStarTime"));
+        }
+    }
+
+    [Fact]
+    public void C_cycles_the_camera_views_and_the_choice_is_saved()
+    {
+        using var game = DriveLevelOne();
+        var car = VehicleRegistry.ActivePlayer!;
+        game.Tap(Key.C);
+        Assert.Equal(ChaseView.TopDown, Chase.View);
+        Assert.Equal(1, game.Int(Keys.CameraView));
+        game.Step(2);
+        var cam = Chase.Transform.Position;
+        Assert.True(cam.Y - car.Transform.Position.Y > 10f, $"top-down camera at {cam}");
+        game.Tap(Key.C);
+        game.Step();
+        Assert.Equal(ChaseView.Bumper, Chase.View);
+        // The bumper camera sits at the car's nose, looking the way the car faces.
+        var nose = car.Transform.InverseTransformPoint(Chase.Transform.Position);
+        Assert.True(nose.Z < -1f && MathF.Abs(nose.X) < 0.05f, $"bumper camera at {nose} in the car's frame");
+        Assert.True(Vector3.Dot(Chase.Transform.Forward, car.Transform.Forward) > 0.95f);
+        game.Tap(Key.C);
+        Assert.Equal(ChaseView.Chase, Chase.View);
+        Assert.Equal(0, game.Int(Keys.CameraView));
+    }
+
+    [Fact]
+    public void The_speedometer_reads_the_cars_speed()
+    {
+        using var game = DriveLevelOne();
+        game.Hold(Key.Up);
+        game.RunSeconds(2f);
+        game.Release(Key.Up);
+        int kmh = (int)MathF.Round(MathF.Abs(VehicleRegistry.ActivePlayer!.SpeedKmh));
+        Assert.True(kmh > 5);
+        Assert.Equal(kmh.ToString(), game.Ui.TextOf("Speedometer/Speed"));
+    }
+
+    [Fact]
+    public void The_arrow_points_to_the_bay_only_while_the_bay_is_out_of_view()
+    {
+        using var game = DriveLevelOne();
+        game.Step(10);
+        Assert.True(Shown("BayGuideMarker"));
+        Assert.False(Shown("BayArrow")); // the first level's bay lies ahead
+        var car = VehicleRegistry.ActivePlayer!;
+        car.Transform.Rotation = car.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Chase.SnapBehind();
+        game.Step(10);
+        Assert.True(Shown("BayArrow"), "the bay is behind the car: the arrow shows the way");
+        // Behind the camera: the arrow sits at the bottom edge.
+        var arrow = GameObject.Find("BayArrow")!.GetComponent<Parkside.Platform.UI.UiRect>()!;
+        Assert.True(arrow.AnchoredPosition.Y > 500, $"arrow at {arrow.AnchoredPosition}");
+    }
+
+    public static TheoryData<string, int, float, bool> SensorCases() => new()
+    {
+        // where the wall stands, the gear, the gap to it, whether the sensors beep
+        { "ahead", 1, 1.5f, true },
+        { "ahead", -1, 1.5f, false },   // in reverse only the rear sensors listen
+        { "behind", -1, 1.5f, true },
+        { "ahead", 1, 3.5f, false },    // out of range
+    };
+
+    [Theory]
+    [MemberData(nameof(SensorCases))]
+    public void Parking_sensors_beep_for_a_wall_on_the_side_the_car_moves_towards(string side, int gear, float gap, bool beeps)
+    {
+        using var game = DriveLevelOne();
+        var car = VehicleRegistry.ActivePlayer!;
+        car.Direction = gear;
+        Wall(car, side == "ahead" ? -1 : 1, gap);
+        int before = BeepCount(game);
+        game.RunSeconds(2f);
+        int count = BeepCount(game) - before;
+        Assert.Equal(beeps, count > 0);
+        Assert.Equal(beeps, Shown("ParkingSensors"));
+        if (beeps) Assert.InRange(GameObject.Find("DrivingAids")!.GetComponent<ParkingSensors>()!.Gap, gap - 0.1f, gap + 0.1f);
+    }
+
+    [Fact]
+    public void Sensor_beeps_quicken_as_the_wall_comes_closer_and_stop_when_switched_off()
+    {
+        using var game = DriveLevelOne();
+        var car = VehicleRegistry.ActivePlayer!;
+        var wall = Wall(car, -1, 2.2f);
+        int far = Beeps(game, 3f);
+        MoveWall(wall, car, -1, 0.8f);
+        int near = Beeps(game, 3f);
+        Assert.True(near > far * 2, $"{far} beeps far, {near} near");
+        DrivingAids.Set(Keys.AidSensors, false);
+        Assert.Equal(0, Beeps(game, 2f));
+        Assert.False(Shown("ParkingSensors"));
+    }
+
+    private static int BeepCount(TestGame game) => game.Engine.Audio.PlayedClips.Count(c => c == "sensor_beep");
+
+    private static int Beeps(TestGame game, float seconds)
+    {
+        game.Step(); // let a change of gap reach the sensors
+        int before = BeepCount(game);
+        game.RunSeconds(seconds);
+        return BeepCount(game) - before;
+    }
+
+    /// <summary>A static wall across the car's path, <paramref name="gap"/> metres from its front (-1) or rear (+1) bumper.</summary>
+    private static GameObject Wall(CarController car, int end, float gap)
+    {
+        var wall = new GameObject("TestWall");
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 2, 0.3f));
+        MoveWall(wall, car, end, gap);
+        return wall;
+    }
+
+    private static void MoveWall(GameObject wall, CarController car, int end, float gap)
+    {
+        var body = car.GetComponent<BoxCollider>()!;
+        float face = body.Center.Z + end * body.Size.Z / 2;
+        wall.Transform.Position = car.Transform.TransformPoint(new Vector3(0, 1, face + end * (gap + 0.15f)));
+        wall.Transform.Rotation = car.Transform.Rotation;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Parkside.Game.Level;
+using Parkside.Game.Scenes;
+using Parkside.Platform.Input;
+using Parkside.Platform.Physics;
+using Parkside.Platform.UI;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Tests.Level;
+
+public class ResultViewTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_shows_the_parked_car_and_a_key_or_a_click_brings_the_clear_panel_back(bool withKey)
+    {
+        using var f = new ResultsFixture(level: 1);
+        Assert.True(f.DriveIntoBay());
+        f.Host.RunSeconds(4.1f);
+        Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        f.Gm.Replay();
+        f.Host.Step(30);
+        Assert.False(f.Gm.ClearPanel.ActiveSelf);
+        if (withKey) f.Host.Tap(Key.Enter);
+        else f.Host.ClickAt(new Vector2(640, 300));
+        Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        Assert.False(f.Gm.controlGamePlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hit_on_the_parked_car_is_neither_counted_nor_saved()
+    {
+        using var f = new ResultsFixture(level: 2);
+        Assert.True(f.DriveIntoBay());
+        var wall = f.Wall.GetComponent<MterialChanging>()!;
+        var car = new Collision(f.Car.GameObject, f.Car.GetComponent<BoxCollider>());
+        for (int i = 0; i < 3; i++)
+        {
+            wall.OnCollisionBegin(car);
+            f.Host.Step();
+            wall.OnCollisionEnd(car);
+            f.Host.Step();
+        }
+        Assert.Equal(0, MterialChanging.collisionCount);
+        Assert.False(f.Host.Prefs.HasKey("Stage_1_Level_2_Hits"));
+        f.Host.RunSeconds(4.1f);
+        Assert.True(f.Gm.ClearPanel.ActiveSelf);
+        Assert.False(f.Gm.FailPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_steering_wheel_turns_about_its_centre_and_steers_the_car()
+    {
+        VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
+        try
+        {
+            using var game = TestGame.Start(GameScenes.GamePlay);
+            game.Step(2);
+            game.Ui.Click("SkipIntro");
+            var wheel = game.Ui.Find<UiRect>("Steering/Wheel")!;
+            var b = wheel.ScreenBounds;
+            var centre = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
+            Assert.True(Vector2.Distance(centre, wheel.ScreenPivot) < 0.5f, $"turns about {wheel.ScreenPivot}, centre {centre}");
+
+            game.Input.SetPointer(centre + new Vector2(0, -90), true);
+            game.Step();
+            for (int i = 1; i <= 6; i++)
+            {
+                float a = i / 6f * MathF.PI / 2;
+                game.Input.SetPointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 90, true);
+                game.Step();
+            }
+            Assert.InRange(wheel.Rotation, 80f, 100f);
+            game.Step(20);
+            Assert.True(VehicleRegistry.ActivePlayer!.SteerInput > 0.3f, $"steer {VehicleRegistry.ActivePlayer!.SteerInput:0.00}");
+            game.Input.SetPointer(centre, false);
+            game.Step();
+        }
+        finally { VehicleSettings.ControllerType = VehicleSettings.ArrowButtons; }
+    }
+}

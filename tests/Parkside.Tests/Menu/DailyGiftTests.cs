@@ -1,0 +1,104 @@
+using System.Globalization;
+using Parkside.Game.Gift;
+using Parkside.Game.Shell;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Tests.Menu;
+
+public class DailyGiftTests
+{
+    private const string Panel = "MenuCanvas/DailyGift/DailyRewardPanel";
+    private static string Day(int n) => $"{Panel}/Card/Days/Day{n}";
+    private static readonly DateTime Today = new(2026, 12, 22, 10, 0, 0);
+
+    public static TheoryData<string, string?, int?, string, bool, int, int, int> Streaks => new()
+    {
+        // case, saved date, saved index, now (date) -> collectable, index, Cash paid, Gold paid
+        { "first run", null, null, "2026-12-22", true, 0, 100, 0 },
+        { "first run on 1 January", null, null, "2027-01-01", true, 0, 100, 0 },
+        { "first run on 2 January", null, null, "2027-01-02", true, 0, 100, 0 },
+        { "collected yesterday", "2026-12-21", 3, "2026-12-22", true, 3, 400, 30 },
+        { "collected yesterday, across the new year", "2026-12-31", 1, "2027-01-01", true, 1, 200, 10 },
+        { "collected two days ago", "2026-12-20", 3, "2026-12-22", true, 0, 100, 0 },
+        { "collected today", "2026-12-22", 3, "2026-12-22", false, 3, 0, 0 },
+        { "same day a month ago", "2026-11-22", 3, "2026-12-22", true, 0, 100, 0 },
+        { "same day a year ago", "2025-12-22", 3, "2026-12-22", true, 0, 100, 0 },
+        { "last day of the cycle", "2026-12-21", 5, "2026-12-22", true, 5, 600, 50 },
+        { "clock set back", "2026-12-25", 2, "2026-12-22", false, 2, 0, 0 },
+        { "older long-date save", "Monday, 21 December 2026", 2, "2026-12-22", true, 2, 300, 20 },
+        { "unreadable date", "yesterday", 2, "2026-12-22", true, 0, 100, 0 },
+        { "a seventh day from an older cycle", "2026-12-21", 6, "2026-12-22", true, 0, 100, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Streaks))]
+    public void The_calendar_decides_from_the_saved_streak_and_pays_the_day_it_shows(
+        string _, string? savedDate, int? savedIndex, string now, bool collectable, int index, int cash, int gold)
+    {
+        var saved = new Dictionary<string, object>();
+        if (savedDate is not null) saved[Keys.LastGiftDateTime] = savedDate;
+        if (savedIndex is { } i) saved[Keys.DaysCount] = i;
+        var at = DateTime.ParseExact(now, "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(10);
+        using var game = MenuGame.Start(saved, now: at, giftAsSaved: true);
+        var gift = game.Ui.Find<dailygiftcontroller>("DailyGift")!;
+
+        Assert.Equal((collectable, index), (gift.canusergetgift, gift.dayscount));
+        for (int d = 0; d < gift.items.Count; d++)
+            Assert.Equal(collectable && d == index, game.Ui.FindObject(Day(d + 1) + "/CollectButton")!.ActiveSelf);
+
+        game.RunSeconds(2f);
+        Assert.Equal(collectable, game.Ui.IsVisible(Panel));
+        gift.items[index].onclickgetgift();
+        Assert.Equal((cash, gold), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
+        if (collectable)
+        {
+            Assert.Equal(index == 5 ? 0 : index + 1, game.Int(Keys.DaysCount));
+            Assert.Equal(now, game.Prefs.GetString(Keys.LastGiftDateTime));
+        }
+    }
+
+    [Fact]
+    public void A_fresh_profile_collects_day_one_once_sees_it_collected_after_a_restart_and_day_two_after_midnight()
+    {
+        using (var game = MenuGame.Start(now: Today, giftAsSaved: true))
+        {
+            game.RunSeconds(1.7f);
+            Assert.False(game.Ui.IsVisible(Panel));
+            Assert.True(game.Ui.IsVisible(MenuGame.Canvas + "MainPanel/DailyGiftSlot/GiftButton/Waiting"));
+            game.RunSeconds(0.2f);
+            Assert.True(game.Ui.IsVisible(Panel));
+            Assert.Equal(("DAY 1", "100 CASH 0 GOLD ", "DAY 6"), (game.Ui.TextOf(Day(1) + "/DayLabel"), game.Ui.TextOf(Day(1) + "/GiftInfo"), game.Ui.TextOf(Day(6) + "/DayLabel")));
+
+            Assert.True(game.Ui.Click(Day(1) + "/CollectButton"));
+            // A second press inside the second before the panel closes pays nothing more.
+            game.Ui.Find<dailybonus>(Day(1))!.onclickgetgift();
+            game.RunSeconds(0.5f);
+            game.Ui.Find<dailybonus>(Day(1))!.onclickgetgift();
+            Assert.Equal((100, 0), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
+            Assert.Equal(dailybonus.CollectedText, game.Ui.TextOf(Day(1) + "/GiftInfo"));
+            Assert.True(game.Ui.IsVisible(Panel));
+            game.RunSeconds(1.1f);
+            Assert.False(game.Ui.IsVisible(Panel));
+            Assert.False(game.Ui.IsVisible(MenuGame.Canvas + "MainPanel/DailyGiftSlot/GiftButton/Waiting"));
+
+            // Past midnight with the menu still open, day 2 is offered.
+            game.Device.Now = Today.Date.AddDays(1).AddMinutes(1);
+            game.Step();
+            Assert.True(game.Ui.IsVisible(MenuGame.Canvas + "MainPanel/DailyGiftSlot/GiftButton/Waiting"));
+            game.Click("MainPanel/DailyGiftSlot/GiftButton");
+            Assert.True(game.Ui.IsVisible(Day(2) + "/CollectButton"));
+            Assert.True(game.Ui.Click(Panel + "/Card/CloseButton"));
+            Assert.False(game.Ui.IsVisible(Panel));
+        }
+
+        var saved = new Dictionary<string, object> { [Keys.LastGiftDateTime] = "2026-12-22", [Keys.DaysCount] = 1 };
+        using (var game = MenuGame.Start(saved, now: Today.AddHours(5), giftAsSaved: true))
+        {
+            game.RunSeconds(2.5f);
+            Assert.False(game.Ui.IsVisible(Panel));
+            game.Click("MainPanel/DailyGiftSlot/GiftButton");
+            Assert.Equal(dailybonus.CollectedText, game.Ui.TextOf(Day(1) + "/GiftInfo"));
+            Assert.False(game.Ui.IsVisible(Day(2) + "/CollectButton"));
+        }
+    }
+}
