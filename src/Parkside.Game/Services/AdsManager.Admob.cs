@@ -223,6 +223,7 @@ public partial class AdsManager
 
     public void ShowInterstitialAd(InterstitialAdnetwork network)
     {
+        Log.Info("Interstitial requested: " + network);
         if (!isNetConnected || IsShowingFullScreenAd) return;
         switch (network)
         {

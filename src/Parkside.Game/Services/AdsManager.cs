@@ -41,7 +41,7 @@ public partial class AdsManager : Behaviour
     public bool useRewardedInterstitialAd;
     public string admobRewardedInterstitialId = "parkside/rewarded-interstitial";
     public BannerType selectedBannerType = BannerType.NormalBanner;
-    public AdPosition selectedBannerPosition = AdPosition.Top;
+    public AdPosition selectedBannerPosition = AdPosition.Bottom;
 
     /// <summary>The reward kind the next completed rewarded ad pays; kept for the life of the process.</summary>
     public static RewardAdType currentRewardAdType = RewardAdType.Coins;

@@ -6,8 +6,9 @@ using Parkside.Platform.UI;
 namespace Parkside.Platform.Ads;
 
 /// <summary>
-/// Draws the banner views that are shown and hold an ad, each at its position, on a canvas above the
-/// game's screens and below a full-screen ad. It follows the views after every frame, on the main
+/// Draws the banner views that are shown and hold an ad, each at its position, on a canvas under the
+/// game's own screens: the banner shows over the 3D picture, and any panel the game opens covers it
+/// rather than the banner covering the panel's buttons. It follows the views after every frame, on the main
 /// thread, so a load that finishes on a worker thread only flips a flag there.
 /// </summary>
 public sealed class BannerLayer : IEngineSystem
@@ -39,6 +40,9 @@ public sealed class BannerLayer : IEngineSystem
         engine.AddSystem(layer);
         return layer;
     }
+
+    /// <summary>Canvas units kept clear along the bottom edge: a banner "at the bottom" sits above the row of controls and links games put there.</summary>
+    public float BottomInset { get; set; } = 90;
 
     /// <summary>Banners on the window now (tests read it).</summary>
     public int VisibleCount { get; private set; }
@@ -84,7 +88,7 @@ public sealed class BannerLayer : IEngineSystem
     {
         if (canvas is null || canvas.GameObject.IsDestroyed)
         {
-            canvas = UiBuild.Canvas(CanvasName, sortOrder: 9_000);
+            canvas = UiBuild.Canvas(CanvasName, sortOrder: -1_000);
             canvas.GameObject.SurviveSceneChanges();
         }
         var back = UiBuild.Image(canvas, "Banner " + slot.View.UnitId, UiStyle.Accent, Sprite.RoundedRect(10));
@@ -135,10 +139,10 @@ public sealed class BannerLayer : IEngineSystem
             AdPosition.Top => (UiRect.Top, new Vector2(0, 6)),
             AdPosition.TopLeft => (UiRect.TopLeft, new Vector2(6, 6)),
             AdPosition.TopRight => (UiRect.TopRight, new Vector2(-6, 6)),
-            AdPosition.BottomLeft => (UiRect.BottomLeft, new Vector2(6, -6)),
-            AdPosition.BottomRight => (UiRect.BottomRight, new Vector2(-6, -6)),
+            AdPosition.BottomLeft => (UiRect.BottomLeft, new Vector2(6, -BottomInset)),
+            AdPosition.BottomRight => (UiRect.BottomRight, new Vector2(-6, -BottomInset)),
             AdPosition.Center => (UiRect.Middle, Vector2.Zero),
-            _ => (UiRect.Bottom, new Vector2(0, -6)),
+            _ => (UiRect.Bottom, new Vector2(0, -BottomInset)),
         };
         rect.At(anchor, offset, size);
         slot.Placed = slot.View.Position;

@@ -27,6 +27,9 @@ internal static class MenuGame
             saved.TryAdd(Keys.LastGiftDateTime, today.ToString(dailygiftcontroller.SavedDateFormat, CultureInfo.InvariantCulture));
         }
         var game = TestGame.Start(GameScenes.MainMenu, saved, now);
+        // The ad manager the start scene would have left, still waiting for its configuration: screens
+        // can ask it for ads, and nothing comes on screen unless a test adds the configuration.
+        new Parkside.Platform.Scene.GameObject("Services").AddComponent<Parkside.Game.Services.AdsManager>();
         if (window is { } w) game.Input.ScreenSize = w;
         game.Step(2);
         return game;

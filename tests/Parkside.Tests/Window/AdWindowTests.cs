@@ -13,7 +13,7 @@ public sealed class AdWindowTests : IDisposable
     [WindowFact]
     public void Free_cash_plays_a_full_screen_ad_to_the_end_and_the_cash_label_rises_by_the_reward()
     {
-        var script = $"wait 4; shot {P("before")}; click FreeCashButton; wait 2; shot {P("ad")}; wait 8; click CloseAdButton; wait 1; shot {P("after")}";
+        var script = $"wait 7; click DailyRewardPanel/Card/CloseButton; wait 1; shot {P("before")}; click FreeCashButton; wait 2; shot {P("ad")}; wait 8; click CloseAdButton; wait 1; shot {P("after")}";
         var run = DesktopProcess.Run(["--scene", "MainMenu", "--online", "--ads", "fill", "--quality", "low", "--data-dir", dir, "--script", script],
             underXvfb: true, timeoutMs: 90_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
