@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
-using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
@@ -27,17 +26,19 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private WindowAudioBackend? audio;
     private readonly WindowInput input = new();
-    private readonly QualityChooser quality;
+    private QualityChooser quality = null!;
+    private WindowDisplay? window;
     private bool windowOpen;
 
     public DesktopHost(LaunchOptions options)
     {
         this.options = options;
-        quality = new QualityChooser(options.Quality);
     }
 
     public int Run()
     {
+        // From the very start, so a signal while the game is still starting is also a clean quit.
+        using var signals = new QuitSignals();
         try { hostServices = new HostServices(options); }
         catch (DataDirectoryException e)
         {
@@ -45,26 +46,37 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        var services = hostServices.Services;
+        // The player's keys, sensitivity and window, before the window opens and the first scene starts.
+        PlayerSettings.Load(services.Prefs, services.Display, services.Vehicle);
+        window = new WindowDisplay(services.Display, services.Prefs, options);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Parkside");
-        windowOpen = true;
+        Raylib.SetConfigFlags(window.Flags);
+        var (width, height) = window.StartSize;
+        Raylib.InitWindow(width, height, "Parkside");
+        // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("parkside: the window could not be opened");
+            Console.Error.WriteLine("parkside: the window could not be opened (see the window library's message above); check the desktop's OpenGL drivers, or run it under xvfb-run");
             return 2;
         }
+        windowOpen = true;
         Raylib.SetWindowMinSize(320, 200);
+        window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         Rlgl.SetClipPlanes(0.1, 500);
 
-        var services = hostServices.Services;
         hostServices.AttachWindow();
         audio = new WindowAudioBackend();
         services.Audio.Backend = audio;
         engine = new Engine(services);
         engine.MakeCurrent();
+        var game = GameState.Of(engine);
+        game.Launch = options;
+        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
+        game.DriveLevels = options.BenchFrames is not null;
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
@@ -84,15 +96,15 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
-        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
-        if (options.BenchFrames is not null) AutopilotDriver.DriveLevels = true;
         // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) RenderSettings.Choose(saved);
+        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
+        quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
         // A scene started directly still gets the services the start scene would have made.
         if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.BuildServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
+        input.ScriptKeys = script?.HeldKeys;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
         var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
         int appliedFps = int.MinValue;
@@ -106,11 +118,11 @@ internal sealed class DesktopHost : IDisposable
 
         for (int f = 0; ; f++)
         {
-            if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
             if (script is { Done: true }) break;
 
-            int fps = FrameRateFor(engine, bench is not null);
+            int fps = bench is not null ? 0 : window.FrameRate(Math.Max(0, engine.Clock.TargetFrameRate));
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
             double now = clock.Elapsed.TotalSeconds;
@@ -120,6 +132,7 @@ internal sealed class DesktopHost : IDisposable
             if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
             long t0 = Stopwatch.GetTimestamp();
+            window.Frame(engine.Input);
             input.Read(engine.Input);
             script?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
@@ -155,14 +168,6 @@ internal sealed class DesktopHost : IDisposable
         return exitCode;
     }
 
-    private static int FrameRateFor(Engine engine, bool benchmarking)
-    {
-        if (benchmarking) return 0;
-        int fps = engine.Clock.TargetFrameRate;
-        if (LaunchOptions.Current.Fps is int forced) fps = forced;
-        return fps > 0 ? fps : 0;
-    }
-
     private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -185,6 +190,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        window?.Closing();
         try { engine?.Dispose(); }
         catch (Exception e) { Log.Error($"Shutting the game down failed: {e.Message}"); }
         hostServices?.Dispose();

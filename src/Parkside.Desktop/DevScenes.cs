@@ -24,7 +24,7 @@ internal static class DevScenes
         public float Radius = 34f, Height = 16f, Speed = 0.12f;
         private float angle = 0.6f;
 
-        protected internal override void OnLateFrame()
+        protected override void OnLateFrame()
         {
             angle += Speed * Parkside.Platform.Timing.Time.DeltaTime;
             var p = new Vector3(MathF.Cos(angle) * Radius, Height, MathF.Sin(angle) * Radius);

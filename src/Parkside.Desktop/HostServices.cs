@@ -18,15 +18,20 @@ namespace Parkside.Desktop;
 /// </summary>
 internal sealed class HostServices : IDisposable
 {
-    private readonly ConsoleLogSink console = new();
+    // The terminal keeps to what a player should see; the file has every line.
+    private readonly ConsoleLogSink console = new(Console.Error, LogKind.Warning);
     private readonly FileLogSink file;
     private readonly SystemDevice device;
     private readonly OnlineServices online;
+    private readonly DataFolderLock folderLock;
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
     public HostServices(LaunchOptions options)
     {
         DataFolder = DataDirectory.Resolve(options.DataDir);
+        // Before anything in the folder is opened: a second game on the same folder leaves it alone.
+        folderLock = DataFolderLock.TryTake(DataFolder)
+            ?? throw new DataDirectoryException($"Parkside is already running with the data folder '{DataFolder}'; close that game first, or choose another folder with --data-dir DIR.");
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
@@ -77,11 +82,15 @@ internal sealed class HostServices : IDisposable
 
     public void Dispose()
     {
+        // The saves go to disk (if the engine never ran, nothing else wrote them) while the log still
+        // listens, and before the folder is let go.
+        (Services.Prefs as IDisposable)?.Dispose();
         device.ClipboardWriter = null;
         device.Dispose();
         online.Dispose();
         Log.RemoveSink(file);
         Log.RemoveSink(console);
         file.Dispose();
+        folderLock.Dispose();
     }
 }

@@ -2,16 +2,19 @@ using System.Reflection;
 using Parkside.Desktop;
 using Parkside.Game.Shell;
 
+const string HelpHint = "try 'parkside --help'";
+
 var options = LaunchOptions.Parse(args, out var fault);
 if (options is null)
 {
     Console.Error.WriteLine($"parkside: {fault}");
-    Console.Error.WriteLine("try 'parkside --help'");
+    Console.Error.WriteLine(HelpHint);
     return 2;
 }
 if (options.ShowHelp)
 {
     Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine($"scenes for --scene: {SceneNames.List}");
     return 0;
 }
 if (options.ShowVersion)
@@ -21,12 +24,24 @@ if (options.ShowVersion)
     Console.WriteLine($"parkside {(plus > 0 ? version[..plus] : version)}");
     return 0;
 }
+// A wrong scene or level is said before anything starts, so it is the first thing on the terminal.
+if (options.Scene is { } scene && !SceneNames.All.Contains(scene))
+{
+    Console.Error.WriteLine($"parkside: there is no scene named '{scene}'; the scenes are {SceneNames.List}");
+    Console.Error.WriteLine(HelpHint);
+    return 2;
+}
+if (DevelopmentStart.Check(options) is { } badChoice)
+{
+    Console.Error.WriteLine($"parkside: {badChoice}");
+    Console.Error.WriteLine(HelpHint);
+    return 2;
+}
 if (DisplayCheck.WhyNoDisplay() is string why)
 {
     Console.Error.WriteLine($"parkside: {why}; a desktop session is needed (or run it under xvfb-run)");
     return 2;
 }
 
-LaunchOptions.Current = options;
 using var host = new DesktopHost(options);
 return host.Run();

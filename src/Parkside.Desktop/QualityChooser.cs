@@ -10,30 +10,32 @@ internal sealed class QualityChooser
 {
     private const int WarmUp = 30, Sample = 90;
     private const float SlowFrame = 1f / 55f;
+    private readonly RenderChoice choice;
     private int seen;
     private double sum;
 
-    public QualityChooser(RenderQuality? forced)
+    public QualityChooser(RenderQuality? forced, RenderChoice choice)
     {
-        if (forced is RenderQuality q) RenderSettings.Choose(q);
-        else if (!RenderSettings.ChosenByPlayer) RenderSettings.Quality = RenderQuality.High;
+        this.choice = choice;
+        if (forced is RenderQuality q) choice.Choose(q);
+        else if (!choice.ChosenByPlayer) choice.Quality = RenderQuality.High;
     }
 
-    public RenderQuality Current => RenderSettings.Quality;
+    public RenderQuality Current => choice.Quality;
 
     public void Observe(float frameSeconds)
     {
-        if (RenderSettings.ChosenByPlayer || seen > WarmUp + Sample) return;
+        if (choice.ChosenByPlayer || seen > WarmUp + Sample) return;
         seen++;
         if (seen <= WarmUp) return;
         sum += frameSeconds;
         if (seen < WarmUp + Sample) return;
         double mean = sum / Sample;
-        if (mean > SlowFrame && RenderSettings.Quality == RenderQuality.High)
+        if (mean > SlowFrame && choice.Quality == RenderQuality.High)
         {
-            RenderSettings.Quality = RenderQuality.Medium;
+            choice.Quality = RenderQuality.Medium;
             seen = 0; sum = 0; // measure medium too
         }
-        else if (mean > SlowFrame && RenderSettings.Quality == RenderQuality.Medium) RenderSettings.Quality = RenderQuality.Low;
+        else if (mean > SlowFrame && choice.Quality == RenderQuality.Medium) choice.Quality = RenderQuality.Low;
     }
 }

@@ -2,13 +2,14 @@ using System.Numerics;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Input;
 using Parkside.Platform.UI;
 
 namespace Parkside.Desktop;
 
 /// <summary>
 /// Plays a --script in the window: waits on the game's clock, clicks widgets where they are drawn
-/// (press one frame, release the next, as a mouse does), and asks for screenshots.
+/// (press one frame, release the next, as a mouse does), taps and holds keys, and asks for screenshots.
 /// </summary>
 internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
 {
@@ -17,12 +18,22 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
     private bool releasing;
     private Vector2 clickAt;
     private string? pendingShot;
+    private Key? tapped;
+
+    /// <summary>The keys the script holds down now; the window's input adds them to the keyboard's.</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
 
     public bool Done => index >= steps.Count && !releasing && pendingShot is null;
 
     /// <summary>After the window's own input is read and before the frame: the script's pointer wins.</summary>
     public void BeforeFrame(Engine engine)
     {
+        if (tapped is { } t)
+        {
+            HeldKeys.Remove(t);
+            tapped = null;
+            return;
+        }
         if (releasing)
         {
             engine.Input.SetPointer(clickAt, false);
@@ -52,6 +63,19 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     clickAt = rect.ScreenBounds.Centre;
                     engine.Input.SetPointer(clickAt, true);
                     releasing = true;
+                    return;
+                case UiScript.Action.Key:
+                    index++;
+                    tapped = Enum.Parse<Key>(step.Argument);
+                    HeldKeys.Add(tapped.Value);
+                    return;
+                case UiScript.Action.Hold:
+                    var key = Enum.Parse<Key>(step.Argument);
+                    if (waitUntil < 0) { waitUntil = engine.Clock.RealTime + step.Seconds; HeldKeys.Add(key); }
+                    if (engine.Clock.RealTime < waitUntil) return;
+                    HeldKeys.Remove(key);
+                    waitUntil = -1;
+                    index++;
                     return;
                 case UiScript.Action.Shot:
                     index++;

@@ -44,6 +44,9 @@ public sealed class Engine : IDisposable
     /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>
     public static Engine? Current => threadCurrent ?? current;
 
+    /// <summary>The engine this thread made current, or null: never one another thread runs.</summary>
+    internal static Engine? OnThisThread => threadCurrent;
+
     public static Engine Require() => Current ?? throw new InvalidOperationException("no engine is running");
 
     public void MakeCurrent()
@@ -53,6 +56,12 @@ public sealed class Engine : IDisposable
     }
 
     public EngineServices Services { get; }
+
+    /// <summary>
+    /// The game's own values that outlive a scene change: one object the game puts here (and reads
+    /// back by its own type). A new engine starts without one, so every game starts fresh.
+    /// </summary>
+    public object? GameState { get; set; }
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public MainThreadQueue MainThread { get; } = new();
@@ -151,7 +160,8 @@ public sealed class Engine : IDisposable
         var old = ActiveScene;
         old.Unload();
         frameList.Clear(); physicsList.Clear(); lateList.Clear();
-        awaitingFirstFrame.Clear();
+        // Objects that survive the change (services made before the first scene) still get their first frame.
+        awaitingFirstFrame.RemoveAll(b => b.GameObject is not { SurvivesSceneChanges: true });
         // Members of the persistent scene rejoin the frame lists.
         RelistPersistent();
         ActiveScene = scene;
@@ -178,6 +188,7 @@ public sealed class Engine : IDisposable
         MakeCurrent();
         AddWaitingSystems();
         runningSystems = true;
+        Audio.Quiet = !Input.WindowFocused;
         Clock.BeginFrame(realDelta);
         MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
         AdvanceAsyncLoad();

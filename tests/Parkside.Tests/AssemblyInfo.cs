@@ -1,2 +1,3 @@
-// The game keeps cross-scene values in static fields, as a single process does; tests share them, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own game on its own engine, and a game's cross-scene values live in that
+// engine, so the test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

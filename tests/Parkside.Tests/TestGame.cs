@@ -1,33 +1,52 @@
-using Parkside.Game.Level;
-using Parkside.Game.Menu;
-using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
 using Parkside.Game.Services;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
+using Parkside.Platform.Online;
 using Parkside.Platform.Storage;
-using Parkside.Platform.Timing;
 
 namespace Parkside.Tests;
 
-/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), fresh cross-scene statics.</summary>
+/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(MemoryPreferencesStore prefs) : base(prefs)
+    private TestGame(IPreferencesStore prefs, OnlineServices? online = null) : base(prefs, online: online)
     {
         GameScenes.RegisterAll(Engine);
+        // A game always has its services from the start scene on, whichever scene a test opens first.
+        SplashScene.StartServices();
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
-        ResetStatics();
+        // As the window does before its first scene: the player's keys, sensitivity and display choices.
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display, Engine.Services.Vehicle);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
 
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null)
+    /// <param name="before">Sets what the host sets before the first scene (the controls layout).</param>
+    /// <param name="online">The ad networks and configuration: networks that never start when null, so no ad comes up unasked.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, OnlineServices? online = null)
     {
-        var game = new TestGame(new MemoryPreferencesStore(saved));
+        var game = new TestGame(new MemoryPreferencesStore(saved), online);
         if (now is { } at) game.Device.Now = at;
+        before?.Invoke(game);
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game on a store of the test's choosing, such as the file store in a folder of its own.</summary>
+    public static TestGame StartOn(string scene, IPreferencesStore store)
+    {
+        var game = new TestGame(store);
+        game.Load(scene);
+        return game;
+    }
+
+    /// <summary>The game started again on the saves another run left (that run disposed first).</summary>
+    public static TestGame Restart(IReadOnlyDictionary<string, PrefValue> saves, string scene)
+    {
+        var game = new TestGame(new MemoryPreferencesStore(saves));
         game.Load(scene);
         return game;
     }
@@ -47,23 +66,4 @@ public sealed class TestGame : HeadlessHost
         return true;
     }
 
-    /// <summary>A new process starts with these values; tests share one process.</summary>
-    private static void ResetStatics()
-    {
-        LevelSelection.selectedLevel = 0;
-        LevelSelection.SceneName = null;
-        LevelSelection.currentLevelStarsTime = null;
-        MenuManger.selectedstage = 0;
-        LoadTesting.level = 0;
-        FinishPoint.LevelClear = false;
-        MterialChanging.GameOver = false;
-        MterialChanging.collisionCount = 0;
-        GameManager.ModeName = null;
-        AdsManager.currentRewardAdType = RewardAdType.Coins;
-        AdsManager.isAdsRemovedByReward = false;
-        AdsManager.isNetConnected = false;
-        FirebaseManager.isInitialized = false;
-        FirebaseManager.isVariablesFetched = false;
-        GameManager.RatePromptAnswered = false;
-    }
 }

@@ -35,16 +35,16 @@ public sealed class dailygiftcontroller : Behaviour
     /// <summary>The day the last decision was made for; a new day while the menu is open decides again.</summary>
     private DateTime decidedFor;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         load();
         items = GameObject.GetComponentsInChildren<dailybonus>(includeInactive: true).ToList();
         daily();
     }
 
-    protected internal override void OnFirstFrame() => StartRoutine(onetime());
+    protected override void OnFirstFrame() => StartRoutine(onetime());
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // A menu left open past midnight offers the new day's gift without a restart.
         if (GameDevice.Now.Date != decidedFor) daily();

@@ -28,11 +28,16 @@ public partial class MenuManger : Behaviour
     public const string NoInternetShopMessage = "INTERNET NOT AVAILABLE";
     public const string NoRewardMessage = "REWARD NOT AVAILABLE THIS TIME.";
 
-    public static MenuManger? Instance;
-    public static bool LevelSelection1, LevelSelection2, Stage2Clear;
+    public static MenuManger? Instance { get => GameState.Current.Published<MenuManger>(); set => GameState.Current.Publish(value); }
+
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
+    public static bool LevelSelection1 { get => GameState.Current.LevelSelection1; set => GameState.Current.LevelSelection1 = value; }
+    public static bool LevelSelection2 { get => GameState.Current.LevelSelection2; set => GameState.Current.LevelSelection2 = value; }
+    public static bool Stage2Clear { get => GameState.Current.Stage2Clear; set => GameState.Current.Stage2Clear = value; }
 
     /// <summary>The stage the player picked: 1 or 2; 0 until one is picked.</summary>
-    public static int selectedstage;
+    public static int selectedstage { get => GameState.Current.selectedstage; set => GameState.Current.selectedstage = value; }
 
     public GameObject? Exit;
     public GameObject? Multiplayer;
@@ -103,9 +108,9 @@ public partial class MenuManger : Behaviour
     /// <summary>Runs a step of an operation; a failing step ends that operation quietly, keeping what it did.</summary>
     private static void Guarded(Action steps, [CallerMemberName] string operation = "") => Guard.Run(nameof(MenuManger), steps, operation);
 
-    protected internal override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Instance = this;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Instance = this;
         LoadProfile();
@@ -119,7 +124,7 @@ public partial class MenuManger : Behaviour
         AdsManager.Instance?.ShowBanner();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // Escape goes back one panel through the panels' back buttons; only the main panel itself has none, and there it asks to quit.
         if (UiNavigation.Of(Platform.Engine.Current)?.BackUnhandled == true && Exit is not null && mainPanel is { ActiveInHierarchy: true }) Exit.SetActive(true);

@@ -10,7 +10,7 @@ public sealed class ShowroomCarName : Behaviour
     public UiText label = null!;
     private int shown = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (MenuManger.Instance is not { } menu || menu.carIndex == shown) return;
         shown = menu.carIndex;

@@ -26,9 +26,9 @@ public sealed class ShowroomFraming : Behaviour
     private float shift;
     private bool placed;
 
-    protected internal override void OnFirstFrame() => home = Transform.Position;
+    protected override void OnFirstFrame() => home = Transform.Position;
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         float want = sidePanel is { ActiveInHierarchy: true } ? SideShift() : 0f;
         // Eased, so opening the garage glides the car to the middle instead of jumping.

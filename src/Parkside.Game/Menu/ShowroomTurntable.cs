@@ -10,7 +10,7 @@ public sealed class ShowroomTurntable : Behaviour
     public float degreesPerSecond = 14f;
     private float angle = 35f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         angle = (angle + degreesPerSecond * Time.DeltaTime) % 360f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);

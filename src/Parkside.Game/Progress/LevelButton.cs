@@ -1,20 +1,23 @@
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Progress;
 
 /// <summary>A button whose look (locked, normal, selected) is fixed when it is placed.</summary>
 public sealed class LevelButton : Behaviour
 {
-    public static LevelButton? Instance;
+    public static LevelButton? Instance { get => GameState.Current.Published<LevelButton>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Sprite? Locked, Simple, Selected;
     public GameObject? AnimObject;
     public GameObject? SimpleSprite;
     public bool LockedBool, SelectedBool;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Instance = this;
         ButtonUnlocking();

@@ -16,16 +16,18 @@ namespace Parkside.Game.Progress;
 /// </summary>
 public partial class LevelSelection : Behaviour
 {
-    public static LevelSelection? instance;
+    public static LevelSelection? instance { get => GameState.Current.Published<LevelSelection>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The level scene the loading screen loads.</summary>
-    public static string? SceneName;
+    public static string? SceneName { get => GameState.Current.SceneName; set => GameState.Current.SceneName = value; }
 
     /// <summary>0-based index of the chosen level.</summary>
-    public static int selectedLevel;
+    public static int selectedLevel { get => GameState.Current.selectedLevel; set => GameState.Current.selectedLevel = value; }
 
     /// <summary>The star time limits of the next level played; unset until a stage's list is shown.</summary>
-    public static float[]? currentLevelStarsTime;
+    public static float[]? currentLevelStarsTime { get => GameState.Current.currentLevelStarsTime; set => GameState.Current.currentLevelStarsTime = value; }
 
     public StageInfo[] stages = Array.Empty<StageInfo>();
     public bool Stage3;
@@ -34,7 +36,7 @@ public partial class LevelSelection : Behaviour
     public GameObject? LoadingScreen;
     public int count;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     /// <summary>Rebuilds the selected stage's list from the saved keys.</summary>
     public void Selection()
@@ -48,7 +50,7 @@ public partial class LevelSelection : Behaviour
             int n = 0;
             for (int i = 0; i < levels.Length; i++)
                 if (Prefs.GetInt(Keys.StageLevel(s, i)) == 1) n++;
-            Log.Info(n.ToString());
+            Log.Info($"Stage {s}: {n} levels unlocked");
             ScrollToNewest(stage, n);
 
             for (int i = 0; i < levels.Length; i++)
@@ -61,9 +63,9 @@ public partial class LevelSelection : Behaviour
                     {
                         level.levelButtton!.Interactable = true;
                         level.levelLock!.SetActive(false);
-                        ShowStars(level, Prefs.GetInt(stars));
+                        ShowStars(level, SavedValues.Stars(stars));
                         level.levelHitInfo!.Enabled = true;
-                        level.levelHitInfo.Text = Prefs.GetInt(Keys.StageLevelHits(s, i)).ToString();
+                        level.levelHitInfo.Text = SavedValues.Hits(Keys.StageLevelHits(s, i)).ToString();
                         currentLevelStarsTime = level.starsTime;
                     }
                     else
@@ -80,7 +82,7 @@ public partial class LevelSelection : Behaviour
                     CreateWithZero(Keys.StageLevelProgress(s));
                     level.levelButtton!.Interactable = true;
                     level.levelLock!.SetActive(false);
-                    ShowStars(level, Prefs.GetInt(stars));
+                    ShowStars(level, SavedValues.Stars(stars));
                     currentLevelStarsTime = level.starsTime;
                 }
                 else

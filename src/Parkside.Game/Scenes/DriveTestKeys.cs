@@ -13,7 +13,7 @@ public sealed class DriveTestKeys : Behaviour
     public UiText? Readout;
     public DrivingControlsParts? Controls;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (GameInput.WasPressed(Key.C) && Rig is not null)
         {

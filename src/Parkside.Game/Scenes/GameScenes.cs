@@ -13,6 +13,13 @@ public static class GameScenes
     public const string Placeholder = "placeholder";
     public const string DriveTest = DriveTestScene.Name;
 
+    /// <summary>Every name <see cref="RegisterAll"/> registers, in the order a player meets them, then the development ones.</summary>
+    public static readonly string[] Names =
+    [
+        Splash, MainMenu, GamePlay, GamePlay2, DriveTest, Placeholder,
+        ContentPreviewScene.Level, ContentPreviewScene.Cars, ContentPreviewScene.Overview,
+    ];
+
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
@@ -20,9 +27,12 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(GamePlay, LevelScene.BuildStage1);
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
+        engine.Scenes.Register(MultiPlayerMode, RaceScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
         engine.Scenes.Register(DriveTest, DriveTestScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Overview, ContentPreviewScene.BuildOverview);
+        // Not a scene: a notice that stands over all of them while progress can't be saved.
+        Shell.SaveWarning.Install(engine);
     }
 }

@@ -169,6 +169,7 @@ public static class LevelScene
         On(hud.Resume, gm.ResumeButton);
         On(hud.PauseRestart, gm.Restart);
         On(hud.PauseMenu, gm.MenuButton);
+        On(hud.PauseHelp, () => hud.HelpCard.SetActive(true));
         hud.GearButton.OnClick.Add(gm.PlayButtonSound); // the kit's gear button reaches changeGear through the car's gear request
         On(hud.SwitchControl, gm.SwitchControl);
         On(hud.Skip, gm.skipedLevel);
@@ -186,13 +187,11 @@ public static class LevelScene
         On(hud.Later, gm.OnPressLaterButton);
     }
 
-    /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
-    private static GameObject CarTemplate(int c, bool night, Transform parent)
+    /// <summary>The physics numbers of a built car, as the vehicle kit takes them.</summary>
+    internal static VehicleSpec SpecOf(CarModel model)
     {
-        var model = CarFactory.Build(c, parent);
-        var root = model.Root;
         var p = model.Physics;
-        var parts = CarPhysicsSetup.Attach(root, new VehicleSpec
+        return new VehicleSpec
         {
             Mass = p.Mass,
             WheelRadius = p.WheelRadius,
@@ -202,7 +201,15 @@ public static class LevelScene
             CenterOfMass = p.CentreOfMass,
             BodySize = p.BodySize,
             BodyCenter = p.BodyCentre,
-        });
+        };
+    }
+
+    /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
+    internal static GameObject CarTemplate(int c, bool night, Transform parent)
+    {
+        var model = CarFactory.Build(c, parent);
+        var root = model.Root;
+        var parts = CarPhysicsSetup.Attach(root, SpecOf(model));
         var wheels = new WheelInstance[4];
         for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
         root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);

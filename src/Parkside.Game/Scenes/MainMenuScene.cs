@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Menu;
+using Parkside.Game.Multiplayer;
 using Parkside.Game.Progress;
 using Parkside.Game.Services;
 using Parkside.Game.Shell;
@@ -227,7 +228,7 @@ public static class MainMenuScene
         GameUi.Button("DecalsButton", shops.Transform, "DECALS", menu.openDecalPanel, UiRect.Left, new Vector2(372, 0), new Vector2(170, 70), GameUi.Secondary);
 
         var buy = GameUi.Node("BuyBar", t, UiRect.BottomRight, new Vector2(-36, -36), new Vector2(340, 76));
-        GameUi.Button("SelectButton", buy.Transform, "SELECT", menu.SelectCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76));
+        GameUi.Button("SelectButton", buy.Transform, "SELECT", menu.SelectCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76)).AsDefault();
         var purchase = GameUi.Button("PurchaseButton", buy.Transform, "BUY", menu.purchaseCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76), GameUi.CashGreen);
         purchase.GameObject.SetActive(false);
 
@@ -243,7 +244,7 @@ public static class MainMenuScene
         GameUi.Dimmer("Dim", mode.Transform);
         var t = mode.Transform;
         GameUi.Label("Title", t, "CHOOSE A MODE", UiRect.Top, new Vector2(0, 110), new Vector2(900, 64), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        Card(t, "ClassicCard", "CLASSIC", "20 levels in the city car park", new Vector2(-400, 30), GameUi.Accent, menu.Stage1Button);
+        Card(t, "ClassicCard", "CLASSIC", "20 levels in the city car park", new Vector2(-400, 30), GameUi.Accent, menu.Stage1Button).GetComponent<UiButton>()!.AsDefault();
         Card(t, "ModernCard", "MODERN", "15 levels on the multi-storey deck, by night", new Vector2(0, 30), Rgba.Hex("#3c8ddc"), menu.Stage2Button);
         var mp = Card(t, "MultiplayerCard", "MULTIPLAYER", "Race a rival to the bay", new Vector2(400, 30), Rgba.Hex("#8e5bd6"), menu.MultiplayerButton);
         var mpLock = GameUi.Fill("Lock", mp.Transform);
@@ -274,17 +275,57 @@ public static class MainMenuScene
         n.SetActive(false);
     }
 
+    /// <summary>Matchmaking: the player on the left, the search for a rival on the right, then a loading screen.</summary>
     private static GameObject BuildMultiplayerPanel(Transform parent, MenuManger menu)
     {
         var panel = GameUi.Fill("MultiplayerPanel", parent);
         GameUi.Dimmer("Dim", panel.Transform);
-        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(700, 360));
-        GameUi.Label("Title", card.Transform, "MULTIPLAYER", UiRect.Top, new Vector2(0, 40), new Vector2(600, 60), GameUi.TitleSize - 8);
-        GameUi.Label("Text", card.Transform, "Races against a rival driver are on their way. Keep parking: you have unlocked them already.",
-            UiRect.Middle, new Vector2(0, 0), new Vector2(600, 110), GameUi.LabelSize).Wrap = true;
-        GameUi.Button("BackButton", card.Transform, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
+        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(760, 420));
+        var c = card.Transform;
+        GameUi.Label("Title", c, "FINDING A RIVAL", UiRect.Top, new Vector2(0, 40), new Vector2(660, 60), GameUi.TitleSize - 8);
+
+        // The player: their saved picture (one image per avatar, the saved one enabled) and name.
+        var you = GameUi.Node("You", c, UiRect.Left, new Vector2(190, 0), new Vector2(220, 240));
+        var avatars = new UiImage[Avatars.Count];
+        for (int i = 0; i < avatars.Length; i++)
+        {
+            int index = i;
+            avatars[i] = GameUi.Node($"Avatar{i}", you.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+                .AddComponent<UiImage>(img => { img.Sprite = Avatars.Picture(index); img.RaycastTarget = false; img.Enabled = false; });
+        }
+        var playerName = GameUi.Label("PlayerName", you.Transform, PersonShuffling.GuestName, UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+
+        GameUi.Label("Versus", c, "VS", UiRect.Middle, new Vector2(0, 0), new Vector2(120, 80), GameUi.TitleSize - 4, GameUi.Accent);
+
+        // The rival: a turning ring round the picture that flips, and the name under it.
+        var rival = GameUi.Node("Rival", c, UiRect.Right, new Vector2(-190, 0), new Vector2(220, 240));
+        var ring = GameUi.Node("Searching", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(176, 176));
+        ring.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.12f); i.Color = GameUi.Accent; i.RaycastTarget = false; i.Fill = FillMethod.Radial; i.FillAmount = 0.7f; });
+        ring.AddComponent<SearchSpinner>();
+        var picture = GameUi.Node("RivalPicture", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+            .AddComponent<UiImage>(i => { i.Sprite = OpponentPictures.Picture(0); i.RaycastTarget = false; });
+        var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+
+        GameUi.Button("BackButton", c, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
             UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();
+
+        // The race's own loading screen, over the whole menu.
+        var loading = GameUi.Fill("RaceLoading", panel.Transform);
+        loading.AddComponent<UiImage>(i => { i.Sprite = Sprite.FromTexture(TitleArt.Picture); i.RaycastTarget = true; });
+        GameUi.Label("Title", loading.Transform, "RACE STARTING", UiRect.Middle, new Vector2(0, -60), new Vector2(900, 90), 80, GameUi.TextLight, TextAlignment.Middle, outline: true);
+        GameUi.Label("Tip", loading.Transform, "First to the line wins. Collect all three stars and you win even if your rival arrives first.", UiRect.Middle, new Vector2(0, 20), new Vector2(1000, 40), GameUi.LabelSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
+        var bar = GameUi.Panel("LoadingBarBack", loading.Transform, UiRect.Bottom, new Vector2(0, -80), new Vector2(560, 22), GameUi.PanelDark.WithAlpha(0.8f), 11);
+        var fill = GameUi.Fill("LoadingBar", bar.Transform, 3);
+        fill.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(8); i.Color = GameUi.Accent; i.Fill = FillMethod.Horizontal; i.FillAmount = 0; });
+        loading.SetActive(false);
+
         panel.SetActive(false);
+        panel.AddComponent<PersonShuffling>(p =>
+        {
+            p.sprites = OpponentPictures.All(); p.text = OpponentRoster.Data.Names;
+            p.image = picture; p.nameBox = rivalName; p.Anim = ring; p.LoadingPanel = loading; p.LoadingBar = fill;
+            p.playerName = playerName; p.avatar = avatars;
+        });
         return panel;
     }
 }

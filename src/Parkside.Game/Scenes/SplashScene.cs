@@ -28,7 +28,7 @@ public static class SplashScene
 
     public static void Build(Platform.Scene.Scene scene)
     {
-        BuildServices();
+        StartServices();
 
         var startUp = new GameObject("StartUp");
         startUp.AddComponent<LoadingPrefs>();
@@ -56,5 +56,13 @@ public static class SplashScene
         profile.SetActive(false);
 
         startUp.AddComponent<Splash>(s => { s.splash = splash; s.userinfo = profile; });
+    }
+
+    /// <summary>The services that live for the whole game (ads, analytics); a second start keeps the first ones.</summary>
+    public static void StartServices()
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<AdsManager>();
+        services.AddComponent<FirebaseHandler>();
     }
 }

@@ -23,7 +23,7 @@ namespace Parkside.Game.Services;
 /// </summary>
 public partial class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => GameState.Current.Published<AdsManager>(); set => GameState.Current.Publish(value); }
 
     public string admobAppId = "parkside-app";
     public string admobAdaptiveBannerId = "parkside/banner-adaptive";
@@ -44,7 +44,7 @@ public partial class AdsManager : Behaviour
     public AdPosition selectedBannerPosition = AdPosition.Bottom;
 
     /// <summary>The reward kind the next completed rewarded ad pays; kept for the life of the process.</summary>
-    public static RewardAdType currentRewardAdType = RewardAdType.Coins;
+    public static RewardAdType currentRewardAdType { get => GameState.Current.currentRewardAdType; set => GameState.Current.currentRewardAdType = value; }
 
     public BannerView? bannerAd;
     public BannerView? mediumBannerAd;
@@ -61,8 +61,8 @@ public partial class AdsManager : Behaviour
     public bool isUnityInterstitialReady;
     public bool isUnityRewardedReady;
     public int timeToLoadAds = 3;
-    public static bool isAdsRemovedByReward;
-    public static bool isNetConnected;
+    public static bool isAdsRemovedByReward { get => GameState.Current.isAdsRemovedByReward; set => GameState.Current.isAdsRemovedByReward = value; }
+    public static bool isNetConnected { get => GameState.Current.isNetConnected; set => GameState.Current.isNetConnected = value; }
     public bool testMode;
     public bool isAdsInitialized;
     public bool isLoadingAdmobBanner;
@@ -83,9 +83,9 @@ public partial class AdsManager : Behaviour
     public int CallbacksHandled { get; private set; }
     public int CallbacksOffMainThread { get; private set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
-        ServiceInstance.Keep(this, ref Instance);
+        ServiceInstance.Keep(this);
         if (Instance != this) return;
         mainThread = Engine.Require().MainThread;
         mainThreadId = Environment.CurrentManagedThreadId;
@@ -95,10 +95,7 @@ public partial class AdsManager : Behaviour
         online.Creatives.Set(GamePromotions.AdCreatives());
     }
 
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>Hands a network callback (on a worker thread) to the main thread, where it may touch the game.</summary>
     private void OnMainThread(Action callback) => mainThread.Post(() =>
@@ -108,7 +105,7 @@ public partial class AdsManager : Behaviour
         if (!GameObject.IsDestroyed) callback();
     });
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (Instance != this) return;
         if (testMode)
@@ -133,7 +130,7 @@ public partial class AdsManager : Behaviour
 
     // ---- reachability --------------------------------------------------------------------------
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         bool was = isNetConnected;
         if (GameDevice.IsNetworkReachable)

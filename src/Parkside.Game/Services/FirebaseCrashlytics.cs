@@ -8,7 +8,7 @@ namespace Parkside.Game.Services;
 /// <summary>Starts crash reporting's side of the services at the first frame; the reports themselves are written by the host's crash reporter.</summary>
 public sealed class FirebaseCrashlytics : Behaviour
 {
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         OnlineServices.Current.RemoteConfig.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {

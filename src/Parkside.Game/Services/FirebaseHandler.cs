@@ -1,6 +1,7 @@
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Online;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Services;
 
@@ -10,14 +11,11 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>The service name the events carry in the analytics file.</summary>
     public const string Service = "analytics";
 
-    public static FirebaseHandler? Instance;
+    public static FirebaseHandler? Instance { get => GameState.Current.Published<FirebaseHandler>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnCreated() => ServiceInstance.Keep(this, ref Instance);
+    protected override void OnCreated() => ServiceInstance.Keep(this);
 
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public void LogCustomEvent(int modeName, int levelNo, string levelStatus, int car)
     {

@@ -3,6 +3,7 @@ using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Online;
 using Parkside.Platform.RemoteConfig;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Services;
 
@@ -16,12 +17,10 @@ public sealed class FirebaseManager : Behaviour
 {
     public const string AdsPriorityKey = "Ads_Priority", AdmobAdsKey = "Admob_Ads", UnityAdsKey = "Unity_Ads";
 
-    public static FirebaseManager? Instance;
+    public static FirebaseManager? Instance { get => GameState.Current.Published<FirebaseManager>(); set => GameState.Current.Publish(value); }
 
-    private static volatile bool initialized, variablesFetched;
-
-    public static bool isInitialized { get => initialized; set => initialized = value; }
-    public static bool isVariablesFetched { get => variablesFetched; set => variablesFetched = value; }
+    public static bool isInitialized { get => GameState.Current.isInitialized; set => GameState.Current.isInitialized = value; }
+    public static bool isVariablesFetched { get => GameState.Current.isVariablesFetched; set => GameState.Current.isVariablesFetched = value; }
 
     public bool isMenuAds;
     public volatile bool isAdmob = true;
@@ -35,7 +34,12 @@ public sealed class FirebaseManager : Behaviour
 
     private RemoteConfigService config = null!;
 
-    protected internal override void OnFirstFrame()
+    // The continuations run on the service's threads, where "the running game" is not known: they
+    // write to the state of the game this manager belongs to.
+    private GameState game = null!;
+    private Parkside.Platform.Analytics.AnalyticsLog analytics = null!;
+
+    protected override void OnFirstFrame()
     {
         // Only the instance that registers starts from clear flags; a duplicate that arrives later
         // must not wipe a fetch the first one already made.
@@ -48,15 +52,14 @@ public sealed class FirebaseManager : Behaviour
         GameObject.SurviveSceneChanges();
         isInitialized = false;
         isVariablesFetched = false;
+        game = GameState.Current;
         config = OnlineServices.Current.RemoteConfig;
+        analytics = OnlineServices.Current.Analytics;
     }
 
-    protected internal override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Instance != this) return;
         if (GameDevice.IsNetworkReachable)
@@ -83,7 +86,7 @@ public sealed class FirebaseManager : Behaviour
             if (status != DependencyStatus.Available)
             {
                 Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
-                isInitialized = false;
+                game.isInitialized = false;
                 return;
             }
             config.SetDefaultsAsync(new Dictionary<string, object>
@@ -95,7 +98,7 @@ public sealed class FirebaseManager : Behaviour
             Log.Info("Remote-Config Ready!");
             FetchRemoteConfigDataAsync();
             Log.Info("Firebase Successfully Initialized...");
-            isInitialized = true;
+            game.isInitialized = true;
         }, TaskScheduler.Default);
     }
 
@@ -113,20 +116,20 @@ public sealed class FirebaseManager : Behaviour
             case LastFetchStatus.Success:
                 config.ActivateAsync().ContinueWith(_ =>
                 {
-                    if (Instance != this) return; // a manager of a finished game
+                    if (game.Published<FirebaseManager>() != this) return; // a manager of a finished game
                     adsPriority = (int)config.GetValue(AdsPriorityKey).LongValue;
                     isAdmob = config.GetValue(AdmobAdsKey).BooleanValue;
                     isUnity = config.GetValue(UnityAdsKey).BooleanValue;
                     foreach (var key in new[] { AdsPriorityKey, AdmobAdsKey, UnityAdsKey })
                         if (!config.GetValue(key).IsRemote) Log.Info($"Remote-Config has no value for \"{key}\"; its default stands");
                     Log.Info("Fetched Successfully...");
-                    isVariablesFetched = true;
+                    game.isVariablesFetched = true;
                 }, TaskScheduler.Default);
                 break;
             case LastFetchStatus.Pending:
                 Log.Info("Latest Fetch Call Still Pending...");
                 isMenuAds = true;
-                isVariablesFetched = false;
+                game.isVariablesFetched = false;
                 break;
             case LastFetchStatus.Failure:
                 switch (info.LastFetchFailureReason)
@@ -135,7 +138,7 @@ public sealed class FirebaseManager : Behaviour
                     case FetchFailureReason.Error: Log.Info("Fetch Failed For Unknown Reason..."); break;
                 }
                 isMenuAds = true;
-                isVariablesFetched = false;
+                game.isVariablesFetched = false;
                 break;
         }
     }
@@ -145,13 +148,13 @@ public sealed class FirebaseManager : Behaviour
     public void LogCustomEvent(string modeName, string levelStatus, int levelNo)
     {
         var name = modeName + "_" + levelStatus + "_" + levelNo;
-        OnlineServices.Current.Analytics.Send(FirebaseHandler.Service, name);
+        analytics.Send(FirebaseHandler.Service, name);
         Log.Info(name);
     }
 
     public void LogCustomEvent(string eventName)
     {
-        OnlineServices.Current.Analytics.Send(FirebaseHandler.Service, eventName);
+        analytics.Send(FirebaseHandler.Service, eventName);
         Log.Info(eventName);
     }
 }

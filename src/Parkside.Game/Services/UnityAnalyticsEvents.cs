@@ -9,7 +9,7 @@ public sealed class UnityAnalyticsEvents : Behaviour
     public const string Service = "standard";
     private static readonly IReadOnlyDictionary<string, object> NoParameters = new Dictionary<string, object>();
 
-    protected internal override void OnCreated() => GameStartEvent();
+    protected override void OnCreated() => GameStartEvent();
 
     public static void GameStartEvent() => Send("gameStart");
 

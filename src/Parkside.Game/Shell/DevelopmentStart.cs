@@ -13,23 +13,39 @@ namespace Parkside.Game.Shell;
 /// </summary>
 public static class DevelopmentStart
 {
-    /// <summary>Returns a message when the choice is out of range, else null.</summary>
-    public static string? Apply(LaunchOptions options, IPreferencesStore prefs)
+    /// <summary>A message when the choice is out of range, else null; changes nothing, so it can run before anything starts.</summary>
+    public static string? Check(LaunchOptions options)
     {
-        int stage = options.Scene switch { GameScenes.GamePlay => 1, GameScenes.GamePlay2 => 2, _ => 0 };
+        int stage = StageOf(options);
         if (options.Level is int shown)
         {
             if (stage == 0) return "--level needs --scene GamePlay or --scene GamePlay2";
             int count = StageContent.Load(stage).Levels.Count;
             if (shown < 1 || shown > count) return $"--level {shown}: stage {stage} has levels 1 to {count}";
+        }
+        if (options.Car is int car)
+        {
+            int cars = CarCatalog.Data.Cars.Length;
+            if (car < 0 || car >= cars) return $"--car {car}: cars are 0 to {cars - 1}";
+        }
+        return null;
+    }
+
+    private static int StageOf(LaunchOptions options) => options.Scene switch { GameScenes.GamePlay => 1, GameScenes.GamePlay2 => 2, _ => 0 };
+
+    /// <summary>Returns a message when the choice is out of range, else null.</summary>
+    public static string? Apply(LaunchOptions options, IPreferencesStore prefs)
+    {
+        if (Check(options) is { } fault) return fault;
+        int stage = StageOf(options);
+        if (options.Level is int shown)
+        {
             MenuManger.selectedstage = stage;
             LevelSelection.selectedLevel = shown - 1;
         }
         else if (stage != 0) MenuManger.selectedstage = stage;
         if (options.Car is int car)
         {
-            int cars = CarCatalog.Data.Cars.Length;
-            if (car < 0 || car >= cars) return $"--car {car}: cars are 0 to {cars - 1}";
             prefs.SetInt(Keys.Player, car);
             Log.Info($"Driving car {car} ({CarCatalog.Data.Cars[car].Name})");
         }

@@ -13,7 +13,9 @@ namespace Parkside.Game.Shell;
 /// <summary>The profile panel: name, age, gender and avatar, at first launch and from the main menu. Names are upper case.</summary>
 public sealed class EnteringName : Behaviour
 {
-    public static EnteringName? instance;
+    public static EnteringName? instance { get => GameState.Current.Published<EnteringName>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public UiInputField inputField = null!;
     public UiInputField inputFieldAge = null!;
@@ -25,7 +27,7 @@ public sealed class EnteringName : Behaviour
     public UiToggle[] gender = Array.Empty<UiToggle>();
     public UiToggle[] avatar = Array.Empty<UiToggle>();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null && instance != this && instance.IsActiveAndEnabled && !instance.GameObject.IsDestroyed)
             GameObject.Destroy(GameObject);
@@ -33,7 +35,7 @@ public sealed class EnteringName : Behaviour
         inputField.CharacterFilter = SetToUpper;
     }
 
-    protected internal override void OnFirstFrame() => LoadData();
+    protected override void OnFirstFrame() => LoadData();
 
     private void LoadData()
     {

@@ -21,7 +21,7 @@ public sealed class GraphicsQualityChoice : Behaviour
         }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         for (int i = 0; i < toggles.Length; i++)
         {

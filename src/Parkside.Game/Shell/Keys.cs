@@ -93,6 +93,18 @@ public static class Keys
     public const string PlayerImages = "PlayerImages";
     public const string MPLooserCredit = "MPLooserCredit";
 
+    // Desktop settings: ours, not read by game rules.
+    public const string Fullscreen = "Fullscreen";
+    public const string VSync = "VSync";
+    public const string FrameCap = "FrameCap";
+    public const string UiScale = "UiScale";
+    public const string WindowX = "WindowX", WindowY = "WindowY", WindowWidth = "WindowWidth", WindowHeight = "WindowHeight";
+    public const string SteeringSensitivity = "SteeringSensitivity";
+    /// <summary>The keys of a driving action, by name, comma separated ("Up,W").</summary>
+    public static string KeyBinding(string action) => "Keys_" + action;
+    /// <summary>The pad buttons of a driving action, by name ("South").</summary>
+    public static string PadBinding(string action) => "Pad_" + action;
+
     /// <summary>The player's choice of picture quality in the window (low, medium, high); ours, not read by game rules.</summary>
     public const string GraphicsQuality = "GraphicsQuality";
 }

@@ -35,11 +35,13 @@ public sealed record LaunchOptions
 
     /// <summary>Draw static level geometry piece by piece instead of merged (to compare pictures).</summary>
     public bool NoMerge { get; init; }
+    /// <summary>--width or --height was given: the window takes that size, not the one it had last time.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
     /// <summary>The options this process was started with; defaults when started another way (tests).</summary>
-    public static LaunchOptions Current { get; set; } = new();
+    public static LaunchOptions Current { get => GameState.Current.Launch; set => GameState.Current.Launch = value; }
 
     /// <summary>Frames to run before the screenshot: --frames, else a short default.</summary>
     public int ScreenshotFrames => Frames ?? 60;
@@ -142,8 +144,8 @@ public sealed record LaunchOptions
                 case "--car": fault = Number(flag, 0, 5, out var car); o = o with { Car = car }; break;
                 case "--frames": fault = Number(flag, 1, 10_000_000, out var frames); o = o with { Frames = frames }; break;
                 case "--bench-frames": fault = Number(flag, 1, 10_000_000, out var bench); o = o with { BenchFrames = bench }; break;
-                case "--width": fault = Number(flag, 320, 7680, out var w); o = o with { Width = w ?? 1280 }; break;
-                case "--height": fault = Number(flag, 200, 4320, out var h); o = o with { Height = h ?? 720 }; break;
+                case "--width": fault = Number(flag, 320, 7680, out var w); o = o with { Width = w ?? 1280, SizeGiven = true }; break;
+                case "--height": fault = Number(flag, 200, 4320, out var h); o = o with { Height = h ?? 720, SizeGiven = true }; break;
                 default: fault = $"unknown option '{flag}'"; break;
             }
             if (fault is not null) { error = fault; return null; }

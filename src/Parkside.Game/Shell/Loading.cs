@@ -14,7 +14,7 @@ public sealed class Loading : Behaviour
 {
     public UiImage loadingImage = null!;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (loadingImage.FillAmount == 1f) return;
         loadingImage.FillAmount += 0.3f * Time.DeltaTime;

@@ -6,7 +6,7 @@ namespace Parkside.Game.Shell;
 /// <summary>Writes the first-run defaults once, at creation, so they exist before any first frame.</summary>
 public sealed class LoadingPrefs : Behaviour
 {
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Prefs.GetInt(Keys.FirstTime, 0) != 0) return;
         Prefs.SetInt(Keys.Stage1, 1);

@@ -11,7 +11,7 @@ public sealed class SettingPanel : Behaviour
     public GameObject? SteeringLargeSelected, SteeringMediumSelected, SteeringSmallSelected;
     public GameObject? SoundOn, SoundOff, MusicOn, MusicOff;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         // A fresh install plays with sound and music on: an absent switch reads as on.
         bool sound = Prefs.GetInt(Keys.Sound, 1) == 1;

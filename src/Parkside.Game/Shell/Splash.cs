@@ -21,9 +21,9 @@ public sealed class Splash : Behaviour
 
     private bool done;
 
-    protected internal override void OnFirstFrame() => StartRoutine(SplashStart());
+    protected override void OnFirstFrame() => StartRoutine(SplashStart());
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (done || Time.FrameCount < 2 || !Platform.Input.GameInput.State.AnyPressed) return;
         StopAllRoutines();

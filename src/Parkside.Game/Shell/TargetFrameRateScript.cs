@@ -8,7 +8,7 @@ public sealed class TargetFrameRateScript : Behaviour
 {
     public int targetFrameRate = 30;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Time.VSyncCount = 0;
         Time.TargetFrameRate = targetFrameRate;

@@ -5,10 +5,11 @@ namespace Parkside.Game.Shell;
 /// <summary>
 /// A short script for the window, so a test or a demo can click through the real screens and keep a
 /// picture of each: "wait 1; click PlayButton; shot menu.png". Names are widget names or paths.
+/// "key Enter" taps a key (down one frame, up the next); "hold Up 2.5" holds it for that many seconds.
 /// </summary>
 public static class UiScript
 {
-    public enum Action { Wait, Click, Shot }
+    public enum Action { Wait, Click, Shot, Key, Hold }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -33,12 +34,23 @@ public static class UiScript
                     if (arg.Length == 0) return $"'{part}': click needs a widget name";
                     steps.Add(new Step(Action.Click, 0, arg));
                     break;
+                case "key":
+                    if (!Enum.TryParse<Platform.Input.Key>(arg, out var key) || !Enum.IsDefined(key) || key == Platform.Input.Key.None) return $"'{part}': key needs a key name (Enter, Escape, Up, A...)";
+                    steps.Add(new Step(Action.Key, 0, arg));
+                    break;
+                case "hold":
+                    var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (words.Length != 2 || !Enum.TryParse<Platform.Input.Key>(words[0], out var held) || !Enum.IsDefined(held) || held == Platform.Input.Key.None
+                        || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var hs) || hs < 0 || hs > 3600)
+                        return $"'{part}': hold needs a key name and seconds";
+                    steps.Add(new Step(Action.Hold, hs, words[0]));
+                    break;
                 case "shot":
                     if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"'{part}': shot needs a .png file";
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click and shot";
+                    return $"'{part}': steps are wait, click, key, hold and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;

@@ -18,7 +18,7 @@ public abstract class VolumeControl : Behaviour
     protected abstract string Key { get; }
     protected abstract UiSlider? Slider { get; }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         try
         {
@@ -37,7 +37,7 @@ public abstract class VolumeControl : Behaviour
     }
 
     // The store is written only when the volume changed, not on every frame.
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         try
         {

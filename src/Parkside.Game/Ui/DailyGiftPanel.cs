@@ -26,7 +26,7 @@ public static class DailyGiftPanel
         var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, Vector2.Zero, new Vector2(Math.Max(640, rowWidth + 80), 470));
         GameUi.Label("Title", card.Transform, "DAILY GIFT", UiRect.Top, new Vector2(0, 28), new Vector2(600, 60), GameUi.TitleSize - 10);
         GameUi.Label("Line", card.Transform, "Come back every day: the gift grows with your streak.", UiRect.Top, new Vector2(0, 88), new Vector2(700, 30), GameUi.SmallSize, GameUi.Secondary);
-        GameUi.IconButton("CloseButton", card.Transform, SpriteShape.Cross, () => panel.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary);
+        GameUi.IconButton("CloseButton", card.Transform, SpriteShape.Cross, () => panel.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();
 
         var row = GameUi.Node("Days", card.Transform, UiRect.Top, new Vector2(0, 140), new Vector2(rowWidth, 290));
         for (int i = 0; i < days; i++) Day(row.Transform, i, new Vector2(i * (CardWidth + CardGap), 0));
@@ -45,7 +45,7 @@ public static class DailyGiftPanel
         var gift = GameUi.Label("GiftInfo", t, "", UiRect.Top, new Vector2(0, 134), new Vector2(CardWidth - 16, 66), GameUi.SmallSize, GameUi.TextLight);
         gift.Wrap = true;
 
-        var collect = GameUi.Button("CollectButton", t, "COLLECT", null, UiRect.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 20, 56), GameUi.CashGreen, fontSize: GameUi.SmallSize + 2);
+        var collect = GameUi.Button("CollectButton", t, "COLLECT", null, UiRect.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 20, 56), GameUi.CashGreen, fontSize: GameUi.SmallSize + 2).AsDefault();
         var collected = GameUi.Panel("Collected", t, UiRect.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 20, 56), GameUi.CashGreen.WithAlpha(0.3f), 16);
         collected.GetComponent<UiImage>()!.RaycastTarget = false;
         GameUi.Icon("Check", collected.Transform, SpriteShape.Check, UiRect.Middle, Vector2.Zero, new Vector2(40, 40), GameUi.CashGreen);

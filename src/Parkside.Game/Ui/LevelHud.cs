@@ -34,6 +34,8 @@ public sealed class LevelHud
     public required UiButton Resume { get; init; }
     public required UiButton PauseRestart { get; init; }
     public required UiButton PauseMenu { get; init; }
+    public required UiButton PauseHelp { get; init; }
+    public required GameObject HelpCard { get; init; }
 
     public required GameObject ClearPanel { get; init; }
     public required GameObject[] ClearStars { get; init; }
@@ -107,10 +109,11 @@ public sealed class LevelHud
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
 
         // Panels over a dimmed scene.
-        var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc, height: 350);
+        var pausePanel = Modal("PausePanel", c, "PAUSED", out var pc, height: 420);
         var resume = GameUi.Button("Resume", pc, "RESUME", null, UiRect.Middle, new Vector2(0, 0), new Vector2(300, 70)).AsBack().AsDefault();
         var pauseRestart = GameUi.Button("Restart", pc, "RESTART", null, UiRect.Middle, new Vector2(-80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
         var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
+        var pauseHelp = GameUi.Button("HowToPlay", pc, "HOW TO PLAY", null, UiRect.Middle, new Vector2(0, 160), new Vector2(300, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 2);
 
         var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc);
         var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
@@ -144,6 +147,7 @@ public sealed class LevelHud
         var messageText = GameUi.Label("Message", card.Transform, "", UiRect.Top, new Vector2(0, 30), new Vector2(500, 90), GameUi.LabelSize + 2);
         GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56)).AsBack();
 
+        var help = ControlsHelpCard.Build(c);
         foreach (var p in new[] { pausePanel, clearPanel, failPanel, ratePanel, message }) p.SetActive(false);
 
         return new LevelHud
@@ -151,7 +155,7 @@ public sealed class LevelHud
             Canvas = canvas, Controls = controls, Pause = pause, LevelText = levelText, HitText = hits, TimeText = time, ClockStars = clockStars,
             Gear = gear, GearButton = kit.GearButton, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
             FirstPlayHint = hint, FirstPlayOk = hintOk, SkipPanel = skipPanel, Skip = skip,
-            PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu,
+            PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu, PauseHelp = pauseHelp, HelpCard = help,
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
             ClearReplay = clearReplay, ClearMenu = clearMenu,
             FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,

@@ -32,6 +32,7 @@ public static class LevelListPanel
             var card = GameUi.Node("Level" + (i + 1), content.Transform, UiRect.Left, new Vector2(Pad + i * CardPitch, 0), new Vector2(CardWidth, 250));
             card.AddComponent<UiImage>(img => { img.Sprite = Sprite.RoundedRect(20); img.Color = GameUi.PanelLight; img.DropShadow = true; });
             var button = card.AddComponent<UiButton>();
+            if (i == 0) button.AsDefault();
             button.OnClick.Add(() => onLevel(index));
             GameUi.Label("Number", card.Transform, (i + 1).ToString(), UiRect.Top, new Vector2(0, 22), new Vector2(180, 90), 72, GameUi.TextDark);
             var stars = GameUi.StarRow("Stars", card.Transform, UiRect.Top, new Vector2(0, 128), 40, startActive: false);

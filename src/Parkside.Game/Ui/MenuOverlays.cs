@@ -23,12 +23,18 @@ public sealed class MenuOverlays
     public required UiToggle SteeringToggle { get; init; }
     public required UiToggle LeftToggle { get; init; }
     public required UiToggle RightToggle { get; init; }
+    /// <summary>The settings card's list: more settings are more rows.</summary>
+    public required SettingsList SettingsRows { get; init; }
 
     public static MenuOverlays Build(Transform parent, MenuManger menu, nativesharing share)
     {
         var daily = DailyGiftPanel.Build(parent);
 
-        var settings = BuildSettings(parent, menu, out var arrow, out var wheel, out var left, out var right);
+        var settingsCard = SettingsCard.Build(parent, menu, KeysCard.Build(parent), ControlsHelpCard.Build(parent));
+        var settings = settingsCard.Root;
+        // The keys card and the help card lie over the settings card.
+        parent.FindPath("KeysPanel")!.SetAsLastSibling();
+        parent.FindPath("ControlsHelp")!.SetAsLastSibling();
 
         var noCoins = GameUi.Fill("NoCoinPanel", parent);
         GameUi.Dimmer("Dim", noCoins.Transform);
@@ -61,7 +67,8 @@ public sealed class MenuOverlays
         return new MenuOverlays
         {
             Exit = exit, Message = message, MessageText = text, NoCoins = noCoins, CoinWarning = coinWarning, AdWarning = adWarning,
-            Settings = settings, DailyReward = daily, ArrowToggle = arrow, SteeringToggle = wheel, LeftToggle = left, RightToggle = right,
+            Settings = settings, DailyReward = daily, ArrowToggle = settingsCard.ArrowToggle, SteeringToggle = settingsCard.SteeringToggle,
+            LeftToggle = settingsCard.LeftToggle, RightToggle = settingsCard.RightToggle, SettingsRows = settingsCard.Rows,
         };
     }
 
@@ -71,96 +78,6 @@ public sealed class MenuOverlays
         GameUi.FillLabel("Text", toast.Transform, text, GameUi.LabelSize, GameUi.TextLight);
         toast.SetActive(false);
         return toast;
-    }
-
-    private static GameObject BuildSettings(Transform parent, MenuManger menu, out UiToggle arrow, out UiToggle wheel, out UiToggle left, out UiToggle right)
-    {
-        var root = GameUi.Fill("SettingsPanel", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(860, 600));
-        var t = card.Transform;
-        GameUi.Label("Title", t, "SETTINGS", UiRect.Top, new Vector2(0, 30), new Vector2(600, 60), GameUi.TitleSize - 10);
-        GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();
-
-        // Music player and sound source: the music object is on while music is on.
-        var music = new GameObject("Music", root.Transform);
-        var musicSource = music.AddComponent<AudioSource>(a => a.Loop = true);
-        var soundSource = new GameObject("SoundSource", root.Transform).AddComponent<AudioSource>();
-
-        Row(t, "SoundLabel", "SOUND", 120);
-        var soundOn = SwitchButton(t, "SoundOnButton", "OFF", 120, GameUi.Secondary);
-        var soundOff = SwitchButton(t, "SoundOffButton", "ON", 120, GameUi.CashGreen);
-        var soundSlider = Slider(t, "SoundSlider", 120);
-        Row(t, "MusicLabel", "MUSIC", 190);
-        var musicOn = SwitchButton(t, "MusicOnButton", "OFF", 190, GameUi.Secondary);
-        var musicOff = SwitchButton(t, "MusicOffButton", "ON", 190, GameUi.CashGreen);
-        var musicSlider = Slider(t, "MusicSlider", 190);
-
-        var panel = root.AddComponent<SettingPanel>(p =>
-        {
-            p.Music = music; p.SoundOn = soundOn.GameObject; p.SoundOff = soundOff.GameObject;
-            p.MusicOn = musicOn.GameObject; p.MusicOff = musicOff.GameObject;
-        });
-        soundOn.OnClick.Add(panel.OnPressSoundOnButton);
-        soundOff.OnClick.Add(panel.OnPressSoundOffButton);
-        musicOn.OnClick.Add(panel.OnPressMusicOnButton);
-        musicOff.OnClick.Add(panel.OnPressMusicOffButton);
-        root.AddComponent<soundcontrol>(s => { s.src = soundSource; s.slider = soundSlider; });
-        root.AddComponent<musiccontrol>(m => { m.src = musicSource; m.sliderr = musicSlider; });
-
-        Row(t, "ControlsLabel", "CONTROLS", 270);
-        var controls = GameUi.Node("ControlsGroup", t, UiRect.TopLeft, Vector2.Zero, Vector2.Zero).AddComponent<UiToggleGroup>();
-        arrow = Chip(t, "ArrowToggle", "ARROWS", new Vector2(250, 262), controls);
-        wheel = Chip(t, "SteeringToggle", "WHEEL", new Vector2(450, 262), controls);
-        arrow.OnValueChanged.Add(on => { if (on) menu.ArrowControl(); });
-        wheel.OnValueChanged.Add(on => { if (on) menu.SteeringControl(); });
-
-        Row(t, "SideLabel", "SIDE", 340);
-        var sides = GameUi.Node("SideGroup", t, UiRect.TopLeft, Vector2.Zero, Vector2.Zero).AddComponent<UiToggleGroup>();
-        left = Chip(t, "LeftToggle", "LEFT", new Vector2(250, 332), sides);
-        right = Chip(t, "RightToggle", "RIGHT", new Vector2(450, 332), sides);
-        left.OnValueChanged.Add(on => { if (on) menu.ControlSide(0); });
-        right.OnValueChanged.Add(on => { if (on) menu.ControlSide(1); });
-
-        Row(t, "QualityLabel", "PICTURE", 410);
-        var qualities = GameUi.Node("QualityGroup", t, UiRect.TopLeft, Vector2.Zero, Vector2.Zero).AddComponent<UiToggleGroup>();
-        var quality = new[]
-        {
-            Chip(t, "QualityLow", "LOW", new Vector2(250, 402), qualities),
-            Chip(t, "QualityMedium", "MEDIUM", new Vector2(450, 402), qualities),
-            Chip(t, "QualityHigh", "HIGH", new Vector2(650, 402), qualities),
-        };
-        root.AddComponent<GraphicsQualityChoice>(g => g.toggles = quality);
-
-        GameUi.Button("DoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -40), new Vector2(220, 64));
-        var aids = Level.Aids.DrivingAidsPanel.Build(root.Transform);
-        GameUi.Button("DrivingAidsButton", t, "DRIVING AIDS", () => aids.SetActive(true), UiRect.BottomLeft, new Vector2(40, -44), new Vector2(220, 56), GameUi.Secondary, fontSize: GameUi.LabelSize);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static void Row(Transform parent, string name, string text, float y) =>
-        GameUi.Label(name, parent, text, UiRect.TopLeft, new Vector2(60, y), new Vector2(180, 50), GameUi.LabelSize, GameUi.Secondary, TextAlignment.Left);
-
-    private static UiButton SwitchButton(Transform parent, string name, string text, float y, Rgba colour) =>
-        GameUi.Button(name, parent, text, null, UiRect.TopLeft, new Vector2(250, y), new Vector2(130, 50), colour, fontSize: GameUi.LabelSize);
-
-    private static UiSlider Slider(Transform parent, string name, float y)
-    {
-        var track = GameUi.Node(name + "Track", parent, UiRect.TopLeft, new Vector2(420, y + 17), new Vector2(360, 16));
-        track.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(8); i.Color = GameUi.Muted.WithAlpha(0.45f); i.RaycastTarget = false; });
-        var o = GameUi.Node(name, parent, UiRect.TopLeft, new Vector2(420, y + 17), new Vector2(360, 16));
-        return o.AddComponent<UiSlider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = GameUi.Accent; });
-    }
-
-    private static UiToggle Chip(Transform parent, string name, string text, Vector2 at, UiToggleGroup group)
-    {
-        var o = GameUi.Node(name, parent, UiRect.TopLeft, at, new Vector2(180, 56));
-        o.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(28); i.Color = GameUi.PanelDark.WithAlpha(0.08f); });
-        var toggle = o.AddComponent<UiToggle>(tg => tg.ShowCheckbox = true);
-        toggle.Group = group;
-        GameUi.Label("Text", o.Transform, text, UiRect.Middle, new Vector2(18, 0), new Vector2(140, 56), GameUi.SmallSize + 1, GameUi.TextDark);
-        return toggle;
     }
 
     /// <summary>The level loading screen: a full-screen picture with a bar that fills, then the level loads.</summary>

@@ -56,7 +56,7 @@ public static class ProfilePanel
         else
         {
             save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -32), new Vector2(200, 64));
-            GameUi.Button("SkipButton", t, "SKIP", null, UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary);
+            GameUi.Button("SkipButton", t, "SKIP", null, UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary).AsBack();
         }
 
         var entering = root.AddComponent<EnteringName>(e =>

@@ -11,7 +11,7 @@ public sealed class SplashProgress : Behaviour
     public UiImage bar = null!;
     private double startedAt = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (startedAt < 0) startedAt = Time.RealtimeSinceStartup;
         bar.FillAmount = (float)((Time.RealtimeSinceStartup - startedAt) / Splash.Duration);

@@ -57,7 +57,7 @@ public sealed class AudioSource : Behaviour
         endsAt = -1;
     }
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : Math.Clamp(Volume * scale, 0f, 1f) * (Sys?.ListenerVolume ?? 1f);
+    private float EffectiveVolume(float scale) => Mute || Sys is { Quiet: true } ? 0f : Math.Clamp(Volume * scale, 0f, 1f) * (Sys?.ListenerVolume ?? 1f);
 
     protected internal override void OnLateFrame()
     {

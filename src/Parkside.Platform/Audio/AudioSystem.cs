@@ -13,6 +13,9 @@ public sealed class AudioSystem
         set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>The window is in the background: every source plays silent until it has the focus again.</summary>
+    public bool Quiet { get; set; }
+
     /// <summary>The recent one-shot and play requests, newest last; tests read which clips played.</summary>
     public List<string> PlayedClips { get; } = new(RecentLimit);
 

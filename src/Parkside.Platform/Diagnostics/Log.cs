@@ -1,6 +1,6 @@
 namespace Parkside.Platform.Diagnostics;
 
-/// <summary>The game's log: plain lines and error lines, handed to every registered sink.</summary>
+/// <summary>The game's log: plain lines, warnings and error lines, handed to every registered sink.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
@@ -10,6 +10,7 @@ public static class Log
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
 
     public static void Info(string line) => Write(LogKind.Plain, line);
+    public static void Warn(string line) => Write(LogKind.Warning, line);
     public static void Error(string line) => Write(LogKind.Error, line);
 
     private static void Write(LogKind kind, string line)
@@ -25,7 +26,8 @@ public static class Log
     }
 }
 
-public enum LogKind { Plain, Error }
+/// <summary>In rising order of weight: a sink can keep only the kinds from one on.</summary>
+public enum LogKind { Plain, Warning, Error }
 
 public interface ILogSink
 {
@@ -49,5 +51,6 @@ public sealed class MemoryLogSink : ILogSink
 
     public IReadOnlyList<(LogKind Kind, string Line)> Lines { get { lock (lines) return lines.ToArray(); } }
     public IEnumerable<string> Errors => Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Line);
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Kind == LogKind.Warning).Select(l => l.Line);
     public IEnumerable<string> Plain => Lines.Where(l => l.Kind == LogKind.Plain).Select(l => l.Line);
 }

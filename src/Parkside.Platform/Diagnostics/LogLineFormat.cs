@@ -10,13 +10,13 @@ namespace Parkside.Platform.Diagnostics;
 /// </summary>
 public static class LogLineFormat
 {
-    public const string ErrorMark = "ERROR";
+    public const string ErrorMark = "ERROR", WarningMark = "WARNING";
 
     public static string Format(DateTime at, LogKind kind, string line, string timeFormat)
     {
         var sb = new StringBuilder(line.Length + 32);
         sb.Append(at.ToString(timeFormat, CultureInfo.InvariantCulture));
-        sb.Append(kind == LogKind.Error ? " " + ErrorMark + " " : " ");
+        sb.Append(kind switch { LogKind.Error => " " + ErrorMark + " ", LogKind.Warning => " " + WarningMark + " ", _ => " " });
         foreach (var c in line)
         {
             if (c == '\n') sb.Append("\n    ");

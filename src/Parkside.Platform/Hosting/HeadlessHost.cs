@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
+using Parkside.Platform.Online;
 using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 
@@ -12,16 +13,29 @@ namespace Parkside.Platform.Hosting;
 /// </summary>
 public class HeadlessHost : IDisposable
 {
-    public HeadlessHost(IPreferencesStore? prefs = null, FakeDevice? device = null, float frameTime = 1f / 60f)
+    /// <param name="online">The ad networks, configuration and analytics; by default networks that never start.</param>
+    public HeadlessHost(IPreferencesStore? prefs = null, FakeDevice? device = null, float frameTime = 1f / 60f, OnlineServices? online = null)
     {
         Device = device ?? new FakeDevice();
         Prefs = prefs ?? new MemoryPreferencesStore();
         FrameTime = frameTime;
-        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device });
+        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device, Online = online ?? OnlineServices.Silent() });
         Engine.MakeCurrent();
         UiSystem.Install(Engine);
         Ui = new UiDriver(this);
-        Log.AddSink(LogLines);
+        ownLines = new OwnLines(Engine, LogLines);
+        Log.AddSink(ownLines);
+    }
+
+    private readonly OwnLines ownLines;
+
+    /// <summary>Keeps the lines written on the thread that runs this host's game, not those of another game running beside it.</summary>
+    private sealed class OwnLines(Engine engine, MemoryLogSink into) : ILogSink
+    {
+        public void Write(DateTime at, LogKind kind, string line)
+        {
+            if (Engine.OnThisThread == engine) into.Write(at, kind, line);
+        }
     }
 
     /// <summary>Clicks, types and reads the UI as a player would.</summary>
@@ -86,7 +100,7 @@ public class HeadlessHost : IDisposable
 
     public virtual void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        Log.RemoveSink(ownLines);
         Engine.Dispose();
         GC.SuppressFinalize(this);
     }

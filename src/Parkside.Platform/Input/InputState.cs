@@ -23,6 +23,9 @@ public sealed class InputState
     public float WheelDelta { get; set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The window has the keyboard focus (the desktop's focus, not a widget's).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Window size in pixels, which the UI scales its reference canvas to.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

@@ -23,6 +23,10 @@ public sealed class OnlineServices : IDisposable
     public static OnlineServices Instant(int seed = 1) =>
         new(AdNetworkSettings.Instant(seed), AdNetworkSettings.Instant(seed + 1), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
 
+    /// <summary>Networks that never start (no ad ever shows), no remote values, analytics in memory: a host that asked for nothing.</summary>
+    public static OnlineServices Silent() =>
+        new(AdNetworkSettings.For(AdsMode.Off, 1), AdNetworkSettings.For(AdsMode.Off, 2), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+
     /// <summary>The services of the running engine, for game code.</summary>
     public static OnlineServices Current => Engine.Require().Services.Online;
 

@@ -18,7 +18,7 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Component = component;
         Standalone = standalone;
-        Id = ++nextId;
+        Id = Interlocked.Increment(ref nextId);
         jitter.Tag = this;
     }
 

@@ -28,10 +28,22 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            var why = FileOnTheWay(path) is { } file ? $"'{file}' is a file, not a folder." : e.Message;
             throw new DataDirectoryException(
-                $"The data folder '{path}' can't be created: {e.Message} Choose another folder with --data-dir DIR.", e);
+                $"The data folder '{path}' can't be created: {why} Choose another folder with --data-dir DIR.", e);
         }
         return path;
+    }
+
+    /// <summary>The regular file that stands where the path needs a folder (itself or one above it), if any.</summary>
+    private static string? FileOnTheWay(string path)
+    {
+        for (var p = Path.TrimEndingDirectorySeparator(path); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return p;
+            if (System.IO.Directory.Exists(p)) return null;
+        }
+        return null;
     }
 
     internal static string Locate(string? overridePath, Func<string, string?> environment, DesktopSystem platform)

@@ -29,6 +29,9 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     private double dirtySinceEngineTime = double.NaN;
     private bool lastWriteFailed;
     private long retryAfterTicks;
+    private double retryAfterEngineTime = double.NaN;
+
+    private static double EngineNow() => Engine.Current?.Clock.RealTime ?? double.NaN;
 
     public FilePreferencesStore(string directory)
     {
@@ -40,6 +43,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     }
 
     public string Directory { get; }
+    string? IPreferencesStore.SaveFolder => Directory;
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
@@ -60,13 +64,24 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     // ---- reads and writes -------------------------------------------------------------------
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.Int ? v.Int : WrongType(key, v, PrefKind.Int, defaultValue) : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.Float ? v.Float : WrongType(key, v, PrefKind.Float, defaultValue) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String : defaultValue;
+        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.String ? v.String : WrongType(key, v, PrefKind.String, defaultValue) : defaultValue;
+
+    private readonly HashSet<string> wrongTypeLogged = new(StringComparer.Ordinal);
+
+    // A value saved with another type than the game reads it with (a hand edit, an old file) reads
+    // as the default; that is said once per key, so a tampered "Cash" never just shows 0 unexplained.
+    private T WrongType<T>(string key, PrefValue saved, PrefKind wanted, T defaultValue)
+    {
+        if (wrongTypeLogged.Add(key))
+            Log.Error($"The saved value of '{key}' is a {saved.Kind.ToString().ToLowerInvariant()}, not a {wanted.ToString().ToLowerInvariant()}: it reads as {defaultValue}");
+        return defaultValue;
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -111,13 +126,17 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         if (waited >= FlushDelaySeconds) Write();
     }
 
-    public void Dispose() => Save();
+    /// <summary>The last chance to save (quitting, a signal): tried whatever the retry pause says.</summary>
+    public void Dispose()
+    {
+        if (dirty) Write(force: true);
+    }
 
     // ---- the file ---------------------------------------------------------------------------
 
-    private void Write()
+    private void Write(bool force = false)
     {
-        if (lastWriteFailed && Stopwatch.GetTimestamp() < retryAfterTicks) return;
+        if (lastWriteFailed && !force && Stopwatch.GetTimestamp() < retryAfterTicks && !(EngineNow() >= retryAfterEngineTime)) return;
         try
         {
             var bytes = PreferencesFile.Serialize(values);
@@ -125,18 +144,24 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
             dirty = false;
             dirtySinceEngineTime = double.NaN;
             FileWrites++;
-            if (lastWriteFailed) Log.Info($"Preferences saved to '{FilePath}' again");
+            if (lastWriteFailed) Log.Error($"Preferences saved to '{FilePath}' again");
             lastWriteFailed = false;
+            SaveProblem = null;
         }
         catch (Exception e)
         {
             // Keep the changes in memory and try again later; say so once, not every frame.
+            SaveProblem = SaveProblemText.For(e, FilePath);
             if (!lastWriteFailed)
-                Log.Error($"Preferences couldn't be saved to '{FilePath}': {e.GetType().Name}: {e.Message}. The game keeps them and tries again every {RetrySeconds:0} s");
+                Log.Error($"Preferences couldn't be saved to '{FilePath}' ({SaveProblem}): {e.GetType().Name}: {e.Message}. The game keeps them and tries again every {RetrySeconds:0} s");
             lastWriteFailed = true;
             retryAfterTicks = Stopwatch.GetTimestamp() + (long)(RetrySeconds * Stopwatch.Frequency);
+            retryAfterEngineTime = EngineNow() + RetrySeconds;
         }
     }
+
+    /// <summary>Why saving fails now ("disk full", "the folder is read-only", ...), or null while saves work.</summary>
+    public string? SaveProblem { get; private set; }
 
     private void WriteAtomically(byte[] bytes)
     {
@@ -151,79 +176,142 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         }
         OnWriteStage?.Invoke(WriteStage.TempWritten);
         // Replace hard-links the old file as the backup and renames the new one over it: the
-        // file name never points at nothing, at no moment.
-        if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath, FilePath);
+        // file name never points at nothing, at no moment. A damaged main file must not become
+        // the backup (it is kept aside already), so it is simply renamed over.
+        if (File.Exists(FilePath) && !mainFileDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(TempPath, FilePath, overwrite: true);
+        mainFileDamaged = false;
+    }
+
+    /// <summary>The main file on disk is damaged (its readable part was taken in); the next write replaces it without making it the backup.</summary>
+    private bool mainFileDamaged;
+
+    private enum ReadKind { Missing, Clean, Partial, Unreadable }
+
+    private readonly record struct FileRead(ReadKind Kind, Dictionary<string, PrefValue>? Values, List<string> Problems, string? Fault);
+
+    private static FileRead Read(string path)
+    {
+        var problems = new List<string>();
+        if (!File.Exists(path)) return new(ReadKind.Missing, null, problems, null);
+        try
+        {
+            var read = PreferencesFile.Parse(ReadBounded(path), problems);
+            return new(problems.Count == 0 ? ReadKind.Clean : ReadKind.Partial, read, problems, null);
+        }
+        catch (Exception e) when (e is PreferencesFileException or IOException or UnauthorizedAccessException)
+        {
+            return new(ReadKind.Unreadable, null, problems, e.Message);
+        }
+    }
+
+    /// <summary>No save comes near this; a bigger "file" (a device, a runaway edit) is not read into memory.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int n; (n = fs.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            if (buffer.Length + n > MaxFileBytes) throw new PreferencesFileException($"it is larger than {MaxFileBytes >> 20} MB");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     private void Load()
     {
-        bool sawDamage = false;
-        string? source = null;
-
-        if (TryRead(FilePath, keepAsideIfDamaged: true, ref sawDamage)) source = FilePath;
-        else if (TryRead(TempPath, keepAsideIfDamaged: false, ref sawDamage, quiet: true)) source = TempPath;
-        else if (TryRead(BackupPath, keepAsideIfDamaged: true, ref sawDamage)) source = BackupPath;
-
-        TryDelete(TempPath);
-
-        if (source == TempPath)
+        if (System.IO.Directory.Exists(FilePath))
         {
+            SaveProblem = SaveProblemText.FolderInPlace;
+            Log.Error($"'{FilePath}' is a folder, not the preferences file: the game can't save there until that folder is moved away or removed");
+        }
+
+        var main = Read(FilePath);
+        var temp = Read(TempPath);
+        // A temporary file that reads cleanly is a save that was cut short after it was written
+        // (a kill, a power cut), so it is the newest whole state unless the main file is newer.
+        bool tempIsNewest = temp.Kind == ReadKind.Clean &&
+            (main.Kind != ReadKind.Clean || File.GetLastWriteTimeUtc(TempPath) >= File.GetLastWriteTimeUtc(FilePath));
+
+        if (main.Kind is ReadKind.Partial or ReadKind.Unreadable) ReportDamage(FilePath, main, move: main.Kind == ReadKind.Unreadable && !tempIsNewest);
+
+        if (tempIsNewest)
+        {
+            Take(temp.Values!);
             Log.Info($"Preferences recovered from a save that was interrupted before it finished ('{Path.GetFileName(TempPath)}')");
+            mainFileDamaged = main.Kind is ReadKind.Partial or ReadKind.Unreadable;
             MarkDirty();
+            Write(); // at once: until the main file holds it, the temporary file is the only copy
+            return;
         }
-        else if (source == BackupPath)
+        else if (main.Kind == ReadKind.Clean) Take(main.Values!);
+        else if (main.Kind == ReadKind.Missing && !File.Exists(BackupPath)) { /* a first start */ }
+        else
         {
-            Log.Error($"Preferences were restored from the backup '{BackupPath}'");
-            MarkDirty(); // write a main file again from what the backup held
+            var backup = Read(BackupPath);
+            if (backup.Kind is ReadKind.Partial or ReadKind.Unreadable) ReportDamage(BackupPath, backup, move: false);
+            if (backup.Values is not null) Take(backup.Values);
+            // What the damaged main file still says is newer than the backup: it wins key by key.
+            if (main.Values is not null) Take(main.Values);
+            if (main.Values is not null || backup.Values is not null)
+            {
+                Log.Error(main.Kind == ReadKind.Partial
+                    ? $"Preferences were read from the readable part of '{FilePath}'" + (backup.Values is null ? "" : $" and, for the rest, from the backup '{BackupPath}'")
+                    : $"Preferences were restored from the backup '{BackupPath}'");
+                mainFileDamaged = main.Kind == ReadKind.Partial;
+                MarkDirty(); // write a whole main file again from what was read
+            }
+            else if (main.Kind != ReadKind.Missing || backup.Kind != ReadKind.Missing)
+                Log.Error($"No readable preferences were found in '{Directory}': the game starts with fresh preferences");
         }
-        else if (source is null && sawDamage)
-        {
-            Log.Error($"No readable preferences were found in '{Directory}': the game starts with fresh preferences");
-        }
+
+        if (temp.Kind != ReadKind.Missing) TryDelete(TempPath);
     }
 
-    private bool TryRead(string path, bool keepAsideIfDamaged, ref bool sawDamage, bool quiet = false)
+    private void Take(Dictionary<string, PrefValue> read)
     {
-        if (!File.Exists(path)) return false;
-        Dictionary<string, PrefValue> read;
-        var problems = new List<string>();
-        try
-        {
-            read = PreferencesFile.Parse(File.ReadAllBytes(path), problems);
-        }
-        catch (Exception e) when (e is PreferencesFileException or IOException or UnauthorizedAccessException)
-        {
-            if (quiet) return false; // a temporary file cut short by a kill is expected, not damage
-            sawDamage = true;
-            var kept = keepAsideIfDamaged ? KeepAside(path, move: true) : null;
-            Log.Error($"The preferences file '{path}' is damaged or unreadable ({e.Message})" +
-                      (kept is null ? "" : $"; it was kept as '{Path.GetFileName(kept)}'"));
-            return false;
-        }
-
-        if (problems.Count > 0)
-        {
-            // The next save drops the bad entries, so the file as it was goes aside first.
-            var kept = KeepAside(path, move: false);
-            foreach (var p in problems.Take(20)) Log.Error($"The preferences file '{path}' has a bad entry at {p}; it was left out");
-            if (problems.Count > 20) Log.Error($"... and {problems.Count - 20} more bad entries in '{path}'");
-            if (kept is not null) Log.Error($"The preferences file as it was is kept as '{Path.GetFileName(kept)}'");
-        }
-
-        values.Clear();
         foreach (var (k, v) in read) values[k] = v;
-        return true;
     }
 
-    /// <summary>Moves (or copies) a damaged file to a timestamped name beside it. Null if even that failed.</summary>
+    /// <summary>Logs what is wrong with a file and keeps it as it was beside it (moved when nothing of it is used).</summary>
+    private static void ReportDamage(string path, FileRead read, bool move)
+    {
+        var kept = KeepAside(path, move);
+        var keptText = kept is null ? "" : $"; it is kept as '{Path.GetFileName(kept)}'";
+        if (read.Kind == ReadKind.Unreadable)
+        {
+            Log.Error($"The preferences file '{path}' is damaged or unreadable ({read.Fault}){keptText}");
+            return;
+        }
+        foreach (var p in read.Problems.Take(20)) Log.Error($"The preferences file '{path}' has a bad entry at {p}; it was left out");
+        if (read.Problems.Count > 20) Log.Error($"... and {read.Problems.Count - 20} more bad entries in '{path}'");
+        if (kept is not null) Log.Error($"The preferences file as it was is kept as '{Path.GetFileName(kept)}'");
+    }
+
+    /// <summary>
+    /// Moves (or copies) a damaged file to a timestamped name beside it, unless a copy with the same
+    /// bytes is there already: a file that stays damaged (a folder that can't be written) is kept
+    /// once, not once per start. The name of the copy, or null if even that failed.
+    /// </summary>
     private static string? KeepAside(string path, bool move)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
+            var bytes = File.ReadAllBytes(path);
+            var dir = Path.GetDirectoryName(path)!;
+            var prefix = Path.GetFileName(path) + ".damaged-";
+            foreach (var other in System.IO.Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                if (new FileInfo(other).Length != bytes.Length || !File.ReadAllBytes(other).AsSpan().SequenceEqual(bytes)) continue;
+                if (move) File.Delete(path);
+                return other;
+            }
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = $"{path}.damaged-{stamp}";
+            for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
             if (move) File.Move(path, target);
             else File.Copy(path, target);
             return target;

@@ -16,4 +16,10 @@ public interface IPreferencesStore
 
     /// <summary>Persists now. Cheap when nothing changed.</summary>
     void Save();
+
+    /// <summary>Why saves fail now, in a few words for the player (see <see cref="SaveProblemText"/>), or null while they work.</summary>
+    string? SaveProblem => null;
+
+    /// <summary>Where the saves go, for messages; null when they stay in memory.</summary>
+    string? SaveFolder => null;
 }

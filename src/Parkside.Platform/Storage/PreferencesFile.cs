@@ -53,8 +53,32 @@ public static class PreferencesFile
     /// </summary>
     public static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> problems)
     {
+        // Some editors put a byte-order mark before the text; it says nothing the game needs.
+        int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        var text = new ReadOnlyMemory<byte>(bytes, start, bytes.Length - start);
+        try
+        {
+            return ParseWhole(text, problems);
+        }
+        catch (PreferencesFileException whole)
+        {
+            // One bad byte or escape stops a JSON reader for good; since the game writes one entry
+            // per line, every line that still reads on its own is kept, and only the rest is lost.
+            var salvaged = Salvage(text.Span, problems, out int badLines);
+            if (salvaged.Count == 0) throw;
+            problems.Insert(problems.Count - badLines, $"{whole.Message} (the file can't be read as a whole)");
+            return salvaged;
+        }
+    }
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    private static Dictionary<string, PrefValue> ParseWhole(ReadOnlyMemory<byte> memory, List<string> problems)
+    {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        var lines = new LineCounter(bytes);
+        var bytes = memory.Span;
+        var lines = new LineCounter(memory);
+        int problemsBefore = problems.Count;
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -81,12 +105,68 @@ public static class PreferencesFile
         }
         catch (JsonException e)
         {
+            problems.RemoveRange(problemsBefore, problems.Count - problemsBefore);
             throw new PreferencesFileException($"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
         }
-        catch (DecoderFallbackException)
+        catch (Exception e) when (e is DecoderFallbackException or FormatException or ArgumentOutOfRangeException)
         {
-            throw new PreferencesFileException("the text is not valid UTF-8");
+            problems.RemoveRange(problemsBefore, problems.Count - problemsBefore);
+            throw new PreferencesFileException(e is DecoderFallbackException ? "the text is not valid UTF-8" : "a string has a bad escape");
         }
+        catch (PreferencesFileException)
+        {
+            problems.RemoveRange(problemsBefore, problems.Count - problemsBefore);
+            throw;
+        }
+        return values;
+    }
+
+    /// <summary>
+    /// Reads the entries of a file that fails as a whole, line by line, from the line that opens
+    /// "values" on. Lines that don't read are described in <paramref name="problems"/>.
+    /// </summary>
+    private static Dictionary<string, PrefValue> Salvage(ReadOnlySpan<byte> bytes, List<string> problems, out int badLines)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var bad = new List<string>();
+        bool inValues = false;
+        int lineNumber = 0;
+        while (bytes.Length > 0)
+        {
+            lineNumber++;
+            int end = bytes.IndexOf((byte)'\n');
+            var line = (end < 0 ? bytes : bytes[..end]).Trim(" \t\r"u8);
+            bytes = end < 0 ? default : bytes[(end + 1)..];
+            if (!inValues)
+            {
+                inValues = line.StartsWith("\"values\""u8);
+                continue;
+            }
+            if (line.IsEmpty || line[0] != (byte)'"') continue; // the closing braces
+            if (line[^1] == (byte)',') line = line[..^1];
+            var fragment = new byte[line.Length + 2];
+            fragment[0] = (byte)'{';
+            line.CopyTo(fragment.AsSpan(1));
+            fragment[^1] = (byte)'}';
+            var lineProblems = new List<string>();
+            var found = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            try
+            {
+                var reader = new Utf8JsonReader(fragment);
+                reader.Read();
+                ReadValues(ref reader, new LineCounter(fragment), found, lineProblems);
+                if (reader.Read()) throw new PreferencesFileException("more than one entry");
+            }
+            catch (Exception e) when (e is JsonException or PreferencesFileException or DecoderFallbackException or FormatException or ArgumentOutOfRangeException)
+            {
+                bad.Add($"line {lineNumber}: it can't be read ({(e is DecoderFallbackException ? "not valid UTF-8" : e is JsonException ? "not valid JSON" : FirstSentence(e.Message))})");
+                continue;
+            }
+            foreach (var p in lineProblems) bad.Add($"line {lineNumber}{p[(p.IndexOf(':'))..]}");
+            foreach (var (k, v) in found) values[k] = v;
+        }
+        problems.AddRange(bad);
+        badLines = bad.Count;
         return values;
     }
 
@@ -131,15 +211,16 @@ public static class PreferencesFile
     }
 
     /// <summary>Turns byte offsets into line numbers for the log, counting forward only once.</summary>
-    private sealed class LineCounter(byte[] bytes)
+    private sealed class LineCounter(ReadOnlyMemory<byte> bytes)
     {
         private int scanned;
         private long line = 1;
 
         public long LineAt(long offset)
         {
-            for (; scanned < offset && scanned < bytes.Length; scanned++)
-                if (bytes[scanned] == (byte)'\n') line++;
+            var span = bytes.Span;
+            for (; scanned < offset && scanned < span.Length; scanned++)
+                if (span[scanned] == (byte)'\n') line++;
             return line;
         }
     }

@@ -10,6 +10,9 @@ public static class UiLayout
     public static void Layout(UiCanvas canvas, Vector2 screen)
     {
         var (scale, size) = UiCanvas.Expand(canvas.ReferenceSize, screen);
+        // The player's interface size: smaller widgets, and the canvas grows to keep its edges at the window's.
+        float k = Engine.Current?.Services.Display.UiScale ?? 1f;
+        if (k != 1f && screen.X > 0 && screen.Y > 0) { scale *= k; size = screen / scale; }
         canvas.Scale = scale;
         canvas.Size = size;
         var root = new UiBounds(0, 0, size.X, size.Y);

@@ -42,6 +42,9 @@ public sealed class UiNavigation : IEngineSystem
     /// <summary>Set by a level while the car is being driven: its keys and the pad's buttons are the car's.</summary>
     public bool DrivingHasKeys { get; set; }
 
+    /// <summary>Set while a screen reads keys itself (a key being bound): nothing here acts, not even Escape.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Escape (or east) was pressed this frame and no back button took it.</summary>
     public bool BackUnhandled { get; private set; }
 
@@ -52,6 +55,7 @@ public sealed class UiNavigation : IEngineSystem
     {
         var input = engine.Input;
         BackUnhandled = BackTaken = false;
+        if (Suspended) return;
         if (input.PointerPosition != lastPointer || input.PointerPressed) { ShowFocus = false; lastPointer = input.PointerPosition; }
 
         bool back = input.WasPressed(Key.Escape) || (!DrivingHasKeys && input.GamepadConnected && input.WasPressed(PadButton.East));
@@ -248,7 +252,7 @@ public sealed class UiNavigation : IEngineSystem
     public void OnSceneChanged(Scene.Scene scene)
     {
         Focused = null;
-        DrivingHasKeys = false;
+        DrivingHasKeys = Suspended = false;
     }
 }
 

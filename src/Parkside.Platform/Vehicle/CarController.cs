@@ -177,7 +177,7 @@ public sealed class CarController : Behaviour
 
         // Steering: keys ease towards full lock, slower at speed; a wheel or stick is followed closely.
         float target = step.SteerValue;
-        float rate = (step.SteerIsAbsolute ? 4f : 1f) / MathF.Max(0.05f, SteerTime) / (1f + absSpeed / 8f);
+        float rate = (step.SteerIsAbsolute ? 4f : 1f) * VehicleSettings.SteeringSensitivity / MathF.Max(0.05f, SteerTime) / (1f + absSpeed / 8f);
         steer = MoveTowards(steer, target, rate * dt);
         SteerInput = steer;
         float top = (Direction > 0 ? TopSpeedKmh : ReverseTopSpeedKmh) / 3.6f;

@@ -7,12 +7,35 @@ namespace Parkside.Platform.Vehicle;
 /// <summary>What <see cref="CarPhysicsSetup.Attach"/> added to a car.</summary>
 public sealed record CarPhysicsParts(Rigidbody Body, BoxCollider BodyCollider, WheelCollider[] Wheels, CarController Controller);
 
+/// <summary>What <see cref="CarPhysicsSetup.AttachWheels"/> added: a body on four wheels that game code drives itself.</summary>
+public sealed record WheeledBody(Rigidbody Body, BoxCollider BodyCollider, WheelCollider[] Wheels);
+
 /// <summary>Makes any car model drivable from its numbers: rigid body, body box, four wheels, controller.</summary>
 public static class CarPhysicsSetup
 {
     public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     public static CarPhysicsParts Attach(GameObject carRoot, CarPhysicsSpec car)
+    {
+        var (body, collider, wheels) = AttachWheels(carRoot, car);
+        float rearRadius = MathF.Sqrt(MathF.Max(0.25f, car.TurningCircle * car.TurningCircle / 4f - car.Wheelbase * car.Wheelbase / 4f));
+        var controller = carRoot.AddComponent<CarController>(c =>
+        {
+            c.Wheels = wheels;
+            c.Wheelbase = car.Wheelbase;
+            c.Track = car.Track;
+            c.MaxSteerAngle = MathF.Atan(car.Wheelbase / rearRadius) * 180f / MathF.PI;
+            c.FrontWheelDrive = car.FrontWheelDrive || !car.RearWheelDrive;
+            c.RearWheelDrive = car.RearWheelDrive;
+            c.TopSpeedKmh = car.TopSpeedKmh;
+            c.ReverseTopSpeedKmh = car.ReverseTopSpeedKmh;
+        });
+        controller.Body = body;
+        return new CarPhysicsParts(body, collider, wheels, controller);
+    }
+
+    /// <summary>The body box, the four wheels and the rigid body, with no controller: for a car whose own code sets the wheels' torques and steering.</summary>
+    public static WheeledBody AttachWheels(GameObject carRoot, CarPhysicsSpec car)
     {
         if (car.Problem() is { } problem) throw new ArgumentException($"car '{carRoot.Name}': {problem}", nameof(car));
 
@@ -50,20 +73,7 @@ public static class CarPhysicsSetup
             r.AngularDamping = 0.02f;
         });
 
-        float rearRadius = MathF.Sqrt(MathF.Max(0.25f, car.TurningCircle * car.TurningCircle / 4f - car.Wheelbase * car.Wheelbase / 4f));
-        var controller = carRoot.AddComponent<CarController>(c =>
-        {
-            c.Wheels = wheels;
-            c.Wheelbase = car.Wheelbase;
-            c.Track = car.Track;
-            c.MaxSteerAngle = MathF.Atan(car.Wheelbase / rearRadius) * 180f / MathF.PI;
-            c.FrontWheelDrive = car.FrontWheelDrive || !car.RearWheelDrive;
-            c.RearWheelDrive = car.RearWheelDrive;
-            c.TopSpeedKmh = car.TopSpeedKmh;
-            c.ReverseTopSpeedKmh = car.ReverseTopSpeedKmh;
-        });
-        controller.Body = body;
-        return new CarPhysicsParts(body, collider, wheels, controller);
+        return new WheeledBody(body, collider, wheels);
     }
 
     public static Vector3[] DefaultWheelPositions(CarPhysicsSpec car)

@@ -3,8 +3,9 @@ using Parkside.Platform.Input;
 namespace Parkside.Platform.Vehicle;
 
 /// <summary>
-/// A gamepad: left stick steers, right trigger (or South) accelerates, left trigger (or East) brakes,
-/// North or the right shoulder changes gear. Small stick and trigger readings are ignored.
+/// A gamepad: left stick steers, right trigger accelerates, left trigger brakes, and the buttons of
+/// <see cref="VehicleSettings.Bindings"/> (by default south drives, east brakes, the d-pad steers,
+/// north or the right shoulder changes gear). Small stick and trigger readings are ignored.
 /// </summary>
 public sealed class GamepadDriveInput : IDriveInput
 {
@@ -14,18 +15,20 @@ public sealed class GamepadDriveInput : IDriveInput
     {
         var input = Engine.Current?.Input;
         if (input is null || !input.GamepadConnected) return default;
-        float throttle = MathF.Max(Dead(input.Axis(PadAxis.RightTrigger)), input.IsDown(PadButton.South) ? 1 : 0);
-        float brake = MathF.Max(Dead(input.Axis(PadAxis.LeftTrigger)), input.IsDown(PadButton.East) ? 1 : 0);
+        var b = VehicleSettings.Bindings;
+        float throttle = MathF.Max(Dead(input.Axis(PadAxis.RightTrigger)), b.PadDown(input, DriveAction.Accelerate) ? 1 : 0);
+        float brake = MathF.Max(Dead(input.Axis(PadAxis.LeftTrigger)), b.PadDown(input, DriveAction.Brake) ? 1 : 0);
         float steer = Dead(input.Axis(PadAxis.LeftX));
-        if (input.IsDown(PadButton.DPadLeft)) steer = -1;
-        if (input.IsDown(PadButton.DPadRight)) steer = 1;
+        bool left = b.PadDown(input, DriveAction.SteerLeft), right = b.PadDown(input, DriveAction.SteerRight);
+        if (left) steer = -1;
+        if (right) steer = 1;
         return new DriveCommand
         {
             Throttle = throttle,
             Brake = brake,
             Steer = steer,
-            SteerIsAbsolute = !input.IsDown(PadButton.DPadLeft) && !input.IsDown(PadButton.DPadRight),
-            GearPressed = input.WasPressed(PadButton.North) || input.WasPressed(PadButton.RightShoulder),
+            SteerIsAbsolute = !left && !right,
+            GearPressed = b.PadPressed(input, DriveAction.ChangeGear),
         };
     }
 

@@ -2,22 +2,23 @@ using Parkside.Platform.Input;
 
 namespace Parkside.Platform.Vehicle;
 
-/// <summary>Arrows or WASD: up accelerates in the selected gear, down and Space brake, R or G changes gear.</summary>
+/// <summary>The keys of <see cref="VehicleSettings.Bindings"/> (by default arrows or WASD, Space brakes, R or G changes gear).</summary>
 public sealed class KeyboardDriveInput : IDriveInput
 {
     public DriveCommand Read()
     {
         var input = Engine.Current?.Input;
         if (input is null) return default;
+        var b = VehicleSettings.Bindings;
         float steer = 0;
-        if (input.IsDown(Key.Left) || input.IsDown(Key.A)) steer -= 1;
-        if (input.IsDown(Key.Right) || input.IsDown(Key.D)) steer += 1;
+        if (b.KeyDown(input, DriveAction.SteerLeft)) steer -= 1;
+        if (b.KeyDown(input, DriveAction.SteerRight)) steer += 1;
         return new DriveCommand
         {
-            Throttle = input.IsDown(Key.Up) || input.IsDown(Key.W) ? 1 : 0,
-            Brake = input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(Key.Space) ? 1 : 0,
+            Throttle = b.KeyDown(input, DriveAction.Accelerate) ? 1 : 0,
+            Brake = b.KeyDown(input, DriveAction.Brake) ? 1 : 0,
             Steer = steer,
-            GearPressed = input.WasPressed(Key.R) || input.WasPressed(Key.G),
+            GearPressed = b.KeyPressed(input, DriveAction.ChangeGear),
         };
     }
 }

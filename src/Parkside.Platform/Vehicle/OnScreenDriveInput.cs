@@ -6,8 +6,10 @@ namespace Parkside.Platform.Vehicle;
 /// </summary>
 public sealed class OnScreenDriveInput : IDriveInput
 {
-    /// <summary>The one set of on-screen controls of the process.</summary>
-    public static OnScreenDriveInput Shared { get; } = new();
+    /// <summary>The running game's on-screen controls (<see cref="VehicleKit.OnScreen"/>).</summary>
+    public static OnScreenDriveInput Shared => Engine.Require().Services.Vehicle.OnScreen;
+
+    internal OnScreenDriveInput() { }
 
     public bool LeftHeld { get; set; }
     public bool RightHeld { get; set; }

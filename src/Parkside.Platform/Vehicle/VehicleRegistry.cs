@@ -4,12 +4,13 @@ namespace Parkside.Platform.Vehicle;
 public static class VehicleRegistry
 {
     /// <summary>The enabled player car created last, or null when none is in the scene.</summary>
-    public static CarController? ActivePlayer { get; private set; }
+    public static CarController? ActivePlayer => Engine.Current?.Services.Vehicle.ActivePlayer;
 
-    internal static void Register(CarController car) => ActivePlayer = car;
+    internal static void Register(CarController car) => Engine.Require().Services.Vehicle.ActivePlayer = car;
 
     internal static void Unregister(CarController car)
     {
-        if (ActivePlayer == car) ActivePlayer = null;
+        var kit = Engine.Current?.Services.Vehicle;
+        if (kit is not null && kit.ActivePlayer == car) kit.ActivePlayer = null;
     }
 }

@@ -48,6 +48,8 @@ public class ContentFilesTests
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": { \"at\": [0, -10], \"widht\": 3 }\n}\n", 5, "widht")]
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20], \"heading\": \"north\" }\n}\n", 4, "heading")]
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\"\n  \"start\": {}\n}\n", 4, "")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] }\n}\n", 1, "bay")] // missing: named where the object opens, not at its end
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": {\n    \"width\": 3 },\n  \"reward\": {}\n}\n", 5, "at")]
     public void A_malformed_level_file_names_the_file_and_the_line(string json, int line, string mention)
     {
         var r = ContentJson.Parse<LevelData>(System.Text.Encoding.UTF8.GetBytes(json), "levels/stage1/level03.json");
@@ -82,6 +84,39 @@ public class ContentFilesTests
             Assert.Contains(s.Errors, e => e.File == "levels/stage1/level03.json" && e.Fault.Contains("cannot be read"));
             // the stand-in keeps the broken level's reward, so the economy does not shift
             Assert.Equal(175, s.Levels[1].Reward.Cash);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void An_out_of_range_reward_and_a_wall_without_length_are_blamed_on_their_own_file_and_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("parkside-content-");
+        try
+        {
+            var stage1 = Path.Combine(dir.FullName, "levels", "stage1");
+            Directory.CreateDirectory(stage1);
+            foreach (var f in Directory.GetFiles(Path.Combine(Root, "levels", "stage1"))) File.Copy(f, Path.Combine(stage1, Path.GetFileName(f)));
+            string Edit(string file, string from, string to)
+            {
+                var path = Path.Combine(stage1, file);
+                var text = File.ReadAllText(path);
+                Assert.Contains(from, text);
+                File.WriteAllText(path, text.Replace(from, to));
+                return text;
+            }
+            var level02 = File.ReadAllText(Path.Combine(stage1, "level02.json"));
+            var cash = System.Text.RegularExpressions.Regex.Match(level02, "\"cash\": *[0-9]+").Value;
+            Edit("level02.json", cash, "\"cash\": 2147483647");
+            File.WriteAllText(Path.Combine(stage1, "level04.json"), BrokenLevel.Replace("\"to\": [5, 10]", "\"to\": [5, 0]").Replace("\"width\": 2.0", "\"width\": 3.2").Replace("[0.5, 20.5]", "[-4, 0]"));
+
+            var s = StageContent.Load(1, dir.FullName, CarCatalog.Load(Root, out _));
+            int rewardLine = level02[..level02.IndexOf(cash, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+            Assert.Contains(s.Errors, e => e.File == "levels/stage1/level02.json" && e.Line == rewardLine && e.Fault.Contains("out of range"));
+            Assert.DoesNotContain(s.Errors, e => e.File == "levels/stage1/level03.json");
+            Assert.True(s.StandIns[1]);
+            Assert.True(s.Levels[1].Reward.Cash <= LevelValidator.MaxReward, "the stand-in pays no broken figure");
+            Assert.Contains(s.Errors, e => e.File == "levels/stage1/level04.json" && e.Line == 11 && e.Fault.Contains("length"));
         }
         finally { dir.Delete(true); }
     }

@@ -3,7 +3,6 @@ using Parkside.Game.Level;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
@@ -85,8 +84,7 @@ public class LevelSceneTests
     [Fact]
     public void Switching_control_twice_restores_the_layout()
     {
-        VehicleSettings.ControllerType = 2;
-        using var game = TestGame.Start(GameScenes.GamePlay);
+        using var game = TestGame.Start(GameScenes.GamePlay, before: _ => VehicleSettings.ControllerType = 2);
         game.Step(2);
         Assert.True(game.Ui.IsVisible("SkipIntro"));
         game.Ui.Click("SkipIntro");
@@ -97,7 +95,6 @@ public class LevelSceneTests
         game.Ui.Click("SwitchControl");
         Assert.True(GameManager.instance.steering.ActiveSelf);
         Assert.Equal(2, VehicleSettings.ControllerType);
-        VehicleSettings.ControllerType = 0;
     }
 
     [Fact]
@@ -154,20 +151,13 @@ public class LevelSceneTests
     [Fact]
     public void A_failing_step_ends_its_operation_keeps_what_came_before_and_names_itself_in_the_log()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            using var game = TestGame.Start(GameScenes.GamePlay);
-            game.Step(2);
-            var gm = GameManager.instance!;
-            gm.PausePanel = null!;
-            gm.PauseButton();
-            Assert.Equal(0, Time.TimeScale);
-            Assert.False(gm.controlGamePlay.ActiveSelf);
-            Assert.Contains(log.Errors, l => l.StartsWith("GameManager.PauseButton stopped: NullReferenceException: "));
-            gm.ResumeButton();
-        }
-        finally { Log.RemoveSink(log); }
+        using var game = TestGame.Start(GameScenes.GamePlay);
+        game.Step(2);
+        var gm = GameManager.instance!;
+        gm.PausePanel = null!;
+        gm.PauseButton();
+        Assert.Equal(0, Time.TimeScale);
+        Assert.False(gm.controlGamePlay.ActiveSelf);
+        Assert.Contains(game.LogLines.Errors, l => l.StartsWith("GameManager.PauseButton stopped: NullReferenceException: "));
     }
 }

@@ -1,5 +1,6 @@
 using Parkside.Game.Level;
 using Parkside.Game.Progress;
+using Parkside.Game.Shell;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Timing;
 
@@ -25,6 +26,16 @@ public class LevelResultTests
         Assert.Equal(3, f.Int("Stage_1_Level_1_Stars"));
         Assert.True(f.Gm.Confetti!.GetComponent<Parkside.Platform.Effects.ParticleEffect>()!.IsPlaying);
         Assert.Contains("beep", f.Host.Engine.Audio.PlayedClips); // the pass sound at the finish
+    }
+
+    [Fact]
+    public void A_reward_that_would_pass_the_32_bit_limit_stops_at_it_instead_of_wrapping_negative()
+    {
+        using var f = new ResultsFixture(level: 1, saved: new() { ["Cash"] = int.MaxValue - 5, ["Gold"] = 7 });
+        Assert.True(f.DriveIntoBay());
+        Assert.Equal(int.MaxValue, f.Int("Cash"));
+        Assert.Equal(7 + ResultsFixture.Gold[1], f.Int("Gold"));
+        Assert.Contains(f.Host.LogLines.Errors, l => l.Contains("'Cash'") && l.Contains("limit"));
     }
 
     [Fact]
@@ -57,21 +68,44 @@ public class LevelResultTests
         f.Host.RunSeconds(4.1f);
         Assert.Equal(prompt, f.Gm.RateUsPanel.ActiveSelf);
         Assert.Equal(!prompt, f.Gm.ClearPanel.ActiveSelf);
-        Assert.Equal(prompt ? 0 : 3, f.Int($"Stage_1_Level_{level}_Stars"));
+        Assert.Equal(3, f.Int($"Stage_1_Level_{level}_Stars")); // kept at the finish, prompt or not
+    }
+
+    [Fact]
+    public void The_whole_result_is_on_disk_the_moment_the_car_parks_so_quitting_at_the_rate_prompt_loses_nothing()
+    {
+        using var dir = new Parkside.Tests.Platform.TempFolder();
+        var store = new Parkside.Platform.Storage.FilePreferencesStore(dir.Path);
+        store.SetInt("Cash", 1000);
+        store.SetInt("Stage_1_Level_3_Hits", 1);
+        store.Save();
+        using var f = new ResultsFixture(level: 3, store: store);
+        Assert.True(f.DriveIntoBay());
+
+        // A kill right now: only what reached the disk counts, as at the next start.
+        var atNextStart = new Parkside.Platform.Storage.FilePreferencesStore(dir.Path);
+        Assert.Equal(3, atNextStart.GetInt("Stage_1_Level_3_Stars"));
+        Assert.Equal(1000 + ResultsFixture.Cash[3], atNextStart.GetInt("Cash"));
+        Assert.Equal(ResultsFixture.Gold[3], atNextStart.GetInt("Gold"));
+        Assert.Equal(1, atNextStart.GetInt("Stage_1_Level_4"));
+        Assert.Equal(1, atNextStart.GetInt("Stage_1_Level_3_Hits"));
+
+        // The panels keep their timing: the prompt 4 s later, and closing the window there keeps it all.
+        f.Host.RunSeconds(3.9f);
+        Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+        f.Host.RunSeconds(0.2f);
+        Assert.True(f.Gm.RateUsPanel.ActiveSelf);
+        Assert.Equal(3, new Parkside.Platform.Storage.FilePreferencesStore(dir.Path).GetInt("Stage_1_Level_3_Stars"));
     }
 
     [Fact]
     public void Later_shows_the_stars_and_asks_again_next_time_while_rating_opens_the_store_page_once()
     {
-        GameManager.RatePromptAnswered = false;
-        try { LaterAndRate(); }
-        finally { GameManager.RatePromptAnswered = false; }
-    }
-
-    private static void LaterAndRate()
-    {
+        // The first three levels are played in one run of the game, each fixture going on from the last.
+        GameState game;
         using (var f = new ResultsFixture(level: 3))
         {
+            game = f.Game;
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             f.Gm.OnPressLaterButton();
@@ -80,7 +114,7 @@ public class LevelResultTests
             Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Equal(0, f.Int("Review"));
         }
-        using (var f = new ResultsFixture(level: 3))
+        using (var f = new ResultsFixture(level: 3, game: game))
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
@@ -97,15 +131,14 @@ public class LevelResultTests
             Assert.Empty(f.Host.Device.OpenedUrls);
             Assert.Equal(0, f.Int("Review"));
         }
-        using (var f = new ResultsFixture(level: 6))
+        using (var f = new ResultsFixture(level: 6, game: game))
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);
             Assert.False(f.Gm.RateUsPanel.ActiveSelf);
             Assert.True(f.Gm.ClearPanel.ActiveSelf);
         }
-        GameManager.RatePromptAnswered = false; // the game is started again
-        using (var f = new ResultsFixture(level: 3))
+        using (var f = new ResultsFixture(level: 3)) // the game is started again
         {
             Assert.True(f.DriveIntoBay());
             f.Host.RunSeconds(4.1f);

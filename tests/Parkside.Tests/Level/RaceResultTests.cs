@@ -24,7 +24,7 @@ public class RaceResultTests
         Assert.True(f.DriveToFinishLine());
         Assert.Equal(250, f.Int("Cash"));
         Assert.Equal(7, f.Int("Gold"));
-        Assert.Equal(1, f.Int("MutiPlayerLevels"));
+        Assert.Equal(3, f.Int("MutiPlayerLevels")); // race 2's win makes three
         Assert.Equal("250", f.Gm.WinPanelWinCredit.Text);
         Assert.Equal("25", f.Gm.WinPanelLooseCredit.Text); // the opponent's 0-star share, shown only
         Assert.False(f.Car.CanControl);

@@ -52,31 +52,26 @@ public class ResultViewTests
     [Fact]
     public void The_level_steering_wheel_turns_about_its_centre_and_steers_the_car()
     {
-        VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
-        try
-        {
-            using var game = TestGame.Start(GameScenes.GamePlay);
-            game.Step(2);
-            game.Ui.Click("SkipIntro");
-            var wheel = game.Ui.Find<UiRect>("Steering/Wheel")!;
-            var b = wheel.ScreenBounds;
-            var centre = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
-            Assert.True(Vector2.Distance(centre, wheel.ScreenPivot) < 0.5f, $"turns about {wheel.ScreenPivot}, centre {centre}");
+        using var game = TestGame.Start(GameScenes.GamePlay, before: _ => VehicleSettings.ControllerType = VehicleSettings.SteeringWheel);
+        game.Step(2);
+        game.Ui.Click("SkipIntro");
+        var wheel = game.Ui.Find<UiRect>("Steering/Wheel")!;
+        var b = wheel.ScreenBounds;
+        var centre = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
+        Assert.True(Vector2.Distance(centre, wheel.ScreenPivot) < 0.5f, $"turns about {wheel.ScreenPivot}, centre {centre}");
 
-            game.Input.SetPointer(centre + new Vector2(0, -90), true);
-            game.Step();
-            for (int i = 1; i <= 6; i++)
-            {
-                float a = i / 6f * MathF.PI / 2;
-                game.Input.SetPointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 90, true);
-                game.Step();
-            }
-            Assert.InRange(wheel.Rotation, 80f, 100f);
-            game.Step(20);
-            Assert.True(VehicleRegistry.ActivePlayer!.SteerInput > 0.3f, $"steer {VehicleRegistry.ActivePlayer!.SteerInput:0.00}");
-            game.Input.SetPointer(centre, false);
+        game.Input.SetPointer(centre + new Vector2(0, -90), true);
+        game.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            float a = i / 6f * MathF.PI / 2;
+            game.Input.SetPointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 90, true);
             game.Step();
         }
-        finally { VehicleSettings.ControllerType = VehicleSettings.ArrowButtons; }
+        Assert.InRange(wheel.Rotation, 80f, 100f);
+        game.Step(20);
+        Assert.True(VehicleRegistry.ActivePlayer!.SteerInput > 0.3f, $"steer {VehicleRegistry.ActivePlayer!.SteerInput:0.00}");
+        game.Input.SetPointer(centre, false);
+        game.Step();
     }
 }

@@ -3,6 +3,7 @@ using Parkside.Game.Level;
 using Parkside.Game.Menu;
 using Parkside.Game.Multiplayer;
 using Parkside.Game.Progress;
+using Parkside.Game.Shell;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Physics;
@@ -40,14 +41,19 @@ internal sealed class ResultsFixture : IDisposable
     public MultiplayerLevelSelection? Race;
     public int RaceLevel;
 
-    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0)
+    /// <param name="game">The state of a game played on from an earlier fixture (the same run of the game); a new game when null.</param>
+    /// <param name="online">Ad networks that fill, for the tests of rewarded buttons; networks that never start when null.</param>
+    /// <param name="store">The saves to play on (a file store in a test's folder); a memory store of <paramref name="saved"/> when null.</param>
+    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0, GameState? game = null, IPreferencesStore? store = null, Parkside.Platform.Online.OnlineServices? online = null)
     {
-        ResetStatics();
         RaceLevel = raceLevel;
+        // The race flow shows the course the saved race count names.
+        if (scene == "MultiPlayerMode") (saved ??= new())["MutiPlayerLevels"] = raceLevel;
+        Host = new HeadlessHost(store ?? new MemoryPreferencesStore(saved), online: online);
+        if (game is not null) Host.Engine.GameState = game;
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;
         LevelSelection.currentLevelStarsTime = starTimes ?? new[] { 10f, 20f };
-        Host = new HeadlessHost(new MemoryPreferencesStore(saved));
         SceneLoaderName = scene;
         Host.Engine.Scenes.Register(scene, _ => Build());
         if (scene != "MainMenu") Host.Engine.Scenes.Register("MainMenu", _ => { });
@@ -79,20 +85,8 @@ internal sealed class ResultsFixture : IDisposable
     public CarController Car => VehicleRegistry.ActivePlayer!;
     public int Int(string key) => Host.Prefs.GetInt(key);
 
-    public static void ResetStatics()
-    {
-        FinishPoint.LevelClear = false;
-        MterialChanging.GameOver = false;
-        MterialChanging.collisionCount = 0;
-        MterialChanging.repeat1 = true;
-        TimeStar.instance = null;
-        GameManager.instance = null;
-        LoadTesting.level = 0;
-        Parkside.Game.Services.AdsManager.currentRewardAdType = Parkside.Game.Services.RewardAdType.Coins;
-        Parkside.Game.Services.AdsManager.isNetConnected = false;
-        Parkside.Game.Services.AdsManager.isAdsRemovedByReward = false;
-        Parkside.Game.Services.FirebaseManager.isVariablesFetched = false;
-    }
+    /// <summary>This fixture's game, to play on in another fixture.</summary>
+    public GameState Game => GameState.Of(Host.Engine);
 
     private static UiText Text(string name, Transform parent) => new GameObject(name, parent).AddComponent<UiText>();
     private static GameObject Panel(string name, Transform? parent, bool active = false)
@@ -203,9 +197,5 @@ internal sealed class ResultsFixture : IDisposable
         }, maxSeconds);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

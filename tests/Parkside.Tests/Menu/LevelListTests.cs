@@ -141,4 +141,23 @@ public class LevelListTests
         Assert.Equal(loadsBefore + 1, game.Engine.SceneLoadsStarted);
         Assert.Equal(scene, game.ActiveScene);
     }
+
+    [Fact]
+    public void Out_of_range_saved_stars_and_hits_are_drawn_in_range_and_logged_and_every_later_level_stays_unlocked()
+    {
+        var keys = Unlocked(1, 4);
+        keys[Keys.StageLevelStars(1, 1)] = 7;
+        keys[Keys.StageLevelStars(1, 2)] = -4;
+        keys[Keys.StageLevelHits(1, 2)] = -9;
+        using var game = MenuGame.Start(keys);
+        OpenStage(game, 1);
+
+        Assert.All(Enumerable.Range(1, 3), s => Assert.True(game.Ui.IsVisible($"{Level(1, 1)}/Stars/Star{s}")));
+        Assert.False(game.Ui.IsVisible($"{Level(1, 2)}/Stars/Star1"));
+        Assert.Equal("0", game.Ui.TextOf(Level(1, 2) + "/Hits"));
+        for (int i = 2; i < 4; i++) Assert.False(game.Ui.IsVisible(Level(1, i) + "/Lock"), $"level {i + 1} is unlocked");
+        Assert.True(game.Ui.IsVisible(Level(1, 4) + "/Lock"));
+        foreach (var (key, value) in new[] { ("Stage_1_Level_1_Stars", "7"), ("Stage_1_Level_2_Stars", "-4"), ("Stage_1_Level_2_Hits", "-9") })
+            Assert.Contains(game.LogLines.Errors, l => l.Contains($"'{key}'") && l.Contains(value));
+    }
 }

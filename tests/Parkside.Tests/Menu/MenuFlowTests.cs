@@ -101,7 +101,6 @@ public class MenuFlowTests
     [Fact]
     public void The_labels_follow_the_balances_and_the_profile_and_controls_come_from_the_saved_choices()
     {
-        VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
         using var game = MenuGame.Start(new() { [Keys.Cash] = 250, [Keys.Username] = "KIM", [Keys.Userage] = 20, [Keys.Avatar] = 3, [Keys.ControlSide] = 1 });
         Assert.Equal("250", game.Ui.TextOf("MenuCanvas/TopBar/CashBadge/Amount"));
         Assert.Equal("0", game.Ui.TextOf("MenuCanvas/TopBar/GoldBadge/Amount"));
@@ -115,14 +114,14 @@ public class MenuFlowTests
         game.Click("TopBar/SettingsButton");
         Assert.True(game.Ui.Find<Parkside.Platform.UI.UiToggle>("RightToggle")!.IsOn);
         Assert.True(game.Ui.Find<Parkside.Platform.UI.UiToggle>("ArrowToggle")!.IsOn);
-        game.Click("SettingsPanel/Card/SteeringToggle");
-        game.Click("SettingsPanel/Card/LeftToggle");
+        game.Click("SteeringToggle");
+        game.Click("LeftToggle");
         Assert.Equal(VehicleSettings.SteeringWheel, VehicleSettings.ControllerType);
         Assert.Equal(0, game.Int(Keys.ControlSide));
-        game.Click("SettingsPanel/Card/QualityLow");
+        game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -8); // the display settings are further down the list
+        game.Click("QualityLow");
         Assert.Equal("low", game.Prefs.GetString(Keys.GraphicsQuality));
         game.Click("SettingsPanel/Card/DoneButton");
-        VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
 
         game.Click("TopBar/ProfileButton");
         Assert.True(game.Ui.IsVisible("ProfileEditPanel"));

@@ -26,7 +26,6 @@ public class PlayLoopTests
         game.Click("GaragePanel/BuyBar/SelectButton");
         game.Click("ModePanel/ClassicCard");
         game.Click("Level1Selection/LevelScroll/Content/Level1");
-        game.CloseAnyAd(); // a level press shows an interstitial when the networks have one by then
         Assert.True(game.RunUntil(() => game.ActiveScene == GameScenes.GamePlay, 5f));
 
         var level = StageContent.Load(1).Levels[0];
@@ -51,7 +50,6 @@ public class PlayLoopTests
         Assert.True(game.Ui.Click("ClearMenuButton"));
         game.Step(2);
         Assert.Equal(GameScenes.MainMenu, game.ActiveScene);
-        game.CloseAnyAd();
 
         int stars = game.Int(Keys.StageLevelStars(1, 0));
         Assert.InRange(stars, 1, 3);

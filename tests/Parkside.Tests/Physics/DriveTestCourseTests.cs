@@ -10,9 +10,7 @@ public class DriveTestCourseTests
 {
     private static TestGame Start(int controllerType)
     {
-        VehicleSettings.ControllerType = controllerType;
-        OnScreenDriveInput.Shared.ReleaseAll();
-        var game = TestGame.Start(GameScenes.DriveTest);
+        var game = TestGame.Start(GameScenes.DriveTest, before: _ => VehicleSettings.ControllerType = controllerType);
         game.RunSeconds(1);
         return game;
     }

@@ -26,9 +26,12 @@ public class DataDirectoryTests
 
         var blocker = dir.File("not-a-folder");
         File.WriteAllText(blocker, "");
-        var e = Assert.Throws<DataDirectoryException>(() => Resolve(Path.Combine(blocker, "data")));
-        Assert.Contains(blocker, e.Message);
-        Assert.Contains("--data-dir", e.Message);
+        foreach (var under in new[] { Path.Combine(blocker, "data"), Path.Combine(blocker, "a", "b") })
+        {
+            var e = Assert.Throws<DataDirectoryException>(() => Resolve(under));
+            Assert.Contains($"'{blocker}' is a file, not a folder", e.Message); // the part in the way, not only the whole path
+            Assert.Contains("--data-dir", e.Message);
+        }
         Assert.Throws<DataDirectoryException>(() => Resolve(" "));
     }
 }

@@ -33,4 +33,16 @@ public class LogSinkTests
         sink.Write(new DateTime(2026, 12, 22, 9, 5, 2), LogKind.Plain, "fine");
         Assert.Equal("09:05:01.020 ERROR bad name 'x\\u001B[2J'\n    12:00:00.000 fake line\n09:05:02.000 fine\n", output.ToString().Replace("\r\n", "\n"));
     }
+
+    [Fact]
+    public void A_players_terminal_shows_warnings_and_errors_only()
+    {
+        var output = new StringWriter();
+        var sink = new ConsoleLogSink(output, LogKind.Warning);
+        var at = new DateTime(2026, 12, 22, 9, 5, 1);
+        sink.Write(at, LogKind.Plain, "Ad request: banner");
+        sink.Write(at, LogKind.Warning, "Settings: 'Kay' is not a key");
+        sink.Write(at, LogKind.Error, "save failed");
+        Assert.Equal("09:05:01.000 WARNING Settings: 'Kay' is not a key\n09:05:01.000 ERROR save failed\n", output.ToString().Replace("\r\n", "\n"));
+    }
 }

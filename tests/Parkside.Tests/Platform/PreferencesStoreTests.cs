@@ -98,9 +98,9 @@ public class PreferencesStoreTests
 
         var (after, log) = OpenLogged(dir);
         Assert.Equal("Ann", after.GetString("username"));
-        if (mainFileLostToo)
+        if (killedAt == FilePreferencesStore.WriteStage.TempWritten)
         {
-            // The finished temporary file is the newest whole state: it is taken in.
+            // The finished temporary file is the newest whole state: it is taken in, not deleted.
             Assert.Equal(900, after.GetInt("Cash"));
             Assert.Equal(3, after.GetInt("Gold"));
         }
@@ -179,6 +179,67 @@ public class PreferencesStoreTests
         Assert.Contains(log.Errors, l => l.Contains("'Cash'") && l.Contains("line 5"));
         Assert.Contains(log.Errors, l => l.Contains("'Odd'") && l.Contains("bool"));
         Assert.Single(dir.Names(), n => n.StartsWith("prefs.json.damaged-"));
+    }
+
+    private const string Header = "{\n  \"format\": \"parkside-preferences\",\n  \"version\": 1,\n  \"values\": {\n";
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    /// <summary>Damaged and tampered files: what is read back, how many copies are kept aside, and what the log names.</summary>
+    public static TheoryData<string, byte[], string, int, string?> DamagedFiles => new()
+    {
+        // name, the file, the keys read back ("Key=value" or "Key=-" for absent), copies kept aside, a text the log names
+        { "byte-order mark", [0xEF, 0xBB, 0xBF, .. Utf8(Header + "    \"Cash\": { \"int\": 500 }\n  }\n}\n")], "Cash=500", 0, null },
+        { "one invalid byte", [.. Utf8(Header + "    \"Cash\": { \"int\": 500 },\n    \"username\": { \"string\": \"A"), 0xFF, .. Utf8("n\" },\n    \"Gold\": { \"int\": 9 }\n  }\n}\n")], "Cash=500 Gold=9 username=-", 1, "line 6" },
+        { "one bad escape", Utf8(Header + "    \"Cash\": { \"int\": 500 },\n    \"username\": { \"string\": \"A\\qn\" },\n    \"Gold\": { \"int\": 9 }\n  }\n}\n"), "Cash=500 Gold=9 username=-", 1, "line 6" },
+        { "cut short", Utf8(Header + "    \"Cash\": { \"int\": 500 },\n    \"Gold\": { \"int\": 9 },\n    \"username\": { \"str"), "Cash=500 Gold=9 username=-", 1, "line 7" },
+        { "wrong type", Utf8(Header + "    \"Cash\": { \"string\": \"100\" },\n    \"Gold\": { \"int\": 9 }\n  }\n}\n"), "Cash=0 Gold=9", 0, "'Cash' is a string" },
+        { "not ours at all", [0x00, 0x01, 0xFF, 0x7B], "Cash=- Gold=-", 1, "fresh" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_or_tampered_file_keeps_every_readable_entry_sets_the_file_aside_once_and_names_the_fault(string name, byte[] file, string expected, int keptAside, string? logged)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("prefs.json"), file);
+        for (int start = 0; start < 2; start++) // a second start with the file as it was adds no second copy
+        {
+            var (store, log) = OpenLogged(dir);
+            var log2 = new MemoryLogSink();
+            Log.AddSink(log2);
+            foreach (var pair in expected.Split(' '))
+            {
+                var (key, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+                if (value == "-") Assert.False(store.HasKey(key), $"{name}: '{key}' should be absent");
+                else Assert.Equal(int.Parse(value), store.GetInt(key));
+            }
+            Log.RemoveSink(log2);
+            var errors = log.Errors.Concat(log2.Errors).ToList();
+            if (logged is null) Assert.Empty(errors);
+            else Assert.Contains(errors, l => l.Contains(logged));
+            Assert.Equal(keptAside, dir.Names().Count(n => n.StartsWith("prefs.json.damaged-")));
+            if (start == 0) File.WriteAllBytes(dir.File("prefs.json"), file); // as a folder the game can't write would leave it
+        }
+        var aside = dir.Names().FirstOrDefault(n => n.StartsWith("prefs.json.damaged-"));
+        if (aside is not null) Assert.Equal(file, File.ReadAllBytes(dir.File(aside)));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_named_as_such_and_saves_say_why_they_fail()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("prefs.json"));
+        var (store, log) = OpenLogged(dir);
+        Assert.Contains(log.Errors, l => l.Contains("is a folder"));
+        Assert.DoesNotContain(log.Errors, l => l.Contains("already exists"));
+        store.SetInt("Cash", 5);
+        store.Save();
+        Assert.Equal(SaveProblemText.FolderInPlace, store.SaveProblem);
+        Directory.Delete(dir.File("prefs.json"));
+        store.Dispose(); // the exit save is tried whatever the retry pause says
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(5, Open(dir).GetInt("Cash"));
     }
 
     private sealed class Writer : Behaviour

@@ -10,12 +10,10 @@ internal static class AdsGame
 {
     public static AdsManager Ads => AdsManager.Instance!;
 
-    /// <summary>Adds the services (as the start scene does) and runs until both networks hold a rewarded ad.</summary>
-    public static void AddServices(this HeadlessHost host, bool waitForAds = true)
+    /// <summary>Runs until both networks hold a rewarded ad and the unit network an interstitial; a scene without the configuration (the small level fixture) gets it first.</summary>
+    public static void WaitForAds(this HeadlessHost host, bool waitForAds = true)
     {
-        // A scene that already has its ad manager (the small level fixture) gets the configuration beside it.
-        if (AdsManager.Instance is null) SplashScene.BuildServices();
-        else new Parkside.Platform.Scene.GameObject("RemoteConfig").AddComponent<FirebaseManager>();
+        if (FirebaseManager.Instance is null) new Parkside.Platform.Scene.GameObject("RemoteConfig").AddComponent<FirebaseManager>();
         host.Step();
         if (waitForAds)
             Assert.True(RunUntilReal(host, () => Ads.isUnityRewardedReady && Ads.IsAdmobRewardedVideoLoaded() && Ads.IsAdmobInterstitialLoaded()),

@@ -1,6 +1,7 @@
 using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Ads;
+using Parkside.Platform.Online;
 using Parkside.Tests.Level;
 using Parkside.Tests.Menu;
 
@@ -15,8 +16,8 @@ public class RewardedAdTests
     [InlineData("decal")]
     public void A_menu_ad_button_watched_to_the_end_pays_its_reward_once(string kind)
     {
-        using var game = MenuGame.Start(new() { [Keys.Cash] = 50 });
-        game.AddServices();
+        using var game = MenuGame.Start(new() { [Keys.Cash] = 50 }, online: OnlineServices.Instant());
+        game.WaitForAds();
         string adButton = kind switch
         {
             "cash" => "MainPanel/Side/FreeCashButton",
@@ -45,8 +46,8 @@ public class RewardedAdTests
     [Fact]
     public void A_rewarded_ad_closed_early_pays_nothing_and_the_next_one_watched_pays()
     {
-        using var game = MenuGame.Start();
-        game.AddServices();
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
         game.Click("MainPanel/Side/FreeCashButton");
         game.RunSeconds(2);
         Assert.True(game.Overlay().IsShowing);
@@ -64,8 +65,8 @@ public class RewardedAdTests
     [Fact]
     public void An_ad_on_screen_pauses_the_game_and_takes_its_keys_until_it_closes()
     {
-        using var game = MenuGame.Start();
-        game.AddServices();
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
         game.Click("MainPanel/Side/FreeCashButton");
         game.Step();
         Assert.Equal(0f, Parkside.Platform.Timing.Time.TimeScale);
@@ -82,8 +83,8 @@ public class RewardedAdTests
     [Fact]
     public void A_completion_reported_twice_from_two_threads_pays_once()
     {
-        using var game = MenuGame.Start();
-        game.AddServices();
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
         game.Click("MainPanel/Side/FreeCashButton"); // the placement network goes first
         game.Step();
         IPlacementShowListener listener = AdsGame.Ads;
@@ -102,8 +103,8 @@ public class RewardedAdTests
     [Fact]
     public void A_button_with_only_the_other_network_ready_still_shows_an_ad()
     {
-        using var game = MenuGame.Start();
-        game.AddServices();
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
         // The unit network's rewarded ad is used up; only the placement network has one.
         AdsGame.Ads.rewardVideoAd!.Destroy();
         Assert.True(AdsGame.Ads.CheckRewardAdLoaded());
@@ -117,8 +118,8 @@ public class RewardedAdTests
     [InlineData(false)]
     public void The_level_buttons_skip_the_level_or_double_its_reward_after_the_ad(bool skip)
     {
-        using var f = new ResultsFixture(level: 5, saved: new() { [Keys.Cash] = 10 });
-        f.Host.AddServices();
+        using var f = new ResultsFixture(level: 5, saved: new() { [Keys.Cash] = 10 }, online: OnlineServices.Instant());
+        f.Host.WaitForAds();
         // As the level scene's buttons do: say what the ad pays, then ask for it.
         AdsManager.currentRewardAdType = skip ? RewardAdType.SkipLevel : RewardAdType.doublecash;
         if (skip) f.Gm.SkipButton(); else f.Gm.DoubleCash();

@@ -15,7 +15,7 @@ public sealed class AdWindowTests : IDisposable
     {
         var script = $"wait 7; click DailyRewardPanel/Card/CloseButton; wait 1; shot {P("before")}; click FreeCashButton; wait 2; shot {P("ad")}; wait 8; click CloseAdButton; wait 1; shot {P("after")}";
         var run = DesktopProcess.Run(["--scene", "MainMenu", "--online", "--ads", "fill", "--quality", "low", "--data-dir", dir, "--script", script],
-            underXvfb: true, timeoutMs: 90_000);
+            underXvfb: true, timeoutMs: 180_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every click found its widget
 

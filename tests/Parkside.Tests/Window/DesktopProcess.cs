@@ -34,27 +34,89 @@ public static class DesktopProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000)
+    /// <summary>Runs the game to its end. <paramref name="environment"/> sets (or, with null, removes) variables; <paramref name="xvfbServer"/> is the virtual X server's arguments.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
+        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
+    {
+        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer);
+        return p.WaitForExit(timeoutMs);
+    }
+
+    /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>
+    public static Running Start(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", xvfbServer, Executable }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = Executable;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withoutDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+                if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        return new Running(Process.Start(psi)!);
+    }
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly Task<string> stdout, stderr;
+
+        internal Running(Process process)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(Executable)} did not finish within {timeoutMs} ms");
+            this.process = process;
+            stdout = process.StandardOutput.ReadToEndAsync();
+            stderr = process.StandardError.ReadToEndAsync();
         }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+
+        public bool HasExited => process.HasExited;
+
+        /// <summary>The game's own process: the started one, or its child when a virtual X server runs it.</summary>
+        public int? GamePid()
+        {
+            if (Path.GetFileName(process.StartInfo.FileName) == Path.GetFileName(Executable)) return process.Id;
+            foreach (var dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+                try
+                {
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    int close = stat.LastIndexOf(')');
+                    var fields = stat[(close + 2)..].Split(' ');
+                    if (int.Parse(fields[1]) == process.Id && stat.Contains("(parkside)")) return pid;
+                }
+                catch (IOException) { }
+            }
+            return null;
+        }
+
+        /// <summary>Sends a signal ("TERM", "HUP", "KILL") to the game itself.</summary>
+        public void Signal(string name)
+        {
+            int pid = GamePid() ?? throw new InvalidOperationException("the game is not running");
+            using var kill = Process.Start("kill", ["-" + name, pid.ToString()]);
+            kill.WaitForExit();
+        }
+
+        public Result WaitForExit(int timeoutMs = 30_000)
+        {
+            if (!process.WaitForExit(timeoutMs))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"{Path.GetFileName(Executable)} did not finish within {timeoutMs} ms");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
     }
 }

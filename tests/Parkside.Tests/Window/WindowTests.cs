@@ -74,15 +74,30 @@ public class WindowTests : IDisposable
         Assert.True(share < 0.005, $"{share:P2} of the pixels differ");
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null, "display")]
+    [InlineData("wayland-0", "X11")] // a Wayland session without XWayland: the window library here speaks X11 only
+    public void Without_a_display_it_says_so_in_one_line_and_exits_2(string? wayland, string mentioned)
     {
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: false, withoutDisplay: true);
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: false, withoutDisplay: true,
+            environment: new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(2, run.ExitCode);
         var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0]);
+        Assert.Contains(mentioned, lines[0]);
+    }
+
+    [WindowFact]
+    public void A_display_without_OpenGL_is_said_in_one_line_with_exit_2_not_a_crash()
+    {
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: true,
+            xvfbServer: "-screen 0 1280x720x24 -extension GLX");
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("OpenGL", lines[0]);
     }
 
     [Theory]
@@ -99,6 +114,24 @@ public class WindowTests : IDisposable
         Assert.DoesNotContain("   at ", run.Err);
     }
 
+    [Theory]
+    [InlineData("--scene Garage", "no scene named 'Garage'")]
+    [InlineData("--scene GamePlay --level 21", "--level 21")]
+    [InlineData("--level 2", "--level needs --scene")]
+    public void A_wrong_scene_or_level_is_the_first_thing_said_with_the_help_hint(string args, string message)
+    {
+        // No display: the choice is judged before the window, the saves or the log are touched.
+        var run = DesktopProcess.Run([.. args.Split(' '), "--data-dir", dir], underXvfb: false, withoutDisplay: true);
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.Contains("--help", lines[1]);
+        Assert.Equal("", run.Out);
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
     [Fact]
     public void Help_lists_the_flags_and_version_prints_one_line()
     {
@@ -106,6 +139,7 @@ public class WindowTests : IDisposable
         Assert.Equal(0, help.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--offline", "--fps", "--scene", "--screenshot", "--frames", "--quality", "--bench-frames" })
             Assert.Contains(flag, help.Out);
+        Assert.Contains("splash, MainMenu, GamePlay, GamePlay2, drive-test", help.Out);
 
         var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
         Assert.Equal(0, version.ExitCode);

@@ -7,5 +7,5 @@ public sealed class AidsCardReset : Behaviour
 {
     public GameObject card = null!;
 
-    protected internal override void OnEnabled() => card.SetActive(false);
+    protected override void OnEnabled() => card.SetActive(false);
 }

@@ -44,7 +44,7 @@ public sealed class BayGuide : Behaviour
 
     private static bool Driving => GameManager.instance is { once: true } gm && gm.controlGamePlay.ActiveInHierarchy;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         bool on = DrivingAids.BayGuide && Driving;
         if (marker.ActiveSelf != on) marker.SetActive(on);

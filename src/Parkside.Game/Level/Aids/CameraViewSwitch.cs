@@ -19,7 +19,7 @@ public sealed class CameraViewSwitch : Behaviour
     private double nameShownUntil;
     private bool fitted;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (rig.Chase is { } chase) chase.View = DrivingAids.CameraView;
     }
@@ -40,7 +40,7 @@ public sealed class CameraViewSwitch : Behaviour
 
     private static bool Driving => GameManager.instance is { once: true } gm && gm.controlGamePlay.ActiveInHierarchy;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (rig.Chase is not { } chase) return;
         chase.LookAheadWhenReversing = DrivingAids.LookBack;

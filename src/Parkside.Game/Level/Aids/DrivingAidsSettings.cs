@@ -9,7 +9,7 @@ public sealed class DrivingAidsSettings : Behaviour
     public UiToggle[] switches = Array.Empty<UiToggle>();
     public UiToggle[] views = Array.Empty<UiToggle>();
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         for (int i = 0; i < switches.Length && i < DrivingAids.Switches.Length; i++)
             switches[i].SetIsOnWithoutNotify(DrivingAids.IsOn(DrivingAids.Switches[i].Key));

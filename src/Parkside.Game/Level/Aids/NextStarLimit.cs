@@ -15,7 +15,7 @@ public sealed class NextStarLimit : Behaviour
 
     private int shownFor = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var clock = TimeStar.instance;
         var limits = LevelSelection.currentLevelStarsTime;

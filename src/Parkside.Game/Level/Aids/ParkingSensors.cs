@@ -42,9 +42,9 @@ public sealed class ParkingSensors : Behaviour
     private CarController? car;
     private BoxCollider? body;
 
-    protected internal override void OnFirstFrame() => source.Volume = Prefs.GetFloat(Keys.CurVol, 1f);
+    protected override void OnFirstFrame() => source.Volume = Prefs.GetFloat(Keys.CurVol, 1f);
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (car is null || car.GameObject.IsDestroyed)
         {

@@ -14,7 +14,7 @@ public sealed class Speedometer : Behaviour
     private static readonly string[] Readings = MakeReadings(200);
     private int shown = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         bool on = DrivingAids.Speedometer;
         if (panel.ActiveSelf != on) panel.SetActive(on);

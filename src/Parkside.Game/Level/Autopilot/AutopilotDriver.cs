@@ -3,6 +3,7 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.Vehicle;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level.Autopilot;
 
@@ -13,13 +14,15 @@ namespace Parkside.Game.Level.Autopilot;
 public sealed class AutopilotDriver : Behaviour
 {
     /// <summary>Set before a stage scene loads to have its level driven by the autopilot.</summary>
-    public static bool DriveLevels;
+    public static bool DriveLevels { get => GameState.Current.DriveLevels; set => GameState.Current.DriveLevels = value; }
 
     public LevelData level = null!;
+    /// <summary>The course's level object where there is no level loader (the race).</summary>
+    public GameObject? levelRoot;
     private bool tookOver;
     private float shownAt = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (tookOver) return;
         var gm = GameManager.instance;
@@ -27,11 +30,12 @@ public sealed class AutopilotDriver : Behaviour
         if (shownAt < 0) shownAt = Time.TimeSinceStart;
         if (Cam_Move_Anim.is_move && Time.TimeSinceStart - shownAt > 1f) gm.skipedLevel();
         var car = VehicleRegistry.ActivePlayer;
-        if (car is null || !gm.controlGamePlay.ActiveInHierarchy || LoadTesting.instance is not { } loader) return;
+        var root = levelRoot ?? (LoadTesting.instance is { } loader ? loader.LevelObject[LoadTesting.level] : null);
+        if (car is null || !gm.controlGamePlay.ActiveInHierarchy || root is null) return;
         tookOver = true;
         var box = car.GetComponent<BoxCollider>();
         var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
-        if (LevelCourse.TakeOver(car, level, loader.LevelObject[LoadTesting.level], size.Z, size.X) is null)
+        if (LevelCourse.TakeOver(car, level, root, size.Z, size.X) is null)
             Platform.Diagnostics.Log.Error($"The autopilot found no way into the bay of level {LoadTesting.level + 1}");
     }
 }

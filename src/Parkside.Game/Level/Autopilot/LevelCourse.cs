@@ -52,7 +52,7 @@ public static class LevelCourse
     }
 
     /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
-    public static int PlanBudget = 30_000;
+    public const int PlanBudget = 30_000;
 
     /// <summary>
     /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
@@ -62,12 +62,18 @@ public static class LevelCourse
     {
         // Our planner works on one floor: a level that changes floors is driven by its route.
         bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
-        if (floors && d.Route.Length > 0)
+        // A race course is long and open: its route is the racing line.
+        if ((floors || d.Race is not null) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
         var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
         if (planned is not null || d.Route.Length == 0) return planned;
         return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
     }
+
+    /// <summary>The autopilot's top speed on a race course's straights, m/s.</summary>
+    public const float RaceSpeed = 7.5f;
+    /// <summary>Its speed through a race course's corners, m/s.</summary>
+    public const float RaceCornerSpeed = 4f;
 
     /// <summary>Puts an autopilot in the driver's seat of <paramref name="car"/> for the level under <paramref name="levelRoot"/>.</summary>
     public static Autopilot? TakeOver(CarController car, LevelData d, GameObject levelRoot, float length, float width)
@@ -82,6 +88,8 @@ public static class LevelCourse
             // The floor the car is on now decides which things are in its way.
             Replan = pose => new PathPlanner(Obstacles(d, t.Position.Y), geometry).Plan(pose, bay, 60_000),
         };
+        // On a race course the autopilot races: brisker on the straights than when it parks.
+        if (d.Race is not null) { pilot.Follower.MaxSpeed = RaceSpeed; pilot.Follower.TightSpeed = RaceCornerSpeed; }
         car.Input = new AutopilotInput(car, pilot);
         return pilot;
     }

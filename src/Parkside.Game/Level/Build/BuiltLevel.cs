@@ -31,6 +31,22 @@ public sealed class BuiltLevel
     /// <summary>Every collision shape the level asked for.</summary>
     public List<ShapeRequest> Shapes { get; } = new();
     public int VertexCount { get; internal set; }
+    /// <summary>A race course's start grid, the opponent's path, stars and zones; null in a stage level.</summary>
+    public BuiltRace? Race { get; internal set; }
+}
+
+/// <summary>
+/// The race parts of a course. <see cref="SpawnPoint"/> ("CarSpawnPoint") places both cars when the
+/// level becomes active, the opponent at its child "OpponentStart"; "Path" holds the waypoints
+/// "Waypoint_k"; "OpponentStar" objects are tagged "Star"; each zone "Zone_&lt;tag&gt;" carries its tag.
+/// </summary>
+public sealed class BuiltRace
+{
+    public required GameObject SpawnPoint { get; init; }
+    public required Transform OpponentStart { get; init; }
+    public required Transform Path { get; init; }
+    public List<GameObject> OpponentStars { get; } = new();
+    public List<GameObject> Zones { get; } = new();
 }
 
 /// <summary>A lift: the trigger the car drives into, and the platform that moves (`up` of the lift behaviour).</summary>

@@ -36,7 +36,7 @@ public static class LevelBuilder
         start.Transform.LocalPosition = Coordinates.Ground(d.Start.At, d.Start.Y);
         start.Transform.LocalRotation = Coordinates.Yaw(d.Start.Heading);
 
-        var finish = BuildBay(d.Bay, kit, R, out var finishShape);
+        var finish = BuildBay(d.Bay, kit, R, d.Race is not null, out var finishShape);
         var fly = new Transform[d.FlyThrough.Length];
         for (int i = 0; i < fly.Length; i++)
         {
@@ -116,6 +116,8 @@ public static class LevelBuilder
             built.Stars.Add(star);
         }
 
+        if (d.Race is { } race) built.Race = RaceBuilder.Build(d, race, kit, R, built.Stars, Shape);
+
         int verts = 0;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true)) verts += r.Mesh?.Vertices.Length ?? 0;
         built.VertexCount = verts;
@@ -123,7 +125,7 @@ public static class LevelBuilder
         return built;
     }
 
-    private static GameObject BuildBay(BayData bay, LevelKit kit, Transform parent, out ShapeRequest trigger)
+    private static GameObject BuildBay(BayData bay, LevelKit kit, Transform parent, bool finishLine, out ShapeRequest trigger)
     {
         var finish = new GameObject("Finish", parent) { Tag = FinishTag };
         finish.Transform.LocalPosition = Coordinates.Ground(bay.At, bay.Y);
@@ -138,8 +140,11 @@ public static class LevelBuilder
             .Box(new Vector3(bay.Width + line, 0.02f, line), new Vector3(0, 0.01f, -bay.Length / 2))
             .Build("bay lines");
         Thing("BayLine", finish.Transform, Vector3.Zero, 0, lines, [kit.BayLine], true).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        // the trigger is smaller than the bay: touching it means the body is well inside the lines
-        trigger = new ShapeRequest(finish, ShapeKind.Box, new Vector3(MathF.Max(0.4f, bay.Width - 1.7f), 1.2f, MathF.Max(0.6f, bay.Length - 3.8f)), new Vector3(0, 0.8f, 0), true, 0);
+        // the trigger is smaller than the bay: touching it means the body is well inside the lines;
+        // a race's finish line is the whole marked box, since touching it is arriving
+        trigger = finishLine
+            ? new ShapeRequest(finish, ShapeKind.Box, new Vector3(bay.Width, 2f, bay.Length), new Vector3(0, 1f, 0), true, 0)
+            : new ShapeRequest(finish, ShapeKind.Box, new Vector3(MathF.Max(0.4f, bay.Width - 1.7f), 1.2f, MathF.Max(0.6f, bay.Length - 3.8f)), new Vector3(0, 0.8f, 0), true, 0);
         return finish;
     }
 
@@ -208,6 +213,8 @@ public static class LevelBuilder
         Shape(built, new ShapeRequest(go, ShapeKind.Box, size, Vector3.Zero, false, 0));
         built.Obstacles.Add(go);
     }
+
+    private static void Shape(ShapeRequest s) => Colliders?.Make(s);
 
     private static void Shape(BuiltLevel built, ShapeRequest s)
     {

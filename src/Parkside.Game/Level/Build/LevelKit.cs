@@ -16,8 +16,11 @@ public sealed class LevelKit
 
     public static LevelKit For(int stage)
     {
-        if (!kits.TryGetValue(stage, out var k)) kits[stage] = k = new LevelKit(stage);
-        return k;
+        lock (kits)
+        {
+            if (!kits.TryGetValue(stage, out var k)) kits[stage] = k = new LevelKit(stage);
+            return k;
+        }
     }
 
     private LevelKit(int stage)
@@ -97,8 +100,11 @@ public sealed class LevelKit
 
     private Mesh Cached(string key, Func<Mesh> make)
     {
-        if (!meshes.TryGetValue(key, out var m)) meshes[key] = m = make();
-        return m;
+        lock (meshes)
+        {
+            if (!meshes.TryGetValue(key, out var m)) meshes[key] = m = make();
+            return m;
+        }
     }
 
     /// <summary>Parked cars share the car meshes; only their paint differs.</summary>

@@ -9,8 +9,11 @@ public static class SurfaceTextures
 
     private static Texture Once(string name, Func<Texture> paint)
     {
-        if (!made.TryGetValue(name, out var t)) made[name] = t = paint();
-        return t;
+        lock (made)
+        {
+            if (!made.TryGetValue(name, out var t)) made[name] = t = paint();
+            return t;
+        }
     }
 
     /// <summary>A cheap repeatable noise from integer coordinates.</summary>

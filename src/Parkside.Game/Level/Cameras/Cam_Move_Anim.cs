@@ -4,6 +4,7 @@ using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -14,9 +15,11 @@ public sealed class Cam_Move_Anim : Behaviour
     public float speed = 12f;
     public int index;
     public Transform? lookTarget;
-    public static bool is_move;
-    public static bool is_move_false;
-    public static Cam_Move_Anim? instance;
+    public static bool is_move { get => GameState.Current.is_move; set => GameState.Current.is_move = value; }
+    public static bool is_move_false { get => GameState.Current.is_move_false; set => GameState.Current.is_move_false = value; }
+    public static Cam_Move_Anim? instance { get => GameState.Current.Published<Cam_Move_Anim>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
     public string LoadedScene = "";
 
     /// <summary>The fly-through has ended (reached its last point or skipped): the level hands the car to the player, the race starts its opponent.</summary>
@@ -25,16 +28,16 @@ public sealed class Cam_Move_Anim : Behaviour
     /// <summary>Sets the computer opponent driving; the race scene provides it.</summary>
     public Action? OpponentStarts;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         is_move = true;
         var gm = GameManager.instance;
         if (gm is not null && gm.controlGamePlay.ActiveSelf) gm.controlGamePlay.SetActive(false);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!is_move || targets.Length == 0) return;
         var target = targets[index].Position;

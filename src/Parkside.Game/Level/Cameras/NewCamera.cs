@@ -27,7 +27,7 @@ public sealed class NewCamera : Behaviour
         orbitY -= -e.Delta.Y * orbitYSpeed * 0.02f;
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (car is not null) Transform.LookAt(car.Position);
         Transform.Rotation = orbitRotation;

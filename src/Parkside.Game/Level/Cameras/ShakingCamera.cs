@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Platform.Device;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,11 +13,13 @@ public sealed class ShakingCamera : Behaviour
     public float ShakeIntensity;
     public Vector3 OriginalPos;
     public Quaternion OriginalRot;
-    public static ShakingCamera? instance;
+    public static ShakingCamera? instance { get => GameState.Current.Published<ShakingCamera>(); set => GameState.Current.Publish(value); }
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
-    protected internal override void OnFirstFrame()
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnFirstFrame()
     {
         Shaking = false;
         Invoke(DoShake, 0.5f);
@@ -31,7 +34,7 @@ public sealed class ShakingCamera : Behaviour
         ShakeIntensity = 0.4f;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (ShakeIntensity > 0)
         {

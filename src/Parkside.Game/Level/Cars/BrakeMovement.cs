@@ -9,9 +9,9 @@ public sealed class BrakeMovement : Behaviour
 {
     public CarController? carController;
 
-    protected internal override void OnFirstFrame() => carController = GameObject.GetComponentInParent<CarController>();
+    protected override void OnFirstFrame() => carController = GameObject.GetComponentInParent<CarController>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var wheel = GetComponent<WheelCollider>();
         if (carController is null || wheel is null) return;

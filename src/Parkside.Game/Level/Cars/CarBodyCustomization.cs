@@ -29,7 +29,7 @@ public sealed class CarBodyCustomization : Behaviour
     public Material[] carDecals5 = Array.Empty<Material>();
     public Material carBaseMat = null!;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         carIndex = Prefs.GetInt(Keys.Player, 0);
         setPlayerRim();
@@ -52,7 +52,7 @@ public sealed class CarBodyCustomization : Behaviour
     public void setPlayerDecal()
     {
         int d = Prefs.GetInt(Keys.CarDecalSelected(carIndex + 1));
-        Log.Info(d.ToString());
+        Log.Info($"Car {carIndex}: decal {(d == -1 ? "none" : d.ToString())}");
         var renderer = carBody.GetComponent<MeshRenderer>()!;
         var slots = renderer.SharedMaterials;
         if (d == -1)
@@ -61,7 +61,6 @@ public sealed class CarBodyCustomization : Behaviour
         }
         else
         {
-            Log.Info(d.ToString());
             var table = carIndex switch
             {
                 0 => carDecals, 1 => carDecals1, 2 => carDecals2, 3 => carDecals3, 4 => carDecals4, 5 => carDecals5,

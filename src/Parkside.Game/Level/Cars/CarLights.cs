@@ -11,7 +11,7 @@ public sealed class CarLights : Behaviour
     private CarController? car;
     private Material? off, on;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         car = GetComponent<CarController>();
         if (brakeLights.Length == 0 || brakeLights[0].SharedMaterial is not { } lamp) return;
@@ -21,7 +21,7 @@ public sealed class CarLights : Behaviour
         on.Emission = new Rgba(1f, 0.1f, 0.08f);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (car is null || off is null || on is null) return;
         var want = car.BrakeInput > 0.05f ? on : off;

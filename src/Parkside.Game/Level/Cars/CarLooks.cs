@@ -1,18 +1,19 @@
 using Parkside.Game.Level.Content;
+using Parkside.Game.Shell;
 using Parkside.Platform.Rendering;
 
 namespace Parkside.Game.Level.Cars;
 
 /// <summary>
-/// The cars' materials, made once per process and shared: the showroom paints <see cref="BaseMaterial"/>
-/// and every car built later shows that same material object.
+/// The cars' materials, made once a game and shared: the showroom paints <see cref="BaseMaterial"/>
+/// and every car built later in that game shows that same material object.
 /// </summary>
 public static class CarLooks
 {
-    private static readonly Dictionary<int, Material> baseMaterials = new();
-    private static readonly Dictionary<int, Material[]> decals = new();
-    private static readonly Dictionary<int, Material[]> rims = new();
-    private static readonly Dictionary<string, Material> plain = new();
+    private static Dictionary<int, Material> baseMaterials => GameState.Current.CarBaseMaterials;
+    private static Dictionary<int, Material[]> decals => GameState.Current.CarDecals;
+    private static Dictionary<int, Material[]> rims => GameState.Current.CarRims;
+    private static Dictionary<string, Material> plain => GameState.Current.CarPlainMaterials;
 
     public static Material BaseMaterial(int car)
     {

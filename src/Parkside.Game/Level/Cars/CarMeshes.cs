@@ -28,7 +28,16 @@ public static class CarMeshes
 
     public static Parts For(int carIndex)
     {
-        if (cache.TryGetValue(carIndex, out var p)) return p;
+        // Games running side by side (tests) share the meshes: they are never changed once built.
+        lock (cache)
+        {
+            if (!cache.TryGetValue(carIndex, out var p)) cache[carIndex] = p = Build(carIndex);
+            return p;
+        }
+    }
+
+    private static Parts Build(int carIndex)
+    {
         var c = CarCatalog.Data.Cars[carIndex];
         float L = c.Size[0], W = c.Size[1], H = c.Size[2];
         var o = Outline(c.Shape);
@@ -115,7 +124,7 @@ public static class CarMeshes
             LowPoly.CylinderX(parked[3], at, r, w, 8);
         var (parkedMesh, parkedSlots) = parked.Build($"{c.Name} parked");
 
-        return cache[carIndex] = new Parts(bodyMesh, bodySlots, trimMesh, brakeMesh, tyreMesh, tyreSlots, parkedMesh, parkedSlots);
+        return new Parts(bodyMesh, bodySlots, trimMesh, brakeMesh, tyreMesh, tyreSlots, parkedMesh, parkedSlots);
     }
 
     public static Vector3[] WheelPositions(CarData c)
@@ -127,8 +136,11 @@ public static class CarMeshes
     /// <summary>Rim model <paramref name="k"/> facing +x: slot 0 the rim, slot 1 the hub.</summary>
     public static (Mesh Mesh, (int, int)[] Slots) Rim(int k, float wheelRadius, float wheelWidth)
     {
-        if (rimCache.TryGetValue((k, wheelRadius, wheelWidth), out var hit)) return hit;
-        return rimCache[(k, wheelRadius, wheelWidth)] = BuildRim(k, wheelRadius, wheelWidth);
+        lock (rimCache)
+        {
+            if (rimCache.TryGetValue((k, wheelRadius, wheelWidth), out var hit)) return hit;
+            return rimCache[(k, wheelRadius, wheelWidth)] = BuildRim(k, wheelRadius, wheelWidth);
+        }
     }
 
     private static (Mesh Mesh, (int, int)[] Slots) BuildRim(int k, float wheelRadius, float wheelWidth)

@@ -19,7 +19,7 @@ public sealed class CarParts : Behaviour
     public MeshRenderer[] Tyres = Array.Empty<MeshRenderer>();
     public GameObject? ColorPlane;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var scene = SceneLoader.ActiveSceneName;
         if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode)

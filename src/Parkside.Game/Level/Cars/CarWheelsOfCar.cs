@@ -11,7 +11,7 @@ public sealed class CarWheelsOfCar : Behaviour
     public Vector3 wheelPosition;
     public Quaternion wheelRotation;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (targetWheel is null) return;
         targetWheel.GetWorldPose(out wheelPosition, out wheelRotation);

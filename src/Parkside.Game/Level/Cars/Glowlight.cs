@@ -13,9 +13,9 @@ public sealed class Glowlight : Behaviour
     public Material? DefaultMaterial;
     public Material? RedMaterial;
 
-    protected internal override void OnFirstFrame() => carController = GameObject.GetComponentInParent<CarController>();
+    protected override void OnFirstFrame() => carController = GameObject.GetComponentInParent<CarController>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var car = carController;
         var r = GetComponent<MeshRenderer>();

@@ -1,20 +1,23 @@
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
 /// <summary>The player's car: collects race stars, moves the respawn marker to each, and respawns there after a crash.</summary>
 public sealed class PlayerCarScript : Behaviour
 {
-    public static PlayerCarScript? instance;
+    public static PlayerCarScript? instance { get => GameState.Current.Published<PlayerCarScript>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public int CollectStarsCount;
     public GameObject[] stars = Array.Empty<GameObject>();
 
-    protected internal override void OnFirstFrame() => instance = this;
+    protected override void OnFirstFrame() => instance = this;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         try
         {

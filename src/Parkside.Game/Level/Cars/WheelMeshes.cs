@@ -15,7 +15,7 @@ public sealed class WheelMeshes : Behaviour
 {
     public WheelInstance[] _vehicleWheels = Array.Empty<WheelInstance>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         foreach (var w in _vehicleWheels)
         {

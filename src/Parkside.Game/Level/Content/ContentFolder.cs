@@ -12,7 +12,12 @@ public static class ContentFolder
         set => root = value;
     }
 
-    public static string LevelFile(int stage, int index) => Path.Combine("levels", $"stage{stage}", $"level{index + 1:00}.json");
+    /// <summary>The race courses are loaded as a third set of levels under this number.</summary>
+    public const int Races = 3;
+
+    public static string LevelFile(int stage, int index) => stage == Races
+        ? Path.Combine("levels", "races", $"race{index + 1:00}.json")
+        : Path.Combine("levels", $"stage{stage}", $"level{index + 1:00}.json");
     public const string Cars = "cars.json";
     public const string Economy = "economy.json";
 
@@ -21,6 +26,7 @@ public static class ContentFolder
     {
         1 => 20,
         2 => 15,
-        _ => throw new ArgumentOutOfRangeException(nameof(stage), stage, "stages are 1 and 2"),
+        Races => 16,
+        _ => throw new ArgumentOutOfRangeException(nameof(stage), stage, "stages are 1 and 2, races 3"),
     };
 }

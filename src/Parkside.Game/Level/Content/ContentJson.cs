@@ -28,6 +28,9 @@ public static class ContentJson
         catch (JsonException e)
         {
             int line = (int)(e.LineNumber ?? 0) + 1;
+            // The reader finds a missing value only at the end of its object; the object's first line is where to add it.
+            if (e.Message.Contains("missing required properties", StringComparison.Ordinal))
+                line = JsonLineMap.Read(json).LineOf(string.IsNullOrEmpty(e.Path) ? "$" : e.Path);
             return new(null, new[] { new ContentError(file, line, Describe(e)) });
         }
     }

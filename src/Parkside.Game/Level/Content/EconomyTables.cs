@@ -40,8 +40,9 @@ public static class EconomyTables
         Table(d.DailyGiftGold, "dailyGiftGold", 1);
         if (d.DailyGiftCash.Length != d.DailyGiftGold.Length)
             errors.Add(new(file, lines.LineOf("$.dailyGiftGold"), "needs one entry per calendar day, as dailyGiftCash has"));
-        Table(d.MultiplayerCash, "multiplayerCash", 1);
-        Table(d.MultiplayerGold, "multiplayerGold", 1);
+        // One reward per race course: the finish line reads the table at the course's index.
+        Table(d.MultiplayerCash, "multiplayerCash", ContentFolder.LevelCount(ContentFolder.Races));
+        Table(d.MultiplayerGold, "multiplayerGold", ContentFolder.LevelCount(ContentFolder.Races));
         Table(d.ExpectedExtras, "expectedExtras", 2);
         if (d.MultiplayerCash.Length != d.MultiplayerGold.Length)
             errors.Add(new(file, lines.LineOf("$.multiplayerGold"), "needs one entry per race level, as multiplayerCash has"));
@@ -56,8 +57,8 @@ public static class EconomyTables
         GaragePrices = [0, 100, 150, 200, 250, 300],
         DailyGiftCash = [100, 200, 300, 400, 500, 600],
         DailyGiftGold = [0, 10, 20, 30, 40, 50],
-        MultiplayerCash = [300, 400, 500, 600, 700],
-        MultiplayerGold = [5, 8, 10, 12, 15],
+        MultiplayerCash = [300, 340, 380, 420, 460, 500, 540, 580, 620, 660, 700, 740, 780, 820, 860, 900],
+        MultiplayerGold = [50, 55, 60, 65, 70, 75, 80, 85, 90, 95, 100, 105, 110, 115, 120, 125],
         ExpectedExtras = [6000, 1200],
     };
 }

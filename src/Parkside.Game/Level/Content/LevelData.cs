@@ -14,9 +14,10 @@ public sealed record LevelData
     public required string Lesson { get; init; }
     public required Placement Start { get; init; }
     public required BayData Bay { get; init; }
-    /// <summary>Two limits in seconds from the moment the controls appear: three stars within the first, two within the second.</summary>
-    public required float[] StarTimes { get; init; }
-    public required RewardData Reward { get; init; }
+    /// <summary>Two limits in seconds from the moment the controls appear: three stars within the first, two within the second. Races have none.</summary>
+    public float[] StarTimes { get; init; } = [];
+    /// <summary>What clearing a stage level pays; races are paid from the economy file's race tables.</summary>
+    public RewardData Reward { get; init; } = RewardData.Missing;
     public ConeData[] Cones { get; init; } = [];
     public ConeRowData[] ConeRows { get; init; } = [];
     public WallData[] Walls { get; init; } = [];
@@ -33,6 +34,8 @@ public sealed record LevelData
     public CameraPointData[] FlyThrough { get; init; } = [];
     /// <summary>A drive that finishes the level, for the autopilot and for the lane check.</summary>
     public RouteData[] Route { get; init; } = [];
+    /// <summary>A race course's opponent: its start, waypoints, stars and manoeuvre zones. Stage levels have none.</summary>
+    public RaceData? Race { get; init; }
 }
 
 public sealed record Placement
@@ -55,6 +58,56 @@ public sealed record RewardData
 {
     public required int Cash { get; init; }
     public int Gold { get; init; }
+
+    /// <summary>A level file that gives no reward; the checks tell a stage level so.</summary>
+    public static readonly RewardData Missing = new() { Cash = 0 };
+}
+
+/// <summary>
+/// The computer opponent of a race. Both cars start side by side: the player at the level's start, the
+/// opponent at <see cref="Opponent"/>. It drives to each waypoint in turn; zones along the way carry
+/// the tags that make it brake, stop, reverse or change its pull.
+/// </summary>
+public sealed record RaceData
+{
+    public required Placement Opponent { get; init; }
+    public required float[][] Waypoints { get; init; }
+    /// <summary>The opponent's own stars (tag "Star"); the level's <c>stars</c> are the player's.</summary>
+    public float[][] Stars { get; init; } = [];
+    public RaceZoneData[] Zones { get; init; } = [];
+    /// <summary>Which of the six car shapes the opponent drives, and its paint.</summary>
+    public int Car { get; init; } = 3;
+    public string Colour { get; init; } = "#d7263d";
+    public OpponentDriverData Driver { get; init; } = new();
+    /// <summary>Seconds the opponent alone should take from the start to the finish; the races benchmark holds it to this.</summary>
+    public required float ExpectedTime { get; init; }
+}
+
+/// <summary>A trigger volume on the opponent's way; its tag says what the opponent does on entering it.</summary>
+public sealed record RaceZoneData
+{
+    public required string Tag { get; init; }
+    public required float[] At { get; init; }
+    /// <summary>[width, length] on the ground, length along the heading.</summary>
+    public float[] Size { get; init; } = [4f, 2f];
+    public float Heading { get; init; }
+    public float Y { get; init; }
+}
+
+/// <summary>The opponent driver's settings for one race; missing values keep the driver's defaults.</summary>
+public sealed record OpponentDriverData
+{
+    public float MaxSteerAngle { get; init; } = 35f;
+    public float TurnSpeed { get; init; } = 5f;
+    public float MaxMotorTorque { get; init; } = 80f;
+    public float MaxBrakeTorque { get; init; } = 200f;
+    /// <summary>km/h; at or above it the motor is off.</summary>
+    public float MaxSpeed { get; init; } = 30f;
+    public float Swait { get; init; } = 1f;
+    public float Rwait { get; init; } = 1f;
+    public float Lwait { get; init; } = 1f;
+    public float StopWait { get; init; } = 1f;
+    public float IncreaseTorque { get; init; } = 500f;
 }
 
 public sealed record ConeData

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Multiplayer;
 
 namespace Parkside.Game.Level.Content;
 
@@ -12,6 +13,9 @@ public sealed class LevelValidator(CarCatalogData cars)
     private readonly float widestWidth = cars.Cars.Max(c => c.Size[1]);
     private readonly float longestLength = cars.Cars.Max(c => c.Size[0]);
 
+    /// <summary>More than any car costs, many times over: a larger figure is a typing slip, and would overflow a balance within a few plays.</summary>
+    public const int MaxReward = 1_000_000;
+
     public float WidestCar => widestWidth;
     public float LongestCar => longestLength;
 
@@ -23,10 +27,16 @@ public sealed class LevelValidator(CarCatalogData cars)
         CheckShapes(d, Fault);
         if (errors.Count > 0) return errors; // geometry on malformed values would only repeat the same faults
 
-        if (d.StarTimes.Length != 2) Fault("$.starTimes", $"needs exactly two time limits, has {d.StarTimes.Length}");
+        bool race = stage == ContentFolder.Races;
+        if (race) CheckRace(d, Fault);
+        else if (d.StarTimes.Length != 2) Fault("$.starTimes", $"needs exactly two time limits, has {d.StarTimes.Length}");
         else if (!(d.StarTimes[0] > 0 && d.StarTimes[0] < d.StarTimes[1]))
             Fault("$.starTimes", $"the three-star limit ({d.StarTimes[0]} s) must be above 0 and below the two-star limit ({d.StarTimes[1]} s)");
+        if (!race && ReferenceEquals(d.Reward, RewardData.Missing)) Fault("$", "a stage level needs a reward: {\"cash\": ..., \"gold\": ...}");
         if (d.Reward.Cash < 0 || d.Reward.Gold < 0) Fault("$.reward", "rewards cannot be negative");
+        if (d.Reward.Cash > MaxReward) Fault("$.reward.cash", $"a reward of {d.Reward.Cash} Cash is out of range: at most {MaxReward} a level");
+        if (d.Reward.Gold > MaxReward) Fault("$.reward.gold", $"a reward of {d.Reward.Gold} Gold is out of range: at most {MaxReward} a level");
+        if (race && errors.Count > 0) return errors;
 
         if (d.Bay.Width < widestWidth + LevelGeometry.BayMargin)
             Fault("$.bay.width", $"the bay is {d.Bay.Width:0.##} m wide; the widest car ({widestWidth:0.##} m) needs at least {widestWidth + LevelGeometry.BayMargin:0.##} m");
@@ -63,6 +73,14 @@ public sealed class LevelValidator(CarCatalogData cars)
         var start = Footprint.Around(Coordinates.Ground(d.Start.At), widestWidth + 0.4f, longestLength + 0.4f, d.Start.Heading, d.Start.Y + 0.05f, d.Start.Y + 1.5f, "the start point", "$.start");
         foreach (var f in everything)
             if (f.Overlaps(start)) Fault(f.Path, $"{f.What} stands inside the start point (the car needs {start.HalfSize.X * 2:0.##} x {start.HalfSize.Y * 2:0.##} m there)");
+        if (d.Race is { } raceData)
+        {
+            var o = raceData.Opponent;
+            var grid = Footprint.Around(Coordinates.Ground(o.At), widestWidth + 0.2f, longestLength + 0.2f, o.Heading, o.Y + 0.05f, o.Y + 1.5f, "the opponent's start", "$.race.opponent");
+            foreach (var f in everything)
+                if (f.Overlaps(grid)) Fault(f.Path, $"{f.What} stands inside the opponent's start");
+            if (grid.Overlaps(start)) Fault("$.race.opponent", "the two cars' start points overlap: put them side by side");
+        }
 
         var bay = Footprint.Around(Coordinates.Ground(d.Bay.At), d.Bay.Width, d.Bay.Length, d.Bay.Heading, d.Bay.Y + 0.05f, d.Bay.Y + 1.5f, "the bay", "$.bay");
         foreach (var f in everything)
@@ -70,6 +88,39 @@ public sealed class LevelValidator(CarCatalogData cars)
 
         CheckRoute(d, everything.Where(f => !f.What.StartsWith("a moving", StringComparison.Ordinal) && !f.What.StartsWith("a gate", StringComparison.Ordinal)).ToList(), bay, Fault);
         return errors;
+    }
+
+    /// <summary>The race block: well formed, known zone tags, and an opponent path that runs through the finish.</summary>
+    private static void CheckRace(LevelData d, Action<string, string> fault)
+    {
+        if (d.Race is not { } r) { fault("$", "a race course needs its \"race\" block (the opponent's start, waypoints and zones)"); return; }
+        if (r.Opponent?.At is not { Length: 2 }) fault("$.race.opponent.at", "needs [x, z]: two numbers");
+        if (r.Waypoints is not { Length: >= 2 }) { fault("$.race.waypoints", "the opponent needs at least two waypoints"); return; }
+        for (int i = 0; i < r.Waypoints.Length; i++)
+            if (r.Waypoints[i] is not { Length: 2 } || !r.Waypoints[i].All(float.IsFinite)) fault($"$.race.waypoints[{i}]", "needs [x, z]: two numbers");
+        for (int i = 0; i < r.Stars.Length; i++)
+            if (r.Stars[i] is not { Length: 2 }) fault($"$.race.stars[{i}]", "needs [x, z]: two numbers");
+        for (int i = 0; i < r.Zones.Length; i++)
+        {
+            var z = r.Zones[i];
+            if (!RaceZoneTags.All.Contains(z.Tag)) fault($"$.race.zones[{i}].tag", $"'{z.Tag}' is no zone the opponent knows ({string.Join(", ", RaceZoneTags.All)})");
+            if (z.At is not { Length: 2 }) fault($"$.race.zones[{i}].at", "needs [x, z]: two numbers");
+            if (z.Size is not { Length: 2 } || z.Size.Any(v => v <= 0)) fault($"$.race.zones[{i}].size", "needs [width, length] above 0");
+        }
+        if (r.Car is < 0 or > 5) fault("$.race.car", $"car {r.Car} does not exist (0 to 5)");
+        if (!IsColour(r.Colour)) fault("$.race.colour", $"'{r.Colour}' is not a colour like #rrggbb");
+        if (!(r.ExpectedTime > 0)) fault("$.race.expectedTime", "needs the opponent's time in seconds, above 0");
+        if (d.Stars.Length != 3) fault("$.stars", $"a race has three stars for the player, this one has {d.Stars.Length}");
+        if (r.Waypoints.Any(w => w is not { Length: 2 }) || d.Bay.At is not { Length: 2 }) return;
+        // The opponent's path must cross the finish, or it could never arrive.
+        var finish = Footprint.Around(Coordinates.Ground(d.Bay.At), d.Bay.Width, d.Bay.Length, d.Bay.Heading, d.Bay.Y - 1f, d.Bay.Y + 2f, "the finish", "$.bay");
+        bool crosses = false;
+        for (int i = 1; i < r.Waypoints.Length && !crosses; i++)
+        {
+            Vector2 a = Coordinates.Ground(r.Waypoints[i - 1]), b = Coordinates.Ground(r.Waypoints[i]);
+            for (int k = 0; k <= 20 && !crosses; k++) crosses = finish.Contains(Vector2.Lerp(a, b, k / 20f), 0f);
+        }
+        if (!crosses) fault("$.race.waypoints", "the opponent's waypoints never pass through the finish");
     }
 
     private Vector2 ParkedSize(int car)
@@ -132,6 +183,8 @@ public sealed class LevelValidator(CarCatalogData cars)
         {
             Pair(d.Walls[i].From, $"$.walls[{i}].from"); Pair(d.Walls[i].To, $"$.walls[{i}].to");
             if (d.Walls[i].Height <= 0 || d.Walls[i].Thickness <= 0) fault($"$.walls[{i}]", "a wall needs a height and a thickness above 0");
+            else if (d.Walls[i].From is { Length: 2 } a && d.Walls[i].To is { Length: 2 } b && MathF.Abs(a[0] - b[0]) + MathF.Abs(a[1] - b[1]) < 0.05f)
+                fault($"$.walls[{i}].to", "a wall needs a length: its two ends are at the same place");
         }
         for (int i = 0; i < d.ParkedCars.Length; i++)
         {

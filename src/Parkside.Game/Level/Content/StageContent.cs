@@ -31,11 +31,15 @@ public sealed class StageContent
     /// <summary>The stage's levels, read once per process from the content folder.</summary>
     public static StageContent Load(int stage)
     {
-        if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
-        return s;
+        // Games running side by side (tests) share the read content: it is never changed once read.
+        lock (cache)
+        {
+            if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
+            return s;
+        }
     }
 
-    public static void Reset() => cache.Clear();
+    public static void Reset() { lock (cache) cache.Clear(); }
 
     public static StageContent Load(int stage, string root, CarCatalogData cars)
     {
@@ -44,10 +48,11 @@ public sealed class StageContent
         var levels = new LevelData[count];
         var standIns = new bool[count];
         var errors = new List<ContentError>();
+        var rewardLines = new int[count];
         for (int i = 0; i < count; i++)
         {
             var file = ContentFolder.LevelFile(stage, i).Replace('\\', '/');
-            var (level, faults) = LoadLevel(root, file, stage, validator);
+            var (level, faults) = LoadLevel(root, file, stage, validator, out rewardLines[i]);
             errors.AddRange(faults);
             if (level is null || faults.Count > 0)
             {
@@ -61,15 +66,19 @@ public sealed class StageContent
         for (int i = 1; i < count; i++)
             if (!standIns[i] && !standIns[i - 1] && levels[i].Reward.Cash < levels[i - 1].Reward.Cash)
             {
-                var e = new ContentError(ContentFolder.LevelFile(stage, i).Replace('\\', '/'), 1, $"pays {levels[i].Reward.Cash} Cash, less than the level before ({levels[i - 1].Reward.Cash}); rewards rise through a stage");
+                var e = new ContentError(ContentFolder.LevelFile(stage, i).Replace('\\', '/'), rewardLines[i], $"pays {levels[i].Reward.Cash} Cash, less than the level before ({levels[i - 1].Reward.Cash}); rewards rise through a stage");
                 errors.Add(e); Log.Error($"content: {e}");
             }
         return new StageContent(stage, levels, errors, standIns);
     }
 
     /// <summary>Parses and checks one level file.</summary>
-    public static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator)
+    public static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator) =>
+        LoadLevel(root, file, stage, validator, out _);
+
+    private static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator, out int rewardLine)
     {
+        rewardLine = 1;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(Path.Combine(root, file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,6 +87,8 @@ public sealed class StageContent
         }
         var parsed = ContentJson.Parse<LevelData>(bytes, file);
         if (parsed.Value is null) return (null, parsed.Errors.ToList());
-        return (parsed.Value, validator.Validate(parsed.Value, stage, file, JsonLineMap.Read(bytes)));
+        var lines = JsonLineMap.Read(bytes);
+        rewardLine = lines.LineOf("$.reward.cash");
+        return (parsed.Value, validator.Validate(parsed.Value, stage, file, lines));
     }
 }

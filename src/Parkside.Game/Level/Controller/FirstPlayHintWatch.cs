@@ -17,7 +17,7 @@ public sealed class FirstPlayHintWatch : Behaviour
 
     private float driven;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var hint = gm.startbtnfirstanim;
         if (hint is null || !hint.ActiveSelf) return;

@@ -28,7 +28,7 @@ public partial class GameManager
     /// The rate prompt was answered in this run of the game without reaching the store page (pressed
     /// offline): it does not come back until the game is started again. Not saved, since the player never rated.
     /// </summary>
-    public static bool RatePromptAnswered;
+    public static bool RatePromptAnswered { get => GameState.Current.RatePromptAnswered; set => GameState.Current.RatePromptAnswered = value; }
 
     /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;
@@ -50,16 +50,32 @@ public partial class GameManager
             if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
             LevelCompleted?.Invoke();
+            KeepResult();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    // The whole result (stars, hits, unlock, rewards) goes to disk in one save the moment the car
+    // parks: the panels come seconds later, and a player who quits or is killed before the stars
+    // show must not lose them.
+    private static void KeepResult()
+    {
+        SaveBestStars(TimeStar.instance!.countstar);
+        Prefs.Save();
+    }
+
+    private static void SaveBestStars(int countstar)
+    {
+        var key = Keys.StageLevelStars(MenuManger.selectedstage, LevelSelection.selectedLevel);
+        if (countstar >= SavedValues.Stars(key)) Prefs.SetInt(key, countstar);
     }
 
     private void Pay(int cash, int gold)
     {
         completeCash.Text = cash.ToString();
         completeGold.Text = gold.ToString();
-        Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + cash);
-        Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gold);
+        SavedValues.Add(Keys.Cash, cash);
+        SavedValues.Add(Keys.Gold, gold);
     }
 
     public void UnlockNextLevel()
@@ -102,8 +118,7 @@ public partial class GameManager
         int countstar = TimeStar.instance!.countstar;
         for (int k = 0; k < countstar && k < stars.Length; k++) stars[k].SetActive(true);
         Celebrate();
-        var key = Keys.StageLevelStars(MenuManger.selectedstage, LevelSelection.selectedLevel);
-        if (countstar >= Prefs.GetInt(key)) Prefs.SetInt(key, countstar);
+        SaveBestStars(countstar);
     }
 
     private void Celebrate()
@@ -216,6 +231,7 @@ public partial class GameManager
             Time.TimeScale = 1;
             FinishPoint.LevelClear = true;
             UnlockNextLevel();
+            Prefs.Save(); // a paid skip is progress too: on disk before the next scene starts
             if (LevelSelection.selectedLevel < LoadTesting.instance!.totallevel)
             {
                 LevelSelection.selectedLevel++;
@@ -235,8 +251,8 @@ public partial class GameManager
             bool stage1 = LoadedScene == GameScenes.GamePlay;
             int cash = stage1 ? Stage1RewardCash[l] : Stage2RewardCash[l];
             int gold = stage1 ? Stage1RewardGold[l] : Stage2RewardGold[l];
-            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + cash * 2);
-            Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gold * 2);
+            SavedValues.Add(Keys.Cash, (int)Math.Min(int.MaxValue, cash * 2L));
+            SavedValues.Add(Keys.Gold, (int)Math.Min(int.MaxValue, gold * 2L));
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }

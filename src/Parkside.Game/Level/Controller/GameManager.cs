@@ -22,7 +22,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => GameState.Current.Published<GameManager>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public string LoadedScene = "";
     public GameObject ClearPanel = null!;
@@ -54,7 +56,7 @@ public partial class GameManager : Behaviour
     public GameObject controlGamePlay = null!;
     public Transform? Player;
     public Transform RespawnPlayerCar = null!;
-    public static string? ModeName;
+    public static string? ModeName { get => GameState.Current.ModeName; set => GameState.Current.ModeName = value; }
     public GameObject? changeControl;
     public UiText showCollisiontext = null!;
     public CameraRig? CameraRig;
@@ -83,7 +85,7 @@ public partial class GameManager : Behaviour
 
     // ---- scene start and every frame ----------------------------------------------------------
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         try
         {
@@ -104,7 +106,7 @@ public partial class GameManager : Behaviour
         catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         ReturnFromReplayView();
         try
@@ -153,6 +155,16 @@ public partial class GameManager : Behaviour
 
     public void PauseButton()
     {
+        PauseSteps(nameof(PauseButton));
+        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+    }
+
+    /// <summary>The window lost the focus while the car was driven: the pause panel waits for the player, with no ad.</summary>
+    public void PauseForFocusLoss() => PauseSteps(nameof(PauseForFocusLoss));
+
+    private void PauseSteps(string operation)
+    {
         try
         {
             Time.TimeScale = 0;
@@ -161,9 +173,7 @@ public partial class GameManager : Behaviour
             audio.Stop();
             if (source.IsPlaying) source.Mute = true;
         }
-        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
-        try { AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial); }
-        catch (Exception e) { Guard.Report(nameof(GameManager), e); }
+        catch (Exception e) { Guard.Report(nameof(GameManager), e, operation); }
     }
 
     public void ResumeButton()

@@ -16,7 +16,7 @@ public sealed class LevelWiring : Behaviour
     public CameraRig rig = null!;
     public Cam_Move_Anim? fly;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var gm = GameManager.instance;
         if (gm is null) return;
@@ -26,12 +26,13 @@ public sealed class LevelWiring : Behaviour
         bool onWidget = input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null;
         if (Cam_Move_Anim.is_move && input.AnyPressed && !onWidget && nav is not { BackTaken: true }) gm.skipedLevel();
         if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
+        if (!input.WindowFocused && gm.controlGamePlay.ActiveInHierarchy) { gm.PauseForFocusLoss(); return; }
         if (!input.WasPressed(PadButton.Start)) return;
         if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }
         else if (gm.controlGamePlay.ActiveInHierarchy) { gm.PlayButtonSound(); gm.PauseButton(); }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var car = GameObject.FindWithTag("Player");
         if (car is null) return;

@@ -13,10 +13,12 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class LoadTesting : Behaviour
 {
-    public static LoadTesting? instance;
+    public static LoadTesting? instance { get => GameState.Current.Published<LoadTesting>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>The loaded level index; keeps its value across scene changes.</summary>
-    public static int level;
+    public static int level { get => GameState.Current.level; set => GameState.Current.level = value; }
 
     public GameObject[] CarTemplate = Array.Empty<GameObject>();
     public GameObject[] LevelObject = Array.Empty<GameObject>();
@@ -28,7 +30,7 @@ public sealed class LoadTesting : Behaviour
     /// <summary>The car made from the template.</summary>
     public GameObject? SpawnedCar { get; private set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         i = Prefs.GetInt(Keys.Player, 0);

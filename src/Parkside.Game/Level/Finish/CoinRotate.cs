@@ -9,13 +9,13 @@ public sealed class CoinRotate : Behaviour
     public Vector3 startRot;
     public Vector3 rotation;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         startRot = Transform.EulerAnglesDegrees;
         rotation = new Vector3(0, 0, 1);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // About the object's own axes: the turn is applied on the local side.
         Transform.LocalRotation *= Platform.Scene.EulerAngles.ToQuaternion(rotation);

@@ -18,7 +18,7 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class FinishPoint : Behaviour
 {
-    public static bool LevelClear;
+    public static bool LevelClear { get => GameState.Current.LevelClear; set => GameState.Current.LevelClear = value; }
 
     public bool WinPanel;
     public bool LoosePanel;
@@ -37,14 +37,14 @@ public sealed class FinishPoint : Behaviour
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
     private readonly HashSet<GameObject> arrived = new();
 
-    protected internal override void OnFirstFrame() => LevelClear = false;
+    protected override void OnFirstFrame() => LevelClear = false;
 
     private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
 
-    protected internal override void OnTriggerEnter(Collider other) => Check(other);
-    protected internal override void OnTriggerStay(Collider other) => Check(other);
+    protected override void OnTriggerEnter(Collider other) => Check(other);
+    protected override void OnTriggerStay(Collider other) => Check(other);
 
-    protected internal override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
+    protected override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
 
     private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 
@@ -135,12 +135,12 @@ public sealed class FinishPoint : Behaviour
             gm.FailPanel.SetActive(true);
             gm.FailPanelStars();
             int r = RaceLevel();
-            Prefs.SetInt(Keys.MPLooserCredit, Prefs.GetInt(Keys.MPLooserCredit) + AsignReward());
+            SavedValues.Add(Keys.MPLooserCredit, AsignReward());
             gm.loosePanelWinCredit.Text = gm.MPReward[r].ToString();
             int p = playerCar?.CollectStarsCount ?? 0;
             int b = p is >= 0 and <= 2 ? RaceShare.Of(gm.MPReward[r], p) : gm.MPReward[r];
-            Prefs.SetInt(Keys.Credits, Prefs.GetInt(Keys.Credits) + b);
-            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + b);
+            SavedValues.Add(Keys.Credits, b);
+            SavedValues.Add(Keys.Cash, b);
             gm.LoosePanelLooseCredit.Text = b.ToString();
             VehicleRegistry.ActivePlayer!.CanControl = false;
         }
@@ -167,14 +167,14 @@ public sealed class FinishPoint : Behaviour
         if (!triggered)
         {
             triggered = true;
-            Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + AsignReward());
-            Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + gm.MPRewardGold[r]);
+            SavedValues.Add(Keys.Cash, AsignReward());
+            SavedValues.Add(Keys.Gold, gm.MPRewardGold[r]);
         }
         gm.WinPanelWinCredit.Text = gm.MPReward[r].ToString();
         gm.WinPanelWinGold.Text = gm.MPRewardGold[r].ToString();
         int a = StarManager.instance?.CollectStarsCount ?? 0;
         gm.WinPanelLooseCredit.Text = RaceShare.Of(gm.MPReward[r], a).ToString();
-        Prefs.SetInt(Keys.MutiPlayerLevels, Prefs.GetInt(Keys.MutiPlayerLevels) + 1);
+        SavedValues.Add(Keys.MutiPlayerLevels, 1);
     }
 
     private static void StopOpponent()

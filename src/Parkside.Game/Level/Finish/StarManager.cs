@@ -1,20 +1,23 @@
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
 /// <summary>The computer opponent's star counter in the race.</summary>
 public sealed class StarManager : Behaviour
 {
-    public static StarManager? instance;
+    public static StarManager? instance { get => GameState.Current.Published<StarManager>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public int CollectStarsCount;
     public GameObject[] stars = Array.Empty<GameObject>();
 
-    protected internal override void OnFirstFrame() => instance = this;
+    protected override void OnFirstFrame() => instance = this;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         try
         {

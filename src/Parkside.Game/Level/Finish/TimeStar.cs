@@ -3,6 +3,7 @@ using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
 using Parkside.Platform.Diagnostics;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,7 +13,9 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class TimeStar : Behaviour
 {
-    public static TimeStar? instance;
+    public static TimeStar? instance { get => GameState.Current.Published<TimeStar>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public GameObject? Star1;
     public GameObject? Star2;
@@ -26,7 +29,7 @@ public sealed class TimeStar : Behaviour
     private bool released;
     private int shownTenths = -1;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (instance is not null && instance != this && instance.IsActiveAndEnabled)
         {
@@ -38,7 +41,7 @@ public sealed class TimeStar : Behaviour
         countstar = 3;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         try
         {

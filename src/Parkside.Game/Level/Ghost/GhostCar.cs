@@ -49,7 +49,7 @@ public sealed class GhostCar : Behaviour
         return holder.AddComponent<GhostCar>(g => { g.run = run; g.look = model.Root; });
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (!started)
         {
@@ -60,7 +60,7 @@ public sealed class GhostCar : Behaviour
         if (ArrivedAtStep < 0 && StepsTaken >= run.FinishStep) ArrivedAtStep = StepsTaken;
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         bool show = started && DrivingAids.Ghost;
         if (look.ActiveSelf != show) look.SetActive(show);

@@ -30,7 +30,7 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
     private CarController? car;
     private GameManager? listening;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (listening is null && GameManager.instance is { } gm)
         {
@@ -44,7 +44,7 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (listening is not null) listening.LevelCompleted -= OnLevelCompleted;
         if (car is not null && car.StepSink == this) car.StepSink = null;

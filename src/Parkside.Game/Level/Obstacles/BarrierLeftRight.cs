@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -12,21 +13,26 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class BarrierLeftRight : Behaviour
 {
-    public static BarrierLeftRight? instance;
+    public static BarrierLeftRight? instance { get => GameState.Current.Published<BarrierLeftRight>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public float z;
     public bool left;
     public bool right;
 
-    protected internal override void OnFirstFrame()
+    private float startX = float.NaN;
+
+    protected override void OnFirstFrame()
     {
         instance = this;
+        startX = Transform.Position.X;
         z = Transform.Position.X;
         left = true;
         right = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // Landing exactly on an end (float steps of 0.01 can) counts as passing it; else the barrier would stand there for good.
         if (z >= 2.5f)
@@ -46,6 +52,17 @@ public sealed class BarrierLeftRight : Behaviour
             z -= 0.01f;
             MoveTo(z);
         }
+    }
+
+    /// <summary>Starts the cycle again from where the barrier stood at the scene start (a race replay does this).</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        if (float.IsNaN(startX)) return;
+        z = startX;
+        left = true;
+        right = false;
+        MoveTo(z);
     }
 
     private void MoveTo(float x)

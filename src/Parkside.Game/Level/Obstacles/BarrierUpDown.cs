@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
 
@@ -11,13 +12,15 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class BarrierUpDown : Behaviour
 {
-    public static BarrierUpDown? instance;
+    public static BarrierUpDown? instance { get => GameState.Current.Published<BarrierUpDown>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public float z;
     public bool up;
     public bool down;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         instance = this;
         z = 0;
@@ -25,7 +28,7 @@ public sealed class BarrierUpDown : Behaviour
         down = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (z == 90) StartRoutine(HoldUp());
         if (z == 0) StartRoutine(HoldDown());
@@ -41,6 +44,16 @@ public sealed class BarrierUpDown : Behaviour
             z -= 1;
             Transform.EulerAnglesDegrees = new Vector3(0, 0, z);
         }
+    }
+
+    /// <summary>Starts the cycle again from the closed arm, as at the scene start (a race replay does this).</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        z = 0;
+        up = true;
+        down = false;
+        Transform.EulerAnglesDegrees = Vector3.Zero;
     }
 
     private IEnumerator HoldUp()

@@ -10,10 +10,10 @@ public sealed class ContainerTrigger : Behaviour
     public Material? Intial;
     public Material? During;
 
-    protected internal override void OnTriggerEnter(Collider other) => Inside(other);
-    protected internal override void OnTriggerStay(Collider other) => Inside(other);
+    protected override void OnTriggerEnter(Collider other) => Inside(other);
+    protected override void OnTriggerStay(Collider other) => Inside(other);
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (PlayerTag.Own(other)) SetMaterial(Intial);
     }

@@ -11,7 +11,7 @@ public sealed class Indicator : Behaviour
     public float offset;
     public bool left;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         rend = GetComponent<MeshRenderer>();
         offset += left ? 0.0025f : -0.0045f;

@@ -19,17 +19,19 @@ namespace Parkside.Game.Level;
 /// </summary>
 public sealed class MterialChanging : Behaviour
 {
-    public static MterialChanging? instance;
+    public static MterialChanging? instance { get => GameState.Current.Published<MterialChanging>(); set => GameState.Current.Publish(value); }
+
+    protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     public Material? atlas;
     public Material? red;
     public bool repeat;
 
-    public static bool repeat1 = true;
-    public static bool GameOver;
-    public static int collisionCount;
+    public static bool repeat1 { get => GameState.Current.repeat1; set => GameState.Current.repeat1 = value; }
+    public static bool GameOver { get => GameState.Current.GameOver; set => GameState.Current.GameOver = value; }
+    public static int collisionCount { get => GameState.Current.collisionCount; set => GameState.Current.collisionCount = value; }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         instance = this;
         repeat = true;
@@ -43,7 +45,7 @@ public sealed class MterialChanging : Behaviour
 
     private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
 
-    protected internal override void OnCollisionBegin(Collision collision)
+    protected override void OnCollisionBegin(Collision collision)
     {
         try
         {
@@ -87,7 +89,7 @@ public sealed class MterialChanging : Behaviour
     /// </summary>
     private static bool RunHasResult(GameManager gm) => !gm.once || GameOver || FinishPoint.LevelClear;
 
-    protected internal override void OnCollisionEnd(Collision collision)
+    protected override void OnCollisionEnd(Collision collision)
     {
         try
         {

@@ -15,17 +15,17 @@ public sealed class PlatformUP : Behaviour
     public const float BottomY = -3.3f;
     public const float Step = 0.025f;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerTag.OwnOrRoot(other)) inCollider = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (PlayerTag.OwnOrRoot(other)) inCollider = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (up is null) return;
         var p = up.Transform.Position;

@@ -9,13 +9,13 @@ public sealed class PlayAnimation : Behaviour
 {
     public Animator[] anim = Array.Empty<Animator>();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTag.Own(other)) return;
         foreach (var a in anim) if (a is not null) a.Enabled = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (PlayerTag.Own(other)) GameObject.Destroy(GameObject);
     }

@@ -10,7 +10,7 @@ public sealed class StopOffset : Behaviour
     public Material? atlas;
     public Material? red;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTag.OwnOrRoot(other)) return;
         var indicator = GetComponent<Indicator>();
@@ -18,7 +18,7 @@ public sealed class StopOffset : Behaviour
         SetMaterial(red);
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (!PlayerTag.OwnOrRoot(other)) return;
         var indicator = GetComponent<Indicator>();

@@ -12,9 +12,9 @@ public sealed class offsetmove : Behaviour
     public float scrollSpeed = 0.3f;
     public MeshRenderer? rend;
 
-    protected internal override void OnFirstFrame() => rend = GetComponent<MeshRenderer>();
+    protected override void OnFirstFrame() => rend = GetComponent<MeshRenderer>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var m = rend?.Material;
         if (m is not null) m.TextureOffset = new Vector2(-(Time.TimeSinceStart * scrollSpeed), 0);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Parkside.Game.Shell;
+using Parkside.Platform.Device;
+using Parkside.Platform.Input;
+using Parkside.Platform.Storage;
+using Raylib_cs;
+
+namespace Parkside.Desktop;
+
+/// <summary>
+/// Keeps the window as the player set it: full screen (F11 or Alt+Enter, or the settings switch),
+/// vsync, the size and place it had last time, and whether it has the focus (in the background the
+/// game is quiet, and a level pauses). Runs of a script, a screenshot or a benchmark keep the
+/// window as the flags say and remember nothing.
+/// </summary>
+internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore prefs, LaunchOptions options)
+{
+    private readonly bool remember = options.ScreenshotPath is null && options.BenchFrames is null && options.Script is null && options.Frames is null;
+    private bool fullscreen, vsync, hadFocus;
+    private int framesToGeometryCheck;
+    private bool geometryChanged;
+
+    public ConfigFlags Flags => ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
+
+    public (int Width, int Height) StartSize =>
+        remember && !options.SizeGiven && display.WindowWidth > 0 ? (display.WindowWidth, display.WindowHeight) : (options.Width, options.Height);
+
+    /// <summary>Right after the window opened: back where it was, full screen if it was.</summary>
+    public void Opened()
+    {
+        vsync = display.VSync;
+        if (!remember) { display.Fullscreen = false; return; }
+        if (!options.SizeGiven && display.WindowWidth > 0 && OnAMonitor(display.WindowX, display.WindowY))
+            Raylib.SetWindowPosition(display.WindowX, display.WindowY);
+        Apply();
+    }
+
+    // A window saved on a monitor that is gone would open out of sight.
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x >= at.X - 50 && x < at.X + w - 100 && y >= at.Y - 10 && y < at.Y + h - 100) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Before each frame: the full-screen keys, the player's choices, the focus, where the window is.</summary>
+    public void Frame(InputState input)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
+        {
+            display.Fullscreen = !display.Fullscreen;
+            if (remember) PlayerSettings.SaveDisplay(prefs, display);
+        }
+        Apply();
+
+        // Only a focus the window once had can be lost: a desktop without a window manager never gives it.
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        input.WindowFocused = focused || !hadFocus;
+
+        if (remember && !fullscreen && --framesToGeometryCheck <= 0)
+        {
+            framesToGeometryCheck = 30;
+            var at = Raylib.GetWindowPosition();
+            int x = (int)at.X, y = (int)at.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (x != display.WindowX || y != display.WindowY || w != display.WindowWidth || h != display.WindowHeight)
+            {
+                (display.WindowX, display.WindowY, display.WindowWidth, display.WindowHeight) = (x, y, w, h);
+                geometryChanged = true;
+            }
+            else if (geometryChanged)
+            {
+                // Saved once the window has stood still for a moment, not at every step of a drag.
+                PlayerSettings.SaveWindow(prefs, display);
+                geometryChanged = false;
+            }
+        }
+    }
+
+    private void Apply()
+    {
+        if (display.Fullscreen != fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = display.Fullscreen;
+        }
+        if (display.VSync != vsync)
+        {
+            if (display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = display.VSync;
+        }
+    }
+
+    /// <summary>The frame rate to aim for: a flag's, else the player's cap, else the game's own.</summary>
+    public int FrameRate(int gameRate)
+    {
+        if (options.Fps is int forced) return forced;
+        return display.FrameCap switch
+        {
+            DisplaySettings.Uncapped => 0,
+            > 0 => display.FrameCap,
+            _ => gameRate,
+        };
+    }
+
+    public void Closing()
+    {
+        if (remember && geometryChanged) PlayerSettings.SaveWindow(prefs, display);
+    }
+}

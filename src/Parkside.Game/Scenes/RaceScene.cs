@@ -1,0 +1,228 @@
+using System.Numerics;
+using Parkside.Game.Audio;
+using Parkside.Game.Level;
+using Parkside.Game.Level.Autopilot;
+using Parkside.Game.Level.Build;
+using Parkside.Game.Level.Cars;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Multiplayer;
+using Parkside.Game.Shell;
+using Parkside.Game.Ui;
+using Parkside.Platform.Audio;
+using Parkside.Platform.Device;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Scenes;
+
+/// <summary>
+/// Builds the race scene "MultiPlayerMode": the harbour, the race courses (the one this race is on
+/// built in full, the others as empty places with their start), the player's six cars (the chosen one
+/// is shown), the opponent's car with its driver, the cameras, the driving screen with the race panels,
+/// and the level controller and the race flow, wired as the behaviours expect.
+/// </summary>
+public static class RaceScene
+{
+    public static void Build(Platform.Scene.Scene scene)
+    {
+        const int stage = ContentFolder.Races;
+        var content = StageContent.Load(stage);
+        int count = content.Levels.Count;
+        // The course is chosen here already so that only it is built; the race flow is handed the same draw.
+        int draw = GameDevice.RandomRange(0, count);
+        int chosen = MultiplayerLevelSelection.Choose(Prefs.GetInt(Keys.MutiPlayerLevels, 0), count, draw);
+
+        StageSurroundings.Build(stage);
+
+        var levelObjects = new GameObject[count];
+        var starts = new GameObject[count];
+        BuiltLevel? built = null;
+        var levels = new GameObject("RaceLevels");
+        for (int l = 0; l < count; l++)
+        {
+            if (l == chosen)
+            {
+                built = LevelBuilder.Build(content.Levels[l], stage, l, levels.Transform);
+                ObstacleBehaviours.Attach(built);
+                built.FinishZone.GetComponent<FinishPoint>()!.WhollyInside = false;
+                levelObjects[l] = built.Root;
+                starts[l] = built.Race!.SpawnPoint;
+                built.Race.SpawnPoint.AddComponent<CarSpawnPoint>(s => s.AIStart = built.Race.OpponentStart);
+                foreach (var star in built.Race.OpponentStars) star.AddComponent<CoinRotate>();
+            }
+            else
+            {
+                var empty = new GameObject($"Level_{l + 1:00}", levels.Transform) { Tag = LevelBuilder.LevelTag };
+                var start = new GameObject("StartPoint", empty.Transform);
+                start.Transform.LocalPosition = Coordinates.Ground(content.Levels[l].Start.At, content.Levels[l].Start.Y);
+                start.Transform.LocalRotation = Coordinates.Yaw(content.Levels[l].Start.Heading);
+                levelObjects[l] = empty;
+                starts[l] = start;
+            }
+            levelObjects[l].SetActive(false);
+        }
+        var course = content.Levels[chosen];
+        var race = course.Race ?? FallbackLevel.Create(stage, chosen).Race!;
+
+        var hud = LevelHud.Build();
+        var raceHud = RaceHud.Build(hud);
+
+        var players = new GameObject[CarCatalog.Data.Cars.Length];
+        var playersRoot = new GameObject("PlayerCars");
+        for (int c = 0; c < players.Length; c++)
+        {
+            players[c] = LevelScene.CarTemplate(c, false, playersRoot.Transform);
+            players[c].GetComponent<PlayerCarScript>()!.stars = raceHud.PlayerStars;
+        }
+
+        var opponent = OpponentCar(race, built, raceHud);
+
+        var rig = new GameObject("CameraRig");
+        rig.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.FieldOfView = 60f; cam.Far = 300f; });
+        var cameraRig = rig.AddComponent<CameraRig>();
+        rig.AddComponent<ChaseCamera>();
+        rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
+        rig.SetActive(false);
+
+        var respawn = new GameObject("RespawnPlayerCar");
+        respawn.Transform.Position = Coordinates.Ground(course.Start.At, course.Start.Y);
+        respawn.Transform.Rotation = Coordinates.Yaw(course.Start.Heading);
+
+        var controller = new GameObject("GameManager");
+        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
+        var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
+        var economy = EconomyTables.Data;
+        var gm = controller.AddComponent<GameManager>(g =>
+        {
+            g.ClearPanel = raceHud.WinPanel; g.FailPanel = raceHud.LossPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
+            g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
+            g.WinPanelWinCredit = raceHud.WinCash; g.WinPanelWinGold = raceHud.WinGold; g.WinPanelLooseCredit = raceHud.WinOpponentAmount;
+            g.loosePanelWinCredit = raceHud.LossOpponentAmount; g.LoosePanelLooseCredit = raceHud.LossCredits;
+            g.MPReward = economy.MultiplayerCash; g.MPRewardGold = economy.MultiplayerGold;
+            g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
+            g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform; g.CarAi = opponent;
+            g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;
+            g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
+            g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
+            g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
+            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText;
+        });
+        controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
+
+        var fly = new GameObject("FlyThroughCamera");
+        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
+        if (built is { FlyThroughPoints.Length: > 0 })
+        {
+            fly.Transform.Position = built.FlyThroughPoints[0].Position;
+            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
+        }
+        var flyThrough = fly.AddComponent<Cam_Move_Anim>(m =>
+        {
+            m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 16f; m.lookTarget = built?.FinishZone.Transform;
+            m.OpponentStarts = () => { if (carDrivebyOwn.instance is { } driver) driver.isDriving = true; };
+        });
+
+        // After the level controller: the race flow sets its Player when it activates the course.
+        var flow = new GameObject("MultiplayerLevelSelection");
+        var selection = flow.AddComponent<MultiplayerLevelSelection>(m =>
+        {
+            m.r = draw;
+            m.TotalLevels = levelObjects; m.leveltransform = starts; m.Players = players;
+            m.PlayerWinPanelStar = raceHud.WinPlayerStars; m.OppWinPanelStars = raceHud.WinOpponentStars;
+            m.PlayerLoosePanelStars = raceHud.LossPlayerStars; m.OppLoosePanelStars = raceHud.LossOpponentStars;
+            m.WinPanelBox = raceHud.WinPlayerPicture; m.LooseBoximg = raceHud.LossPlayerPicture;
+            m.OppWinImgBox = raceHud.WinOpponentPicture; m.OppLooseImgBox = raceHud.LossOpponentPicture;
+            m.WinTextBox = raceHud.WinPlayerName; m.LooseTextBox = raceHud.LossPlayerName;
+            m.OppWinText = raceHud.WinOpponentName; m.OppLooseText = raceHud.LossOpponentName;
+            m.Images = Enumerable.Range(0, Avatars.Count).Select(Avatars.Picture).ToArray();
+            m.OppImages = OpponentPictures.All();
+            m.nextpanel = raceHud.NextPanel;
+        });
+        raceHud.OpponentTag.Text = Prefs.GetString(Keys.OpponentName, "RIVAL").ToUpperInvariant();
+        WireButtons(hud, raceHud, gm, selection);
+
+        // After the race flow: the cameras follow the car it shows.
+        var wiring = new GameObject("RaceWiring");
+        wiring.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = flyThrough; });
+        if (AutopilotDriver.DriveLevels && built is not null) wiring.AddComponent<AutopilotDriver>(a => { a.level = built.Data; a.levelRoot = built.Root; });
+    }
+
+    private static void WireButtons(LevelHud hud, RaceHud race, GameManager gm, MultiplayerLevelSelection flow)
+    {
+        void On(Platform.UI.UiButton b, Action a) { b.OnClick.Add(gm.PlayButtonSound); b.OnClick.Add(a); }
+        On(hud.Pause, gm.PauseButton);
+        On(hud.Resume, gm.ResumeButton);
+        On(hud.PauseRestart, gm.Restart);
+        On(hud.PauseMenu, gm.MenuButton);
+        hud.GearButton.OnClick.Add(gm.PlayButtonSound);
+        On(hud.SwitchControl, gm.SwitchControl);
+        On(hud.Skip, gm.skipedLevel);
+        On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
+        On(race.WinNext, flow.OnNext);
+        On(race.WinRestart, flow.OnRestart);
+        On(race.WinMenu, flow.BackToMainMenu);
+        On(race.LossRestart, flow.OnRestart);
+        On(race.LossMenu, flow.BackToMainMenu);
+        On(race.NextRace, flow.OnRestart);
+        On(race.NextMenu, flow.BackToMainMenu);
+    }
+
+    /// <summary>The opponent's car: a showroom car in its own paint on four wheel colliders, driven by its own driver.</summary>
+    private static GameObject OpponentCar(RaceData race, BuiltLevel? built, RaceHud hud)
+    {
+        var model = CarFactory.Build(Math.Clamp(race.Car, 0, CarCatalog.Data.Cars.Length - 1));
+        var root = model.Root;
+        root.Name = "OpponentCar";
+        root.Tag = carDrivebyOwn.OpponentTag;
+        root.Transform.Position = Coordinates.Ground(race.Opponent.At, race.Opponent.Y);
+        root.Transform.Rotation = Coordinates.Yaw(race.Opponent.Heading);
+        var paint = CarLooks.Plain("opponent paint " + race.Colour, Rgba.Hex(race.Colour), 0.6f);
+        model.BodyRenderer.SharedMaterials = [paint, CarLooks.Glass, CarLooks.HeadLamp];
+
+        var parts = CarPhysicsSetup.AttachWheels(root, LevelScene.SpecOf(model));
+        var wheels = new WheelInstance[4];
+        for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
+        root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);
+        root.AddComponent<StarManager>(s => s.stars = hud.OpponentStars);
+
+        // Reverse lamps under the brake lamps: white while the driver backs up.
+        var size = model.Data.Size;
+        var lamps = new GameObject("ReverseLights", root.Transform);
+        var reverseOff = CarLooks.Plain("reverse lamp", new Rgba(0.55f, 0.55f, 0.55f), 0.6f);
+        var reverseOn = CarLooks.Plain("reverse lamp lit", new Rgba(1f, 1f, 0.95f), 0.6f, new Rgba(1f, 1f, 0.9f));
+        var lampMesh = new MeshBuilder()
+            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(-size[1] * 0.3f, size[2] * 0.42f, size[0] / 2 + 0.01f))
+            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(size[1] * 0.3f, size[2] * 0.42f, size[0] / 2 + 0.01f))
+            .Build("reverse lamps");
+        var reverseRenderer = lamps.AddComponent<MeshRenderer>(r => { r.Mesh = lampMesh; r.SharedMaterial = reverseOff; r.CastsShadow = false; });
+        var brakeRenderer = model.BrakeLights[0];
+        var brakeOff = brakeRenderer.SharedMaterial!;
+        var brakeOn = CarLooks.Plain("opponent brake lamp lit", new Rgba(1f, 0.12f, 0.1f), 0.6f, new Rgba(1f, 0.1f, 0.08f));
+
+        GameObject? Zone(string tag) => built?.Race?.Zones.FirstOrDefault(z => z.Tag == tag);
+        var d = race.Driver;
+        root.AddComponent<carDrivebyOwn>(a =>
+        {
+            a.path = built?.Race?.Path;
+            a.LeftRightBarriers = built?.MovingBarriers.ToArray() ?? Array.Empty<GameObject>();
+            a.UpDownBarriers = built?.Gates.ToArray() ?? Array.Empty<GameObject>();
+            a.wheelFL = parts.Wheels[CarModel.FL]; a.wheelFR = parts.Wheels[CarModel.FR];
+            a.wheelRL = parts.Wheels[CarModel.RL]; a.wheelRR = parts.Wheels[CarModel.RR];
+            a.centerOfMass = model.Physics.CentreOfMass;
+            a.maxSteerAngle = d.MaxSteerAngle; a.turnSpeed = d.TurnSpeed;
+            a.maxMotorTorque = d.MaxMotorTorque; a.maxBrakeTorque = d.MaxBrakeTorque; a.maxSpeed = d.MaxSpeed;
+            a.Swait = d.Swait; a.Rwait = d.Rwait; a.Lwait = d.Lwait; a.StopWait = d.StopWait; a.IncreaseTorque = d.IncreaseTorque;
+            a.BrakeNormal = brakeOff; a.BrakingPress = brakeOn; a.carRenderer = brakeRenderer;
+            a.ReverseActive = reverseOn; a.NotReverse = reverseOff; a.ReverseRenderer = reverseRenderer;
+            a.ReverseTriggercube = Zone(RaceZoneTags.StraightReverseCube);
+            a.ReverseRightTriggercube = Zone(RaceZoneTags.RightReverseCube);
+            a.ReverseRightTriggercubeAnother = Zone(RaceZoneTags.RightReverseCubeAnother);
+            a.ReverseLeftTriggercube = Zone(RaceZoneTags.LefttReverseCube);
+            // The fly-through starts the race; until then the opponent waits on the grid.
+            a.isDriving = false;
+        });
+        return root;
+    }
+}

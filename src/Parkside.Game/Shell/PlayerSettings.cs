@@ -1,0 +1,81 @@
+using Parkside.Platform.Device;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Game.Shell;
+
+/// <summary>
+/// The player's desktop settings in the saves: the window (full screen, vsync, frame cap, interface
+/// size, last place), the driving keys and pad buttons, and the steering sensitivity. Read once at
+/// start-up, before the first scene; written the moment the player changes one. A value that does not
+/// read back (a hand-edited file) is logged and left at its default.
+/// </summary>
+public static class PlayerSettings
+{
+    public static void Load(IPreferencesStore prefs, DisplaySettings display, VehicleKit vehicle)
+    {
+        display.Fullscreen = prefs.GetInt(Keys.Fullscreen, 0) == 1;
+        display.VSync = prefs.GetInt(Keys.VSync, 1) == 1;
+        int cap = prefs.GetInt(Keys.FrameCap, DisplaySettings.GameFrameRate);
+        display.FrameCap = cap is DisplaySettings.Uncapped or DisplaySettings.GameFrameRate or (>= 15 and <= 1000) ? cap : DisplaySettings.GameFrameRate;
+        display.UiScale = prefs.GetFloat(Keys.UiScale, 1f);
+        display.WindowX = prefs.GetInt(Keys.WindowX);
+        display.WindowY = prefs.GetInt(Keys.WindowY);
+        int w = prefs.GetInt(Keys.WindowWidth), h = prefs.GetInt(Keys.WindowHeight);
+        bool sane = w is >= 320 and <= 16384 && h is >= 200 and <= 16384;
+        display.WindowWidth = sane ? w : 0;
+        display.WindowHeight = sane ? h : 0;
+
+        vehicle.SteeringSensitivity = prefs.GetFloat(Keys.SteeringSensitivity, 1f);
+        vehicle.Bindings = LoadBindings(prefs);
+    }
+
+    private static DriveBindings LoadBindings(IPreferencesStore prefs)
+    {
+        var b = DriveBindings.Defaults();
+        foreach (var a in DriveBindings.Actions)
+        {
+            string name = a.ToString();
+            if (prefs.HasKey(Keys.KeyBinding(name)))
+            {
+                var keys = DriveBindings.ParseKeys(prefs.GetString(Keys.KeyBinding(name)), out var bad);
+                if (bad is not null) Log.Warn($"Settings: '{bad}' is not a key; {name} keeps the keys that read");
+                b.SetKeys(a, keys);
+            }
+            if (prefs.HasKey(Keys.PadBinding(name)))
+            {
+                var pads = DriveBindings.ParsePads(prefs.GetString(Keys.PadBinding(name)), out var bad);
+                if (bad is not null) Log.Warn($"Settings: '{bad}' is not a pad button; {name} keeps the buttons that read");
+                b.SetPads(a, pads);
+            }
+        }
+        return b;
+    }
+
+    public static void SaveBindings(IPreferencesStore prefs)
+    {
+        var b = VehicleSettings.Bindings;
+        foreach (var a in DriveBindings.Actions)
+        {
+            prefs.SetString(Keys.KeyBinding(a.ToString()), b.KeysText(a));
+            prefs.SetString(Keys.PadBinding(a.ToString()), b.PadsText(a));
+        }
+    }
+
+    public static void SaveDisplay(IPreferencesStore prefs, DisplaySettings display)
+    {
+        prefs.SetInt(Keys.Fullscreen, display.Fullscreen ? 1 : 0);
+        prefs.SetInt(Keys.VSync, display.VSync ? 1 : 0);
+        prefs.SetInt(Keys.FrameCap, display.FrameCap);
+        prefs.SetFloat(Keys.UiScale, display.UiScale);
+    }
+
+    public static void SaveWindow(IPreferencesStore prefs, DisplaySettings display)
+    {
+        prefs.SetInt(Keys.WindowX, display.WindowX);
+        prefs.SetInt(Keys.WindowY, display.WindowY);
+        prefs.SetInt(Keys.WindowWidth, display.WindowWidth);
+        prefs.SetInt(Keys.WindowHeight, display.WindowHeight);
+    }
+}

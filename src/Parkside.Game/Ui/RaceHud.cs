@@ -1,0 +1,131 @@
+using System.Numerics;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+using Parkside.Platform.UI;
+
+namespace Parkside.Game.Ui;
+
+/// <summary>
+/// The race's own screens on top of the driving screen: both drivers' star counts while racing, the
+/// win panel and the loss panel (each driver's picture, name, stars and amount), and the next-race panel.
+/// </summary>
+public sealed class RaceHud
+{
+    public required GameObject[] PlayerStars { get; init; }
+    public required GameObject[] OpponentStars { get; init; }
+    public required UiText OpponentTag { get; init; }
+
+    public required GameObject WinPanel { get; init; }
+    public required GameObject WinPlayerPicture { get; init; }
+    public required GameObject WinOpponentPicture { get; init; }
+    public required UiText WinPlayerName { get; init; }
+    public required UiText WinOpponentName { get; init; }
+    public required GameObject[] WinPlayerStars { get; init; }
+    public required GameObject[] WinOpponentStars { get; init; }
+    public required UiText WinCash { get; init; }
+    public required UiText WinGold { get; init; }
+    public required UiText WinOpponentAmount { get; init; }
+    public required UiButton WinNext { get; init; }
+    public required UiButton WinRestart { get; init; }
+    public required UiButton WinMenu { get; init; }
+
+    public required GameObject LossPanel { get; init; }
+    public required GameObject LossPlayerPicture { get; init; }
+    public required GameObject LossOpponentPicture { get; init; }
+    public required UiText LossPlayerName { get; init; }
+    public required UiText LossOpponentName { get; init; }
+    public required GameObject[] LossPlayerStars { get; init; }
+    public required GameObject[] LossOpponentStars { get; init; }
+    public required UiText LossOpponentAmount { get; init; }
+    public required UiText LossCredits { get; init; }
+    public required UiButton LossRestart { get; init; }
+    public required UiButton LossMenu { get; init; }
+
+    public required GameObject NextPanel { get; init; }
+    public required UiButton NextRace { get; init; }
+    public required UiButton NextMenu { get; init; }
+
+    /// <summary>Builds the race screens onto the level's canvas and hides the stage-only parts of the driving screen.</summary>
+    public static RaceHud Build(LevelHud level)
+    {
+        var c = level.Canvas.Transform;
+        var dark = GameUi.PanelDark.WithAlpha(0.82f);
+        // No star clock and no hit count in a race: stars are picked up on the course, hits only send you back.
+        level.HitText.Transform.Parent!.GameObject.SetActive(false);
+        level.TimeText.Transform.Parent!.GameObject.SetActive(false);
+        if (level.Canvas.Transform.FindPath("DrivingScreen/LevelPill/LevelCaption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Text = "RACE";
+
+        var top = GameUi.Fill("RaceScreen", c);
+        var board = GameUi.Panel("StarBoard", top.Transform, UiRect.Top, new Vector2(0, 26), new Vector2(520, 84), dark, 26);
+        GameUi.Label("You", board.Transform, "YOU", UiRect.Left, new Vector2(60, -20), new Vector2(110, 30), GameUi.SmallSize + 2, GameUi.TextLight);
+        var playerStars = GameUi.StarRow("PlayerStars", board.Transform, UiRect.Left, new Vector2(60, 14), 28, startActive: false);
+        var tag = GameUi.Label("Rival", board.Transform, "RIVAL", UiRect.Right, new Vector2(-60, -20), new Vector2(200, 30), GameUi.SmallSize + 2, GameUi.Danger);
+        var oppStars = GameUi.StarRow("OpponentStars", board.Transform, UiRect.Right, new Vector2(-60, 14), 28, startActive: false);
+        foreach (var s in oppStars) s.GetComponent<UiImage>()!.Color = new Rgba(0.95f, 0.25f, 0.3f);
+        GameUi.Label("Versus", board.Transform, "VS", UiRect.Middle, Vector2.Zero, new Vector2(80, 40), GameUi.ButtonSize, GameUi.Accent);
+
+        var win = Modal("RaceWinPanel", c, "YOU WIN!", GameUi.CashGreen, out var wc);
+        var (wPic, wName, wStars) = Driver(wc, "Player", new Vector2(-140, 150));
+        var (woPic, woName, woStars) = Driver(wc, "Opponent", new Vector2(140, 150));
+        var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 350));
+        var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 350));
+        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 350));
+        var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64));
+        var winRestart = GameUi.IconButton("RestartButton", wc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(50, -46), 58, GameUi.Secondary);
+        var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary);
+
+        var loss = Modal("RaceLossPanel", c, "YOUR RIVAL WON", GameUi.Danger, out var lc);
+        var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 150));
+        var (loPic, loName, loStars) = Driver(lc, "Opponent", new Vector2(140, 150));
+        var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 350));
+        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 350));
+        GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 400), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
+        var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64));
+        var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary);
+
+        var nextPanel = Modal("NextRacePanel", c, "NEXT RACE", GameUi.Accent, out var nc, height: 320);
+        GameUi.Label("Text", nc, "A new rival is waiting on the next course.", UiRect.Top, new Vector2(0, 120), new Vector2(560, 40), GameUi.LabelSize, GameUi.Secondary);
+        var nextRace = GameUi.Button("RaceButton", nc, "RACE", null, UiRect.Bottom, new Vector2(-100, -50), new Vector2(220, 64));
+        var nextMenu = GameUi.Button("MenuButton", nc, "MENU", null, UiRect.Bottom, new Vector2(130, -50), new Vector2(180, 64), GameUi.Secondary);
+
+        foreach (var p in new[] { win, loss, nextPanel }) p.SetActive(false);
+        return new RaceHud
+        {
+            PlayerStars = playerStars, OpponentStars = oppStars, OpponentTag = tag,
+            WinPanel = win, WinPlayerPicture = wPic, WinOpponentPicture = woPic, WinPlayerName = wName, WinOpponentName = woName,
+            WinPlayerStars = wStars, WinOpponentStars = woStars, WinCash = winCash, WinGold = winGold, WinOpponentAmount = winOpp,
+            WinNext = next, WinRestart = winRestart, WinMenu = winMenu,
+            LossPanel = loss, LossPlayerPicture = lPic, LossOpponentPicture = loPic, LossPlayerName = lName, LossOpponentName = loName,
+            LossPlayerStars = lStars, LossOpponentStars = loStars, LossOpponentAmount = lossOpp, LossCredits = lossCredits,
+            LossRestart = lossRestart, LossMenu = lossMenu,
+            NextPanel = nextPanel, NextRace = nextRace, NextMenu = nextMenu,
+        };
+    }
+
+    private static GameObject Modal(string name, Transform parent, string title, Rgba titleColour, out Transform card, float height = 560)
+    {
+        var root = GameUi.Fill(name, parent);
+        GameUi.Dimmer("Dim", root.Transform);
+        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(640, height));
+        GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 46), new Vector2(600, 60), GameUi.TitleSize - 10, titleColour);
+        card = panel.Transform;
+        return root;
+    }
+
+    /// <summary>One driver's column: the picture box, the name under it and three star icons.</summary>
+    private static (GameObject Picture, UiText Name, GameObject[] Stars) Driver(Transform card, string who, Vector2 at)
+    {
+        var picture = GameUi.Node(who + "Picture", card, UiRect.Top, at, new Vector2(120, 120));
+        picture.AddComponent<UiImage>(i => { i.Sprite = Sprite.Icon(SpriteShape.Circle); i.Color = Rgba.White; i.RaycastTarget = false; });
+        var name = GameUi.Label(who + "Name", card, "", UiRect.Top, at + new Vector2(0, 82), new Vector2(240, 36), GameUi.LabelSize + 2);
+        var stars = GameUi.StarRow(who + "Stars", card, UiRect.Top, at + new Vector2(0, 122), 30, startActive: false);
+        return (picture, name, stars);
+    }
+
+    private static UiText Amount(Transform card, string name, SpriteShape icon, Rgba colour, Vector2 at)
+    {
+        var box = GameUi.Panel(name, card, UiRect.Top, at, new Vector2(160, 56), GameUi.PanelDark.WithAlpha(0.9f), 18);
+        GameUi.Icon("Icon", box.Transform, icon, UiRect.Left, new Vector2(16, 0), new Vector2(32, 32), colour);
+        return GameUi.Label("Amount", box.Transform, "0", UiRect.Left, new Vector2(58, 0), new Vector2(96, 44), GameUi.ButtonSize - 2, GameUi.TextLight, TextAlignment.Left);
+    }
+}

@@ -1,0 +1,96 @@
+using Parkside.Platform.Storage;
+
+namespace Parkside.Tests.Window;
+
+/// <summary>The saves as the real executable keeps them: one game per data folder, a clean quit on a signal, the warning while saves fail.</summary>
+public sealed class SavesWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-saves-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Prefs => Path.Combine(dir, FilePreferencesStore.FileName);
+
+    private static bool WaitFor(Func<bool> condition, int timeoutMs = 60_000)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+
+    // Read without opening a store: a store would tidy the folder, and a game may be running on it.
+    private bool Saved(string key)
+    {
+        try { return File.Exists(Prefs) && PreferencesFile.Parse(File.ReadAllBytes(Prefs), new List<string>()).ContainsKey(key); }
+        catch (Exception e) when (e is IOException or PreferencesFileException) { return false; }
+    }
+
+    private Dictionary<string, (long, DateTime)> Files() =>
+        Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => (new FileInfo(f).Length, File.GetLastWriteTimeUtc(f)));
+
+    [WindowFact]
+    public void A_second_game_on_the_same_folder_says_so_in_one_line_and_exits_2_leaving_the_first_ones_save_intact()
+    {
+        using var first = DesktopProcess.Start(["--scene", "MainMenu", "--script", "wait 120", "--data-dir", dir], underXvfb: true);
+        Assert.True(WaitFor(() => Saved("Car0Color0")), "the first game never saved its menu keys");
+        var before = Files();
+
+        var second = DesktopProcess.Run(["--scene", "MainMenu", "--frames", "30", "--data-dir", dir], underXvfb: true);
+        Assert.Equal(2, second.ExitCode);
+        var line = Assert.Single(second.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line);
+        Assert.Contains(dir, line);
+        Assert.Equal(before, Files());
+
+        // A killed game leaves no lock behind: the next start plays, on the first one's saves.
+        first.Signal("KILL");
+        first.WaitForExit();
+        var third = DesktopProcess.Run(["--scene", "MainMenu", "--frames", "30", "--data-dir", dir], underXvfb: true);
+        Assert.True(third.ExitCode == 0, $"exit {third.ExitCode}: {third.Err}");
+        Assert.True(Saved("Car0Color0"));
+    }
+
+    [WindowFact]
+    public void A_termination_signal_just_after_a_change_still_saves_it()
+    {
+        var shot = Path.Combine(dir, "chosen.png");
+        using var game = DesktopProcess.Start(["--scene", "MainMenu", "--data-dir", dir, "--script",
+            $"wait 1; click MenuCanvas/MainPanel/Side/PlayButton; click MenuCanvas/GaragePanel/BuyBar/SelectButton; shot {shot}; wait 120"], underXvfb: true);
+        // The car choice is saved by the click just before the picture: the signal comes well inside the store's half second.
+        Assert.True(WaitFor(() => File.Exists(shot)), "the script never got to its picture");
+        game.Signal("TERM");
+        var run = game.WaitForExit();
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.True(Saved("Player"), "the car choice was lost");
+    }
+
+    [WindowFact]
+    public void While_saves_fail_the_menu_shows_the_warning_across_its_top()
+    {
+        int RedAcrossTheTop(string folder)
+        {
+            var png = Path.Combine(folder, "menu.png");
+            var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", folder, "--script", $"wait 1.5; shot {png}"], underXvfb: true);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+            var image = PngImage.Read(png);
+            int red = 0;
+            for (int y = 100; y < 170; y += 2)
+                for (int x = 400; x < 880; x += 4)
+                {
+                    var (r, g, b) = image.Pixel(x, y);
+                    if (r > 170 && g < 110 && b < 100) red++;
+                }
+            return red;
+        }
+
+        var healthy = Directory.CreateDirectory(Path.Combine(dir, "healthy")).FullName;
+        var broken = Directory.CreateDirectory(Path.Combine(dir, "broken")).FullName;
+        Directory.CreateDirectory(Path.Combine(broken, FilePreferencesStore.FileName)); // no save can land there
+        int without = RedAcrossTheTop(healthy), with = RedAcrossTheTop(broken);
+        Assert.True(with > without + 1000, $"the warning should show: {with} red samples with it, {without} without");
+    }
+}
