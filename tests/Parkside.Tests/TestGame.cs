@@ -10,7 +10,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(IPreferencesStore prefs, OnlineServices? online = null) : base(prefs, online: online)
+    private TestGame(IPreferencesStore prefs, int seed = 1, OnlineServices? online = null) : base(prefs, new FakeDevice(seed), online: online)
     {
         GameScenes.RegisterAll(Engine);
         // A game always has its services from the start scene on, whichever scene a test opens first.
@@ -25,10 +25,11 @@ public sealed class TestGame : HeadlessHost
 
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
     /// <param name="before">Sets what the host sets before the first scene (the controls layout).</param>
+    /// <param name="seed">The fake device's random seed.</param>
     /// <param name="online">The ad networks and configuration: networks that never start when null, so no ad comes up unasked.</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, OnlineServices? online = null)
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, int seed = 1, OnlineServices? online = null)
     {
-        var game = new TestGame(new MemoryPreferencesStore(saved), online);
+        var game = new TestGame(new MemoryPreferencesStore(saved), seed, online);
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
         game.Load(scene);
