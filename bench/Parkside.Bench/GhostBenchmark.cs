@@ -44,6 +44,7 @@ public sealed class GhostBenchmark : IBenchmark
             Console.WriteLine($"ghost: written to {Path.Combine(saveTo, "ghosts", name)}");
         }
 
+        Drive(host, stage, level); // a first drive warms the JIT and the level's caches
         var (withUs, withBytes) = Drive(host, stage, level);
         files.SetAside(name);
         var (withoutUs, withoutBytes) = Drive(host, stage, level);

@@ -110,7 +110,7 @@ public static class LevelScene
         WireButtons(hud, gm, stage);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
-        BuildAids(aids, built);
+        BuildAids(aids, built, rig.GetComponent<Camera>()!);
         controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
@@ -145,7 +145,7 @@ public static class LevelScene
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
-    private static void BuildAids(AidsHud aids, BuiltLevel? built)
+    private static void BuildAids(AidsHud aids, BuiltLevel? built, Camera driving)
     {
         var o = new GameObject("DrivingAids");
         o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
@@ -154,7 +154,7 @@ public static class LevelScene
         o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
         if (built is null) return;
         var marker = BayGuide.BuildMarker(o.Transform);
-        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; });
+        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)

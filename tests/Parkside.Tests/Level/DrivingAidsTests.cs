@@ -43,6 +43,9 @@ public class DrivingAidsTests
             foreach (var key in new[] { Keys.AidSpeedometer, Keys.AidBayGuide, Keys.AidStarLimit })
                 Assert.True(menu.Ui.Click("Aid_" + key));
             Assert.True(menu.Ui.Click("View_TopDown"));
+            menu.Tap(Key.Escape); // back to the settings, not out of them
+            Assert.False(Shown("DrivingAidsPanel"));
+            Assert.True(Shown("SettingsPanel"));
             Assert.Equal(0, menu.Int(Keys.AidSpeedometer));
             Assert.False(menu.Prefs.HasKey(Keys.AidSensors)); // untouched switches keep reading as on
             saves = DrivingAids.Switches.Select(s => s.Key).Append(Keys.CameraView)

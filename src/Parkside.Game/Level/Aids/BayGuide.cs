@@ -18,6 +18,9 @@ public sealed class BayGuide : Behaviour
     public GameObject marker = null!;
     public GameObject arrow = null!;
 
+    /// <summary>The driving camera, which the arrow reckons the bay's place on the screen from.</summary>
+    public Camera view = null!;
+
     /// <summary>Height of the marker's tip above the bay floor, metres.</summary>
     public float Height = 2.6f;
 
@@ -59,7 +62,7 @@ public sealed class BayGuide : Behaviour
 
     private void PlaceArrow()
     {
-        var cam = Camera.Main;
+        var cam = view;
         var screen = GameInput.State.ScreenSize;
         if (cam is null || screen.X < 1 || screen.Y < 1) { arrow.SetActive(false); return; }
         bool ahead = cam.WorldToViewport(bay.Position + new Vector3(0, 0.5f, 0), screen.X / screen.Y, out var vp);
