@@ -43,7 +43,6 @@ public class DesktopSettingsTests
             Assert.Equal("Down,S,W", game.Prefs.GetString("Keys_Brake"));
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
-        // A new process: the next game starts with its own kit, at the defaults.
 
         using (var game = TestGame.Restart(saves, GameScenes.GamePlay))
         {
