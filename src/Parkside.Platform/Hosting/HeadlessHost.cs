@@ -19,7 +19,7 @@ public class HeadlessHost : IDisposable
         Device = device ?? new FakeDevice();
         Prefs = prefs ?? new MemoryPreferencesStore();
         FrameTime = frameTime;
-        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device, Online = online ?? OnlineServices.Silent() });
+        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device, Online = online ?? OnlineServices.Silent() }) { OnlyOnItsThread = true };
         Engine.MakeCurrent();
         UiSystem.Install(Engine);
         Ui = new UiDriver(this);
