@@ -10,5 +10,6 @@ public static class GameSounds
     public static AudioClip Pass => SoundSynth.LevelPass;
     public static AudioClip Fail => SoundSynth.Fail;
     public static AudioClip Hit => SoundSynth.ObstacleHit;
-    public static AudioClip Music => SoundSynth.Music;
+    public static AudioClip MenuMusic => SoundSynth.MenuMusic;
+    public static AudioClip LevelMusic => SoundSynth.LevelMusic;
 }

@@ -87,7 +87,7 @@ public static class LevelScene
         var respawn = new GameObject("RespawnPlayerCar");
 
         var controller = new GameObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
+        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.LevelMusic; a.Loop = true; a.PlayOnCreated = true; });
         var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
         // Both stages' tables: the controller holds them all, whichever stage it plays.
         var stage1 = StageContent.Load(1);
@@ -111,7 +111,7 @@ public static class LevelScene
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
-        BuildAids(aids, built);
+        BuildAids(aids, built, rig.GetComponent<Camera>()!);
         controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
@@ -146,7 +146,7 @@ public static class LevelScene
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
-    private static void BuildAids(AidsHud aids, BuiltLevel? built)
+    private static void BuildAids(AidsHud aids, BuiltLevel? built, Camera driving)
     {
         var o = new GameObject("DrivingAids");
         o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
@@ -155,7 +155,7 @@ public static class LevelScene
         o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
         if (built is null) return;
         var marker = BayGuide.BuildMarker(o.Transform);
-        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; });
+        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)

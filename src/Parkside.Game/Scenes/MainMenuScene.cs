@@ -196,7 +196,11 @@ public static class MainMenuScene
         free.OnClick.Add(reward.OnSetRewardType);
         free.OnClick.Add(menu.GetFreeCash);
         GameUi.Icon("PlayIcon", free.Transform, SpriteShape.Play, UiRect.Left, new Vector2(24, 0), new Vector2(28, 28), GameUi.TextLight);
-        GameUi.Button("QuitButton", t, "QUIT", menu.ExitPanelOn, UiRect.Top, new Vector2(0, 430), new Vector2(340, 56), GameUi.Danger, fontSize: GameUi.LabelSize);
+        GameUi.Button("QuitButton", t, "QUIT", menu.ExitPanelOn, UiRect.Top, new Vector2(-91, 430), new Vector2(158, 56), GameUi.Danger, fontSize: GameUi.LabelSize);
+        // Straight into the stage 1 scene with the level last chosen in the lists.
+        var testDrive = GameUi.Button("TestDriveButton", t, "TEST DRIVE", null, UiRect.Top, new Vector2(91, 430), new Vector2(158, 56), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        var test = testDrive.GameObject.AddComponent<TestButton>();
+        testDrive.OnClick.Add(() => test.OnPressButton(0));
 
         // Link and share row along the bottom of the screen.
         var links = GameLinks.Current;

@@ -91,7 +91,7 @@ public static class RaceScene
         respawn.Transform.Rotation = Coordinates.Yaw(course.Start.Heading);
 
         var controller = new GameObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Music; a.Loop = true; a.PlayOnCreated = true; });
+        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.LevelMusic; a.Loop = true; a.PlayOnCreated = true; });
         var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
         var economy = EconomyTables.Data;
         var gm = controller.AddComponent<GameManager>(g =>

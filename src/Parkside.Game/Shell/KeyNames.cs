@@ -32,6 +32,7 @@ public static class KeyNames
         DriveAction.SteerLeft => "STEER LEFT",
         DriveAction.SteerRight => "STEER RIGHT",
         DriveAction.ChangeGear => "CHANGE GEAR",
+        DriveAction.CameraView => "CAMERA VIEW",
         _ => a.ToString().ToUpperInvariant(),
     };
 

@@ -25,9 +25,15 @@ public sealed class musiccontrol : VolumeControl
         catch (Exception e) { Guard.Report(nameof(musiccontrol), e); }
     }
 
+    /// <summary>Starts the track again from its beginning; with music switched off it stays silent.</summary>
     public void PlaySoundButton1()
     {
-        try { src!.Stop(); src.Play(); }
+        try
+        {
+            if (!src!.IsActiveAndEnabled) return;
+            src.Stop();
+            src.Play();
+        }
         catch (Exception e) { Guard.Report(nameof(musiccontrol), e); }
     }
 }

@@ -44,14 +44,14 @@ public sealed class ControlsHelpText : Behaviour
         string PadLine(DriveAction a, string fixedToo) => $"{KeyNames.Of(a)}: {fixedToo}{KeyNames.PadsOf(b, a)}";
         if (keyboard is not null)
             keyboard.Text = string.Join('\n',
-                Line(DriveAction.Accelerate), Line(DriveAction.Brake), Line(DriveAction.SteerLeft), Line(DriveAction.SteerRight), Line(DriveAction.ChangeGear),
+                Line(DriveAction.Accelerate), Line(DriveAction.Brake), Line(DriveAction.SteerLeft), Line(DriveAction.SteerRight), Line(DriveAction.ChangeGear), Line(DriveAction.CameraView),
                 "PAUSE, BACK: ESC", "MENUS: ARROWS OR TAB, ENTER", "FULL SCREEN: F11, ALT+ENTER", "SKIP THE INTRO: ANY KEY");
         if (gamepad is not null)
             gamepad.Text = string.Join('\n',
                 PadLine(DriveAction.Accelerate, "RT, "), PadLine(DriveAction.Brake, "LT, "), $"STEER: LEFT STICK, {KeyNames.PadsOf(b, DriveAction.SteerLeft)} / {KeyNames.PadsOf(b, DriveAction.SteerRight)}",
-                PadLine(DriveAction.ChangeGear, ""), "PAUSE: START", "MENUS: D-PAD, SOUTH PRESSES", "BACK: EAST");
+                PadLine(DriveAction.ChangeGear, ""), PadLine(DriveAction.CameraView, ""), "PAUSE: START", "MENUS: D-PAD, SOUTH PRESSES", "BACK: EAST");
         if (mouse is not null)
             mouse.Text = string.Join('\n',
-                "PEDALS AND ARROWS ON SCREEN: HOLD THEM", "THE WHEEL: DRAG IT ROUND", "THE WHEEL BUTTON SWAPS ARROWS AND WHEEL", "D/R BOX: CHANGE GEAR", "LISTS: DRAG OR USE THE WHEEL");
+                "PEDALS AND ARROWS ON SCREEN: HOLD THEM", "THE WHEEL: DRAG IT ROUND", "THE WHEEL BUTTON SWAPS ARROWS AND WHEEL", "D/R BOX: CHANGE GEAR", "VIEW BUTTON: CAMERA VIEW", "LISTS: DRAG OR USE THE WHEEL");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Audio;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 using Parkside.Platform.Audio;
@@ -36,10 +37,13 @@ public sealed class SettingsCard
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();
         var list = new SettingsList(t, new Vector2(40, 92), new Vector2(SettingsList.Width, 450));
 
-        // Music player and sound source: the music object is on while music is on.
-        var music = new GameObject("Music", root.Transform);
-        var musicSource = music.AddComponent<AudioSource>(a => a.Loop = true);
-        var soundSource = new GameObject("SoundSource", root.Transform).AddComponent<AudioSource>();
+        // The switches and sliders act from the menu's start, with the card shut: they live beside it.
+        // The music object is on while music is on; the sounds are the menu controller's own source.
+        var audio = new GameObject("MenuAudio", parent);
+        var music = new GameObject("Music", audio.Transform);
+        var musicSource = music.AddComponent<AudioSource>(a => { a.Clip = GameSounds.MenuMusic; a.Loop = true; a.PlayOnEnabled = true; });
+        music.SetActive(false);
+        var soundSource = menu.GetComponent<AudioSource>();
 
         list.Section("SoundSection", "SOUND");
         var soundRow = list.Row("SoundRow", "SOUND");
@@ -49,9 +53,10 @@ public sealed class SettingsCard
         var musicRow = list.Row("MusicRow", "MUSIC");
         var musicOn = SettingsList.Button(musicRow, "MusicOnButton", "OFF", null, 0, 130);
         var musicOff = SettingsList.Button(musicRow, "MusicOffButton", "ON", null, 0, 130, GameUi.CashGreen);
-        var musicSlider = SettingsList.Slider(musicRow, "MusicSlider", 160);
+        var musicSlider = SettingsList.Slider(musicRow, "MusicSlider", 160, 250);
+        var playMusic = SettingsList.Button(musicRow, "PlayMusicButton", "REPLAY", null, 430, 120);
 
-        var panel = root.AddComponent<SettingPanel>(p =>
+        var panel = audio.AddComponent<SettingPanel>(p =>
         {
             p.Music = music; p.SoundOn = soundOn.GameObject; p.SoundOff = soundOff.GameObject;
             p.MusicOn = musicOn.GameObject; p.MusicOff = musicOff.GameObject;
@@ -60,8 +65,9 @@ public sealed class SettingsCard
         soundOff.OnClick.Add(panel.OnPressSoundOffButton);
         musicOn.OnClick.Add(panel.OnPressMusicOnButton);
         musicOff.OnClick.Add(panel.OnPressMusicOffButton);
-        root.AddComponent<soundcontrol>(s => { s.src = soundSource; s.slider = soundSlider; });
-        root.AddComponent<musiccontrol>(m => { m.src = musicSource; m.sliderr = musicSlider; });
+        audio.AddComponent<soundcontrol>(s => { s.src = soundSource; s.slider = soundSlider; });
+        var musicControl = audio.AddComponent<musiccontrol>(m => { m.src = musicSource; m.sliderr = musicSlider; });
+        playMusic.OnClick.Add(musicControl.PlaySoundButton1);
 
         list.Section("ControlsSection", "CONTROLS");
         // The menu's controller fills in which layout and side are on when it starts.

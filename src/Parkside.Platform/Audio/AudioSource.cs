@@ -19,6 +19,8 @@ public sealed class AudioSource : Behaviour
     public bool Mute { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnCreated { get; set; }
+    /// <summary>Plays from the start each time the object becomes active (a music player switched on).</summary>
+    public bool PlayOnEnabled { get; set; }
 
     public bool IsPlaying => Loop ? endsAt >= 0 : endsAt >= 0 && Now < endsAt;
 
@@ -28,6 +30,11 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnCreated()
     {
         if (PlayOnCreated) Play();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnEnabled) Play();
     }
 
     /// <summary>Plays the clip from its start.</summary>

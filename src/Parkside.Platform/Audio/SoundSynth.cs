@@ -4,7 +4,7 @@ namespace Parkside.Platform.Audio;
 /// The game's sounds, made from sine partials, filtered noise and envelopes instead of sample
 /// files. Every clip is computed once, on first use, from fixed seeds, so it is the same bytes on
 /// every run. Soft attacks, rounded partials and a moderate level keep them pleasant on repeat.
-/// The loops (<see cref="EngineHum"/>, <see cref="TyreSqueal"/>, <see cref="Music"/>) join without
+/// The loops (<see cref="EngineHum"/>, <see cref="TyreSqueal"/>, the two music tracks) join without
 /// a click: their tones fit a whole number of cycles into the loop, notes that ring past the end
 /// wrap round to the start, and their noise is cross-faded over the seam.
 /// </summary>
@@ -24,7 +24,8 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> squeal = new(() => Make("tyre_squeal", RenderTyreSqueal()));
     private static readonly Lazy<AudioClip> engine = new(() => Make("engine_hum", RenderEngineHum()));
     private static readonly Lazy<AudioClip> gear = new(() => Make("gear_clunk", RenderGearClunk()));
-    private static readonly Lazy<AudioClip> music = new(() => Make("music", RenderMusic()));
+    private static readonly Lazy<AudioClip> menuMusic = new(() => Make("menu_music", RenderMenuMusic()));
+    private static readonly Lazy<AudioClip> levelMusic = new(() => Make("level_music", RenderLevelMusic()));
     private static readonly Lazy<AudioClip> sensorBeep = new(() => Make("sensor_beep", RenderSensorBeep()));
 
     public static AudioClip UiClick => uiClick.Value;
@@ -41,14 +42,16 @@ public static class SoundSynth
     public static AudioClip GearClunk => gear.Value;
     /// <summary>A parking sensor's short pip: a pure, rounded tone that cuts through the engine without grating.</summary>
     public static AudioClip SensorBeep => sensorBeep.Value;
-    /// <summary>Loops: four bars of gentle chords for the menus and levels.</summary>
-    public static AudioClip Music => music.Value;
+    /// <summary>Loops: four bars of gentle chords for the menus.</summary>
+    public static AudioClip MenuMusic => menuMusic.Value;
+    /// <summary>Loops: eight bars with a driving bass, a backbeat and a tune, for the levels.</summary>
+    public static AudioClip LevelMusic => levelMusic.Value;
 
     public static IReadOnlyList<AudioClip> All =>
-        [UiClick, CoinPickup, LevelPass, Fail, ObstacleHit, Crash, TyreSqueal, EngineHum, GearClunk, Music, SensorBeep];
+        [UiClick, CoinPickup, LevelPass, Fail, ObstacleHit, Crash, TyreSqueal, EngineHum, GearClunk, MenuMusic, LevelMusic, SensorBeep];
 
     /// <summary>The clips meant to be played with Loop set.</summary>
-    public static IReadOnlyList<AudioClip> Loops => [TyreSqueal, EngineHum, Music];
+    public static IReadOnlyList<AudioClip> Loops => [TyreSqueal, EngineHum, MenuMusic, LevelMusic];
 
     /// <summary>Computes a clip's samples afresh, bypassing the cache (tests check they never change).</summary>
     internal static short[] Render(string name) => name switch
@@ -62,7 +65,8 @@ public static class SoundSynth
         "tyre_squeal" => RenderTyreSqueal(),
         "engine_hum" => RenderEngineHum(),
         "gear_clunk" => RenderGearClunk(),
-        "music" => RenderMusic(),
+        "menu_music" => RenderMenuMusic(),
+        "level_music" => RenderLevelMusic(),
         "sensor_beep" => RenderSensorBeep(),
         _ => throw new ArgumentException($"no synthesised sound is called '{name}'", nameof(name)),
     };
@@ -243,7 +247,7 @@ public static class SoundSynth
         return Finish(b, 0.4, fadeOutSeconds: 0);
     }
 
-    private static short[] RenderMusic()
+    private static short[] RenderMenuMusic()
     {
         // 90 beats a minute: a beat is exactly 29400 samples; four bars of four beats, about 10.7 s.
         const int beat = SampleRate * 60 / 90;
@@ -282,6 +286,62 @@ public static class SoundSynth
             for (int e = 1; e < 8; e += 2) AddLoopShaker(b, barStart + e * beat / 2, 0.035, noise);
         }
         LowPassCircular(b, 5500);
+        return Finish(b, 0.45, fadeOutSeconds: 0);
+    }
+
+    private static short[] RenderLevelMusic()
+    {
+        // 100 beats a minute: a beat is exactly 26460 samples; eight bars of four beats, about 19.2 s.
+        const int beat = SampleRate * 60 / 100;
+        const int eighth = beat / 2;
+        const int bars = 8;
+        var b = new float[beat * 4 * bars];
+
+        // A minor, F, C, G twice: a low root for the bass, three chord tones for a quiet pad.
+        (double Bass, double[] Pad)[] chords =
+        [
+            (55.00, [220.00, 261.63, 329.63]),
+            (43.65, [174.61, 220.00, 261.63]),
+            (65.41, [196.00, 261.63, 329.63]),
+            (49.00, [196.00, 246.94, 293.66]),
+        ];
+        const double A4 = 440, B4 = 493.88, C5 = 523.25, D5 = 587.33, E5 = 659.26, G5 = 783.99, A5 = 880, G4 = 392, E4 = 329.63;
+        // The tune, per bar: (start, length) in eighths and the note; the second half answers the first, higher.
+        (int At, int Len, double F)[][] tune =
+        [
+            [(0, 2, E5), (2, 1, D5), (3, 1, C5), (4, 2, A4), (6, 2, C5)],
+            [(0, 3, A4), (3, 1, C5), (4, 4, D5)],
+            [(0, 2, E5), (2, 2, G5), (4, 2, E5), (6, 1, D5), (7, 1, C5)],
+            [(0, 4, D5), (4, 2, G4), (6, 2, B4)],
+            [(0, 2, A5), (2, 1, G5), (3, 1, E5), (4, 2, G5), (6, 2, E5)],
+            [(0, 2, C5), (2, 2, D5), (4, 4, A4)],
+            [(0, 2, G4), (2, 2, C5), (4, 2, E5), (6, 2, G5)],
+            [(0, 4, D5), (4, 3, B4), (7, 1, E4)],
+        ];
+        var noise = new Noise(83);
+
+        for (int bar = 0; bar < bars; bar++)
+        {
+            var (bass, pad) = chords[bar % chords.Length];
+            int barStart = bar * beat * 4;
+            foreach (var f in pad)
+            {
+                AddLoopNote(b, barStart, beat * 4, f * 0.998, 0.05, attack: 0.2, decay: 6, release: 0.4, Soft);
+                AddLoopNote(b, barStart, beat * 4, f * 1.002, 0.05, attack: 0.2, decay: 6, release: 0.4, Soft);
+            }
+            // Eighth-note bass, the root and now and then its octave, pushing the car along.
+            for (int e = 0; e < 8; e++)
+            {
+                double f = e % 4 == 2 ? bass * 2 : bass;
+                AddLoopNote(b, barStart + e * eighth, eighth - eighth / 5, f, e % 2 == 0 ? 0.42 : 0.3, attack: 0.004, decay: 0.25, release: 0.04, Rounded);
+            }
+            foreach (var (at, len, f) in tune[bar])
+                AddLoopNote(b, barStart + at * eighth, len * eighth - eighth / 4, f, 0.16, attack: 0.006, decay: 0.5, release: 0.12, Bell);
+            for (int k = 0; k < 4; k += 2) AddLoopKick(b, barStart + k * beat, 0.34);
+            for (int k = 1; k < 4; k += 2) AddLoopSnare(b, barStart + k * beat, 0.16, noise);
+            for (int e = 0; e < 8; e++) AddLoopShaker(b, barStart + e * eighth, e % 2 == 0 ? 0.02 : 0.035, noise);
+        }
+        LowPassCircular(b, 6500);
         return Finish(b, 0.45, fadeOutSeconds: 0);
     }
 
@@ -375,6 +435,23 @@ public static class SoundSynth
             double high = n - prev; // a first difference: bright, no low end
             prev = n;
             b[(start + j) % b.Length] += (float)(amp * high * Ramp(t, 0.004) * Math.Exp(-t / 0.025));
+        }
+    }
+
+    /// <summary>A soft backbeat: a short body tone under a burst of bright noise, wrapping at the loop's end.</summary>
+    private static void AddLoopSnare(float[] b, int start, double amp, Noise noise)
+    {
+        int length = Index(0.22);
+        double prev = 0, low = 0;
+        double a = 1 - Math.Exp(-2 * Math.PI * 4000 / SampleRate);
+        for (int j = 0; j < length; j++)
+        {
+            double t = T(j);
+            low += a * (noise.Next() - low);
+            double bright = low - prev;
+            prev = low;
+            double body = 0.5 * Math.Sin(2 * Math.PI * 185 * t) * Math.Exp(-t / 0.04);
+            b[(start + j) % b.Length] += (float)(amp * Ramp(t, 0.002) * (body + 2.2 * bright * Math.Exp(-t / 0.07)));
         }
     }
 

@@ -31,9 +31,10 @@ public sealed class ChaseCamera : Behaviour
     }
     private ChaseView view;
 
-    /// <summary>Height of the top-down view above the car, and how far behind the car it sits.</summary>
-    public float TopDownHeight = 15f;
-    public float TopDownBehind = 3.5f;
+    /// <summary>Height of the top-down view above the car, how far behind the car it sits, and how far ahead of the car it looks.</summary>
+    public float TopDownHeight = 22f;
+    public float TopDownBehind = 5f;
+    public float TopDownAhead = 5f;
 
     /// <summary>The bumper view's eye: above the car's origin, and forward of it (half the car's length or so).</summary>
     public float BumperHeight = 1.15f;
@@ -91,7 +92,7 @@ public sealed class ChaseCamera : Behaviour
         {
             // High up, it sees over every wall: no ray needed, and no lag that would make the bay swim.
             Transform.Position = car.Position + behind * TopDownBehind + new Vector3(0, TopDownHeight, 0);
-            Transform.LookAt(car.Position, -behind);
+            Transform.LookAt(car.Position - behind * TopDownAhead, -behind); // more of the way ahead than behind
             return;
         }
 

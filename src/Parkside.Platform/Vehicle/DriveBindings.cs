@@ -3,7 +3,7 @@ using Parkside.Platform.Input;
 namespace Parkside.Platform.Vehicle;
 
 /// <summary>The driving actions a key or a pad button can be given to.</summary>
-public enum DriveAction { Accelerate, Brake, SteerLeft, SteerRight, ChangeGear }
+public enum DriveAction { Accelerate, Brake, SteerLeft, SteerRight, ChangeGear, CameraView }
 
 /// <summary>
 /// Which keys (up to <see cref="KeySlots"/> per action) and pad buttons (up to <see cref="PadSlots"/>)
@@ -18,7 +18,7 @@ public sealed class DriveBindings
     private readonly Key[,] keys = new Key[Actions.Length, KeySlots];
     private readonly PadButton?[,] pads = new PadButton?[Actions.Length, PadSlots];
 
-    /// <summary>Arrows or WASD, Space brakes too, R or G changes gear; south drives, east brakes, the d-pad steers, north or the right shoulder changes gear.</summary>
+    /// <summary>Arrows or WASD, Space brakes too, R or G changes gear, C the camera view; south drives, east brakes, the d-pad steers, north or the right shoulder changes gear, west the view.</summary>
     public static DriveBindings Defaults()
     {
         var b = new DriveBindings();
@@ -27,11 +27,13 @@ public sealed class DriveBindings
         b.SetKeys(DriveAction.SteerLeft, Key.Left, Key.A);
         b.SetKeys(DriveAction.SteerRight, Key.Right, Key.D);
         b.SetKeys(DriveAction.ChangeGear, Key.R, Key.G);
+        b.SetKeys(DriveAction.CameraView, Key.C);
         b.SetPads(DriveAction.Accelerate, PadButton.South);
         b.SetPads(DriveAction.Brake, PadButton.East);
         b.SetPads(DriveAction.SteerLeft, PadButton.DPadLeft);
         b.SetPads(DriveAction.SteerRight, PadButton.DPadRight);
         b.SetPads(DriveAction.ChangeGear, PadButton.North, PadButton.RightShoulder);
+        b.SetPads(DriveAction.CameraView, PadButton.West);
         return b;
     }
 

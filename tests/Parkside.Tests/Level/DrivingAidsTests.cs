@@ -43,6 +43,9 @@ public class DrivingAidsTests
             foreach (var key in new[] { Keys.AidSpeedometer, Keys.AidBayGuide, Keys.AidStarLimit })
                 Assert.True(menu.Ui.Click("Aid_" + key));
             Assert.True(menu.Ui.Click("View_TopDown"));
+            menu.Tap(Key.Escape); // back to the settings, not out of them
+            Assert.False(Shown("DrivingAidsPanel"));
+            Assert.True(Shown("SettingsPanel"));
             Assert.Equal(0, menu.Int(Keys.AidSpeedometer));
             Assert.False(menu.Prefs.HasKey(Keys.AidSensors)); // untouched switches keep reading as on
             saves = DrivingAids.Switches.Select(s => s.Key).Append(Keys.CameraView)
@@ -99,6 +102,30 @@ public class DrivingAidsTests
         game.Tap(Key.C);
         Assert.Equal(ChaseView.Chase, Chase.View);
         Assert.Equal(0, game.Int(Keys.CameraView));
+        // The pad's west button does the same.
+        game.Input.GamepadConnected = true;
+        game.Input.SetPadButton(PadButton.West, true);
+        game.Step();
+        game.Input.SetPadButton(PadButton.West, false);
+        game.Step();
+        Assert.Equal(ChaseView.TopDown, Chase.View);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reversing_swings_the_chase_camera_round_to_look_back_unless_switched_off(bool lookBack)
+    {
+        using var game = DriveLevelOne(new() { [Keys.AidLookBack] = lookBack ? 1 : 0 });
+        var car = VehicleRegistry.ActivePlayer!;
+        car.Direction = -1;
+        game.Hold(Key.Up); // throttle in reverse gear
+        game.RunSeconds(2.5f);
+        game.Release(Key.Up);
+        Assert.True(car.SpeedKmh < -2f);
+        // Behind a reversing car is the way it goes: looking back, the camera sits off the car's nose.
+        var cam = car.Transform.InverseTransformPoint(Chase.Transform.Position);
+        Assert.True(lookBack ? cam.Z < -2f : cam.Z > 2f, $"camera at {cam} in the car's frame");
     }
 
     [Fact]

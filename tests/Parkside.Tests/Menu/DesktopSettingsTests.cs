@@ -9,14 +9,9 @@ using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Menu;
 
-public class DesktopSettingsTests : IDisposable
+public class DesktopSettingsTests
 {
-    // The bindings and sensitivity last for the process, as the kit's settings do; each test starts from the defaults.
-    public void Dispose()
-    {
-        VehicleSettings.Bindings = DriveBindings.Defaults();
-        VehicleSettings.SteeringSensitivity = 1f;
-    }
+    // The bindings and sensitivity belong to each game's own vehicle kit: a new game starts from the defaults.
 
     private static void Press(TestGame game, string path) => Assert.True(game.Ui.Click(path), $"the click on '{path}' did not reach it");
 

@@ -20,7 +20,8 @@ public class SoundSynthTests
                 Assert.InRange(clip.Length, 0.03f, 2f);
             }
         }
-        Assert.InRange(SoundSynth.Music.Length, 8f, 16f);
+        Assert.InRange(SoundSynth.MenuMusic.Length, 8f, 24f);
+        Assert.InRange(SoundSynth.LevelMusic.Length, 8f, 24f);
     }
 
     [Fact]
@@ -40,5 +41,20 @@ public class SoundSynthTests
             var inside = Enumerable.Range(0, s.Length / w - 1).Select(k => Rms(i => k * w + w / 2 + i)).ToArray();
             Assert.InRange(seamRms, inside.Min() * 0.8, inside.Max() * 1.2);
         }
+    }
+
+    [Fact]
+    public void A_streamed_loop_runs_from_its_last_sample_straight_into_its_first()
+    {
+        short[] clip = [1, 2, 3, 4, 5, 6, 7];
+        var cursor = new LoopCursor();
+        var heard = new List<short>();
+        foreach (int size in new[] { 3, 5, 16, 1, 2 })
+        {
+            var chunk = new short[size];
+            cursor.Fill(clip, chunk);
+            heard.AddRange(chunk);
+        }
+        Assert.Equal(Enumerable.Range(0, heard.Count).Select(i => clip[i % clip.Length]), heard);
     }
 }

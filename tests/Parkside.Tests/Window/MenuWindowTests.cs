@@ -55,6 +55,18 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal((100, 0, 1, "2026-12-22"), (saves.GetInt("Cash"), saves.GetInt("Gold"), saves.GetInt("dayscount"), saves.GetString("lastgiftdatetime")));
     }
 
+    [WindowFact]
+    public void Test_drive_goes_from_the_main_menu_straight_into_a_level()
+    {
+        string menu = Path.Combine(dir, "menu.png"), level = Path.Combine(dir, "level.png");
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", $"wait 0.5; shot {menu}; click MainPanel/Side/TestDriveButton; wait 1.5; shot {level}"], underXvfb: true, timeoutMs: 60_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+        // In the level the intro runs: its orange skip button sits top right.
+        var skip = PngImage.Read(level).Pixel(1160, 128);
+        Assert.True(skip.R > 200 && skip.G is > 100 and < 190 && skip.B < 90, $"the level's skip button should show, was {skip}");
+    }
+
     /// <summary>A point inside day 1's collect button at 1280x720, clear of its text.</summary>
     private static readonly (int X, int Y) DayOneButton = (1280 / 2 - (6 * 150 + 5 * 12) / 2 + 30, 360 - 235 + 140 + 290 - 14 - 8);
 }

@@ -38,8 +38,8 @@ public sealed class AidsHud
         var dark = GameUi.PanelDark.WithAlpha(0.82f);
 
         var speed = GameUi.Panel("Speedometer", controls, UiRect.Bottom, new Vector2(0, -22), new Vector2(150, 66), dark, 22);
-        var speedText = GameUi.Label("Speed", speed.Transform, "0", UiRect.Left, new Vector2(14, 0), new Vector2(74, 56), GameUi.ButtonSize + 4, GameUi.TextLight, TextAlignment.Right);
-        GameUi.Label("Unit", speed.Transform, "km/h", UiRect.Right, new Vector2(-12, 4), new Vector2(52, 40), GameUi.SmallSize, GameUi.Muted, TextAlignment.Left);
+        var speedText = GameUi.Label("Speed", speed.Transform, "0", UiRect.Left, new Vector2(8, 0), new Vector2(74, 56), GameUi.ButtonSize + 4, GameUi.TextLight, TextAlignment.Right);
+        GameUi.Label("Unit", speed.Transform, "km/h", UiRect.Left, new Vector2(90, 4), new Vector2(56, 40), GameUi.SmallSize, GameUi.Muted, TextAlignment.Left);
 
         var sensor = GameUi.Panel("ParkingSensors", controls, UiRect.Bottom, new Vector2(0, -100), new Vector2(250, 44), dark, 22);
         var sensorLabel = GameUi.Label("Side", sensor.Transform, "REAR", UiRect.Left, new Vector2(14, 0), new Vector2(70, 36), GameUi.SmallSize, GameUi.TextLight, TextAlignment.Left);

@@ -18,11 +18,14 @@ public sealed class BayGuide : Behaviour
     public GameObject marker = null!;
     public GameObject arrow = null!;
 
+    /// <summary>The driving camera, which the arrow reckons the bay's place on the screen from.</summary>
+    public Camera view = null!;
+
     /// <summary>Height of the marker's tip above the bay floor, metres.</summary>
     public float Height = 2.6f;
 
-    /// <summary>How far in from the screen's edge the arrow sits, in canvas units.</summary>
-    public float EdgeInset = 70f;
+    /// <summary>How far in from the screen's edges the arrow's centre stays, in canvas units: clear of the clock and badges on top and the controls below.</summary>
+    public float InsetSide = 90f, InsetTop = 175f, InsetBottom = 200f;
 
     private UiRect? arrowRect, iconRect;
 
@@ -59,7 +62,7 @@ public sealed class BayGuide : Behaviour
 
     private void PlaceArrow()
     {
-        var cam = Camera.Main;
+        var cam = view;
         var screen = GameInput.State.ScreenSize;
         if (cam is null || screen.X < 1 || screen.Y < 1) { arrow.SetActive(false); return; }
         bool ahead = cam.WorldToViewport(bay.Position + new Vector3(0, 0.5f, 0), screen.X / screen.Y, out var vp);
@@ -77,9 +80,11 @@ public sealed class BayGuide : Behaviour
         // From the screen's centre towards the bay, stopped at a frame inset from the edge.
         var dir = new Vector2(vp.X - 0.5f, vp.Y - 0.5f) * size;
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
-        var half = size / 2 - new Vector2(EdgeInset, EdgeInset);
+        // The frame's centre and half-size, so the arrow goes round a frame that is not centred on the screen.
+        var centre = new Vector2(size.X / 2, (InsetTop + size.Y - InsetBottom) / 2);
+        var half = new Vector2(size.X / 2 - InsetSide, (size.Y - InsetBottom - InsetTop) / 2);
         float scale = MathF.Min(half.X / MathF.Max(1e-3f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
-        var at = size / 2 + dir * scale;
+        var at = centre + dir * scale;
         arrowRect.Pivot = new Vector2(0.5f, 0.5f);
         arrowRect.AnchoredPosition = at;
         // The icon points up (-y on screen); clockwise degrees turn it towards dir. Only the icon turns:

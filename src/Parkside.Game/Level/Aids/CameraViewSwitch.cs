@@ -8,8 +8,8 @@ using Parkside.Platform.Vehicle;
 namespace Parkside.Game.Level.Aids;
 
 /// <summary>
-/// The driving camera's view and its look back in reverse: C, the pad's west button or the VIEW
-/// button cycles chase, top-down and bumper views, and the choice is saved for the next level.
+/// The driving camera's view and its look back in reverse: the camera-view key (C) or pad button
+/// (west), or the VIEW button, cycles chase, top-down and bumper views; the choice is saved.
 /// </summary>
 public sealed class CameraViewSwitch : Behaviour
 {
@@ -52,7 +52,9 @@ public sealed class CameraViewSwitch : Behaviour
             chase.BumperForward = body.Center.Z * -1f + body.Size.Z / 2f + 0.15f;
             chase.BumperHeight = MathF.Max(0.8f, body.Center.Y + body.Size.Y * 0.2f);
         }
-        if (GameInput.WasPressed(Key.C) || GameInput.State.WasPressed(PadButton.West)) Cycle();
+        var bindings = VehicleSettings.Bindings;
+        var input = GameInput.State;
+        if (bindings.KeyPressed(input, DriveAction.CameraView) || (input.GamepadConnected && bindings.PadPressed(input, DriveAction.CameraView))) Cycle();
         if (viewName is { } name && name.GameObject.ActiveSelf && Time.RealtimeSinceStartup > nameShownUntil) name.GameObject.SetActive(false);
     }
 }

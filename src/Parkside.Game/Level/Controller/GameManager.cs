@@ -101,6 +101,9 @@ public partial class GameManager : Behaviour
             // Until the volume controls have run once the keys are absent; a fresh install plays at full volume, not silent.
             audio.Volume = Prefs.GetFloat(Keys.CurVol, 1f);
             AudioListener.Volume = Prefs.GetFloat(Keys.MusicVol, 1f);
+            // The menu's switches hold in the level too: sound off is silence, music off keeps the track quiet.
+            if (Prefs.GetInt(Keys.Sound, 1) != 1) AudioListener.Volume = 0f;
+            audio.Mute = Prefs.GetInt(Keys.Music, 1) != 1;
             AdsManager.Instance!.ShowBanner();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }

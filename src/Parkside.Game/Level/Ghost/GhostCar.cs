@@ -32,21 +32,24 @@ public sealed class GhostCar : Behaviour
     public static GhostCar Build(GhostRun run, Transform parent)
     {
         var holder = new GameObject("GhostCar", parent);
+        // The car's shown parts baked into one mesh: one draw for the whole ghost, whatever the car.
         var model = CarFactory.Build(run.Car, holder.Transform);
-        // One glassy blue for every part: the ghost reads as a ghost, never as a second car to dodge.
+        var toRoot = Matrix4x4.Invert(model.Root.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        var baked = new MeshBuilder();
+        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>())
+            if (r.Mesh is { } mesh && r.Enabled && r.GameObject.ActiveInHierarchy && r.GameObject != model.GlowPlane)
+                baked.Append(mesh, r.Transform.LocalToWorld * toRoot);
+        GameObject.Destroy(model.Root);
+
+        // One glassy blue: the ghost reads as a ghost, never as a second car to dodge.
         var glass = new Material("ghost") { Color = new Rgba(0.55f, 0.8f, 1f, 0.35f), Emission = new Rgba(0.12f, 0.22f, 0.35f), Shininess = 0.05f };
-        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            var slots = new Material[Math.Max(1, r.SharedMaterials.Length)];
-            Array.Fill(slots, glass);
-            r.SharedMaterials = slots;
-            r.CastsShadow = false;
-        }
-        model.GlowPlane.SetActive(false);
+        var look = new GameObject("GhostLook", holder.Transform);
+        var shape = baked.Build("ghost of car " + run.Car);
+        look.AddComponent<MeshRenderer>(r => { r.Mesh = shape; r.SharedMaterial = glass; r.CastsShadow = false; });
         run.PoseAt(0, out var p, out var q);
-        model.Root.Transform.SetPositionAndRotation(p, q);
-        model.Root.SetActive(false);
-        return holder.AddComponent<GhostCar>(g => { g.run = run; g.look = model.Root; });
+        look.Transform.SetPositionAndRotation(p, q);
+        look.SetActive(false);
+        return holder.AddComponent<GhostCar>(g => { g.run = run; g.look = look; });
     }
 
     protected override void OnPhysicsStep()

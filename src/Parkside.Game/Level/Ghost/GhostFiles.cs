@@ -27,7 +27,8 @@ public static class GhostFiles
             if ((uint)run.Car >= (uint)CarCatalog.Data.Cars.Length) throw new GhostFileException($"it names car {run.Car}, which does not exist");
             return run;
         }
-        catch (GhostFileException e)
+        // A reading the checks did not foresee is damage all the same: never a reason to stop the level loading.
+        catch (Exception e) when (e is GhostFileException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
             var aside = files.SetAside(name);
             Log.Error($"The ghost of stage {stage} level {level + 1} can't be used ({e.Message}); " +

@@ -1,0 +1,27 @@
+using Parkside.Game.Level;
+using Parkside.Game.Scenes;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Timing;
+
+namespace Parkside.Game.Shell;
+
+/// <summary>
+/// The test drive button: straight from the menu into a level scene. The scene's loader puts in the
+/// level last chosen in the level lists, so the index only decides which stage's scene opens.
+/// </summary>
+public sealed class TestButton : Behaviour
+{
+    /// <param name="a">A 0-based level index; from 16 on, the second stage's scene opens.</param>
+    public void OnPressButton(int a)
+    {
+        try
+        {
+            LoadTesting.level = a;
+            Time.TimeScale = 1f;
+            SceneLoader.LoadAsync(a < 16 ? GameScenes.GamePlay : GameScenes.GamePlay2);
+        }
+        catch (Exception e) { Log.Error($"The test drive could not start: {e.Message}"); }
+    }
+}
