@@ -9,6 +9,7 @@ using Parkside.Game.Ui;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 
 namespace Parkside.Game.Scenes;
@@ -63,6 +64,9 @@ public static class MainMenuScene
             }),
             k => ItemCaption(k, EconomyTables.Data.DecalPrices, cash: k is 0 or 1 or 3, gold: k is 2 or 5, ad: k == 4),
             menu.decalClicked, menu.selectDecalCoin, menu.setDecalAd, RewardAdType.decal, menu.closeDecal);
+        Marks(paint, k => ItemCaption(k, EconomyTables.Data.ColourPrices, cash: k <= 2, gold: k is 3 or 5, ad: k == 4), c => Prefs.GetInt(Keys.CarSelectedColor(c)));
+        Marks(rims, k => ItemCaption(k, EconomyTables.Data.RimPrices, cash: k <= 2, gold: k is 3 or 4, ad: k == 5), c => Prefs.GetInt(Keys.CarRimSelected(c + 1)));
+        Marks(decals, k => ItemCaption(k, EconomyTables.Data.DecalPrices, cash: k is 0 or 1 or 3, gold: k is 2 or 5, ad: k == 4), c => Prefs.GetInt(Keys.CarDecalSelected(c + 1), -1));
         // Taking a decal off without choosing a colour.
         GameUi.Button("RemoveDecalButton", decals.Root.Child("Strip"), "REMOVE", menu.RemoveDecalPressed, UiRect.TopRight, new Vector2(-76, 12), new Vector2(150, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 2);
 
@@ -98,6 +102,7 @@ public static class MainMenuScene
         menu.PleaseUnloclmoderntext = mode.Child("ModernNotice").GameObject;
         menu.unlockMultiplayerMode = mode.Child("MultiplayerCard/Lock").GameObject;
         menu.no_coinPanel = overlays.NoCoins;
+        menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
         menu.modePanel = mode;
         menu.carBody = cars.Select(c => c.Model.Body).ToArray();
@@ -142,6 +147,13 @@ public static class MainMenuScene
         var content = StageContent.Load(stage);
         return Enumerable.Range(0, content.Levels.Count).Select(content.StarTimes).ToArray();
     }
+
+    private static void Marks(ShopPanel shop, Func<int, string> caption, Func<int, int> chosen) =>
+        shop.Root.AddComponent<ShopItemMarks>(m =>
+        {
+            m.items = shop.Items; m.captions = shop.Captions; m.badges = shop.Badges; m.chosen = chosen;
+            m.prices = Enumerable.Range(0, shop.Captions.Length > 0 ? shop.Captions[0].Length : 0).Select(caption).ToArray();
+        });
 
     private static string ItemCaption(int k, int[] prices, bool cash, bool gold, bool ad)
     {
@@ -221,7 +233,8 @@ public static class MainMenuScene
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
         GameUi.Label("Title", t, "SHOWROOM", UiRect.Top, new Vector2(0, 96), new Vector2(600, 60), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 156), new Vector2(600, 36), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
+        // Under the turntable, where no car's roof reaches, not under the title.
+        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 436), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
         garage.AddComponent<ShowroomCarName>(n => n.label = carName);
         GameUi.IconButton("PreviousButton", t, SpriteShape.ArrowLeft, menu.Previous, UiRect.Left, new Vector2(60, -10), 84);
         GameUi.IconButton("NextButton", t, SpriteShape.ArrowRight, menu.Next, UiRect.Right, new Vector2(-60, -10), 84);
@@ -289,26 +302,26 @@ public static class MainMenuScene
         GameUi.Label("Title", c, "FINDING A RIVAL", UiRect.Top, new Vector2(0, 40), new Vector2(660, 60), GameUi.TitleSize - 8);
 
         // The player: their saved picture (one image per avatar, the saved one enabled) and name.
-        var you = GameUi.Node("You", c, UiRect.Left, new Vector2(190, 0), new Vector2(220, 240));
+        var you = GameUi.Node("You", c, UiRect.Left, new Vector2(70, 20), new Vector2(220, 210));
         var avatars = new UiImage[Avatars.Count];
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            avatars[i] = GameUi.Node($"Avatar{i}", you.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+            avatars[i] = GameUi.Node($"Avatar{i}", you.Transform, UiRect.Top, Vector2.Zero, new Vector2(150, 150))
                 .AddComponent<UiImage>(img => { img.Sprite = Avatars.Picture(index); img.RaycastTarget = false; img.Enabled = false; });
         }
-        var playerName = GameUi.Label("PlayerName", you.Transform, PersonShuffling.GuestName, UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+        var playerName = GameUi.Label("PlayerName", you.Transform, PersonShuffling.GuestName, UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Label("Versus", c, "VS", UiRect.Middle, new Vector2(0, 0), new Vector2(120, 80), GameUi.TitleSize - 4, GameUi.Accent);
 
-        // The rival: a turning ring round the picture that flips, and the name under it.
-        var rival = GameUi.Node("Rival", c, UiRect.Right, new Vector2(-190, 0), new Vector2(220, 240));
-        var ring = GameUi.Node("Searching", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(176, 176));
-        ring.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.12f); i.Color = GameUi.Accent; i.RaycastTarget = false; i.Fill = FillMethod.Radial; i.FillAmount = 0.7f; });
+        // The rival: a pulsing ring round the picture that flips, and the name under it.
+        var rival = GameUi.Node("Rival", c, UiRect.Right, new Vector2(-70, 20), new Vector2(220, 210));
+        var ring = GameUi.Node("Searching", rival.Transform, UiRect.Top, new Vector2(0, -14), new Vector2(178, 178));
+        ring.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.12f); i.Color = GameUi.Accent; i.RaycastTarget = false; });
         ring.AddComponent<SearchSpinner>();
-        var picture = GameUi.Node("RivalPicture", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+        var picture = GameUi.Node("RivalPicture", rival.Transform, UiRect.Top, Vector2.Zero, new Vector2(150, 150))
             .AddComponent<UiImage>(i => { i.Sprite = OpponentPictures.Picture(0); i.RaycastTarget = false; });
-        var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+        var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Button("BackButton", c, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
             UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();
