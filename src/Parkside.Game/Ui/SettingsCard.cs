@@ -103,8 +103,6 @@ public sealed class SettingsCard
             i => { Display.UiScale = scales[i]; PlayerSettings.SaveDisplay(Platform.Engine.Require().Prefs, Display); }, 120);
 
         GameUi.Button("DoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -26), new Vector2(220, 64));
-        var aids = Level.Aids.DrivingAidsPanel.Build(root.Transform);
-        GameUi.Button("DrivingAidsButton", t, "DRIVING AIDS", () => aids.SetActive(true), UiRect.BottomLeft, new Vector2(40, -30), new Vector2(220, 56), GameUi.Secondary, fontSize: GameUi.LabelSize);
         root.SetActive(false);
         return new SettingsCard
         {

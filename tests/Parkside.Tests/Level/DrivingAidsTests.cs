@@ -39,13 +39,10 @@ public class DrivingAidsTests
         using (var menu = MenuGame.Start())
         {
             menu.Click("TopBar/SettingsButton");
-            Assert.True(menu.Ui.Click("DrivingAidsButton"));
+            menu.Ui.Scroll(menu.Ui.CentreOf("SettingsPanel/Card/Rows"), -60); // the aids are the list's last section
             foreach (var key in new[] { Keys.AidSpeedometer, Keys.AidBayGuide, Keys.AidStarLimit })
                 Assert.True(menu.Ui.Click("Aid_" + key));
             Assert.True(menu.Ui.Click("View_TopDown"));
-            menu.Tap(Key.Escape); // back to the settings, not out of them
-            Assert.False(Shown("DrivingAidsPanel"));
-            Assert.True(Shown("SettingsPanel"));
             Assert.Equal(0, menu.Int(Keys.AidSpeedometer));
             Assert.False(menu.Prefs.HasKey(Keys.AidSensors)); // untouched switches keep reading as on
             saves = DrivingAids.Switches.Select(s => s.Key).Append(Keys.CameraView)
@@ -69,6 +66,18 @@ public class DrivingAidsTests
             Assert.True(Shown("BayGuideMarker"));
             Assert.True(Shown("NextStarTime"));
             Assert.Equal(ChaseView.Chase, Chase.View);
+
+            // The pause panel's aids card acts at once; Escape closes the card, not the pause.
+            game.Tap(Key.Escape);
+            Assert.True(game.Ui.Click("PauseAidsButton"));
+            Assert.True(game.Ui.Click("Aid_" + Keys.AidSpeedometer));
+            game.Tap(Key.Escape);
+            Assert.False(Shown("DrivingAidsPanel"));
+            Assert.True(Shown("PausePanel"));
+            game.Tap(Key.Escape);
+            Assert.False(Shown("PausePanel"));
+            Assert.False(Shown("Speedometer"));
+            DrivingAids.Set(Keys.AidSpeedometer, true);
             var limits = LevelSelection.currentLevelStarsTime!;
             Assert.Equal(limits[0].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
             // Past the first limit, the pill shows the second; past that, only the last star is left and it goes.
