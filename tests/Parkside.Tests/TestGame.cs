@@ -7,7 +7,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(IPreferencesStore prefs) : base(prefs)
+    private TestGame(IPreferencesStore prefs, int seed = 1) : base(prefs, new FakeDevice(seed))
     {
         GameScenes.RegisterAll(Engine);
         // A game always has its services from the start scene on, whichever scene a test opens first.
@@ -22,9 +22,10 @@ public sealed class TestGame : HeadlessHost
 
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
     /// <param name="before">Sets what the host sets before the first scene (the controls layout).</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null)
+    /// <param name="seed">The fake device's random seed.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, int seed = 1)
     {
-        var game = new TestGame(new MemoryPreferencesStore(saved));
+        var game = new TestGame(new MemoryPreferencesStore(saved), seed);
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
         game.Load(scene);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
@@ -133,14 +134,25 @@ public sealed class PersonShuffling : Behaviour
     }
 }
 
-/// <summary>The searching display's turning ring; matchmaking switches it off when the search settles.</summary>
+/// <summary>The searching display's ring, pulsing while the search runs; matchmaking switches it off when the search settles.</summary>
 public sealed class SearchSpinner : Behaviour
 {
-    public float degreesPerSecond = 240f;
+    public float pulsesPerSecond = 1.6f;
+    private Vector2 size;
+    private float phase;
+
+    protected override void OnFirstFrame() => size = GetComponent<UiRect>()?.Size ?? Vector2.Zero;
 
     protected override void OnFrame()
     {
         var rect = GetComponent<UiRect>();
-        if (rect is not null) rect.Rotation += degreesPerSecond * Time.DeltaTime;
+        if (rect is null) return;
+        phase += Time.DeltaTime * pulsesPerSecond * MathF.Tau;
+        rect.Size = size * (1f + 0.06f * MathF.Sin(phase));
+    }
+
+    protected override void OnDisabled()
+    {
+        if (GetComponent<UiRect>() is { } rect && size != Vector2.Zero) rect.Size = size;
     }
 }

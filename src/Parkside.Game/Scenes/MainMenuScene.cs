@@ -289,26 +289,26 @@ public static class MainMenuScene
         GameUi.Label("Title", c, "FINDING A RIVAL", UiRect.Top, new Vector2(0, 40), new Vector2(660, 60), GameUi.TitleSize - 8);
 
         // The player: their saved picture (one image per avatar, the saved one enabled) and name.
-        var you = GameUi.Node("You", c, UiRect.Left, new Vector2(190, 0), new Vector2(220, 240));
+        var you = GameUi.Node("You", c, UiRect.Left, new Vector2(70, 20), new Vector2(220, 210));
         var avatars = new UiImage[Avatars.Count];
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            avatars[i] = GameUi.Node($"Avatar{i}", you.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+            avatars[i] = GameUi.Node($"Avatar{i}", you.Transform, UiRect.Top, Vector2.Zero, new Vector2(150, 150))
                 .AddComponent<UiImage>(img => { img.Sprite = Avatars.Picture(index); img.RaycastTarget = false; img.Enabled = false; });
         }
-        var playerName = GameUi.Label("PlayerName", you.Transform, PersonShuffling.GuestName, UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+        var playerName = GameUi.Label("PlayerName", you.Transform, PersonShuffling.GuestName, UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Label("Versus", c, "VS", UiRect.Middle, new Vector2(0, 0), new Vector2(120, 80), GameUi.TitleSize - 4, GameUi.Accent);
 
-        // The rival: a turning ring round the picture that flips, and the name under it.
-        var rival = GameUi.Node("Rival", c, UiRect.Right, new Vector2(-190, 0), new Vector2(220, 240));
-        var ring = GameUi.Node("Searching", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(176, 176));
-        ring.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.12f); i.Color = GameUi.Accent; i.RaycastTarget = false; i.Fill = FillMethod.Radial; i.FillAmount = 0.7f; });
+        // The rival: a pulsing ring round the picture that flips, and the name under it.
+        var rival = GameUi.Node("Rival", c, UiRect.Right, new Vector2(-70, 20), new Vector2(220, 210));
+        var ring = GameUi.Node("Searching", rival.Transform, UiRect.Top, new Vector2(0, -14), new Vector2(178, 178));
+        ring.AddComponent<UiImage>(i => { i.Sprite = Sprite.Ring(0.12f); i.Color = GameUi.Accent; i.RaycastTarget = false; });
         ring.AddComponent<SearchSpinner>();
-        var picture = GameUi.Node("RivalPicture", rival.Transform, UiRect.Top, new Vector2(0, 80), new Vector2(150, 150))
+        var picture = GameUi.Node("RivalPicture", rival.Transform, UiRect.Top, Vector2.Zero, new Vector2(150, 150))
             .AddComponent<UiImage>(i => { i.Sprite = OpponentPictures.Picture(0); i.RaycastTarget = false; });
-        var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, new Vector2(0, -26), new Vector2(240, 44), GameUi.ButtonSize);
+        var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Button("BackButton", c, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
             UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();

@@ -53,6 +53,8 @@ public sealed class RaceHud
         // No star clock and no hit count in a race: stars are picked up on the course, hits only send you back.
         level.HitText.Transform.Parent!.GameObject.SetActive(false);
         level.TimeText.Transform.Parent!.GameObject.SetActive(false);
+        if (level.FirstPlayHint.Transform.FindPath("TextBox/Text")?.GameObject.GetComponent<UiText>() is { } hint)
+            hint.Text = "Hold accelerate to drive.\nFirst over the finish line wins!";
         if (level.Canvas.Transform.FindPath("DrivingScreen/LevelPill/LevelCaption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Text = "RACE";
 
         var top = GameUi.Fill("RaceScreen", c);

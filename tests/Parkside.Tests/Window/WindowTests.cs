@@ -139,7 +139,7 @@ public class WindowTests : IDisposable
         Assert.Equal(0, help.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--offline", "--fps", "--scene", "--screenshot", "--frames", "--quality", "--bench-frames" })
             Assert.Contains(flag, help.Out);
-        Assert.Contains("splash, MainMenu, GamePlay, GamePlay2, drive-test", help.Out);
+        Assert.Contains("splash, MainMenu, GamePlay, GamePlay2, MultiPlayerMode, drive-test", help.Out);
 
         var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
         Assert.Equal(0, version.ExitCode);

@@ -35,6 +35,8 @@ public sealed class LevelKit
         Line = new Material("painted line") { Color = night ? new Rgba(0.95f, 0.85f, 0.3f) : new Rgba(0.96f, 0.96f, 0.93f), Shininess = 0.1f, Emission = night ? new Rgba(0.35f, 0.3f, 0.08f) : Rgba.Black };
         BayLine = new Material("bay line") { Color = night ? new Rgba(0.3f, 1f, 0.85f) : Rgba.White, Emission = night ? new Rgba(0.2f, 0.9f, 0.7f) : new Rgba(0.15f, 0.15f, 0.15f) };
         BayFloor = new Material("bay floor") { Color = night ? new Rgba(0.2f, 0.9f, 0.7f, 0.35f) : new Rgba(1f, 0.55f, 0.12f, 0.5f), Emission = night ? new Rgba(0.05f, 0.3f, 0.22f) : Rgba.Black };
+        // A race finishes on a chequered line across the road, not in a bay.
+        if (stage == ContentFolder.Races) BayFloor = new Material("finish line") { Texture = SurfaceTextures.Chequer(), TextureScale = new Vector2(8, 5), Color = Rgba.White, Shininess = 0.05f };
         Cone = new Material("cone") { Color = new Rgba(1f, 0.45f, 0.05f), Shininess = 0.4f, Emission = night ? new Rgba(0.15f, 0.05f, 0f) : Rgba.Black };
         ConeBase = new Material("cone base") { Color = new Rgba(0.1f, 0.1f, 0.1f) };
         Wall = new Material("wall") { Texture = SurfaceTextures.HazardStripes(new Rgba(0.85f, 0.85f, 0.82f), new Rgba(0.8f, 0.15f, 0.1f)), Color = Rgba.White, Shininess = 0.1f };

@@ -40,6 +40,9 @@ public static class SurfaceTextures
     /// <summary>Diagonal bands of two colours, 1 m per repeat on a world-mapped box.</summary>
     public static Texture HazardStripes(Rgba a, Rgba b) => Once($"hazard {a} {b}", () => Texture.Paint("hazard stripes", 32, 32, (x, y) => ((x + y) / 8 % 2 == 0) ? a : b));
 
+    /// <summary>Black and white squares, two by two: a race's finish line, tiled.</summary>
+    public static Texture Chequer() => Once("chequer", () => Texture.Paint("chequer", 16, 16, (x, y) => (x / 8 + y / 8) % 2 == 0 ? new Rgba(0.95f, 0.95f, 0.93f) : new Rgba(0.08f, 0.08f, 0.09f)));
+
     public static Texture PillarBand() => Once("pillar band", () => Texture.Paint("pillar band", 16, 64, (x, y) =>
     {
         // v = 0 is the top of a face: a yellow and black band near the floor, concrete above

@@ -77,7 +77,7 @@ public sealed record RaceData
     public RaceZoneData[] Zones { get; init; } = [];
     /// <summary>Which of the six car shapes the opponent drives, and its paint.</summary>
     public int Car { get; init; } = 3;
-    public string Colour { get; init; } = "#d7263d";
+    public string Colour { get; init; } = "#4b3bff";
     public OpponentDriverData Driver { get; init; } = new();
     /// <summary>Seconds the opponent alone should take from the start to the finish; the races benchmark holds it to this.</summary>
     public required float ExpectedTime { get; init; }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Parkside.Game.Multiplayer;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Tests.Multiplayer;
+
+/// <summary>The computer opponent on the first course of the real race scene.</summary>
+public class OpponentDriverTests
+{
+    [Theory]
+    [InlineData(0, -10, 0f)]      // straight ahead
+    [InlineData(10, 0, 1f)]       // directly to the right: full lock right
+    [InlineData(-10, 0, -1f)]     // directly to the left
+    [InlineData(7.07f, -7.07f, 0.707f)]
+    [InlineData(5, 5, 0.707f)]    // behind on the right still turns right
+    public void It_aims_at_its_waypoint_in_proportion_to_how_far_off_to_the_side_it_lies(float right, float ahead, float share)
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        var mark = new GameObject("Mark");
+        // The car faces -z in its own frame: "ahead" is negative z.
+        mark.Transform.Position = driver.Transform.TransformPoint(new Vector3(right, 0, ahead));
+        driver.nodes = [mark.Transform];
+        driver.currentNode = 0;
+        race.Game.Step(2);
+        Assert.Equal(driver.maxSteerAngle * share, driver.targetSteerAngle, 0.5f);
+    }
+
+    [Fact]
+    public void It_drives_the_course_holding_its_top_speed_and_stops_at_the_end_of_its_path()
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        race.StartRace();
+        float fastest = 0;
+        var body = driver.GetComponent<Rigidbody>()!;
+        bool done = race.Game.RunUntil(() => { fastest = MathF.Max(fastest, body.Velocity.Length() * 3.6f); return driver.PathDone; }, 120f);
+        Assert.True(done, $"the opponent should reach its last waypoint, is at node {driver.currentNode}/{driver.nodes.Count}");
+        Assert.True(race.Gm.FailPanel.ActiveSelf, "alone on the course the opponent wins the race");
+        // With the motor cut at top speed it runs at it instead of pulling on past it.
+        Assert.InRange(fastest, driver.maxSpeed - 3f, driver.maxSpeed + 2f);
+        Assert.Equal(driver.nodes.Count - 1, driver.currentNode); // no turning back to the first waypoint
+        Assert.True(driver.isBraking);
+        race.Game.RunSeconds(8f);
+        Assert.True(driver.GetComponent<Rigidbody>()!.Velocity.Length() < 0.3f, "it should come to rest past the line");
+    }
+
+    [Fact]
+    public void A_reverse_zone_backs_it_up_for_its_time_once_and_then_it_drives_on()
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        var body = driver.GetComponent<Rigidbody>()!;
+        var grid = driver.Transform.Position;
+        driver.Swait = 2f;
+        var reverse = Zone(RaceZoneTags.StraightReverseCube, driver);
+        driver.ReverseTriggercube = reverse;
+        race.Game.Step(2);
+        Assert.True(driver.isReversing);
+        Assert.False(driver.isDriving);
+        race.Game.RunSeconds(1.5f);
+        Assert.True(Vector3.Dot(driver.Transform.Position - grid, driver.Transform.Forward) < -0.3f, "it should have backed up");
+        race.Game.RunSeconds(0.7f);
+        Assert.False(driver.isReversing);
+        Assert.True(driver.isDriving);
+        Assert.False(reverse.ActiveSelf); // the volume acts once per race
+        race.Game.RunSeconds(2f);
+        Assert.True(Vector3.Dot(body.Velocity, driver.Transform.Forward) > 0.5f, "it should drive on forwards");
+    }
+
+    [Fact]
+    public void A_stop_zone_brakes_it_with_the_motor_off_for_its_stop_time()
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        driver.StopWait = 1.5f;
+        race.StartRace();
+        race.Game.RunSeconds(3f);
+        var body = driver.GetComponent<Rigidbody>()!;
+        float before = body.Velocity.Length();
+        Zone(RaceZoneTags.StopCar, driver);
+        race.Game.Step(2);
+        Assert.True(driver.isBraking);
+        Assert.False(driver.isDriving);
+        Assert.Equal(0, driver.currentSpeed);
+        race.Game.RunSeconds(1.3f);
+        Assert.True(body.Velocity.Length() < before - 1f, $"the stop should slow the car: {before:0.0} m/s, then {body.Velocity.Length():0.0}");
+        race.Game.RunSeconds(0.5f);
+        Assert.False(driver.isBraking);
+        Assert.True(driver.isDriving);
+    }
+
+    /// <summary>A trigger volume with the given tag around the car, as a course places them.</summary>
+    private static GameObject Zone(string tag, carDrivebyOwn driver)
+    {
+        var zone = new GameObject("Zone_" + tag) { Tag = tag };
+        zone.Transform.Position = driver.Transform.Position;
+        zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6, 3, 12); c.Center = new Vector3(0, 1.5f, 0); });
+        return zone;
+    }
+}

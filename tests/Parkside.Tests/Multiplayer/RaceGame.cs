@@ -1,0 +1,48 @@
+using System.Numerics;
+using Parkside.Game.Level;
+using Parkside.Game.Multiplayer;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Tests.Multiplayer;
+
+/// <summary>The real race scene, headless, on the course the saved race count names; helpers put cars where a race would.</summary>
+internal sealed class RaceGame : IDisposable
+{
+    public readonly TestGame Game;
+
+    public RaceGame(int progress = 0, Dictionary<string, object>? saved = null, int seed = 1)
+    {
+        saved ??= new();
+        saved["MutiPlayerLevels"] = progress;
+        Game = TestGame.Start("MultiPlayerMode", saved, seed: seed);
+        Game.Step(3);
+    }
+
+    public GameManager Gm => GameManager.instance!;
+    public carDrivebyOwn Opponent => carDrivebyOwn.instance!;
+    public MultiplayerLevelSelection Flow => MultiplayerLevelSelection.instance!;
+    public CarController Car => VehicleRegistry.ActivePlayer!;
+    public PlayerCarScript Player => Car.GetComponent<PlayerCarScript>()!;
+    public GameObject Finish => GameObject.FindWithTag("Finish")!;
+    public int Int(string key) => Game.Int(key);
+
+    /// <summary>Ends the intro as the skip button does: the opponent sets off.</summary>
+    public void StartRace()
+    {
+        Gm.skipedLevel();
+        Game.Step(2);
+    }
+
+    /// <summary>Puts a car into the finish zone, <paramref name="side"/> metres across it, at rest.</summary>
+    public void Arrive(GameObject car, float side = 0)
+    {
+        var finish = Finish.Transform;
+        car.Transform.SetPositionAndRotation(finish.TransformPoint(new Vector3(side, 0.05f, 0)), finish.Rotation);
+        if (car.GetComponent<Rigidbody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        Game.Step(3);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Parkside.Game.Level;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Multiplayer;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Tests.Multiplayer;
+
+/// <summary>Races played on the real race scene: who arrives first and with which stars decides panel, payment and progress.</summary>
+public class RaceOutcomeTests
+{
+    public enum Arrival { PlayerFirst, OpponentFirst, OpponentThenPlayer }
+
+    /// <summary>
+    /// Cash and Credits are given as shares of the course's reward (R); Gold and progress in full. Icons: the
+    /// stars lit on the win panel (player, opponent) and on the loss panel (player, opponent).
+    /// </summary>
+    [Theory]
+    //          arrival                     p  a  panel   cash  gold credits looser levels  win p/a  loss p/a
+    [InlineData(Arrival.PlayerFirst,        0, 0, "win",  1.00, true, 0.00, false, 1,   0, 0,   0, 0)]
+    [InlineData(Arrival.PlayerFirst,        2, 3, "win",  1.00, true, 0.00, false, 1,   2, 3,   0, 0)]
+    [InlineData(Arrival.OpponentFirst,      0, 1, "loss", 0.10, false, 0.10, true, 0,   0, 0,   0, 1)]
+    [InlineData(Arrival.OpponentFirst,      1, 0, "loss", 0.15, false, 0.15, true, 0,   0, 0,   1, 0)]
+    [InlineData(Arrival.OpponentFirst,      2, 3, "loss", 0.25, false, 0.25, true, 0,   0, 0,   2, 3)]
+    [InlineData(Arrival.OpponentFirst,      3, 2, "win",  1.00, true, 0.00, false, 1,   3, 2,   0, 0)]
+    [InlineData(Arrival.OpponentThenPlayer, 1, 2, "both", 0.15, false, 0.15, true, 1,   1, 2,   1, 2)]
+    public void Arrival_order_and_stars_decide_panel_pay_and_progress(Arrival arrival, int p, int a, string panel,
+        double cashShare, bool gold, double creditShare, bool looser, int levels, int winP, int winA, int lossP, int lossA)
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        race.Player.CollectStarsCount = p;
+        StarManager.instance!.CollectStarsCount = a;
+        int reward = EconomyTables.Data.MultiplayerCash[0], gold0 = EconomyTables.Data.MultiplayerGold[0];
+        int Share(double f) => (int)Math.Round(reward * f, MidpointRounding.ToEven);
+
+        if (arrival == Arrival.PlayerFirst) race.Arrive(race.Car.GameObject);
+        else race.Arrive(race.Opponent.GameObject, side: 2f);
+        if (arrival == Arrival.OpponentThenPlayer) { race.Car.CanControl = true; race.Arrive(race.Car.GameObject, side: -2f); }
+        race.Game.RunSeconds(0.7f);
+
+        Assert.Equal(panel is "win" or "both", race.Gm.ClearPanel.ActiveSelf);
+        Assert.Equal(panel is "loss" or "both", race.Gm.FailPanel.ActiveSelf);
+        Assert.Equal(Share(cashShare), race.Int("Cash"));
+        Assert.Equal(gold ? gold0 : 0, race.Int("Gold"));
+        Assert.Equal(Share(creditShare), race.Int("Credits"));
+        Assert.Equal(looser ? reward : 0, race.Int("MPLooserCredit"));
+        Assert.Equal(levels, race.Int("MutiPlayerLevels"));
+        Assert.False(race.Car.CanControl);
+        int Lit(GameObject[] icons) => icons.Count(i => i.ActiveSelf);
+        Assert.Equal((winP, winA, lossP, lossA),
+            (Lit(race.Flow.PlayerWinPanelStar), Lit(race.Flow.OppWinPanelStars), Lit(race.Flow.PlayerLoosePanelStars), Lit(race.Flow.OppLoosePanelStars)));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_crash_puts_the_car_back_at_its_last_star_only_with_one_or_two_stars(int stars, bool movesBack)
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        var car = race.Car.GameObject;
+        Vector3 last = default;
+        float heading = 0;
+        // Pick the stars up by driving through them (put on each in turn).
+        foreach (var star in GameObject.FindAllWithTag("PlayerStar").Take(stars).ToList())
+        {
+            last = star.Transform.Position;
+            heading = star.GetComponent<CoinRotate>()!.startRot.Y;
+            car.Transform.Position = new Vector3(last.X, 0.05f, last.Z);
+            race.Game.Step(3);
+        }
+        Assert.Equal(stars, race.Player.CollectStarsCount);
+        var away = new Vector3(last.X + 3, 0.05f, last.Z + 3);
+        car.Transform.Position = away;
+        race.Game.Step(2);
+        FirstWall().GetComponent<MterialChanging>()!.OnCollisionBegin(new Collision(car, null));
+
+        var at = car.Transform.Position;
+        if (movesBack)
+        {
+            Assert.Equal(last.X, at.X, 0.05f);
+            Assert.Equal(last.Z, at.Z, 0.05f);
+            Assert.Equal(0.5f, at.Y - race.Gm.RespawnPlayerCar.Position.Y, 0.05f);
+            // The car faces the way the course runs past that star.
+            Assert.Equal(heading, car.Transform.EulerAnglesDegrees.Y, 1f);
+        }
+        else Assert.Equal(away.X, at.X, 0.3f);
+        Assert.Equal(0, MterialChanging.collisionCount); // race hits are never counted
+    }
+
+    private static GameObject FirstWall()
+    {
+        var level = MultiplayerLevelSelection.instance!.TotalLevels[MultiplayerLevelSelection.instance.Chosen];
+        return level.GetComponentsInChildren<MterialChanging>()[0].GameObject;
+    }
+
+    [Fact]
+    public void Replay_puts_the_opponent_back_on_the_grid_at_rest_and_sends_it_off_again()
+    {
+        using var race = new RaceGame(progress: 0);
+        var driver = race.Opponent;
+        var grid = driver.Transform.Position;
+        race.StartRace();
+        race.Game.RunSeconds(6f);
+        Assert.True(Vector3.Distance(grid, driver.Transform.Position) > 10f, "the opponent should have driven off");
+        Assert.Equal(500f, driver.maxMotorTorque); // the grid's pull zone
+        // A reverse manoeuvre under way: its end must not switch off the volume the replay switched back on.
+        var cube = new GameObject("ReverseCube");
+        driver.ReverseTriggercube = cube;
+        driver.StartRoutine(driver.TriggerCube(true, true, false, false, false, 1f, cube, 0, false, false, false, false), nameof(carDrivebyOwn.TriggerCube));
+
+        race.Gm.Replay();
+        Assert.Equal(grid.X, driver.Transform.Position.X, 0.01f);
+        Assert.Equal(grid.Z, driver.Transform.Position.Z, 0.01f);
+        Assert.Equal(0, driver.currentNode);
+        Assert.False(driver.isReversing);
+        Assert.Equal(Vector3.Zero, driver.GetComponent<Rigidbody>()!.Velocity);
+
+        race.Game.RunSeconds(2f);
+        Assert.True(cube.ActiveSelf, "a manoeuvre from before the replay switched its volume off");
+        Assert.True(driver.isDriving);
+        Assert.True(Vector3.Distance(grid, driver.Transform.Position) > 2f, "the opponent should set off again after a replay");
+    }
+}
