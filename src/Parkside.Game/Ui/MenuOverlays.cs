@@ -32,7 +32,6 @@ public sealed class MenuOverlays
 
         var settingsCard = SettingsCard.Build(parent, menu, KeysCard.Build(parent), ControlsHelpCard.Build(parent));
         var settings = settingsCard.Root;
-        Level.Aids.DrivingAidsRows.Add(settingsCard.Rows);
         // The keys card and the help card lie over the settings card.
         parent.FindPath("KeysPanel")!.SetAsLastSibling();
         parent.FindPath("ControlsHelp")!.SetAsLastSibling();

@@ -86,6 +86,8 @@ public sealed class SettingsCard
         SettingsList.Button(keysRow, "ChangeKeysButton", "CHANGE KEYS", () => keysPanel.SetActive(true), 0, 240);
         SettingsList.Button(keysRow, "ControlsHelpButton", "HOW TO PLAY", () => helpCard.SetActive(true), 260, 240);
 
+        Level.Aids.DrivingAidsRows.Add(list);
+
         list.Section("DisplaySection", "DISPLAY");
         var quality = list.Choice("Quality", "PICTURE", ["QualityLow", "QualityMedium", "QualityHigh"], ["LOW", "MEDIUM", "HIGH"], -1, _ => { }, 160);
         root.AddComponent<GraphicsQualityChoice>(g => g.toggles = quality);
