@@ -102,7 +102,7 @@ public partial class MenuManger
             Prefs.SetInt(Keys.CarColor(c, k), 1);
             rewardColorAd();
         }
-        else if (gold < p || k is not (3 or 5)) FlashCoinWarning();
+        else if (gold < p || k is not (3 or 5)) FlashCoinWarning(k <= 2 ? Keys.Cash : Keys.Gold, p, k <= 2 ? cash : gold);
         else
         {
             if (Prefs.GetInt(Keys.CarColor(c, k)) != 0) return;

@@ -123,7 +123,7 @@ public partial class MenuManger
             Prefs.SetInt(Keys.CarRim(c, k), 1);
             rewardRimAd();
         }
-        else if (k is not (3 or 4) || gold < p) FlashCoinWarning();
+        else if (k is not (3 or 4) || gold < p) FlashCoinWarning(k <= 2 ? Keys.Cash : Keys.Gold, p, k <= 2 ? cash : gold);
         else
         {
             if (Prefs.GetInt(Keys.CarRim(c, k)) != 0) return;
@@ -237,7 +237,7 @@ public partial class MenuManger
             Prefs.SetInt(Keys.CarDecal(c, k), 1);
             rewardDecalAd();
         }
-        else if (gold < p || k is not (2 or 5)) FlashCoinWarning();
+        else if (gold < p || k is not (2 or 5)) FlashCoinWarning(k is 0 or 1 or 3 ? Keys.Cash : Keys.Gold, p, k is 0 or 1 or 3 ? cash : gold);
         else
         {
             if (Prefs.GetInt(Keys.CarDecal(c, k)) != 0) return;

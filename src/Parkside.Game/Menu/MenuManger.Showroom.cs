@@ -81,6 +81,9 @@ public partial class MenuManger
         int balance = balanceKey == Keys.Cash ? cash : gold;
         if (balance < price)
         {
+            string currency = balanceKey == Keys.Cash ? "Cash" : "Gold";
+            if (noCoinText is not null) noCoinText.Text = $"NOT ENOUGH {currency.ToUpperInvariant()}";
+            if (noCoinLine is not null) noCoinLine.Text = $"This car costs {price} {currency}: you need {price - balance} more.";
             no_coinPanel!.SetActive(true);
             Invoke(deactive_not_coin, 1f);
             return;

@@ -61,6 +61,8 @@ public partial class MenuManger : Behaviour
     public GameObject? unlockMultiplayerMode;
     public int carIndex;
     public GameObject? no_coinPanel;
+    /// <summary>The lines of the not-enough panel and toast, which say the currency and the amount missing.</summary>
+    public UiText? noCoinText, noCoinLine, coinWarningText;
     public GameObject? garragePanel;
     public GameObject[] colorSets = Array.Empty<GameObject>();
     public GameObject[] colorSet1 = Array.Empty<GameObject>(), colorSet2 = Array.Empty<GameObject>(), colorSet3 = Array.Empty<GameObject>(),
@@ -314,9 +316,14 @@ public partial class MenuManger : Behaviour
 
     public void disableAdWarning() => adWarning?.SetActive(false);
 
+    /// <summary>The line of the not-enough warnings: which currency, and how much more it takes.</summary>
+    public static string Shortfall(string currency, int missing) =>
+        missing > 0 ? $"NOT ENOUGH {currency.ToUpperInvariant()}: {missing} MORE NEEDED" : $"NOT ENOUGH {currency.ToUpperInvariant()}";
+
     // A failed shop purchase shows the warning at once, even over one already showing.
-    private void FlashCoinWarning()
+    private void FlashCoinWarning(string currency, int price, int balance)
     {
+        if (coinWarningText is not null) coinWarningText.Text = Shortfall(currency, price - balance);
         coinWarning!.SetActive(true);
         Invoke(disableCoinWarning, 1.5f);
     }

@@ -9,6 +9,7 @@ using Parkside.Game.Ui;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 
 namespace Parkside.Game.Scenes;
@@ -63,6 +64,9 @@ public static class MainMenuScene
             }),
             k => ItemCaption(k, EconomyTables.Data.DecalPrices, cash: k is 0 or 1 or 3, gold: k is 2 or 5, ad: k == 4),
             menu.decalClicked, menu.selectDecalCoin, menu.setDecalAd, RewardAdType.decal, menu.closeDecal);
+        Marks(paint, k => ItemCaption(k, EconomyTables.Data.ColourPrices, cash: k <= 2, gold: k is 3 or 5, ad: k == 4), c => Prefs.GetInt(Keys.CarSelectedColor(c)));
+        Marks(rims, k => ItemCaption(k, EconomyTables.Data.RimPrices, cash: k <= 2, gold: k is 3 or 4, ad: k == 5), c => Prefs.GetInt(Keys.CarRimSelected(c + 1)));
+        Marks(decals, k => ItemCaption(k, EconomyTables.Data.DecalPrices, cash: k is 0 or 1 or 3, gold: k is 2 or 5, ad: k == 4), c => Prefs.GetInt(Keys.CarDecalSelected(c + 1), -1));
         // Taking a decal off without choosing a colour.
         GameUi.Button("RemoveDecalButton", decals.Root.Child("Strip"), "REMOVE", menu.RemoveDecalPressed, UiRect.TopRight, new Vector2(-76, 12), new Vector2(150, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 2);
 
@@ -98,6 +102,7 @@ public static class MainMenuScene
         menu.PleaseUnloclmoderntext = mode.Child("ModernNotice").GameObject;
         menu.unlockMultiplayerMode = mode.Child("MultiplayerCard/Lock").GameObject;
         menu.no_coinPanel = overlays.NoCoins;
+        menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
         menu.modePanel = mode;
         menu.carBody = cars.Select(c => c.Model.Body).ToArray();
@@ -142,6 +147,13 @@ public static class MainMenuScene
         var content = StageContent.Load(stage);
         return Enumerable.Range(0, content.Levels.Count).Select(content.StarTimes).ToArray();
     }
+
+    private static void Marks(ShopPanel shop, Func<int, string> caption, Func<int, int> chosen) =>
+        shop.Root.AddComponent<ShopItemMarks>(m =>
+        {
+            m.items = shop.Items; m.captions = shop.Captions; m.badges = shop.Badges; m.chosen = chosen;
+            m.prices = Enumerable.Range(0, shop.Captions.Length > 0 ? shop.Captions[0].Length : 0).Select(caption).ToArray();
+        });
 
     private static string ItemCaption(int k, int[] prices, bool cash, bool gold, bool ad)
     {
@@ -221,7 +233,8 @@ public static class MainMenuScene
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
         GameUi.Label("Title", t, "SHOWROOM", UiRect.Top, new Vector2(0, 96), new Vector2(600, 60), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 156), new Vector2(600, 36), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
+        // Under the turntable, where no car's roof reaches, not under the title.
+        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 436), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
         garage.AddComponent<ShowroomCarName>(n => n.label = carName);
         GameUi.IconButton("PreviousButton", t, SpriteShape.ArrowLeft, menu.Previous, UiRect.Left, new Vector2(60, -10), 84);
         GameUi.IconButton("NextButton", t, SpriteShape.ArrowRight, menu.Next, UiRect.Right, new Vector2(-60, -10), 84);

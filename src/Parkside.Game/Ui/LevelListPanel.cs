@@ -21,7 +21,8 @@ public static class LevelListPanel
 
         int count = starTimes.Length;
         var view = GameUi.Node("LevelScroll", panel.Transform, UiRect.Middle, new Vector2(0, 40), new Vector2(ViewWidth, 290));
-        view.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(22); i.Color = GameUi.PanelDarker.WithAlpha(0.72f); i.RaycastTarget = true; });
+        // Opaque: the showroom car behind the menu must not show through the list.
+        view.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(22); i.Color = GameUi.PanelDarker; i.RaycastTarget = true; });
         var content = GameUi.Node("Content", view.Transform, UiRect.Left, Vector2.Zero, new Vector2(Pad * 2 + count * CardPitch - (CardPitch - CardWidth), 290));
         view.AddComponent<UiScrollView>(s => { s.Content = content.GetComponent<UiRect>(); s.Vertical = false; s.Horizontal = true; });
 
@@ -36,8 +37,9 @@ public static class LevelListPanel
             button.OnClick.Add(() => onLevel(index));
             GameUi.Label("Number", card.Transform, (i + 1).ToString(), UiRect.Top, new Vector2(0, 22), new Vector2(180, 90), 72, GameUi.TextDark);
             var stars = GameUi.StarRow("Stars", card.Transform, UiRect.Top, new Vector2(0, 128), 40, startActive: false);
-            GameUi.Label("HitsLabel", card.Transform, "HITS", UiRect.Bottom, new Vector2(-24, -26), new Vector2(80, 30), GameUi.SmallSize, GameUi.Secondary, TextAlignment.Right);
-            var hits = GameUi.Label("Hits", card.Transform, "0", UiRect.Bottom, new Vector2(34, -26), new Vector2(60, 30), GameUi.LabelSize, GameUi.Danger, TextAlignment.Left);
+            // The caption ends left of the middle and the count starts right of it, so neither runs into the other.
+            GameUi.Label("HitsLabel", card.Transform, "HITS", UiRect.Bottom, new Vector2(-44, -26), new Vector2(80, 30), GameUi.SmallSize, GameUi.Secondary, TextAlignment.Right);
+            var hits = GameUi.Label("Hits", card.Transform, "0", UiRect.Bottom, new Vector2(36, -26), new Vector2(60, 30), GameUi.LabelSize, GameUi.Danger, TextAlignment.Left);
             hits.Enabled = false;
             var lockCover = GameUi.Fill("Lock", card.Transform);
             lockCover.AddComponent<UiImage>(img => { img.Sprite = Sprite.RoundedRect(20); img.Color = new Rgba(0.1f, 0.11f, 0.14f, 0.78f); img.RaycastTarget = false; });

@@ -16,6 +16,9 @@ public sealed class MenuOverlays
     public required UiText MessageText { get; init; }
     public required GameObject NoCoins { get; init; }
     public required GameObject CoinWarning { get; init; }
+    public required UiText NoCoinText { get; init; }
+    public required UiText NoCoinLine { get; init; }
+    public required UiText CoinWarningText { get; init; }
     public required GameObject AdWarning { get; init; }
     public required GameObject Settings { get; init; }
     public required GameObject DailyReward { get; init; }
@@ -40,11 +43,11 @@ public sealed class MenuOverlays
         GameUi.Dimmer("Dim", noCoins.Transform);
         var nc = GameUi.Panel("Card", noCoins.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
         GameUi.Icon("Coin", nc.Transform, SpriteShape.Coin, UiRect.Top, new Vector2(0, 28), new Vector2(70, 70), GameUi.GoldAmber);
-        GameUi.Label("Text", nc.Transform, "NOT ENOUGH COINS", UiRect.Top, new Vector2(0, 110), new Vector2(520, 50), GameUi.TitleSize - 18);
-        GameUi.Label("Line", nc.Transform, "Win levels to earn Cash and Gold.", UiRect.Top, new Vector2(0, 162), new Vector2(520, 30), GameUi.SmallSize, GameUi.Secondary);
+        var noCoinText = GameUi.Label("Text", nc.Transform, "NOT ENOUGH CASH", UiRect.Top, new Vector2(0, 110), new Vector2(520, 50), GameUi.TitleSize - 18);
+        var noCoinLine = GameUi.Label("Line", nc.Transform, "Win levels to earn Cash and Gold.", UiRect.Top, new Vector2(0, 162), new Vector2(520, 30), GameUi.SmallSize, GameUi.Secondary);
         noCoins.SetActive(false);
 
-        var coinWarning = Toast(parent, "CoinWarning", "NOT ENOUGH COINS FOR THIS ONE");
+        var coinWarning = Toast(parent, "CoinWarning", "NOT ENOUGH CASH");
         var adWarning = Toast(parent, "AdWarning", "NO AD TO WATCH RIGHT NOW");
 
         var message = GameUi.Fill("MessagePanel", parent);
@@ -67,6 +70,7 @@ public sealed class MenuOverlays
         return new MenuOverlays
         {
             Exit = exit, Message = message, MessageText = text, NoCoins = noCoins, CoinWarning = coinWarning, AdWarning = adWarning,
+            NoCoinText = noCoinText, NoCoinLine = noCoinLine, CoinWarningText = coinWarning.Transform.FindPath("Text")!.GameObject.GetComponent<UiText>()!,
             Settings = settings, DailyReward = daily, ArrowToggle = settingsCard.ArrowToggle, SteeringToggle = settingsCard.SteeringToggle,
             LeftToggle = settingsCard.LeftToggle, RightToggle = settingsCard.RightToggle, SettingsRows = settingsCard.Rows,
         };

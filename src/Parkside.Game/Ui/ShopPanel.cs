@@ -22,6 +22,9 @@ public sealed class ShopPanel
     public required GameObject AdButton { get; init; }
     public required GameObject PlayButton { get; init; }
     public required UiText PriceText { get; init; }
+    /// <summary>Per car, per item: the caption under the item and the check badge of the item on the car.</summary>
+    public required UiText[][] Captions { get; init; }
+    public required GameObject[][] Badges { get; init; }
 
     /// <summary>How one item looks: the button's image is set up by <paramref name="dress"/>.</summary>
     public delegate void Dress(int car, int item, GameObject button);
@@ -37,11 +40,15 @@ public sealed class ShopPanel
 
         var rows = new GameObject[cars];
         var all = new GameObject[cars][];
+        var captions = new UiText[cars][];
+        var badges = new GameObject[cars][];
         for (int c = 0; c < cars; c++)
         {
             var row = GameUi.Node("Row" + (c + 1), t, UiRect.TopLeft, new Vector2(28, 66), new Vector2(740, 150));
             rows[c] = row;
             all[c] = new GameObject[items];
+            captions[c] = new UiText[items];
+            badges[c] = new GameObject[items];
             for (int k = 0; k < items; k++)
             {
                 int item = k;
@@ -56,7 +63,12 @@ public sealed class ShopPanel
                 all[c][k] = b;
                 var button = b.AddComponent<UiButton>();
                 button.OnClick.Add(() => onItem(item));
-                GameUi.Label("Caption", row.Transform, caption(k), UiRect.TopLeft, new Vector2(k * 122, 112), new Vector2(106, 28), GameUi.SmallSize, GameUi.Muted);
+                captions[c][k] = GameUi.Label("Caption", row.Transform, caption(k), UiRect.TopLeft, new Vector2(k * 122, 112), new Vector2(106, 28), GameUi.SmallSize, GameUi.Muted);
+                var check = GameUi.Node("OnCar", b.Transform, UiRect.BottomLeft, new Vector2(-6, 6), new Vector2(36, 36));
+                check.AddComponent<UiImage>(i => { i.Sprite = Sprite.Circle; i.Color = GameUi.CashGreen; i.RaycastTarget = false; i.DropShadow = true; });
+                GameUi.Icon("Check", check.Transform, SpriteShape.Check, UiRect.Middle, Vector2.Zero, new Vector2(22, 22), GameUi.TextLight);
+                check.SetActive(false);
+                badges[c][k] = check;
             }
             row.SetActive(false);
         }
@@ -78,7 +90,7 @@ public sealed class ShopPanel
         return new ShopPanel
         {
             Root = root, Rows = rows, Items = all, CoinButton = coin.GameObject, AdButton = adButton.GameObject,
-            PlayButton = play.GameObject, PriceText = priceText,
+            PlayButton = play.GameObject, PriceText = priceText, Captions = captions, Badges = badges,
         };
     }
 }

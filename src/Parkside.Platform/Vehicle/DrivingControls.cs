@@ -42,8 +42,17 @@ public static class DrivingControls
         HoldButton(steering, "Accelerate", SpriteShape.Pedal, UiRect.BottomRight, new Vector2(-40, -40), v => OnScreenDriveInput.Shared.AccelerateHeld = v, new Vector2(120, 190));
         HoldButton(steering, "Brake", SpriteShape.Pedal, UiRect.BottomRight, new Vector2(-190, -40), v => OnScreenDriveInput.Shared.BrakeHeld = v, new Vector2(120, 130));
 
-        var gear = UiBuild.Button(root, "Gear", "", onGear ?? OnScreenDriveInput.Shared.PressGear, SpriteShape.Gear, new Vector2(96, 96));
+        // A gear lever, not a cog: it says the gear the car is in, D or R, as the gear box beside it does.
+        var gear = UiBuild.Button(root, "Gear", "D", onGear ?? OnScreenDriveInput.Shared.PressGear, null, new Vector2(96, 96));
         gear.Rect.At(UiRect.Right, new Vector2(-40, 40), new Vector2(96, 96));
+        var gearImage = gear.GameObject.GetComponent<UiImage>()!;
+        gearImage.Color = UiStyle.PanelDark.WithAlpha(0.8f);
+        gearImage.OutlineColor = Rgba.White.WithAlpha(0.28f);
+        var gearText = gear.GameObject.Transform.FindPath("Text")!.GameObject.GetComponent<UiText>()!;
+        gearText.FontSize = 44;
+        var caption = UiBuild.Text(gear, "Caption", "GEAR", 15);
+        caption.Rect.At(UiRect.Bottom, new Vector2(0, -6), new Vector2(90, 20));
+        gear.GameObject.AddComponent<GearButtonLabel>(l => l.label = gearText);
 
         bool wheelLayout = VehicleSettings.ControllerType != VehicleSettings.ArrowButtons;
         arrows.GameObject.SetActive(!wheelLayout);
@@ -66,6 +75,21 @@ public static class DrivingControls
         drag.OnPointerDown.Add(_ => held(true));
         drag.OnPointerUp.Add(_ => held(false));
         img.GameObject.AddComponent<HeldWhileActive>(h => h.Release = () => held(false));
+    }
+}
+
+/// <summary>Shows the driven car's gear on the gear button: D forward, R reverse.</summary>
+internal sealed class GearButtonLabel : Behaviour
+{
+    public UiText? label;
+    private int shown;
+
+    protected internal override void OnFrame()
+    {
+        int direction = VehicleRegistry.ActivePlayer?.Direction ?? 1;
+        if (direction == shown || label is null) return;
+        shown = direction;
+        label.Text = direction < 0 ? "R" : "D";
     }
 }
 

@@ -115,6 +115,9 @@ public class LevelSceneTests
         game.RunSeconds(0.6f);
         Assert.Equal(-1, car.Direction);
         Assert.Equal(1f, GameManager.instance!.gearscrollbar.Value);
+        // The gear button reads as a gear lever: it names the gear, it is no settings cog.
+        Assert.Equal("R", game.Ui.TextOf("DrivingControls/Gear/Text"));
+        Assert.Null(game.Ui.FindObject("DrivingControls/Gear/Icon"));
         game.Ui.Click("Gear");
         game.RunSeconds(0.6f);
         Assert.Equal(1, car.Direction);

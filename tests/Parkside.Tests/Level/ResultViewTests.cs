@@ -74,4 +74,29 @@ public class ResultViewTests
         game.Input.SetPointer(centre, false);
         game.Step();
     }
+
+    private static int Tones(Parkside.Platform.Rendering.Texture? t)
+    {
+        if (t is null) return 1;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < t.Pixels.Length; i += 4) seen.Add(t.Pixels[i] << 16 | t.Pixels[i + 1] << 8 | t.Pixels[i + 2]);
+        return seen.Count;
+    }
+
+    [Fact]
+    public void The_hit_flash_and_the_parked_bay_show_a_pattern_not_only_a_colour()
+    {
+        using var f = new ResultsFixture(level: 1);
+        var floor = f.Finish.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!;
+        Assert.Equal(1, Tones(floor.Material!.Texture));
+        Assert.True(f.DriveIntoBay());
+        Assert.True(Tones(floor.Material!.Texture) >= 2, "the parked bay is only green");
+
+        // The flash is patterned, and in a pattern none of the hazards wear.
+        var flash = ObstacleBehaviours.HitRed.Texture;
+        Assert.True(Tones(flash) >= 2, "the hit flash is only red");
+        var kit = Parkside.Game.Level.Build.LevelKit.For(1);
+        foreach (var hazard in new[] { kit.Wall, kit.Barrier, kit.Lift })
+            Assert.NotEqual(hazard.Texture!.Pixels, flash!.Pixels);
+    }
 }

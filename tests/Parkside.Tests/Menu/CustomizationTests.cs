@@ -46,6 +46,7 @@ public class CustomizationTests
         // Too little: the warning, nothing paid, nothing owned.
         game.Click($"{panel}/Strip/CoinButton");
         Assert.True(game.Ui.IsVisible("CoinWarning"));
+        Assert.Equal($"NOT ENOUGH {currency.ToUpperInvariant()}: 1 MORE NEEDED", game.Ui.TextOf("CoinWarning"));
         Assert.Equal((price - 1, 100 * price), (game.Int(currency), game.Int(other)));
         game.RunSeconds(1.6f);
         Assert.False(game.Ui.IsVisible("CoinWarning"));
@@ -68,6 +69,15 @@ public class CustomizationTests
         Assert.Equal(item, Shown(shop, 2));
         var saved = shop switch { "Paint" => Keys.CarSelectedColor(2), "Rims" => Keys.CarRimSelected(3), _ => Keys.CarDecalSelected(3) };
         Assert.Equal(item, game.Int(saved));
+
+        // The row says what is on the car and what is owned, not the price paid.
+        game.Click($"GaragePanel/Shops/{shop}Button");
+        game.Step();
+        var captions = game.Ui.Require($"MenuCanvas/{panel}/Strip/Row3").Transform.Children
+            .Where(t => t.GameObject.Name == "Caption").Select(t => t.GameObject.GetComponent<Parkside.Platform.UI.UiText>()!.Text).ToArray();
+        Assert.Equal("ON THE CAR", captions[item]);
+        Assert.True(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/Row3/Item{item + 1}/OnCar"));
+        Assert.DoesNotContain(price + suffix, captions);
     }
 
     [Fact]

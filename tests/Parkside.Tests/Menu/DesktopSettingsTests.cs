@@ -43,7 +43,6 @@ public class DesktopSettingsTests
             Assert.Equal("Down,S,W", game.Prefs.GetString("Keys_Brake"));
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
-        VehicleSettings.Bindings = DriveBindings.Defaults(); // a new process
 
         using (var game = TestGame.Restart(saves, GameScenes.GamePlay))
         {
@@ -99,7 +98,6 @@ public class DesktopSettingsTests
             Assert.Equal(0.8f, display.UiScale);
             saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         }
-        VehicleSettings.SteeringSensitivity = 1f;
 
         using (var game = TestGame.Restart(saves, GameScenes.MainMenu))
         {

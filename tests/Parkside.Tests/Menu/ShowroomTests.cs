@@ -26,6 +26,14 @@ public class ShowroomTests
         Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
         Assert.Equal(bought ? 1 : 0, game.Int(Keys.PlayerOwned(car)));
         Assert.Equal(!bought, game.Ui.IsVisible("NoCoinPanel"));
+        if (!bought)
+        {
+            // Which currency, and how much more the car takes.
+            string currency = label.EndsWith("GOLD") ? "GOLD" : "CASH";
+            int price = int.Parse(label.Split(' ')[0]), balance = currency == "GOLD" ? gold : cash;
+            Assert.Equal("NOT ENOUGH " + currency, game.Ui.TextOf("NoCoinPanel/Card/Text"));
+            Assert.Contains($"you need {price - balance} more", game.Ui.TextOf("NoCoinPanel/Card/Line"));
+        }
         Assert.Equal(bought, game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
         game.RunSeconds(1.1f);
         Assert.False(game.Ui.IsVisible("NoCoinPanel"));

@@ -40,6 +40,17 @@ public static class SurfaceTextures
     /// <summary>Diagonal bands of two colours, 1 m per repeat on a world-mapped box.</summary>
     public static Texture HazardStripes(Rgba a, Rgba b) => Once($"hazard {a} {b}", () => Texture.Paint("hazard stripes", 32, 32, (x, y) => ((x + y) / 8 % 2 == 0) ? a : b));
 
+    /// <summary>
+    /// A bold cross-hatch, white on dark lines, tinting the hit flash: a hit reads by its pattern as
+    /// well as its red, and no hazard's diagonal bands look like it.
+    /// </summary>
+    public static Texture HitHatch() => Once("hit hatch", () => Texture.Paint("hit hatch", 32, 32, (x, y) =>
+        (x + y) % 16 < 3 || (x - y + 32) % 16 < 3 ? new Rgba(0.22f, 0.22f, 0.22f) : Rgba.White));
+
+    /// <summary>A chequered flag, light and mid squares, tinting the bay once the car is parked: done reads by the pattern, not the green alone.</summary>
+    public static Texture ParkedChequer() => Once("parked chequer", () => Texture.Paint("parked chequer", 64, 64, (x, y) =>
+        (x / 8 + y / 8) % 2 == 0 ? Rgba.White : new Rgba(0.45f, 0.45f, 0.45f)));
+
     /// <summary>Black and white squares, two by two: a race's finish line, tiled.</summary>
     public static Texture Chequer() => Once("chequer", () => Texture.Paint("chequer", 16, 16, (x, y) => (x / 8 + y / 8) % 2 == 0 ? new Rgba(0.95f, 0.95f, 0.93f) : new Rgba(0.08f, 0.08f, 0.09f)));
 

@@ -12,10 +12,15 @@ public static class DecalPainter
         Texture.Paint($"decal {name}", Width, Height, (x, y) =>
         {
             float u = (x + 0.5f) / Width, v = (y + 0.5f) / Height;
-            return Pattern(pattern, u, v) switch { 1 => front, 2 => Rgba.White, 3 => Rgba.Lerp(front, Rgba.Yellow, 0.6f), _ => back };
+            return Pattern(pattern, u, v) switch { 1 => front, 2 => Rgba.White, 3 => Rgba.Lerp(front, Rgba.Yellow, 0.6f), 4 => Ink(front), _ => back };
         });
 
-    /// <summary>0 = background, 1 = pattern, 2 = white, 3 = highlight.</summary>
+    /// <summary>The pattern colour, or a dark one when it is too pale to read on white (a light grey or cream car's number).</summary>
+    public static Rgba Ink(Rgba front) => Luminance(front) < 0.45f ? front : Rgba.Lerp(front, new Rgba(0.05f, 0.05f, 0.08f), 0.8f);
+
+    public static float Luminance(Rgba c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    /// <summary>0 = background, 1 = pattern, 2 = white, 3 = highlight, 4 = ink on white.</summary>
     public static int Pattern(DecalPattern p, float u, float v)
     {
         switch (p)
@@ -35,10 +40,10 @@ public static class DecalPainter
             {
                 float cx = (u - 0.5f) * 2f, cy = (v - 0.5f);
                 if (cx * cx + (cy * 2) * (cy * 2) > 0.36f) return MathF.Abs(v - 0.85f) < 0.05f ? 1 : 0;
-                // a seven: the top bar and the slanted stroke
-                bool bar = cy < -0.12f && cy > -0.2f && MathF.Abs(cx) < 0.22f;
-                bool stroke = cy >= -0.2f && cy < 0.22f && MathF.Abs(cx - (0.2f - (cy + 0.2f) * 0.7f)) < 0.07f;
-                return bar || stroke ? 1 : 2;
+                // a seven in a white disc: a bold top bar and slanted stroke, in a colour that reads on the white
+                bool bar = cy < -0.1f && cy > -0.23f && MathF.Abs(cx) < 0.28f;
+                bool stroke = cy >= -0.23f && cy < 0.24f && MathF.Abs(cx - (0.22f - (cy + 0.2f) * 0.75f)) < 0.11f;
+                return bar || stroke ? 4 : 2;
             }
             case DecalPattern.Stars:
             {

@@ -115,9 +115,9 @@ public sealed class FinishPoint : Behaviour
             TimeStar.instance!.counter = true;
             var body = other.GetComponentInParent<Rigidbody>()!;
             body.IsKinematic = true;
-            // The bay's floor is the zone's look; it turns green under the parked car.
+            // The bay's floor is the zone's look; it turns green under the parked car, chequered so it reads without the colour.
             var floor = GetComponent<MeshRenderer>() ?? GameObject.GetComponentInChildren<MeshRenderer>();
-            if (floor?.Material is { } look) look.Color = Rgba.Green;
+            if (floor?.Material is { } look) { look.Color = Rgba.Green; look.Texture = Build.SurfaceTextures.ParkedChequer(); }
             if (fX1 is not null && fX2 is not null)
             {
                 fX1.SetActive(true);

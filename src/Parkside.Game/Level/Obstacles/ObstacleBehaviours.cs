@@ -7,8 +7,8 @@ namespace Parkside.Game.Level;
 /// <summary>Puts the obstacle, trigger and finish behaviours on a built level's things.</summary>
 public static class ObstacleBehaviours
 {
-    /// <summary>The flash every obstacle shows when hit.</summary>
-    public static readonly Material HitRed = new("hit red") { Color = new Rgba(0.95f, 0.1f, 0.08f), Emission = new Rgba(0.35f, 0.02f, 0.02f) };
+    /// <summary>The flash every obstacle shows when hit: red, and cross-hatched so it reads without the colour.</summary>
+    public static readonly Material HitRed = new("hit red") { Color = new Rgba(0.95f, 0.1f, 0.08f), Emission = new Rgba(0.35f, 0.02f, 0.02f), Texture = SurfaceTextures.HitHatch() };
 
     public static void Attach(BuiltLevel built)
     {
