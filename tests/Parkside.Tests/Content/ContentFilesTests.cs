@@ -12,7 +12,9 @@ public class ContentFilesTests
         var cars = CarCatalog.Load(Root, out var carErrors);
         EconomyTables.Load(Root, out var economyErrors);
         var all = carErrors.Concat(economyErrors).ToList();
-        foreach (int stage in new[] { 1, 2 })
+        OpponentRoster.Load(Root, out var rosterErrors);
+        all.AddRange(rosterErrors);
+        foreach (int stage in new[] { 1, 2, ContentFolder.Races })
         {
             var s = StageContent.Load(stage, Root, cars);
             all.AddRange(s.Errors);
@@ -42,6 +44,40 @@ public class ContentFilesTests
         Assert.True(gold >= CarPrices.ByCar.Where(p => p.Currency == "Gold").Sum(p => p.Amount), $"{gold} Gold");
         // stage 2 pays more than stage 1
         Assert.True(s2.RewardCash.Min() > s1.RewardCash.Max());
+        // races pay from about stage 1's middle to above stage 2's final, rising; a few wins buy a Gold car
+        var race = econ.MultiplayerCash;
+        Assert.InRange(race[0], s1.RewardCash[9] * 0.7, s1.RewardCash[9] * 1.5);
+        Assert.True(race[^1] > s2.RewardCash[^1], $"the last race pays {race[^1]}, stage 2's final {s2.RewardCash[^1]}");
+        Assert.True(race.Zip(race.Skip(1)).All(p => p.Second > p.First) && econ.MultiplayerGold.Zip(econ.MultiplayerGold.Skip(1)).All(p => p.Second > p.First));
+        int wins = 0;
+        for (int total = 0; total < CarPrices.ByCar[2].Amount; wins++) total += econ.MultiplayerGold[wins];
+        Assert.InRange(wins, 4, 10);
+    }
+
+    [Fact]
+    public void A_race_course_whose_opponent_cannot_arrive_is_reported_and_replaced_by_a_stand_in()
+    {
+        using var dir = new Parkside.Tests.Platform.TempFolder();
+        var races = Path.Combine(dir.Path, "levels", "races");
+        Directory.CreateDirectory(races);
+        var good = File.ReadAllText(Path.Combine(Root, "levels", "races", "race01.json"));
+        for (int i = 1; i <= 16; i++) File.WriteAllText(Path.Combine(races, $"race{i:00}.json"), good);
+        var d = System.Text.Json.Nodes.JsonNode.Parse(good, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var race = d["race"]!;
+        race["waypoints"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 0), new System.Text.Json.Nodes.JsonArray(1, 0));
+        race["zones"]![0]!["tag"] = "Turbo";
+        File.WriteAllText(Path.Combine(races, "race03.json"), d.ToJsonString(new() { WriteIndented = true }));
+        var grid = System.Text.Json.Nodes.JsonNode.Parse(good, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        grid["race"]!["opponent"]!["at"] = grid["start"]!["at"]!.DeepClone();
+        File.WriteAllText(Path.Combine(races, "race05.json"), grid.ToJsonString(new() { WriteIndented = true }));
+
+        var s = StageContent.Load(ContentFolder.Races, dir.Path, CarCatalog.Load(Root, out _));
+        Assert.Equal([false, false, true, false, true], s.StandIns.Take(5));
+        string Faults(string file) => string.Join("\n", s.Errors.Where(e => e.File == file));
+        Assert.Contains("never pass through the finish", Faults("levels/races/race03.json"));
+        Assert.Contains("'Turbo' is no zone", Faults("levels/races/race03.json"));
+        Assert.Contains("start points overlap", Faults("levels/races/race05.json"));
+        Assert.NotNull(s.Levels[2].Race); // the stand-in is a race too
     }
 
     [Theory]
