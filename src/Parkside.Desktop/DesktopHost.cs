@@ -40,6 +40,12 @@ internal sealed class DesktopHost : IDisposable
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
         try { hostServices = new HostServices(options); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"parkside: {e.Message}");
+            AlreadyRunningNotice.Show(e.Message, options.Frames, signals);
+            return 2;
+        }
         catch (DataDirectoryException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");

@@ -31,7 +31,7 @@ internal sealed class HostServices : IDisposable
         DataFolder = DataDirectory.Resolve(options.DataDir);
         // Before anything in the folder is opened: a second game on the same folder leaves it alone.
         folderLock = DataFolderLock.TryTake(DataFolder)
-            ?? throw new DataDirectoryException($"Parkside is already running with the data folder '{DataFolder}'; close that game first, or choose another folder with --data-dir DIR.");
+            ?? throw new DataFolderInUseException($"Parkside is already running with the data folder '{DataFolder}'; close that game first, or choose another folder with --data-dir DIR.");
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);

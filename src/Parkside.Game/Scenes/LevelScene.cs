@@ -110,6 +110,7 @@ public static class LevelScene
             g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText; g.ReplayHint = hud.ReplayHint;
         });
         WireButtons(hud, gm, stage);
+        if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
         BuildAids(aids, built, rig.GetComponent<Camera>()!);
