@@ -201,6 +201,9 @@ public static class LevelScene
     internal static GameObject CarTemplate(int c, bool night, Transform parent)
     {
         var model = CarFactory.Build(c, parent);
+        // The garage screens' choices: the day levels and races wear the first garage's, the night levels the second's.
+        var garageTemplate = GarageTemplate.Of(night ? 2 : 1);
+        garageTemplate.ApplyTo(model);
         var root = model.Root;
         var parts = CarPhysicsSetup.Attach(root, SpecOf(model));
         var wheels = new WheelInstance[4];
@@ -227,7 +230,7 @@ public static class LevelScene
         root.AddComponent<CarSounds>(); // engine hum with the revs, tyre squeal, a thud on impact
         model.GlowPlane.AddComponent<Glowlight>(g =>
         {
-            g.DefaultMaterial = CarLooks.Glow;
+            g.DefaultMaterial = night ? garageTemplate.PlaneMaterial ?? CarLooks.Glow : CarLooks.Glow;
             g.WhiteMaterial = CarLooks.GlowOf("glow reversing", new Rgba(0.95f, 0.95f, 1f), new Rgba(0.9f, 0.9f, 1f));
             g.RedMaterial = CarLooks.GlowOf("glow braking", new Rgba(1f, 0.15f, 0.1f), new Rgba(1f, 0.1f, 0.05f));
         });
