@@ -127,4 +127,23 @@ public class RaceOutcomeTests
         Assert.True(driver.isDriving);
         Assert.True(Vector3.Distance(grid, driver.Transform.Position) > 2f, "the opponent should set off again after a replay");
     }
+
+    [Fact]
+    public void After_a_win_next_reports_the_course_just_won_and_its_race_button_goes_on_to_the_next_course()
+    {
+        using var race = new RaceGame(progress: 4);
+        Assert.Equal(4, race.Flow.Chosen);
+        race.StartRace();
+        race.Arrive(race.Car.GameObject);
+        race.Game.RunSeconds(0.7f);
+        Assert.True(race.Game.Ui.Click("LevelCanvas/RaceWinPanel/Card/NextButton"));
+        Assert.True(race.Gm.ClearPanel.ActiveSelf);
+        Assert.True(race.Game.Ui.IsVisible("LevelCanvas/NextRacePanel"));
+        Assert.Equal("Selected Mode: 3 Level Num: 4 Level Status: Completed", Parkside.Game.Services.FirebaseHandler.SentEvents[^1]);
+
+        Assert.True(race.Game.Ui.Click("LevelCanvas/NextRacePanel/Card/RaceButton"));
+        race.Game.Step(3);
+        Assert.Equal(5, MultiplayerLevelSelection.instance!.Chosen);
+        Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
+    }
 }
