@@ -49,9 +49,16 @@ public sealed class Engine : IDisposable
 
     public void MakeCurrent()
     {
-        current = this;
+        if (!OnlyOnItsThread) current = this;
         threadCurrent = this;
     }
+
+    /// <summary>
+    /// Set where several engines run side by side (tests): this engine is then current only on the
+    /// thread that runs it, so code on any other thread finds no engine rather than another game's.
+    /// Work for the engine from another thread goes through <see cref="MainThread"/>, taken beforehand.
+    /// </summary>
+    internal bool OnlyOnItsThread { get; set; }
 
     public EngineServices Services { get; }
 

@@ -40,8 +40,18 @@ public sealed class MemoryLogSink : ILogSink
     private readonly List<(LogKind Kind, string Line)> lines = new();
     public int Capacity { get; init; } = 10_000;
 
+    private readonly int? onlyThread;
+
+    public MemoryLogSink() { }
+
+    private MemoryLogSink(int thread) => onlyThread = thread;
+
+    /// <summary>A sink that keeps only the lines written on the calling thread (a test beside others).</summary>
+    public static MemoryLogSink ForThisThread() => new(Environment.CurrentManagedThreadId);
+
     public void Write(DateTime at, LogKind kind, string line)
     {
+        if (onlyThread is int t && t != Environment.CurrentManagedThreadId) return;
         lock (lines)
         {
             if (lines.Count >= Capacity) lines.RemoveAt(0);

@@ -17,7 +17,7 @@ public class HeadlessHost : IDisposable
         Device = device ?? new FakeDevice();
         Prefs = prefs ?? new MemoryPreferencesStore();
         FrameTime = frameTime;
-        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device });
+        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device }) { OnlyOnItsThread = true };
         Engine.MakeCurrent();
         UiSystem.Install(Engine);
         Ui = new UiDriver(this);

@@ -12,7 +12,7 @@ public class LinksFileTests
     public void A_bad_links_file_names_its_line_and_the_built_in_addresses_stand_in(string json, string where, string? store)
     {
         var dir = Directory.CreateTempSubdirectory("parkside-links-").FullName;
-        var sink = new MemoryLogSink();
+        var sink = MemoryLogSink.ForThisThread();
         Log.AddSink(sink);
         try
         {

@@ -11,7 +11,7 @@ public class PreferencesStoreTests
 
     private static (FilePreferencesStore Store, MemoryLogSink Log) OpenLogged(TempFolder dir)
     {
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try { return (Open(dir), log); }
         finally { Log.RemoveSink(log); }
@@ -206,7 +206,7 @@ public class PreferencesStoreTests
         for (int start = 0; start < 2; start++) // a second start with the file as it was adds no second copy
         {
             var (store, log) = OpenLogged(dir);
-            var log2 = new MemoryLogSink();
+            var log2 = MemoryLogSink.ForThisThread();
             Log.AddSink(log2);
             foreach (var pair in expected.Split(' '))
             {

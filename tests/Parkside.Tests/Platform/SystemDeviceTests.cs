@@ -45,7 +45,7 @@ public class SystemDeviceTests
     {
         var launched = new List<ProcessStartInfo>();
         using var device = Offline(launched);
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try { Assert.False(device.OpenUrl(address)); }
         finally { Log.RemoveSink(log); }

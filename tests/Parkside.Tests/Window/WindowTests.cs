@@ -1,6 +1,7 @@
 namespace Parkside.Tests.Window;
 
 /// <summary>The real executable, started the way a player or a script starts it.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-window-").FullName;
