@@ -70,6 +70,7 @@ public static class MainMenuScene
         // Taking a decal off without choosing a colour.
         GameUi.Button("RemoveDecalButton", decals.Root.Child("Strip"), "REMOVE", menu.RemoveDecalPressed, UiRect.TopRight, new Vector2(-76, 12), new Vector2(150, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 2);
 
+        GarageScreens.Build(ct, menu, garage, cars[0].Model.Root.Transform.Parent!);
         var overlays = MenuOverlays.Build(ct, menu, share);
         var profile = ProfilePanel.Build(ct, inMenu: true);
         profile.SetActive(false);

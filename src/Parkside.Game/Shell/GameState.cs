@@ -52,12 +52,15 @@ public sealed class GameState
     // AdsManager
     public RewardAdType currentRewardAdType = RewardAdType.Coins;
     public bool isAdsRemovedByReward;
-    // FirebaseHandler
-    public readonly List<string> SentEvents = new();
+    public bool isNetConnected;
+    // FirebaseManager: written by the configuration service's worker threads, read each frame
+    public volatile bool isInitialized, isVariablesFetched;
 
     // ---- the cars' shared materials: the showroom paints them, every car built later shows them ----
 
     public readonly Dictionary<int, Material> CarBaseMaterials = new();
+    /// <summary>The level car template's garage materials, by garage (1 or 2); the garage screens change them.</summary>
+    public readonly Dictionary<int, Level.Cars.GarageTemplate> GarageTemplates = new();
     public readonly Dictionary<int, Material[]> CarDecals = new();
     public readonly Dictionary<int, Material[]> CarRims = new();
     public readonly Dictionary<string, Material> CarPlainMaterials = new();

@@ -68,6 +68,29 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(skip.R > 200 && skip.G is > 100 and < 190 && skip.B < 90, $"the level's skip button should show, was {skip}");
     }
 
+    [WindowFact]
+    public void A_garage_set_bought_with_Credits_is_paid_saved_and_chosen()
+    {
+        var saves = new Parkside.Platform.Storage.FilePreferencesStore(dir);
+        saves.SetInt("Credits", 500);
+        saves.SetString("Car1Material", "100000");
+        saves.SetString("lastgiftdatetime", "2026-12-22"); // today's gift is collected: no calendar over the garage
+        saves.Save();
+        string shot = Path.Combine(dir, "garage.png");
+        var script = $"wait 0.5; click MainPanel/Side/PlayButton; wait 0.5; click GaragePanel/Kits/DayKitButton; wait 0.8; click Garage1Panel/Sets/Set3; wait 0.5; " +
+                     $"click Garage1Panel/BuyPanel/Card/BuyButton; wait 0.8; shot {shot}";
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+
+        var after = new Parkside.Platform.Storage.FilePreferencesStore(dir);
+        Assert.Equal((300, "101000", 2), (after.GetInt("Credits"), after.GetString("Car1Material"), after.GetInt("Car1MaterialRecent")));
+        // The bought set shows its own colour where its lock was.
+        var image = PngImage.Read(shot);
+        var setMiddle = image.Pixel(573, 552);
+        Assert.True(setMiddle.B > setMiddle.R, $"set 3's blue body colour should show without its lock, was {setMiddle}");
+    }
+
     /// <summary>A point inside day 1's collect button at 1280x720, clear of its text.</summary>
     private static readonly (int X, int Y) DayOneButton = (1280 / 2 - (6 * 150 + 5 * 12) / 2 + 30, 360 - 235 + 140 + 290 - 14 - 8);
 }

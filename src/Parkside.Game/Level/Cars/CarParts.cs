@@ -24,17 +24,26 @@ public sealed class CarParts : Behaviour
         var scene = SceneLoader.ActiveSceneName;
         if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode)
         {
-            int k = Prefs.GetInt(Keys.Car1MaterialRecent);
+            int k = SavedSet(Keys.Car1MaterialRecent, Car1Materials.Length);
             ChangeCar1Material(Car1Materials[k]);
             ChangeTyre1Material(Tyre1Materials[k]);
         }
         else if (scene == GameScenes.GamePlay2)
         {
-            int k = Prefs.GetInt(Keys.Car2MaterialRecent);
+            int k = SavedSet(Keys.Car2MaterialRecent, Car2Materials.Length);
             ChangeCar1Material(Car2Materials[k]);
             ChangeTyre2Material(Tyre2Materials[k]);
             SetGlowMaterial(PlaneMaterials[k]);
         }
+    }
+
+    // A damaged save must not leave the car undressed: a set the tables do not have reads as set 0.
+    private static int SavedSet(string key, int count)
+    {
+        int k = Prefs.GetInt(key);
+        if ((uint)k < (uint)count) return k;
+        Platform.Diagnostics.Log.Error($"The saved garage set {k} under '{key}' is not one of the {count} sets; the car wears set 0");
+        return 0;
     }
 
     /// <summary>Makes the chosen material the glow plane's normal look.</summary>
@@ -46,7 +55,8 @@ public sealed class CarParts : Behaviour
 
     public void ChangeCar1Material(Material mat) => SetSlot(Parts, 0, mat);
     public void ChangeTyre1Material(Material mat) => SetSlot(Tyres, 1, mat);
-    public void ChangeTyre2Material(Material mat) => SetSlot(Tyres, 2, mat);
+    // The second garage colours the tread, as its screen does: the part of the tyre the chase camera sees.
+    public void ChangeTyre2Material(Material mat) => SetSlot(Tyres, 0, mat);
 
     private static void SetSlot(MeshRenderer[] renderers, int slot, Material mat)
     {

@@ -104,7 +104,8 @@ public partial class GameManager : Behaviour
             // The menu's switches hold in the level too: sound off is silence, music off keeps the track quiet.
             if (Prefs.GetInt(Keys.Sound, 1) != 1) AudioListener.Volume = 0f;
             audio.Mute = Prefs.GetInt(Keys.Music, 1) != 1;
-            AdsManager.Instance!.ShowBanner();
+            // A level started on its own (--scene) has no ad manager: there is simply no banner.
+            AdsManager.Instance?.ShowBanner();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); /* a step the scene did not wire skips the rest, as every controller operation does */ }
     }

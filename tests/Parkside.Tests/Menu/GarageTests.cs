@@ -1,0 +1,123 @@
+using Parkside.Game.Level;
+using Parkside.Game.Level.Cars;
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Rendering;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Tests.Menu;
+
+public class GarageTests
+{
+    private const string Day = "MenuCanvas/Garage1Panel/", Night = "MenuCanvas/Garage2Panel/";
+
+    private static void OpenKit(TestGame game, string kit)
+    {
+        game.Click("MainPanel/Side/PlayButton");
+        game.Click($"GaragePanel/Kits/{kit}Button");
+        game.Step();
+    }
+
+    /// <summary>The level car's garage-coloured part and tyre materials in the slots a garage colours.</summary>
+    private static (Material Part, Material Tyre, Material? Glow) LevelCar(int tyreSlot)
+    {
+        var car = GameObject.FindWithTag("Player")!;
+        var parts = car.GetComponent<Parkside.Game.Level.CarParts>()!;
+        return (parts.Parts[0].SharedMaterials[0], parts.Tyres[0].SharedMaterials[tyreSlot], parts.ColorPlane!.GetComponent<Glowlight>()!.DefaultMaterial);
+    }
+
+    private static void PlayLevel(TestGame game, string scene)
+    {
+        LevelSelection.selectedLevel = 0;
+        game.Load(scene);
+        game.Step(2);
+    }
+
+    [Fact]
+    public void Too_few_Credits_buy_nothing_enough_pay_once_and_the_level_car_wears_the_set()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Credits] = 249, [Keys.Car1Material] = "100000", [Keys.Car1MaterialRecent] = 0 });
+        var (body, tyre, _) = CarLooks.GarageSets(1);
+        OpenKit(game, "DayKit");
+        Assert.False(game.Ui.IsVisible(Day + "Sets/Set1/Lock"));
+        Assert.True(game.Ui.IsVisible(Day + "Sets/Set4/Lock"));
+        Assert.Equal("249", game.Ui.TextOf(Day + "CreditsBadge/Amount"));
+
+        // A locked set: previewed on the garage's car and offered, but the template and the choice stay.
+        Assert.True(game.Ui.Click(Day + "Sets/Set4"));
+        var garage = game.Ui.Find<Garage>("Garage1Panel")!;
+        Assert.Equal(body[3].Color, garage.Car1!.Parts[0].Materials[0].Color);
+        Assert.NotSame(body[3], GarageTemplate.Of(1).PartsMaterials[0]);
+        Assert.True(game.Ui.IsVisible(Day + "BuyPanel/Card"));
+
+        Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
+        Assert.Equal((249, "100000", 0), (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car1Material), game.Int(Keys.Car1MaterialRecent)));
+        Assert.True(game.Ui.IsVisible(Day + "Sets/Set4/Lock"));
+
+        game.Prefs.SetInt(Keys.Credits, 600); // enough for two
+        Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
+        garage.BuyColorCar1(); // a second press pays nothing more
+        game.Step();
+        Assert.Equal((350, "100100", 3, "Lime"), (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car1Material), game.Int(Keys.Car1MaterialRecent), game.Prefs.GetString(Keys.CarColorName)));
+        Assert.False(game.Ui.IsVisible(Day + "Sets/Set4/Lock"));
+        Assert.False(game.Ui.IsVisible(Day + "BuyPanel/Card"));
+        Assert.True(game.Ui.FindObject("GarageParticles")!.ActiveInHierarchy);
+        Assert.Equal("350", game.Ui.TextOf(Day + "CreditsBadge/Amount"));
+
+        // Highlighting an owned set makes it the choice; a locked one afterwards does not undo that.
+        Assert.True(game.Ui.Click(Day + "Sets/Set1"));
+        Assert.Equal(0, game.Int(Keys.Car1MaterialRecent));
+        Assert.True(game.Ui.Click(Day + "Sets/Set4"));
+        Assert.True(game.Ui.Click(Day + "Sets/Set2"));
+        Assert.Equal((3, body[3]), (game.Int(Keys.Car1MaterialRecent), GarageTemplate.Of(1).PartsMaterials[0]));
+
+        PlayLevel(game, GameScenes.GamePlay);
+        var (part, wheel, _) = LevelCar(tyreSlot: 1);
+        Assert.Equal((body[3], tyre[3]), (part, wheel));
+    }
+
+    [Fact]
+    public void The_night_kit_sells_once_a_night_level_is_cleared_and_its_set_reaches_the_night_car()
+    {
+        // An ownership string longer than the row is read as far as it fits.
+        var saved = new Dictionary<string, object> { [Keys.Credits] = 1000, [Keys.Stage2] = 0, [Keys.Car2Material] = "1001001111" };
+        using (var game = MenuGame.Start(saved))
+        {
+            OpenKit(game, "NightKit");
+            Assert.True(game.Ui.IsVisible(Night + "UnlockText"));
+            Assert.False(game.Ui.IsVisible(Night + "Sets/Set4/Lock"));
+            Assert.True(game.Ui.Click(Night + "Sets/Set2"));
+            Assert.False(game.Ui.IsVisible(Night + "BuyPanel/Card"));
+            game.Ui.Find<GarageCar2>("Garage2Panel")!.BuyColorCar1();
+            Assert.Equal(1000, game.Int(Keys.Credits));
+        }
+
+        saved[Keys.StageLevel(2, 1)] = 1;
+        using (var game = MenuGame.Start(saved))
+        {
+            OpenKit(game, "NightKit");
+            Assert.False(game.Ui.IsVisible(Night + "UnlockText"));
+            Assert.True(game.Ui.Click(Night + "Sets/Set2"));
+            Assert.True(game.Ui.Click(Night + "BuyPanel/Card/BuyButton"));
+            Assert.Equal((1000 - Parkside.Game.Level.Content.EconomyTables.Data.GaragePrices[1], "110100", 1),
+                (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car2Material), game.Int(Keys.Car2MaterialRecent)));
+            Assert.True(game.Ui.Click(Night + "BackButton"));
+            Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel"));
+
+            var (body, tyre, glow) = CarLooks.GarageSets(2);
+            PlayLevel(game, GameScenes.GamePlay2);
+            Assert.Equal((body[1], tyre[1], glow[1]), LevelCar(tyreSlot: 0));
+        }
+
+        // After a restart the saved choice alone dresses the night car.
+        saved[Keys.Car2MaterialRecent] = 1;
+        using (var game = TestGame.Start(GameScenes.GamePlay2, saved))
+        {
+            game.Step(2);
+            var (body, tyre, glow) = CarLooks.GarageSets(2);
+            Assert.Equal((body[1], tyre[1], glow[1]), LevelCar(tyreSlot: 0));
+        }
+    }
+}
