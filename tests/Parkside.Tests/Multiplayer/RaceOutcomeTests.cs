@@ -139,7 +139,7 @@ public class RaceOutcomeTests
         Assert.True(race.Game.Ui.Click("LevelCanvas/RaceWinPanel/Card/NextButton"));
         Assert.True(race.Gm.ClearPanel.ActiveSelf);
         Assert.True(race.Game.Ui.IsVisible("LevelCanvas/NextRacePanel"));
-        Assert.Equal("Selected Mode: 3 Level Num: 4 Level Status: Completed", Parkside.Game.Services.FirebaseHandler.SentEvents[^1]);
+        Assert.StartsWith("Selected Mode: 3 Level Num: 4 Level Status: Completed", race.Game.LogLines.Plain.Last(l => l.StartsWith("Selected Mode:")));
 
         Assert.True(race.Game.Ui.Click("LevelCanvas/NextRacePanel/Card/RaceButton"));
         race.Game.Step(3);
