@@ -275,7 +275,7 @@ public partial class MenuManger : Behaviour
 
     public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
 
-    /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable for a second.</summary>
+    /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable until the ad has gone.</summary>
     private void RequestShopAd(GameObject? adButton)
     {
         if (!GameDevice.IsNetworkReachable) { ShowMessage(NoInternetShopMessage); return; }
@@ -321,7 +321,7 @@ public partial class MenuManger : Behaviour
         missing > 0 ? $"NOT ENOUGH {currency.ToUpperInvariant()}: {missing} MORE NEEDED" : $"NOT ENOUGH {currency.ToUpperInvariant()}";
 
     // A failed shop purchase shows the warning at once, even over one already showing.
-    private void FlashCoinWarning(string currency, int price, int balance)
+    internal void FlashCoinWarning(string currency, int price, int balance)
     {
         if (coinWarningText is not null) coinWarningText.Text = Shortfall(currency, price - balance);
         coinWarning!.SetActive(true);
@@ -331,6 +331,8 @@ public partial class MenuManger : Behaviour
     public IEnumerator enableBtn(GameObject btn)
     {
         yield return new WaitSeconds(1f);
+        // Not while the ad it asked for is still on screen: a second press would ask for a second ad.
+        while (AdsManager.Instance is { IsShowingFullScreenAd: true }) yield return null;
         if (btn.GetComponent<UiButton>() is { } b) b.Interactable = true;
     }
 }
