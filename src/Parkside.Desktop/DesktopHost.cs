@@ -40,6 +40,12 @@ internal sealed class DesktopHost : IDisposable
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
         try { hostServices = new HostServices(options); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"parkside: {e.Message}");
+            AlreadyRunningNotice.Show(e.Message, options.Frames, signals);
+            return 2;
+        }
         catch (DataDirectoryException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
@@ -100,6 +106,8 @@ internal sealed class DesktopHost : IDisposable
         if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
         quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
+        // A scene started directly still gets the services the start scene would have made.
+        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.BuildServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
         input.ScriptKeys = script?.HeldKeys;

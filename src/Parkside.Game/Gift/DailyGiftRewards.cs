@@ -18,7 +18,7 @@ public static class DailyGiftRewards
     /// <summary>The calendar's reward function: adds day <paramref name="day"/>'s Cash and Gold.</summary>
     public static void Pay(int day)
     {
-        Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + Cash(day));
-        Prefs.SetInt(Keys.Gold, Prefs.GetInt(Keys.Gold) + Gold(day));
+        SavedValues.Add(Keys.Cash, Cash(day));
+        SavedValues.Add(Keys.Gold, Gold(day));
     }
 }

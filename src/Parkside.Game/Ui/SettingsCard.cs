@@ -86,6 +86,8 @@ public sealed class SettingsCard
         SettingsList.Button(keysRow, "ChangeKeysButton", "CHANGE KEYS", () => keysPanel.SetActive(true), 0, 240);
         SettingsList.Button(keysRow, "ControlsHelpButton", "HOW TO PLAY", () => helpCard.SetActive(true), 260, 240);
 
+        Level.Aids.DrivingAidsRows.Add(list);
+
         list.Section("DisplaySection", "DISPLAY");
         var quality = list.Choice("Quality", "PICTURE", ["QualityLow", "QualityMedium", "QualityHigh"], ["LOW", "MEDIUM", "HIGH"], -1, _ => { }, 160);
         root.AddComponent<GraphicsQualityChoice>(g => g.toggles = quality);
@@ -103,8 +105,6 @@ public sealed class SettingsCard
             i => { Display.UiScale = scales[i]; PlayerSettings.SaveDisplay(Platform.Engine.Require().Prefs, Display); }, 120);
 
         GameUi.Button("DoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -26), new Vector2(220, 64));
-        var aids = Level.Aids.DrivingAidsPanel.Build(root.Transform);
-        GameUi.Button("DrivingAidsButton", t, "DRIVING AIDS", () => aids.SetActive(true), UiRect.BottomLeft, new Vector2(40, -30), new Vector2(220, 56), GameUi.Secondary, fontSize: GameUi.LabelSize);
         root.SetActive(false);
         return new SettingsCard
         {

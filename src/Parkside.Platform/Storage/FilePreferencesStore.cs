@@ -10,8 +10,9 @@ namespace Parkside.Platform.Storage;
 /// reaches the disk within a second (checked after every frame), at <see cref="Save"/> and at
 /// <see cref="Dispose"/>. Every write goes to a temporary file that is flushed to disk and then
 /// renamed over the old one, whose last good version stays as the backup, so a crash or a kill
-/// leaves either the old or the new state, never half of one. A damaged file is moved aside, never
-/// overwritten, and the backup (or a fresh start) takes its place. Main thread only.
+/// leaves either the old or the new state, never half of one. A damaged file is kept aside, never
+/// overwritten; every entry of it that still reads is kept, and the backup fills in the rest (a
+/// fresh start only when nothing reads at all). Main thread only.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDisposable
 {
@@ -144,7 +145,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
             dirty = false;
             dirtySinceEngineTime = double.NaN;
             FileWrites++;
-            if (lastWriteFailed) Log.Error($"Preferences saved to '{FilePath}' again");
+            if (lastWriteFailed) Log.Info($"Preferences saved to '{FilePath}' again");
             lastWriteFailed = false;
             SaveProblem = null;
         }

@@ -29,6 +29,20 @@ public class DrivingAidsTests
         return game;
     }
 
+    /// <summary>Scrolls the settings list down a notch at a time until the named row can take a click.</summary>
+    private static void ScrollTo(TestGame game, string name)
+    {
+        var ui = Parkside.Platform.UI.UiSystem.Of(game.Engine)!;
+        var list = game.Ui.CentreOf("SettingsPanel/Card/Rows");
+        for (int i = 0; i < 60; i++)
+        {
+            var hit = ui.Raycast(game.Ui.CentreOf(name));
+            if (hit is not null && (hit.Name == name || hit.Transform.Parent?.GameObject.Name == name)) return;
+            game.Ui.Scroll(list, -1);
+        }
+        Assert.Fail($"'{name}' never came into view");
+    }
+
     private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
     private static ChaseCamera Chase => GameObject.Find("CameraRig")!.GetComponent<ChaseCamera>()!;
 
@@ -39,13 +53,12 @@ public class DrivingAidsTests
         using (var menu = MenuGame.Start())
         {
             menu.Click("TopBar/SettingsButton");
-            Assert.True(menu.Ui.Click("DrivingAidsButton"));
-            foreach (var key in new[] { Keys.AidSpeedometer, Keys.AidBayGuide, Keys.AidStarLimit })
-                Assert.True(menu.Ui.Click("Aid_" + key));
-            Assert.True(menu.Ui.Click("View_TopDown"));
-            menu.Tap(Key.Escape); // back to the settings, not out of them
-            Assert.False(Shown("DrivingAidsPanel"));
-            Assert.True(Shown("SettingsPanel"));
+            // Down the list's aids section, in its order.
+            foreach (var row in new[] { "Aid_" + Keys.AidBayGuide, "Aid_" + Keys.AidSpeedometer, "Aid_" + Keys.AidStarLimit, "View_TopDown" })
+            {
+                ScrollTo(menu, row);
+                Assert.True(menu.Ui.Click(row));
+            }
             Assert.Equal(0, menu.Int(Keys.AidSpeedometer));
             Assert.False(menu.Prefs.HasKey(Keys.AidSensors)); // untouched switches keep reading as on
             saves = DrivingAids.Switches.Select(s => s.Key).Append(Keys.CameraView)
@@ -69,6 +82,18 @@ public class DrivingAidsTests
             Assert.True(Shown("BayGuideMarker"));
             Assert.True(Shown("NextStarTime"));
             Assert.Equal(ChaseView.Chase, Chase.View);
+
+            // The pause panel's aids card acts at once; Escape closes the card, not the pause.
+            game.Tap(Key.Escape);
+            Assert.True(game.Ui.Click("PauseAidsButton"));
+            Assert.True(game.Ui.Click("Aid_" + Keys.AidSpeedometer));
+            game.Tap(Key.Escape);
+            Assert.False(Shown("DrivingAidsPanel"));
+            Assert.True(Shown("PausePanel"));
+            game.Tap(Key.Escape);
+            Assert.False(Shown("PausePanel"));
+            Assert.False(Shown("Speedometer"));
+            DrivingAids.Set(Keys.AidSpeedometer, true);
             var limits = LevelSelection.currentLevelStarsTime!;
             Assert.Equal(limits[0].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
             // Past the first limit, the pill shows the second; past that, only the last star is left and it goes.

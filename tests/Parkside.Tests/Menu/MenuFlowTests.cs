@@ -118,7 +118,7 @@ public class MenuFlowTests
         game.Click("LeftToggle");
         Assert.Equal(VehicleSettings.SteeringWheel, VehicleSettings.ControllerType);
         Assert.Equal(0, game.Int(Keys.ControlSide));
-        game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -8); // the display settings are further down the list
+        game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -20); // the display settings end the list
         game.Click("QualityLow");
         Assert.Equal("low", game.Prefs.GetString(Keys.GraphicsQuality));
         game.Click("SettingsPanel/Card/DoneButton");

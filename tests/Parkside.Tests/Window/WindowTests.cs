@@ -95,7 +95,7 @@ public class WindowTests : IDisposable
         var run = DesktopProcess.Run(["--scene", "placeholder", "--frames", "1", "--data-dir", dir], underXvfb: true,
             xvfbServer: "-screen 0 1280x720x24 -extension GLX");
 
-        Assert.Equal(2, run.ExitCode);
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.Err}");
         var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("OpenGL", lines[0]);

@@ -7,8 +7,8 @@ using Parkside.Platform.Vehicle;
 namespace Parkside.Game.Level.Aids;
 
 /// <summary>
-/// The "DRIVING AIDS" card: a switch for each aid and the camera view to start levels in. Opened from
-/// the settings and from the pause panel; every change is saved at once and acts in the level at once.
+/// The pause panel's "DRIVING AIDS" card: a switch for each aid and the camera view, the same as the
+/// settings' section of that name; every change is saved at once and acts in the level at once.
 /// </summary>
 public static class DrivingAidsPanel
 {
