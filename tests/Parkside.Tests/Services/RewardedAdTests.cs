@@ -88,8 +88,8 @@ public class RewardedAdTests
         game.Click("MainPanel/Side/FreeCashButton"); // the placement network goes first
         game.Step();
         IPlacementShowListener listener = AdsGame.Ads;
-        // The ad manager is reached through the game's engine, which the worker threads do not have.
-        string placement = AdsGame.Ads.unityRewardedId;
+        // The network's own threads know no game: they get the placement, not the game's ad manager.
+        var placement = AdsGame.Ads.unityRewardedId;
         var threads = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
         {
             listener.OnPlacementShowComplete(placement, ShowCompletionState.Completed);
