@@ -106,6 +106,8 @@ internal sealed class DesktopHost : IDisposable
         if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
         quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
+        // A scene started directly still gets the services the start scene would have made.
+        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.BuildServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
         input.ScriptKeys = script?.HeldKeys;

@@ -1,8 +1,12 @@
 using Parkside.Game.Shell;
 using Parkside.Platform;
+using Parkside.Platform.Ads;
+using Parkside.Platform.Analytics;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Online;
+using Parkside.Platform.RemoteConfig;
 using Parkside.Platform.Storage;
 using Raylib_cs;
 
@@ -18,6 +22,7 @@ internal sealed class HostServices : IDisposable
     private readonly ConsoleLogSink console = new(Console.Error, LogKind.Warning);
     private readonly FileLogSink file;
     private readonly SystemDevice device;
+    private readonly OnlineServices online;
     private readonly DataFolderLock folderLock;
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
@@ -30,7 +35,8 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
-        device = new SystemDevice(offline: options.Offline, startsAt: options.Now);
+        device = new SystemDevice(offline: options.Offline, startsAt: options.Now, online: options.Online);
+        online = BuildOnline(options, DataFolder);
         var saves = new FilePreferencesStore(DataFolder);
         // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
         // the player's own progress is exactly as it was when the run ends.
@@ -38,7 +44,7 @@ internal sealed class HostServices : IDisposable
         // Recorded runs sit beside the saves; a benchmark plays on a copy of them too.
         var folder = new FolderFileStore(Path.Combine(DataFolder, "ghosts"));
         IFileStore files = options.BenchFrames is null ? folder : new MemoryFileStore(ReadAll(folder));
-        Services = new EngineServices { Prefs = prefs, Device = device, Files = files };
+        Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => SoundSynth.All);
     }
@@ -55,6 +61,16 @@ internal sealed class HostServices : IDisposable
     }
 
     public string DataFolder { get; }
+
+    // Our own ad networks, configuration and analytics: nothing here talks to anyone outside the process.
+    private static OnlineServices BuildOnline(LaunchOptions options, string dataFolder)
+    {
+        int seed = Environment.TickCount;
+        IRemoteConfigSource config = options.RemoteConfig is { } address && HttpConfigSource.For(address, out _) is { } http
+            ? http
+            : new FileConfigSource(Path.Combine(dataFolder, FileConfigSource.FileName));
+        return new OnlineServices(AdNetworkSettings.For(options.Ads, seed), AdNetworkSettings.For(options.Ads, seed + 1), config, new AnalyticsLog(dataFolder));
+    }
     public EngineServices Services { get; }
 
     /// <summary>Once the window exists, "copy to clipboard" can reach the desktop's clipboard.</summary>
@@ -71,6 +87,7 @@ internal sealed class HostServices : IDisposable
         (Services.Prefs as IDisposable)?.Dispose();
         device.ClipboardWriter = null;
         device.Dispose();
+        online.Dispose();
         Log.RemoveSink(file);
         Log.RemoveSink(console);
         file.Dispose();

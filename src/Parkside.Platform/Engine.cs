@@ -25,6 +25,8 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> awaitingFirstFrame = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
+    private readonly List<IEngineSystem> addedSystems = new();
+    private bool runningSystems;
     private SceneT? buildingScene;
     private string? pendingLoad;
     private SceneLoadOperation? asyncLoad;
@@ -86,8 +88,10 @@ public sealed class Engine : IDisposable
 
     internal SceneT SceneForNewObjects => buildingScene ?? ActiveScene;
 
+    /// <summary>Adds a system; one added during a frame (a full-screen ad opened by a click) takes its first turn next frame.</summary>
     public void AddSystem(IEngineSystem system)
     {
+        if (runningSystems) { addedSystems.Add(system); return; }
         systems.Add(system);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
@@ -95,7 +99,16 @@ public sealed class Engine : IDisposable
     public T? FindSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in systems) if (s is T t) return t;
+        foreach (var s in addedSystems) if (s is T t) return t;
         return null;
+    }
+
+    private void AddWaitingSystems()
+    {
+        if (addedSystems.Count == 0) return;
+        foreach (var s in addedSystems) systems.Add(s);
+        addedSystems.Clear();
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
     // ---- scenes -----------------------------------------------------------------------------
@@ -154,7 +167,8 @@ public sealed class Engine : IDisposable
         var old = ActiveScene;
         old.Unload();
         frameList.Clear(); physicsList.Clear(); lateList.Clear();
-        awaitingFirstFrame.Clear();
+        // Objects that survive the change (services made before the first scene) still get their first frame.
+        awaitingFirstFrame.RemoveAll(b => b.GameObject is not { SurvivesSceneChanges: true });
         // Members of the persistent scene rejoin the frame lists.
         RelistPersistent();
         ActiveScene = scene;
@@ -179,6 +193,8 @@ public sealed class Engine : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
+        AddWaitingSystems();
+        runningSystems = true;
         Audio.Quiet = !Input.WindowFocused;
         Clock.BeginFrame(realDelta);
         MainThread.RunPending(e => Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"));
@@ -217,6 +233,7 @@ public sealed class Engine : IDisposable
             pendingLoad = null;
             if (Scenes.TryGet(name, out var builder)) SwapTo(Build(name, builder));
         }
+        runningSystems = false;
         Input.EndFrame();
     }
 

@@ -1,6 +1,7 @@
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Input;
+using Parkside.Platform.Online;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
@@ -20,6 +21,9 @@ public sealed class EngineServices
     public VehicleKit Vehicle { get; init; } = new();
     public RenderChoice Render { get; init; } = new();
     public DisplaySettings Display { get; init; } = new();
+
+    /// <summary>Ad networks, remote configuration, analytics; silent and in memory unless the host gives its own.</summary>
+    public OnlineServices Online { get; init; } = OnlineServices.Silent();
 
     /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
     public IFileStore Files { get; init; } = new MemoryFileStore();

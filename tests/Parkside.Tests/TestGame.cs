@@ -1,5 +1,8 @@
 using Parkside.Game.Scenes;
+using Parkside.Game.Services;
+using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
+using Parkside.Platform.Online;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Tests;
@@ -7,7 +10,7 @@ namespace Parkside.Tests;
 /// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
-    private TestGame(IPreferencesStore prefs, int seed = 1) : base(prefs, new FakeDevice(seed))
+    private TestGame(IPreferencesStore prefs, int seed = 1, OnlineServices? online = null) : base(prefs, new FakeDevice(seed), online: online)
     {
         GameScenes.RegisterAll(Engine);
         // A game always has its services from the start scene on, whichever scene a test opens first.
@@ -23,9 +26,10 @@ public sealed class TestGame : HeadlessHost
     /// <param name="now">The device's local date and time when the scene starts; the fake device's default when null.</param>
     /// <param name="before">Sets what the host sets before the first scene (the controls layout).</param>
     /// <param name="seed">The fake device's random seed.</param>
-    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, int seed = 1)
+    /// <param name="online">The ad networks and configuration: networks that never start when null, so no ad comes up unasked.</param>
+    public static TestGame Start(string scene, Dictionary<string, object>? saved = null, DateTime? now = null, Action<TestGame>? before = null, int seed = 1, OnlineServices? online = null)
     {
-        var game = new TestGame(new MemoryPreferencesStore(saved), seed);
+        var game = new TestGame(new MemoryPreferencesStore(saved), seed, online);
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
         game.Load(scene);
@@ -49,4 +53,18 @@ public sealed class TestGame : HeadlessHost
     }
 
     public int Int(string key) => Prefs.GetInt(key);
+
+    public FullScreenAdOverlay AdOverlay => FullScreenAdOverlay.Install(Engine);
+
+    /// <summary>A player who gets an ad watches it to the end and closes it; true if there was one.</summary>
+    public bool CloseAnyAd()
+    {
+        Step(); // the show call may come from a callback queued for this frame
+        if (!AdOverlay.IsShowing) return false;
+        Assert.True(RunUntil(() => AdOverlay.SecondsLeft <= 0, 30f), "the ad's countdown did not end");
+        Step();
+        Assert.True(Ui.Click(FullScreenAdOverlay.CanvasName + "/" + FullScreenAdOverlay.CloseButtonName), "the ad's close button did not take the click");
+        return true;
+    }
+
 }

@@ -275,7 +275,7 @@ public partial class MenuManger : Behaviour
 
     public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
 
-    /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable for a second.</summary>
+    /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable until the ad has gone.</summary>
     private void RequestShopAd(GameObject? adButton)
     {
         if (!GameDevice.IsNetworkReachable) { ShowMessage(NoInternetShopMessage); return; }
@@ -331,6 +331,8 @@ public partial class MenuManger : Behaviour
     public IEnumerator enableBtn(GameObject btn)
     {
         yield return new WaitSeconds(1f);
+        // Not while the ad it asked for is still on screen: a second press would ask for a second ad.
+        while (AdsManager.Instance is { IsShowingFullScreenAd: true }) yield return null;
         if (btn.GetComponent<UiButton>() is { } b) b.Interactable = true;
     }
 }

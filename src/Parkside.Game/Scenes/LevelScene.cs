@@ -15,6 +15,8 @@ using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
 using VehicleSpec = Parkside.Platform.Vehicle.CarPhysicsSpec;
 
+using Parkside.Game.Services;
+
 namespace Parkside.Game.Scenes;
 
 /// <summary>
@@ -161,6 +163,9 @@ public static class LevelScene
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)
     {
         void On(Platform.UI.UiButton b, Action a) { b.OnClick.Add(gm.PlayButtonSound); b.OnClick.Add(a); }
+        // A rewarded button says what its ad pays before it asks for the ad.
+        static void Rewarded(Platform.UI.UiButton b, RewardAdType kind) =>
+            b.OnClick.Add(b.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = kind).OnSetRewardType);
         On(hud.Pause, gm.PauseButton);
         On(hud.Resume, gm.ResumeButton);
         On(hud.PauseRestart, gm.Restart);
@@ -171,11 +176,13 @@ public static class LevelScene
         On(hud.Skip, gm.skipedLevel);
         On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
         On(hud.Next, stage == 1 ? gm.NextButtonClassic : gm.NextButtonModern);
+        Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
         On(hud.ClearReplay, gm.Replay);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);
+        Rewarded(hud.SkipLevel, RewardAdType.SkipLevel);
         On(hud.SkipLevel, gm.SkipButton);
         On(hud.Rate, gm.OnPressRateUSButton);
         On(hud.Later, gm.OnPressLaterButton);

@@ -14,6 +14,18 @@ namespace Parkside.Game.Scenes;
 /// <summary>The start scene: the title art, the first-run defaults, the frame rate, the services, and the first-launch profile panel.</summary>
 public static class SplashScene
 {
+    /// <summary>The service objects that live for the whole process: configuration, ads, analytics, crash reporting.</summary>
+    public static GameObject BuildServices()
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<FirebaseManager>();
+        services.AddComponent<AdsManager>();
+        services.AddComponent<FirebaseHandler>();
+        services.AddComponent<UnityAnalyticsEvents>();
+        services.AddComponent<FirebaseCrashlytics>();
+        return services;
+    }
+
     public static void Build(Platform.Scene.Scene scene)
     {
         StartServices();

@@ -52,8 +52,9 @@ public sealed class GameState
     // AdsManager
     public RewardAdType currentRewardAdType = RewardAdType.Coins;
     public bool isAdsRemovedByReward;
-    // FirebaseHandler
-    public readonly List<string> SentEvents = new();
+    public bool isNetConnected;
+    // FirebaseManager: written by the configuration service's worker threads, read each frame
+    public volatile bool isInitialized, isVariablesFetched;
 
     // ---- the cars' shared materials: the showroom paints them, every car built later shows them ----
 

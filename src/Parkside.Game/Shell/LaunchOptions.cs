@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parkside.Platform.Ads;
 using Parkside.Platform.Rendering;
 
 namespace Parkside.Game.Shell;
@@ -15,6 +16,12 @@ public sealed record LaunchOptions
     /// <summary>A content folder to read levels, cars and prices from instead of the shipped one (development: try an edit without a build).</summary>
     public string? ContentDir { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Treat the network as reachable without probing it (a machine with no internet can still play every online path).</summary>
+    public bool Online { get; init; }
+    /// <summary>How the simulated ad networks behave: fill (the default), nofill, flaky, off.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Fill;
+    /// <summary>The http(s) address of the remote configuration; null = remote-config.json in the data folder.</summary>
+    public string? RemoteConfig { get; init; }
     public int? Fps { get; init; }
     public string? Scene { get; init; }
     public int? Level { get; init; }
@@ -48,6 +55,9 @@ public sealed record LaunchOptions
         "  --data-dir DIR         keep saves and logs in DIR instead of the user's data folder",
         "  --content DIR          read levels, cars and prices from DIR (development)",
         "  --offline              play as if there were no network",
+        "  --online               treat the network as reachable without checking it",
+        "  --ads MODE             how the ad networks behave: fill (default), nofill, flaky or off",
+        "  --remote-config URL    fetch the remote configuration from an http or https address",
         "  --fps N                aim for N frames per second (0 = as fast as possible)",
         "  --scene NAME           start in the scene NAME (development)",
         "  --level N              with --scene GamePlay or GamePlay2: start level N, counted from 1 (development)",
@@ -60,6 +70,15 @@ public sealed record LaunchOptions
         "  --width W, --height H  window size in pixels (default 1280x720)",
         "  --now YYYY-MM-DDTHH:MM start the game's clock at this local date and time (development)",
         "  --no-merge             draw static geometry piece by piece (development: compare pictures)");
+
+    private static bool TryParseAds(string text, out AdsMode mode)
+    {
+        mode = text switch { "fill" => AdsMode.Fill, "nofill" => AdsMode.NoFill, "flaky" => AdsMode.Flaky, "off" => AdsMode.Off, _ => (AdsMode)(-1) };
+        return mode >= 0;
+    }
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
 
     /// <summary>Reads the arguments; on a fault returns null and a short message naming the bad flag or value.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -87,6 +106,15 @@ public sealed record LaunchOptions
                 case "--help": case "-h": o = o with { ShowHelp = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--online": o = o with { Online = true }; break;
+                case "--ads":
+                    if (!NeedValue(out var ads) || !TryParseAds(ads, out var mode)) fault = "--ads must be fill, nofill, flaky or off";
+                    else o = o with { Ads = mode };
+                    break;
+                case "--remote-config":
+                    if (!NeedValue(out var address) || !IsWebAddress(address)) fault = "--remote-config needs an http or https address";
+                    else o = o with { RemoteConfig = address };
+                    break;
                 case "--no-merge": o = o with { NoMerge = true }; break;
                 case "--data-dir":
                     if (!NeedValue(out var dir) || dir.Trim().Length == 0) fault = "--data-dir needs a folder";
@@ -128,6 +156,7 @@ public sealed record LaunchOptions
                 default: fault = $"unknown option '{flag}'"; break;
             }
             if (fault is not null) { error = fault; return null; }
+            if (o.Online && o.Offline) { error = "--online and --offline can't be used together"; return null; }
 
             string? Number(string name, int min, int max, out int? result)
             {

@@ -17,18 +17,21 @@ public sealed class SystemDevice : IDevice, IDisposable
     /// <param name="seed">Fixes the random numbers, for a replayable run.</param>
     /// <param name="reachability">Replaces the background network check (tests).</param>
     /// <param name="launcher">Replaces starting the browser (tests); true when started.</param>
+    /// <param name="online">Treat the network as reachable (--online): never probed, always reachable.</param>
     /// <param name="startsAt">The local date and time the clock shows now and runs on from (development); null = the machine's clock.</param>
     public SystemDevice(bool offline = false, int? seed = null, NetworkReachability? reachability = null, Func<ProcessStartInfo, bool>? launcher = null,
-        DateTime? startsAt = null)
+        DateTime? startsAt = null, bool online = false)
     {
         clockShift = startsAt is { } at ? at - DateTime.Now : TimeSpan.Zero;
         Offline = offline;
+        ForcedOnline = online && !offline;
         random = seed is { } s ? new Random(s) : new Random();
-        network = offline ? null : reachability ?? new NetworkReachability();
+        network = offline || ForcedOnline ? null : reachability ?? new NetworkReachability();
         launch = launcher ?? StartProcess;
     }
 
     public bool Offline { get; }
+    public bool ForcedOnline { get; }
 
     /// <summary>The culture for date texts; the player's current culture unless set.</summary>
     public CultureInfo? Culture { get; set; }
@@ -48,7 +51,7 @@ public sealed class SystemDevice : IDevice, IDisposable
         return DateTime.TryParseExact(text, "D", DateCulture, DateTimeStyles.AllowWhiteSpaces, out date);
     }
 
-    public bool IsNetworkReachable => network?.IsReachable ?? false;
+    public bool IsNetworkReachable => ForcedOnline || (network?.IsReachable ?? false);
 
     public bool OpenUrl(string address)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
+using Parkside.Platform.Online;
 using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 
@@ -12,12 +13,13 @@ namespace Parkside.Platform.Hosting;
 /// </summary>
 public class HeadlessHost : IDisposable
 {
-    public HeadlessHost(IPreferencesStore? prefs = null, FakeDevice? device = null, float frameTime = 1f / 60f)
+    /// <param name="online">The ad networks, configuration and analytics; by default networks that never start.</param>
+    public HeadlessHost(IPreferencesStore? prefs = null, FakeDevice? device = null, float frameTime = 1f / 60f, OnlineServices? online = null)
     {
         Device = device ?? new FakeDevice();
         Prefs = prefs ?? new MemoryPreferencesStore();
         FrameTime = frameTime;
-        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device }) { OnlyOnItsThread = true };
+        Engine = new Engine(new EngineServices { Prefs = Prefs, Device = Device, Online = online ?? OnlineServices.Silent() }) { OnlyOnItsThread = true };
         Engine.MakeCurrent();
         UiSystem.Install(Engine);
         Ui = new UiDriver(this);

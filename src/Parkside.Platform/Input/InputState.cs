@@ -37,15 +37,22 @@ public sealed class InputState
     public string? PastedText { get; set; }
 
     /// <summary>Any key, pad button or pointer press began this frame.</summary>
-    public bool AnyPressed => anyPressed || PointerPressed;
+    public bool AnyPressed => !KeysHeldBack && (anyPressed || PointerPressed);
     private bool anyPressed;
 
-    public bool IsDown(Key k) => down[(int)k];
-    public bool WasPressed(Key k) => pressed[(int)k];
-    public bool WasReleased(Key k) => released[(int)k];
-    public bool IsDown(PadButton b) => padDown[(int)b];
-    public bool WasPressed(PadButton b) => padPressed[(int)b];
-    public float Axis(PadAxis a) => padAxes[(int)a];
+    /// <summary>Something over the whole window (a full-screen ad) takes the keys and the pad: the game sees none held or pressed.</summary>
+    public bool KeysHeldBack { get; set; }
+
+    public bool IsDown(Key k) => !KeysHeldBack && down[(int)k];
+    public bool WasPressed(Key k) => !KeysHeldBack && pressed[(int)k];
+    public bool WasReleased(Key k) => !KeysHeldBack && released[(int)k];
+    public bool IsDown(PadButton b) => !KeysHeldBack && padDown[(int)b];
+    public bool WasPressed(PadButton b) => !KeysHeldBack && padPressed[(int)b];
+    public float Axis(PadAxis a) => KeysHeldBack ? 0 : padAxes[(int)a];
+
+    /// <summary>The key as pressed, even while held back: for whatever holds the keys.</summary>
+    public bool RawWasPressed(Key k) => pressed[(int)k];
+    public bool RawWasPressed(PadButton b) => padPressed[(int)b];
 
     public void SetKey(Key k, bool isDown)
     {

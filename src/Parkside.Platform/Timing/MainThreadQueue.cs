@@ -9,6 +9,9 @@ public sealed class MainThreadQueue
 
     public void Post(Action work) => queue.Enqueue(work);
 
+    /// <summary>Work waiting for the next frame.</summary>
+    public int Pending => queue.Count;
+
     internal void RunPending(Action<Exception> onError)
     {
         int n = queue.Count;

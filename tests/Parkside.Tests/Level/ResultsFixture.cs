@@ -42,13 +42,14 @@ internal sealed class ResultsFixture : IDisposable
     public int RaceLevel;
 
     /// <param name="game">The state of a game played on from an earlier fixture (the same run of the game); a new game when null.</param>
+    /// <param name="online">Ad networks that fill, for the tests of rewarded buttons; networks that never start when null.</param>
     /// <param name="store">The saves to play on (a file store in a test's folder); a memory store of <paramref name="saved"/> when null.</param>
-    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0, GameState? game = null, IPreferencesStore? store = null)
+    public ResultsFixture(int level = 0, int stage = 1, string scene = "GamePlay", Dictionary<string, object>? saved = null, float[]? starTimes = null, int raceLevel = 0, GameState? game = null, IPreferencesStore? store = null, Parkside.Platform.Online.OnlineServices? online = null)
     {
         RaceLevel = raceLevel;
         // The race flow shows the course the saved race count names.
         if (scene == "MultiPlayerMode") (saved ??= new())["MutiPlayerLevels"] = raceLevel;
-        Host = new HeadlessHost(store ?? new MemoryPreferencesStore(saved));
+        Host = new HeadlessHost(store ?? new MemoryPreferencesStore(saved), online: online);
         if (game is not null) Host.Engine.GameState = game;
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;

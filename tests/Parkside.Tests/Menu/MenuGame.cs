@@ -18,7 +18,8 @@ internal static class MenuGame
 
     /// <param name="giftAsSaved">False: today's daily gift counts as collected unless the keys say otherwise, so its
     /// calendar does not open over the screens a test plays. True: the calendar sees exactly the given keys.</param>
-    public static TestGame Start(Dictionary<string, object>? saved = null, Vector2? window = null, DateTime? now = null, bool giftAsSaved = false)
+    /// <param name="online">Ad networks that fill (the ad tests); networks that never start when null.</param>
+    public static TestGame Start(Dictionary<string, object>? saved = null, Vector2? window = null, DateTime? now = null, bool giftAsSaved = false, Parkside.Platform.Online.OnlineServices? online = null)
     {
         if (!giftAsSaved)
         {
@@ -26,7 +27,7 @@ internal static class MenuGame
             var today = now ?? new FakeDevice().Now;
             saved.TryAdd(Keys.LastGiftDateTime, today.ToString(dailygiftcontroller.SavedDateFormat, CultureInfo.InvariantCulture));
         }
-        var game = TestGame.Start(GameScenes.MainMenu, saved, now);
+        var game = TestGame.Start(GameScenes.MainMenu, saved, now, online: online);
         if (window is { } w) game.Input.ScreenSize = w;
         game.Step(2);
         return game;

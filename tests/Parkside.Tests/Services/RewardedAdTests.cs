@@ -1,0 +1,138 @@
+using Parkside.Game.Services;
+using Parkside.Game.Shell;
+using Parkside.Platform.Ads;
+using Parkside.Platform.Online;
+using Parkside.Tests.Level;
+using Parkside.Tests.Menu;
+
+namespace Parkside.Tests.Services;
+
+public class RewardedAdTests
+{
+    [Theory]
+    [InlineData("cash")]
+    [InlineData("colour")]
+    [InlineData("rim")]
+    [InlineData("decal")]
+    public void A_menu_ad_button_watched_to_the_end_pays_its_reward_once(string kind)
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = 50 }, online: OnlineServices.Instant());
+        game.WaitForAds();
+        string adButton = kind switch
+        {
+            "cash" => "MainPanel/Side/FreeCashButton",
+            "colour" => "ColorPanel/Strip/AdButton",
+            "rim" => "RimPanel/Strip/AdButton",
+            _ => "DecalPanel/Strip/AdButton",
+        };
+        if (kind != "cash")
+        {
+            game.OpenShowroomAt(0);
+            game.Click(kind switch { "colour" => "GaragePanel/Shops/PaintButton", "rim" => "GaragePanel/Shops/RimsButton", _ => "GaragePanel/Shops/DecalsButton" });
+            game.Click(kind switch { "colour" => "ColorPanel/Strip/Row1/Item5", "rim" => "RimPanel/Strip/Row1/Item6", _ => "DecalPanel/Strip/Row1/Item5" });
+        }
+        game.Click(adButton);
+        game.WatchAdToTheEnd();
+        game.Settle();
+
+        Assert.Equal(kind == "cash" ? 250 : 50, game.Int(Keys.Cash));
+        Assert.Equal(kind == "colour" ? 1 : 0, game.Int(Keys.CarColor(0, 4)));
+        Assert.Equal(kind == "rim" ? 1 : 0, game.Int(Keys.CarRim(0, 5)));
+        Assert.Equal(kind == "decal" ? 1 : 0, game.Int(Keys.CarDecal(0, 4)));
+        Assert.Equal(1, AdsGame.Ads.RewardsPaid);
+        Assert.False(game.Ui.IsVisible("MessagePanel"));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_early_pays_nothing_and_the_next_one_watched_pays()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.RunSeconds(2);
+        Assert.True(game.Overlay().IsShowing);
+        Assert.True(game.Ui.Click(FullScreenAdOverlay.CanvasName + "/" + FullScreenAdOverlay.CloseButtonName));
+        game.Settle();
+        Assert.False(game.Overlay().IsShowing);
+        Assert.Equal(0, game.Int(Keys.Cash));
+
+        Assert.True(game.RunUntilReal(() => AdsGame.Ads.CheckRewardAdLoaded()));
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.WatchAdToTheEnd();
+        Assert.Equal(AdsManager.FreeCashReward, game.Int(Keys.Cash));
+    }
+
+    [Fact]
+    public void An_ad_on_screen_pauses_the_game_and_takes_its_keys_until_it_closes()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.Step();
+        Assert.Equal(0f, Parkside.Platform.Timing.Time.TimeScale);
+        game.Hold(Parkside.Platform.Input.Key.Up);
+        game.Step();
+        Assert.False(game.Input.IsDown(Parkside.Platform.Input.Key.Up));
+        // The veil catches clicks meant for the menu under it.
+        Assert.False(game.Ui.Click("MenuCanvas/MainPanel/Side/PlayButton"));
+        game.Release(Parkside.Platform.Input.Key.Up);
+        game.WatchAdToTheEnd();
+        Assert.Equal(1f, Parkside.Platform.Timing.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_completion_reported_twice_from_two_threads_pays_once()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton"); // the placement network goes first
+        game.Step();
+        IPlacementShowListener listener = AdsGame.Ads;
+        var threads = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
+        {
+            listener.OnPlacementShowComplete(AdsGame.Ads.unityRewardedId, ShowCompletionState.Completed);
+            listener.OnPlacementShowComplete(AdsGame.Ads.unityRewardedId, ShowCompletionState.Completed);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        game.WatchAdToTheEnd(); // and the network's own report on top
+        Assert.Equal(AdsManager.FreeCashReward, game.Int(Keys.Cash));
+        Assert.Equal(1, AdsGame.Ads.RewardsPaid);
+    }
+
+    [Fact]
+    public void A_button_with_only_the_other_network_ready_still_shows_an_ad()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        // The unit network's rewarded ad is used up; only the placement network has one.
+        AdsGame.Ads.rewardVideoAd!.Destroy();
+        Assert.True(AdsGame.Ads.CheckRewardAdLoaded());
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.WatchAdToTheEnd();
+        Assert.Equal(AdsManager.FreeCashReward, game.Int(Keys.Cash));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_buttons_skip_the_level_or_double_its_reward_after_the_ad(bool skip)
+    {
+        using var f = new ResultsFixture(level: 5, saved: new() { [Keys.Cash] = 10 }, online: OnlineServices.Instant());
+        f.Host.WaitForAds();
+        // As the level scene's buttons do: say what the ad pays, then ask for it.
+        AdsManager.currentRewardAdType = skip ? RewardAdType.SkipLevel : RewardAdType.doublecash;
+        if (skip) f.Gm.SkipButton(); else f.Gm.DoubleCash();
+        f.Host.WatchAdToTheEnd();
+        if (skip)
+        {
+            Assert.Equal(1, f.Int("Stage_1_Level_6"));
+            Assert.Equal(6, Parkside.Game.Progress.LevelSelection.selectedLevel);
+        }
+        else
+        {
+            Assert.Equal(10 + 2 * ResultsFixture.Cash[5], f.Int(Keys.Cash));
+            Assert.Equal(2 * ResultsFixture.Gold[5], f.Int(Keys.Gold));
+        }
+    }
+}
