@@ -88,10 +88,11 @@ public class RewardedAdTests
         game.Click("MainPanel/Side/FreeCashButton"); // the placement network goes first
         game.Step();
         IPlacementShowListener listener = AdsGame.Ads;
+        string placement = AdsGame.Ads.unityRewardedId;
         var threads = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
         {
-            listener.OnPlacementShowComplete(AdsGame.Ads.unityRewardedId, ShowCompletionState.Completed);
-            listener.OnPlacementShowComplete(AdsGame.Ads.unityRewardedId, ShowCompletionState.Completed);
+            listener.OnPlacementShowComplete(placement, ShowCompletionState.Completed);
+            listener.OnPlacementShowComplete(placement, ShowCompletionState.Completed);
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
