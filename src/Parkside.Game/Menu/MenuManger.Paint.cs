@@ -6,48 +6,62 @@ using Parkside.Platform.Storage;
 namespace Parkside.Game.Menu;
 
 /// <summary>
-/// The paint shop, and the pattern the rim and decal shops follow: item buttons whose first child is
-/// a lock overlay, preview on click, buy with Cash or Gold, one item for an ad, revert on close.
-/// The paint lives on the car's shared body material, so the levels show it without reading a key.
+/// The paint shop: the showroom shop (<see cref="ShowroomShop"/>) with colours for items. The paint
+/// lives on the car's shared body material, so the levels show it without reading a key; choosing or
+/// previewing a colour takes the decal off.
 /// </summary>
 public partial class MenuManger
 {
-    private GameObject[] ColorSetOf(int c) => c switch
+    private ShowroomShop? paintShop;
+
+    private ShowroomShop PaintShop => paintShop ??= new ShowroomShop(this)
     {
-        0 => colorSet1, 1 => colorSet2, 2 => colorSet3, 3 => colorSet4, 4 => colorSet5, 5 => colorSet6,
-        _ => throw new ArgumentOutOfRangeException(nameof(c)),
+        OwnedKey = Keys.CarColor,
+        SelectedKey = Keys.CarSelectedColor,
+        Costs = [ItemCost.Cash, ItemCost.Cash, ItemCost.Cash, ItemCost.Gold, ItemCost.Ad, ItemCost.Gold],
+        Prices = () => colorPrice,
+        PriceLabel = () => colorText,
+        CoinButton = () => colorCoinBtn, AdButton = () => colorAdBtn, PlayButton = () => colorPlayBtn,
+        Panel = () => colorPanel,
+        Rows = () => colorSets,
+        Items = c => ByCar(c, colorSet1, colorSet2, colorSet3, colorSet4, colorSet5, colorSet6),
+        Show = () =>
+        {
+            if (Prefs.GetInt(Keys.CarDecalSelected(carIndex + 1)) != -1) removeDecal();
+            setCarColor();
+        },
+        ShowBought = () =>
+        {
+            Prefs.SetInt(Keys.CarDecalSelected(carIndex + 1), -1);
+            setCarColor();
+        },
+        Revert = () =>
+        {
+            selectedCustomize = Prefs.GetInt(Keys.CarSelectedColor(carIndex));
+            setCarColor();
+        },
     };
 
-    private Rgba[] ColorCodeOf(int c) => c switch
+    private Rgba[] ColorCodeOf(int c) => ByCar(c, colorCode1, colorCode2, colorCode3, colorCode4, colorCode5, colorCode6);
+
+    /// <summary>The one of six per-car fields (the scene sets one array a car) that belongs to car <paramref name="c"/>.</summary>
+    private static T ByCar<T>(int c, T car0, T car1, T car2, T car3, T car4, T car5) => c switch
     {
-        0 => colorCode1, 1 => colorCode2, 2 => colorCode3, 3 => colorCode4, 4 => colorCode5, 5 => colorCode6,
+        0 => car0, 1 => car1, 2 => car2, 3 => car3, 4 => car4, 5 => car5,
         _ => throw new ArgumentOutOfRangeException(nameof(c)),
     };
-
-    private static void HideLock(GameObject itemButton) => itemButton.Transform.GetChild(0).GameObject.SetActive(false);
 
     public void unlockColors() => Guarded(() =>
     {
         for (int c = 0; c < 6; c++) Prefs.SetInt(Keys.CarColor(c, 0), 1);
         for (int c = 0; c < 6; c++)
             if (!Prefs.HasKey(Keys.CarSelectedColor(c))) Prefs.SetInt(Keys.CarSelectedColor(c), 0);
-        for (int c = 0; c < 6; c++)
-        {
-            var set = ColorSetOf(c);
-            for (int k = 0; k < set.Length; k++)
-                if (Prefs.GetInt(Keys.CarColor(c, k)) == 1) HideLock(set[k]);
-        }
+        PaintShop.HideOwnedLocks();
         for (int c = 0; c < Player.Length; c++)
             carBodyMat[c].Color = ColorCodeOf(c)[Prefs.GetInt(Keys.CarSelectedColor(c))];
     });
 
-    public void openColorPanel() => Guarded(() =>
-    {
-        foreach (var s in colorSets) s.SetActive(false);
-        colorSets[carIndex].SetActive(true);
-        colorPlayBtn!.SetActive(true);
-        colorPanel!.SetActive(true);
-    });
+    public void openColorPanel() => Guarded(PaintShop.Open);
 
     public void setCarColor() => Guarded(() =>
     {
@@ -59,82 +73,13 @@ public partial class MenuManger
         if (Array.IndexOf(DecalMaterialsOf(carIndex), slot) < 0) slot.Color = colour;
     });
 
-    public void colorClicked(int index) => Guarded(() =>
-    {
-        int c = carIndex, n = c + 1;
-        selectedCustomize = index;
-        if (Prefs.GetInt(Keys.CarColor(c, index)) == 1)
-        {
-            Prefs.SetInt(Keys.CarSelectedColor(c), index);
-            if (Prefs.GetInt(Keys.CarDecalSelected(n)) != -1) removeDecal();
-            setCarColor();
-            colorCoinBtn!.SetActive(false);
-            colorAdBtn!.SetActive(false);
-            colorPlayBtn!.SetActive(true);
-            Prefs.SetInt(Keys.CarDecalSelected(n), -1);
-            return;
-        }
-        if (index is >= 0 and <= 2 or 3 or 5)
-        {
-            colorCoinBtn!.SetActive(true);
-            colorText!.Text = colorPrice[index] + (index <= 2 ? " CASH" : " GOLD");
-            colorAdBtn!.SetActive(false);
-            colorPlayBtn!.SetActive(false);
-        }
-        else if (index == 4)
-        {
-            colorCoinBtn!.SetActive(false);
-            colorAdBtn!.SetActive(true);
-            colorPlayBtn!.SetActive(false);
-        }
-        if (Prefs.GetInt(Keys.CarDecalSelected(n)) != -1) removeDecal();
-        setCarColor();
-    });
+    public void colorClicked(int index) => Guarded(() => PaintShop.Clicked(index));
 
-    public void selectColorCoin() => Guarded(() =>
-    {
-        int c = carIndex, k = selectedCustomize, p = colorPrice[k];
-        int cash = Prefs.GetInt(Keys.Cash), gold = Prefs.GetInt(Keys.Gold);
-        if (k <= 2 && cash >= p)
-        {
-            if (Prefs.GetInt(Keys.CarColor(c, k)) != 0) return;
-            Prefs.SetInt(Keys.Cash, cash - p);
-            Prefs.SetInt(Keys.CarColor(c, k), 1);
-            rewardColorAd();
-        }
-        else if (gold < p || k is not (3 or 5)) FlashCoinWarning(k <= 2 ? Keys.Cash : Keys.Gold, p, k <= 2 ? cash : gold);
-        else
-        {
-            if (Prefs.GetInt(Keys.CarColor(c, k)) != 0) return;
-            Prefs.SetInt(Keys.Gold, gold - p);
-            Prefs.SetInt(Keys.CarColor(c, k), 1);
-            rewardColorAd();
-        }
-    });
+    public void selectColorCoin() => Guarded(PaintShop.BuyWithCoins);
 
     public void setColorAd() => Guarded(() => RequestShopAd(colorAdBtn));
 
-    public void rewardColorAd() => Guarded(() =>
-    {
-        int c = carIndex, k = selectedCustomize;
-        Prefs.SetInt(Keys.CarDecalSelected(c + 1), -1);
-        Prefs.SetInt(Keys.CarColor(c, k), 1);
-        Prefs.SetInt(Keys.CarSelectedColor(c), k);
-        setCarColor();
-        HideLock(ColorSetOf(c)[k]);
-        colorCoinBtn!.SetActive(false);
-        colorAdBtn!.SetActive(false);
-        colorPlayBtn!.SetActive(true);
-    });
+    public void rewardColorAd() => Guarded(PaintShop.Reward);
 
-    public void closeColorPanel() => Guarded(() =>
-    {
-        int c = carIndex;
-        if (Prefs.GetInt(Keys.CarColor(c, selectedCustomize)) != 1)
-        {
-            selectedCustomize = Prefs.GetInt(Keys.CarSelectedColor(c));
-            setCarColor();
-        }
-        colorPanel!.SetActive(false);
-    });
+    public void closeColorPanel() => Guarded(PaintShop.Close);
 }

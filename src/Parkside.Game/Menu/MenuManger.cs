@@ -321,7 +321,7 @@ public partial class MenuManger : Behaviour
         missing > 0 ? $"NOT ENOUGH {currency.ToUpperInvariant()}: {missing} MORE NEEDED" : $"NOT ENOUGH {currency.ToUpperInvariant()}";
 
     // A failed shop purchase shows the warning at once, even over one already showing.
-    private void FlashCoinWarning(string currency, int price, int balance)
+    internal void FlashCoinWarning(string currency, int price, int balance)
     {
         if (coinWarningText is not null) coinWarningText.Text = Shortfall(currency, price - balance);
         coinWarning!.SetActive(true);

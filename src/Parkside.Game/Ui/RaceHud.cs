@@ -72,9 +72,9 @@ public sealed class RaceHud
         var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 350));
         var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 350));
         var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 350));
-        var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64));
+        var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64)).AsDefault();
         var winRestart = GameUi.IconButton("RestartButton", wc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(50, -46), 58, GameUi.Secondary);
-        var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary);
+        var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary).AsBack();
 
         var loss = Modal("RaceLossPanel", c, "YOUR RIVAL WON", GameUi.Danger, out var lc);
         var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 150));
@@ -82,13 +82,13 @@ public sealed class RaceHud
         var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 350));
         var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 350));
         GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 400), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
-        var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64));
-        var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary);
+        var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64)).AsDefault();
+        var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary).AsBack();
 
         var nextPanel = Modal("NextRacePanel", c, "NEXT RACE", GameUi.Accent, out var nc, height: 320);
         GameUi.Label("Text", nc, "A new rival is waiting on the next course.", UiRect.Top, new Vector2(0, 120), new Vector2(560, 40), GameUi.LabelSize, GameUi.Secondary);
-        var nextRace = GameUi.Button("RaceButton", nc, "RACE", null, UiRect.Bottom, new Vector2(-100, -50), new Vector2(220, 64));
-        var nextMenu = GameUi.Button("MenuButton", nc, "MENU", null, UiRect.Bottom, new Vector2(130, -50), new Vector2(180, 64), GameUi.Secondary);
+        var nextRace = GameUi.Button("RaceButton", nc, "RACE", null, UiRect.Bottom, new Vector2(-100, -50), new Vector2(220, 64)).AsDefault();
+        var nextMenu = GameUi.Button("MenuButton", nc, "MENU", null, UiRect.Bottom, new Vector2(130, -50), new Vector2(180, 64), GameUi.Secondary).AsBack();
 
         foreach (var p in new[] { win, loss, nextPanel }) p.SetActive(false);
         return new RaceHud

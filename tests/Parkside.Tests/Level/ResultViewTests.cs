@@ -22,6 +22,7 @@ public class ResultViewTests
         f.Gm.Replay();
         f.Host.Step(30);
         Assert.False(f.Gm.ClearPanel.ActiveSelf);
+        Assert.False(f.Gm.arrow.ActiveSelf, "arrows that cannot drive the car are not offered");
         if (withKey) f.Host.Tap(Key.Enter);
         else f.Host.ClickAt(new Vector2(640, 300));
         Assert.True(f.Gm.ClearPanel.ActiveSelf);

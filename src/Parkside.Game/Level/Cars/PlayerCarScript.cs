@@ -24,7 +24,7 @@ public sealed class PlayerCarScript : Behaviour
             var star = other.GameObject;
             if (!star.CompareTag("PlayerStar")) return;
             Log.Info("Player" + CollectStarsCount);
-            if (CollectStarsCount >= 3) return;
+            if (!StarPickup.CanTake(CollectStarsCount)) return;
             var coin = star.GetComponent<CoinRotate>();
             if (coin is not null)
             {
@@ -33,8 +33,7 @@ public sealed class PlayerCarScript : Behaviour
                 var own = marker.EulerAnglesDegrees;
                 marker.EulerAnglesDegrees = new System.Numerics.Vector3(own.X, coin.startRot.Y, own.Z);
             }
-            CollectStarsCount++;
-            for (int k = 0; k < CollectStarsCount && k < stars.Length; k++) stars[k].SetActive(true);
+            StarPickup.Take(ref CollectStarsCount, stars);
             GameManager.instance!.CoinSound();
             GameObject.Destroy(star);
         }

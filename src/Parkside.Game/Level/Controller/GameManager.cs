@@ -218,6 +218,8 @@ public partial class GameManager : Behaviour
             ClearPanel.SetActive(false);
             FailPanel.SetActive(false);
             controlGamePlay.SetActive(true);
+            // The car cannot be driven here: the pause button stays, the pedals and arrows that would do nothing go.
+            if (replayReturnPanel is not null) { arrow.SetActive(false); steering.SetActive(false); }
             ResetOpponent();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }

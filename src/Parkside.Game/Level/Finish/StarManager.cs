@@ -26,11 +26,10 @@ public sealed class StarManager : Behaviour
             var box = star.GetComponent<BoxCollider>();
             if (box is not null) box.Enabled = false;
             Log.Info("Player" + CollectStarsCount);
-            if (CollectStarsCount >= 3) return;
-            CollectStarsCount++;
+            if (!StarPickup.CanTake(CollectStarsCount)) return;
+            StarPickup.Take(ref CollectStarsCount, stars);
             GameObject.Destroy(star);
             Log.Info("StarCollect" + CollectStarsCount);
-            for (int k = 0; k < CollectStarsCount && k < stars.Length; k++) stars[k].SetActive(true);
         }
         catch (Exception e) { Guard.Report(nameof(StarManager), e); }
     }
