@@ -23,7 +23,7 @@ public class AdsManagerTests
         var online = Online($"{{\"Admob_Ads\": {(admob ? "true" : "false")}, \"Unity_Ads\": {(unity ? "true" : "false")}}}");
         using var game = MenuGame.Start(online: online);
         Assert.True(game.RunUntilReal(() => FirebaseManager.isVariablesFetched));
-        game.RunUntilReal(() => (!admob || AdsGame.Ads.isBannerLoaded) && (!unity || AdsGame.Ads.isUnityRewardedReady), 3f);
+        game.RunUntilReal(() => (!admob || AdsGame.Ads.isBannerLoaded) && (!unity || AdsGame.Ads.isUnityRewardedReady));
         game.Settle();
         Assert.Equal((admob, unity), (online.UnitAds.IsInitialized, online.PlacementAds.IsInitialized));
         Assert.Equal(admob, AdsGame.Ads.isBannerLoaded);
@@ -70,7 +70,7 @@ public class AdsManagerTests
         if (!game.Overlay().IsShowing) return;
         game.WatchAdToTheEnd();
         // After an interstitial closes a new one is on its way at once (unit) or at the next repeating load (placement).
-        Assert.True(game.RunUntilReal(() => shown == "unit" ? ads.admobInterstitialAd != unitAd && ads.IsAdmobInterstitialLoaded() : ads.isUnityInterstitialReady, 6f));
+        Assert.True(game.RunUntilReal(() => shown == "unit" ? ads.admobInterstitialAd != unitAd && ads.IsAdmobInterstitialLoaded() : ads.isUnityInterstitialReady));
     }
 
     [Theory]
