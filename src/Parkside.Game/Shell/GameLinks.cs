@@ -24,7 +24,7 @@ public sealed class GameLinks
     /// <summary>A broken file or an address that is not plain http or https is logged with the file and line, and the built-in value is used.</summary>
     public static GameLinks Load(string root)
     {
-        var result = ContentJson.Load<GameLinks>(root, File);
+        var result = ContentJson.Load<GameLinks>(root, File, out var bytes);
         foreach (var e in result.Errors) Log.Error($"content: {e}");
         if (result.Value is not { } links)
         {
@@ -32,7 +32,7 @@ public sealed class GameLinks
             return new GameLinks();
         }
         var fallback = new GameLinks();
-        var lines = JsonLineMap.Read(System.IO.File.ReadAllBytes(Path.Combine(root, File)));
+        var lines = JsonLineMap.Read(bytes!);
         string Checked(string value, string field, string builtIn)
         {
             if (WebAddress.IsAllowed(value)) return value;

@@ -24,7 +24,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     /// <summary>After a failed write (disk full, folder gone) the store tries again this often, not every frame.</summary>
     public const double RetrySeconds = 5;
 
-    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly PrefTable values;
     private bool dirty;
     private long dirtySinceTicks;
     private double dirtySinceEngineTime = double.NaN;
@@ -36,6 +36,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     public FilePreferencesStore(string directory)
     {
+        values = new PrefTable { WrongType = WrongType };
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
@@ -64,30 +65,24 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     // ---- reads and writes -------------------------------------------------------------------
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.Int ? v.Int : WrongType(key, v, PrefKind.Int, defaultValue) : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.Float ? v.Float : WrongType(key, v, PrefKind.Float, defaultValue) : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) ? v.Kind == PrefKind.String ? v.String : WrongType(key, v, PrefKind.String, defaultValue) : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
 
     private readonly HashSet<string> wrongTypeLogged = new(StringComparer.Ordinal);
 
     // A value saved with another type than the game reads it with (a hand edit, an old file) reads
     // as the default; that is said once per key, so a tampered "Cash" never just shows 0 unexplained.
-    private T WrongType<T>(string key, PrefValue saved, PrefKind wanted, T defaultValue)
+    private void WrongType(string key, PrefValue saved, PrefKind wanted, string defaultValue)
     {
         if (wrongTypeLogged.Add(key))
             Log.Error($"The saved value of '{key}' is a {saved.Kind.ToString().ToLowerInvariant()}, not a {wanted.ToString().ToLowerInvariant()}: it reads as {defaultValue}");
-        return defaultValue;
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => values.HasKey(key);
 
     /// <summary>Everything held now, as read from the file and changed since.</summary>
-    public IReadOnlyDictionary<string, PrefValue> Values => values;
+    public IReadOnlyDictionary<string, PrefValue> Values => values.Values;
 
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
@@ -95,11 +90,8 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     private void Set(string key, PrefValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         // The volume sliders write the same value every frame; that is not a change worth a file write.
-        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        values[key] = value;
-        MarkDirty();
+        if (values.Set(key, value)) MarkDirty();
     }
 
     private void MarkDirty()
@@ -140,7 +132,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         if (lastWriteFailed && !force && Stopwatch.GetTimestamp() < retryAfterTicks && !(EngineNow() >= retryAfterEngineTime)) return;
         try
         {
-            var bytes = PreferencesFile.Serialize(values);
+            var bytes = PreferencesFile.Serialize(values.Values);
             WriteAtomically(bytes);
             dirty = false;
             dirtySinceEngineTime = double.NaN;
@@ -274,7 +266,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
 
     private void Take(Dictionary<string, PrefValue> read)
     {
-        foreach (var (k, v) in read) values[k] = v;
+        foreach (var (k, v) in read) values.Set(k, v);
     }
 
     /// <summary>Logs what is wrong with a file and keeps it as it was beside it (moved when nothing of it is used).</summary>

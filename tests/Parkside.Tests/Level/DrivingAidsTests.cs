@@ -180,6 +180,7 @@ public class DrivingAidsTests
         // Behind the camera: the arrow sits at the bottom edge.
         var arrow = GameObject.Find("BayArrow")!.GetComponent<Parkside.Platform.UI.UiRect>()!;
         Assert.True(arrow.AnchoredPosition.Y > 500, $"arrow at {arrow.AnchoredPosition}");
+        Assert.Equal(Parkside.Platform.UI.SpriteShape.ArrowDown, arrow.Transform.Find("Icon")!.GameObject.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite!.Shape);
     }
 
     public static TheoryData<string, int, float, bool> SensorCases() => new()

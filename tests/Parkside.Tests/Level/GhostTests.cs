@@ -81,6 +81,11 @@ public class GhostTests(ITestOutputHelper output)
         var look = GameObject.Find("GhostCar")!.Transform.Children[0].GameObject;
         Assert.True(look.ActiveSelf);
         Assert.True(Ghost!.StepsTaken > 0);
+        // Over the standing car the ghost all but vanishes; once it has driven clear it shows.
+        var glass = look.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!.SharedMaterial!;
+        Assert.True(glass.Color.A < 0.15f, $"alpha {glass.Color.A} over the player's car");
+        game.RunSeconds(5f);
+        Assert.InRange(glass.Color.A, GhostCar.Glass.A - 0.005f, GhostCar.Glass.A);
         DrivingAids.Set(Keys.AidGhost, false);
         game.Step();
         Assert.False(look.ActiveSelf);

@@ -10,7 +10,7 @@ namespace Parkside.Tests.Multiplayer;
 /// <summary>Races played on the real race scene: who arrives first and with which stars decides panel, payment and progress.</summary>
 public class RaceOutcomeTests
 {
-    public enum Arrival { PlayerFirst, OpponentFirst, OpponentThenPlayer }
+    public enum Arrival { PlayerFirst, OpponentFirst, OpponentThenPlayer, PlayerThenOpponent }
 
     /// <summary>
     /// Cash and Credits are given as shares of the course's reward (R); Gold and progress in full. Icons: the
@@ -25,6 +25,7 @@ public class RaceOutcomeTests
     [InlineData(Arrival.OpponentFirst,      2, 3, "loss", 0.25, false, 0.25, true, 0,   0, 0,   2, 3)]
     [InlineData(Arrival.OpponentFirst,      3, 2, "win",  1.00, true, 0.00, false, 1,   3, 2,   0, 0)]
     [InlineData(Arrival.OpponentThenPlayer, 1, 2, "both", 0.15, false, 0.15, true, 1,   1, 2,   1, 2)]
+    [InlineData(Arrival.PlayerThenOpponent, 1, 2, "win",  1.00, true, 0.00, false, 1,   1, 2,   0, 0)] // a won race stays won
     public void Arrival_order_and_stars_decide_panel_pay_and_progress(Arrival arrival, int p, int a, string panel,
         double cashShare, bool gold, double creditShare, bool looser, int levels, int winP, int winA, int lossP, int lossA)
     {
@@ -35,8 +36,9 @@ public class RaceOutcomeTests
         int reward = EconomyTables.Data.MultiplayerCash[0], gold0 = EconomyTables.Data.MultiplayerGold[0];
         int Share(double f) => (int)Math.Round(reward * f, MidpointRounding.ToEven);
 
-        if (arrival == Arrival.PlayerFirst) race.Arrive(race.Car.GameObject);
-        else race.Arrive(race.Opponent.GameObject, side: 2f);
+        if (arrival is Arrival.PlayerFirst or Arrival.PlayerThenOpponent) race.Arrive(race.Car.GameObject, side: -2f);
+        if (arrival == Arrival.PlayerThenOpponent) race.Arrive(race.Opponent.GameObject, side: 2f);
+        if (arrival is Arrival.OpponentFirst or Arrival.OpponentThenPlayer) race.Arrive(race.Opponent.GameObject, side: 2f);
         if (arrival == Arrival.OpponentThenPlayer) { race.Car.CanControl = true; race.Arrive(race.Car.GameObject, side: -2f); }
         race.Game.RunSeconds(0.7f);
 
@@ -124,5 +126,24 @@ public class RaceOutcomeTests
         Assert.True(cube.ActiveSelf, "a manoeuvre from before the replay switched its volume off");
         Assert.True(driver.isDriving);
         Assert.True(Vector3.Distance(grid, driver.Transform.Position) > 2f, "the opponent should set off again after a replay");
+    }
+
+    [Fact]
+    public void After_a_win_next_reports_the_course_just_won_and_its_race_button_goes_on_to_the_next_course()
+    {
+        using var race = new RaceGame(progress: 4);
+        Assert.Equal(4, race.Flow.Chosen);
+        race.StartRace();
+        race.Arrive(race.Car.GameObject);
+        race.Game.RunSeconds(0.7f);
+        Assert.True(race.Game.Ui.Click("LevelCanvas/RaceWinPanel/Card/NextButton"));
+        Assert.True(race.Gm.ClearPanel.ActiveSelf);
+        Assert.True(race.Game.Ui.IsVisible("LevelCanvas/NextRacePanel"));
+        Assert.StartsWith("Selected Mode: 3 Level Num: 4 Level Status: Completed", race.Game.LogLines.Plain.Last(l => l.StartsWith("Selected Mode:")));
+
+        Assert.True(race.Game.Ui.Click("LevelCanvas/NextRacePanel/Card/RaceButton"));
+        race.Game.Step(3);
+        Assert.Equal(5, MultiplayerLevelSelection.instance!.Chosen);
+        Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
     }
 }

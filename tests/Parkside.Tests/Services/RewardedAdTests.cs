@@ -88,7 +88,8 @@ public class RewardedAdTests
         game.Click("MainPanel/Side/FreeCashButton"); // the placement network goes first
         game.Step();
         IPlacementShowListener listener = AdsGame.Ads;
-        string placement = AdsGame.Ads.unityRewardedId;
+        // The network's own threads know no game: they get the placement, not the game's ad manager.
+        var placement = AdsGame.Ads.unityRewardedId;
         var threads = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
         {
             listener.OnPlacementShowComplete(placement, ShowCompletionState.Completed);

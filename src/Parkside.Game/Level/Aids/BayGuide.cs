@@ -27,7 +27,12 @@ public sealed class BayGuide : Behaviour
     /// <summary>How far in from the screen's edges the arrow's centre stays, in canvas units: clear of the clock and badges on top and the controls below.</summary>
     public float InsetSide = 90f, InsetTop = 175f, InsetBottom = 200f;
 
-    private UiRect? arrowRect, iconRect;
+    private UiRect? arrowRect;
+    private UiImage? icon;
+
+    // The arrow points along the screen's edge it sits on; made once, so turning it costs no garbage.
+    private static readonly Sprite Up = Sprite.Icon(SpriteShape.ArrowUp), Down = Sprite.Icon(SpriteShape.ArrowDown),
+        Left = Sprite.Icon(SpriteShape.ArrowLeft), Right = Sprite.Icon(SpriteShape.ArrowRight);
 
     /// <summary>A downward chevron on a short post, lit from within so it reads by day and night.</summary>
     public static GameObject BuildMarker(Transform parent)
@@ -71,7 +76,7 @@ public sealed class BayGuide : Behaviour
         if (inView) return;
 
         arrowRect ??= arrow.GetComponent<UiRect>();
-        iconRect ??= arrow.Transform.Find("Icon")?.GameObject.GetComponent<UiRect>();
+        icon ??= arrow.Transform.Find("Icon")?.GameObject.GetComponent<UiImage>();
         var parent = arrow.Transform.Parent?.GameObject.GetComponent<UiRect>();
         if (arrowRect is null || parent is null) return;
         var size = new Vector2(parent.Bounds.Width, parent.Bounds.Height);
@@ -87,8 +92,13 @@ public sealed class BayGuide : Behaviour
         var at = centre + dir * scale;
         arrowRect.Pivot = new Vector2(0.5f, 0.5f);
         arrowRect.AnchoredPosition = at;
-        // The icon points up (-y on screen); clockwise degrees turn it towards dir. Only the icon turns:
-        // a turned rectangle does not turn its children.
-        if (iconRect is not null) iconRect.Rotation = MathF.Atan2(dir.X, -dir.Y) * 180f / MathF.PI;
+        // Pointing out through the edge it stands at: its place along that edge says the rest. (A turned
+        // image would make the window flush its drawing twice a frame.)
+        if (icon is not null)
+        {
+            bool sideways = MathF.Abs(dir.X) * half.Y > MathF.Abs(dir.Y) * half.X;
+            var wanted = sideways ? (dir.X > 0 ? Right : Left) : (dir.Y > 0 ? Down : Up);
+            if (icon.Sprite != wanted) icon.Sprite = wanted;
+        }
     }
 }

@@ -13,20 +13,8 @@ public static class CarCatalog
     /// <summary>Forget the loaded catalogue (tests that change the content folder).</summary>
     public static void Reset() => loaded = null;
 
-    public static CarCatalogData Load(string root, out List<ContentError> errors)
-    {
-        var result = ContentJson.Load<CarCatalogData>(root, ContentFolder.Cars);
-        errors = result.Errors.ToList();
-        if (result.Value is { } data)
-        {
-            var bytes = File.ReadAllBytes(Path.Combine(root, ContentFolder.Cars));
-            errors.AddRange(Validate(data, ContentFolder.Cars, JsonLineMap.Read(bytes)));
-        }
-        if (errors.Count == 0) return result.Value!;
-        foreach (var e in errors) Log.Error($"content: {e}");
-        Log.Error("content: using the built-in cars instead of cars.json");
-        return BuiltIn;
-    }
+    public static CarCatalogData Load(string root, out List<ContentError> errors) =>
+        ContentTable.Load(root, ContentFolder.Cars, (d, lines) => Validate(d, ContentFolder.Cars, lines), BuiltIn, "cars", out errors);
 
     public static List<ContentError> Validate(CarCatalogData d, string file, JsonLineMap lines)
     {

@@ -36,13 +36,16 @@ public static class ContentJson
     }
 
     /// <summary>Reads a file from disk; a missing or unreadable file is a fault, not a crash.</summary>
-    public static ContentResult<T> Load<T>(string root, string relativePath) where T : class
+    public static ContentResult<T> Load<T>(string root, string relativePath) where T : class => Load<T>(root, relativePath, out _);
+
+    /// <summary>As <see cref="Load{T}(string, string)"/>, handing back the bytes read (null when unreadable) for their line map.</summary>
+    public static ContentResult<T> Load<T>(string root, string relativePath, out byte[]? bytes) where T : class
     {
         var full = Path.Combine(root, relativePath);
-        byte[] bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            bytes = null;
             return new(null, new[] { new ContentError(relativePath, 0, $"cannot be read ({e.GetType().Name}: {e.Message})") });
         }
         return Parse<T>(bytes, relativePath);

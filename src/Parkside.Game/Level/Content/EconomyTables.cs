@@ -11,17 +11,8 @@ public static class EconomyTables
 
     public static void Reset() => loaded = null;
 
-    public static EconomyData Load(string root, out List<ContentError> errors)
-    {
-        var result = ContentJson.Load<EconomyData>(root, ContentFolder.Economy);
-        errors = result.Errors.ToList();
-        if (result.Value is { } data)
-            errors.AddRange(Validate(data, ContentFolder.Economy, JsonLineMap.Read(File.ReadAllBytes(Path.Combine(root, ContentFolder.Economy)))));
-        if (errors.Count == 0) return result.Value!;
-        foreach (var e in errors) Log.Error($"content: {e}");
-        Log.Error("content: using the built-in prices instead of economy.json");
-        return BuiltIn;
-    }
+    public static EconomyData Load(string root, out List<ContentError> errors) =>
+        ContentTable.Load(root, ContentFolder.Economy, (d, lines) => Validate(d, ContentFolder.Economy, lines), BuiltIn, "prices", out errors);
 
     public static List<ContentError> Validate(EconomyData d, string file, JsonLineMap lines)
     {

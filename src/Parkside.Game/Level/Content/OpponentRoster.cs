@@ -19,23 +19,19 @@ public sealed record OpponentRoster
     public static OpponentRoster Data => loaded ??= Load(ContentFolder.Root, out _);
     public static void Reset() => loaded = null;
 
-    public static OpponentRoster Load(string root, out List<ContentError> errors)
+    public static OpponentRoster Load(string root, out List<ContentError> errors) =>
+        ContentTable.Load(root, File, (d, _) => Validate(d), BuiltIn, "rival drivers", out errors);
+
+    private static List<ContentError> Validate(OpponentRoster d)
     {
-        var result = ContentJson.Load<OpponentRoster>(root, File);
-        errors = result.Errors.ToList();
-        if (result.Value is { } d)
-        {
-            if (d.Names.Length < FirstGroup + 1) errors.Add(new(File, 1, $"needs at least {FirstGroup + 1} names (the first {FirstGroup} go with pictures 0 and 1), has {d.Names.Length}"));
-            if (d.Names.Any(string.IsNullOrWhiteSpace)) errors.Add(new(File, 1, "a name is empty"));
-            if (d.Pictures.Length < 3) errors.Add(new(File, 1, $"needs at least 3 pictures, has {d.Pictures.Length}"));
-            foreach (var p in d.Pictures)
-                if (!LevelValidator.IsColour(p.Back) || !LevelValidator.IsColour(p.Helmet) || !LevelValidator.IsColour(p.Stripe))
-                    errors.Add(new(File, 1, $"picture colours must be like #rrggbb ({p.Back}, {p.Helmet}, {p.Stripe})"));
-        }
-        if (errors.Count == 0) return result.Value!;
-        foreach (var e in errors) Log.Error($"content: {e}");
-        Log.Error("content: using the built-in rival drivers instead of opponents.json");
-        return BuiltIn;
+        var errors = new List<ContentError>();
+        if (d.Names.Length < FirstGroup + 1) errors.Add(new(File, 1, $"needs at least {FirstGroup + 1} names (the first {FirstGroup} go with pictures 0 and 1), has {d.Names.Length}"));
+        if (d.Names.Any(string.IsNullOrWhiteSpace)) errors.Add(new(File, 1, "a name is empty"));
+        if (d.Pictures.Length < 3) errors.Add(new(File, 1, $"needs at least 3 pictures, has {d.Pictures.Length}"));
+        foreach (var p in d.Pictures)
+            if (!LevelValidator.IsColour(p.Back) || !LevelValidator.IsColour(p.Helmet) || !LevelValidator.IsColour(p.Stripe))
+                errors.Add(new(File, 1, $"picture colours must be like #rrggbb ({p.Back}, {p.Helmet}, {p.Stripe})"));
+        return errors;
     }
 
     public static OpponentRoster BuiltIn { get; } = new()

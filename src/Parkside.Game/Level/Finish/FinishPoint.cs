@@ -91,6 +91,10 @@ public sealed class FinishPoint : Behaviour
         var gm = GameManager.instance!;
         var playerCar = gm.Player?.GameObject.GetComponent<PlayerCarScript>();
 
+        // A race already won stays won: an opponent rolling over the line behind the player, brakes on,
+        // neither shows the loss panel over the win nor pays the winner a loser's share.
+        if (other.CompareTag("RedAICAr") && WinPanel) return;
+
         // The opponent arrives while the player holds all three stars: the player wins on stars.
         if (other.CompareTag("RedAICAr") && playerCar is not null && playerCar.CollectStarsCount == 3)
         {

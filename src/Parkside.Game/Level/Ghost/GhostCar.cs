@@ -5,6 +5,7 @@ using Parkside.Platform;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Level.Ghost;
 
@@ -27,6 +28,11 @@ public sealed class GhostCar : Behaviour
     public int ArrivedAtStep { get; private set; } = -1;
 
     private bool started;
+    private Material? glass;
+
+    /// <summary>The ghost's see-through colour at its clearest; it fades further where it overlaps the player's car.</summary>
+    public static readonly Rgba Glass = new(0.55f, 0.8f, 1f, 0.35f);
+    public const float OverlapAlpha = 0.08f;
 
     /// <summary>A see-through model of the run's car under <paramref name="parent"/>, with the behaviour that drives it.</summary>
     public static GhostCar Build(GhostRun run, Transform parent)
@@ -42,14 +48,14 @@ public sealed class GhostCar : Behaviour
         GameObject.Destroy(model.Root);
 
         // One glassy blue: the ghost reads as a ghost, never as a second car to dodge.
-        var glass = new Material("ghost") { Color = new Rgba(0.55f, 0.8f, 1f, 0.35f), Emission = new Rgba(0.12f, 0.22f, 0.35f), Shininess = 0.05f };
+        var glass = new Material("ghost") { Color = Glass, Emission = new Rgba(0.12f, 0.22f, 0.35f), Shininess = 0.05f };
         var look = new GameObject("GhostLook", holder.Transform);
         var shape = baked.Build("ghost of car " + run.Car);
         look.AddComponent<MeshRenderer>(r => { r.Mesh = shape; r.SharedMaterial = glass; r.CastsShadow = false; });
         run.PoseAt(0, out var p, out var q);
         look.Transform.SetPositionAndRotation(p, q);
         look.SetActive(false);
-        return holder.AddComponent<GhostCar>(g => { g.run = run; g.look = look; });
+        return holder.AddComponent<GhostCar>(g => { g.run = run; g.look = look; g.glass = glass; });
     }
 
     protected override void OnPhysicsStep()
@@ -72,5 +78,11 @@ public sealed class GhostCar : Behaviour
         float alpha = Engine.Current is { } e ? e.Clock.PhysicsAccumulator / Time.FixedDeltaTime : 0f;
         run.PoseAt(StepsTaken - 1 + Math.Clamp(alpha, 0f, 1f), out var p, out var q);
         look.Transform.SetPositionAndRotation(p, q);
+
+        // Over the player's own car (at the start, or side by side) it all but vanishes, so it never hides the car being parked.
+        if (glass is null || VehicleRegistry.ActivePlayer is not { } car) return;
+        float apart = Vector3.Distance(car.Transform.Position, p);
+        float see = OverlapAlpha + (Glass.A - OverlapAlpha) * Math.Clamp((apart - 1.5f) / 3.5f, 0f, 1f);
+        if (MathF.Abs(glass.Color.A - see) > 0.002f) glass.Color = Glass.WithAlpha(see);
     }
 }
