@@ -107,7 +107,7 @@ internal sealed class DesktopHost : IDisposable
         quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
         // A scene started directly still gets the services the start scene would have made.
-        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.BuildServices();
+        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.StartServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
         input.ScriptKeys = script?.HeldKeys;

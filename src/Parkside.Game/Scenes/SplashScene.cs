@@ -14,8 +14,8 @@ namespace Parkside.Game.Scenes;
 /// <summary>The start scene: the title art, the first-run defaults, the frame rate, the services, and the first-launch profile panel.</summary>
 public static class SplashScene
 {
-    /// <summary>The service objects that live for the whole process: configuration, ads, analytics, crash reporting.</summary>
-    public static GameObject BuildServices()
+    /// <summary>The services that live for the whole game (configuration, ads, analytics, crash reporting); a second start keeps the first ones.</summary>
+    public static GameObject StartServices()
     {
         var services = new GameObject("Services");
         services.AddComponent<FirebaseManager>();
@@ -56,13 +56,5 @@ public static class SplashScene
         profile.SetActive(false);
 
         startUp.AddComponent<Splash>(s => { s.splash = splash; s.userinfo = profile; });
-    }
-
-    /// <summary>The services that live for the whole game (ads, analytics); a second start keeps the first ones.</summary>
-    public static void StartServices()
-    {
-        var services = new GameObject("Services");
-        services.AddComponent<AdsManager>();
-        services.AddComponent<FirebaseHandler>();
     }
 }

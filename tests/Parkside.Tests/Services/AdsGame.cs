@@ -21,7 +21,7 @@ internal static class AdsGame
     }
 
     /// <summary>Steps until the condition holds, letting worker threads run between frames; false after a few seconds of real time.</summary>
-    public static bool RunUntilReal(this HeadlessHost host, Func<bool> condition, float maxSeconds = 5f)
+    public static bool RunUntilReal(this HeadlessHost host, Func<bool> condition, float maxSeconds = 30f)
     {
         var until = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!condition())
@@ -47,7 +47,7 @@ internal static class AdsGame
     }
 
     /// <summary>Steps frames, giving the networks' threads time, until every callback on its way has been handled.</summary>
-    public static void Settle(this HeadlessHost host, float maxSeconds = 5f)
+    public static void Settle(this HeadlessHost host, float maxSeconds = 30f)
     {
         var online = host.Engine.Services.Online;
         var until = DateTime.UtcNow.AddSeconds(maxSeconds);

@@ -1,0 +1,95 @@
+using Parkside.Platform.RemoteConfig;
+
+namespace Parkside.Tests.Services;
+
+public class RemoteConfigTests
+{
+    private static readonly Dictionary<string, object> Defaults = new() { ["Ads_Priority"] = 1, ["Admob_Ads"] = true, ["Unity_Ads"] = true };
+
+    private static async Task<(RemoteConfigService Service, ConfigInfo Info)> FetchFrom(LoopbackServer server, TimeSpan? timeout = null)
+    {
+        var source = HttpConfigSource.For(server.Address, out var fault, timeout ?? TimeSpan.FromSeconds(2))!;
+        Assert.Null(fault);
+        var service = new RemoteConfigService(source);
+        await service.SetDefaultsAsync(Defaults);
+        await service.FetchAsync(TimeSpan.Zero);
+        return (service, service.Info);
+    }
+
+    [Fact]
+    public async Task A_good_answer_is_read_once_activated_and_a_key_it_lacks_keeps_its_default()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Body("{\"Ads_Priority\": 3, \"Admob_Ads\": false}"));
+        var (config, info) = await FetchFrom(server);
+        Assert.Equal(LastFetchStatus.Success, info.LastFetchStatus);
+        Assert.Equal(1, config.GetValue("Ads_Priority").LongValue); // not before activation
+        Assert.True(await config.ActivateAsync());
+        Assert.Equal(3, config.GetValue("Ads_Priority").LongValue);
+        Assert.False(config.GetValue("Admob_Ads").BooleanValue);
+        Assert.True(config.GetValue("Unity_Ads").BooleanValue);
+        Assert.False(config.GetValue("Unity_Ads").IsRemote);
+    }
+
+    [Theory]
+    [InlineData("500")]
+    [InlineData("malformed")]
+    [InlineData("not an object")]
+    [InlineData("slow")]
+    public async Task A_failed_fetch_is_an_error_and_the_values_stay_as_they_were(string answer)
+    {
+        using var server = new LoopbackServer(answer switch
+        {
+            "500" => LoopbackServer.Body("oops", 500),
+            "malformed" => LoopbackServer.Body("{\"Ads_Priority\": 3,"),
+            "not an object" => LoopbackServer.Body("[3, false]"),
+            _ => async r => { await Task.Delay(3000); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
+        });
+        var (config, info) = await FetchFrom(server, TimeSpan.FromSeconds(0.5));
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (info.LastFetchStatus, info.LastFetchFailureReason));
+        Assert.False(await config.ActivateAsync());
+        Assert.Equal(1, config.GetValue("Ads_Priority").LongValue);
+    }
+
+    [Fact]
+    public async Task A_429_throttles_until_its_retry_after_and_meanwhile_the_server_is_not_asked()
+    {
+        using var server = new LoopbackServer(async r => { r.StatusCode = 429; r.AddHeader("Retry-After", "120"); await Task.CompletedTask; });
+        var before = DateTime.Now;
+        var (config, info) = await FetchFrom(server);
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Throttled), (info.LastFetchStatus, info.LastFetchFailureReason));
+        Assert.InRange(info.ThrottledEndTime, before.AddSeconds(115), DateTime.Now.AddSeconds(125));
+        await config.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(FetchFailureReason.Throttled, config.Info.LastFetchFailureReason);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/config.json")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("remote-config.json")]
+    public void Only_http_and_https_addresses_are_fetched(string address)
+    {
+        Assert.Null(HttpConfigSource.For(address, out var fault));
+        Assert.NotNull(fault);
+        Assert.Null(Parkside.Game.Shell.LaunchOptions.Parse(["--remote-config", address], out _));
+    }
+
+    [Fact]
+    public async Task Without_a_file_the_defaults_stand_and_a_value_of_the_wrong_type_reads_as_its_default()
+    {
+        var folder = Directory.CreateTempSubdirectory("parkside-config-").FullName;
+        try
+        {
+            var config = new RemoteConfigService(new FileConfigSource(Path.Combine(folder, FileConfigSource.FileName)));
+            await config.SetDefaultsAsync(Defaults);
+            await config.FetchAsync(TimeSpan.Zero);
+            Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
+            File.WriteAllText(Path.Combine(folder, FileConfigSource.FileName), "{\"Ads_Priority\": \"soon\", \"Admob_Ads\": 0}");
+            await config.FetchAsync(TimeSpan.Zero);
+            await config.ActivateAsync();
+            Assert.Equal(1, config.GetValue("Ads_Priority").LongValue);
+            Assert.False(config.GetValue("Admob_Ads").BooleanValue);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}
