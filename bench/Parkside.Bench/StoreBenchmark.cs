@@ -3,11 +3,11 @@ using Parkside.Platform.Storage;
 
 namespace Parkside.Bench;
 
-/// <summary>What the preferences store costs a frame: a save with nothing changed, and a real write.</summary>
+/// <summary>What the preferences store costs: a save with nothing changed, a real write, the save in the frame a car parks, and a start-up with a huge file.</summary>
 public sealed class StoreBenchmark : IBenchmark
 {
     public string Name => "store";
-    public string Description => "file preferences store: ns and B per clean Save, ms per changed Save (with flush to disk)";
+    public string Description => "file preferences store: ns and B per clean Save, ms per changed Save and per level-result save (with flush to disk), start-up with a 6 MB save";
 
     public int Run(string[] args)
     {

@@ -24,6 +24,8 @@ if (options.ShowVersion)
     Console.WriteLine($"parkside {(plus > 0 ? version[..plus] : version)}");
     return 0;
 }
+// Before anything reads content (the level check below does).
+if (options.ContentDir is { } content) Parkside.Game.Level.Content.ContentFolder.Root = content;
 // A wrong scene or level is said before anything starts, so it is the first thing on the terminal.
 if (options.Scene is { } scene && !SceneNames.All.Contains(scene))
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Parkside.Game.Level.Content;
+using Parkside.Game.Audio;
+using Parkside.Platform.Audio;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
@@ -102,6 +103,7 @@ public sealed class dailygiftcontroller : Behaviour
         if (canusergetgift)
         {
             onuserwantgift?.Invoke(dayscount);
+            MenuManger.Instance?.GetComponent<AudioSource>()?.PlayOneShot(GameSounds.Coin);
             dayscount = dayscount + 1 == maxdaycount ? 0 : dayscount + 1;
             lastgiftdatetime = GameDevice.Now;
             canusergetgift = false;

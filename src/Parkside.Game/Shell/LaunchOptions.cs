@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>A content folder to read levels, cars and prices from instead of the shipped one (development: try an edit without a build).</summary>
+    public string? ContentDir { get; init; }
     public bool Offline { get; init; }
     /// <summary>Treat the network as reachable without probing it (a machine with no internet can still play every online path).</summary>
     public bool Online { get; init; }
@@ -51,6 +53,7 @@ public sealed record LaunchOptions
         "  --help                 show this list and exit",
         "  --version              print the version and exit",
         "  --data-dir DIR         keep saves and logs in DIR instead of the user's data folder",
+        "  --content DIR          read levels, cars and prices from DIR (development)",
         "  --offline              play as if there were no network",
         "  --online               treat the network as reachable without checking it",
         "  --ads MODE             how the ad networks behave: fill (default), nofill, flaky or off",
@@ -116,6 +119,10 @@ public sealed record LaunchOptions
                 case "--data-dir":
                     if (!NeedValue(out var dir) || dir.Trim().Length == 0) fault = "--data-dir needs a folder";
                     else o = o with { DataDir = dir };
+                    break;
+                case "--content":
+                    if (!NeedValue(out var content) || !Directory.Exists(content)) fault = "--content needs an existing folder";
+                    else o = o with { ContentDir = Path.GetFullPath(content) };
                     break;
                 case "--scene":
                     if (!NeedValue(out var scene) || scene.Trim().Length == 0) fault = "--scene needs a scene name";

@@ -67,21 +67,21 @@ public sealed class RaceHud
         GameUi.Label("Versus", board.Transform, "VS", UiRect.Middle, Vector2.Zero, new Vector2(80, 40), GameUi.ButtonSize, GameUi.Accent);
 
         var win = Modal("RaceWinPanel", c, "YOU WIN!", GameUi.CashGreen, out var wc);
-        var (wPic, wName, wStars) = Driver(wc, "Player", new Vector2(-140, 150));
-        var (woPic, woName, woStars) = Driver(wc, "Opponent", new Vector2(140, 150));
-        var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 350));
-        var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 350));
-        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 350));
+        var (wPic, wName, wStars) = Driver(wc, "Player", new Vector2(-140, 110));
+        var (woPic, woName, woStars) = Driver(wc, "Opponent", new Vector2(140, 110));
+        var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 330));
+        var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 330));
+        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 330));
         var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64)).AsDefault();
         var winRestart = GameUi.IconButton("RestartButton", wc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(50, -46), 58, GameUi.Secondary);
         var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary).AsBack();
 
         var loss = Modal("RaceLossPanel", c, "YOUR RIVAL WON", GameUi.Danger, out var lc);
-        var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 150));
-        var (loPic, loName, loStars) = Driver(lc, "Opponent", new Vector2(140, 150));
-        var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 350));
-        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 350));
-        GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 400), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
+        var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 110));
+        var (loPic, loName, loStars) = Driver(lc, "Opponent", new Vector2(140, 110));
+        var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 330));
+        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 330));
+        GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 396), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
         var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64)).AsDefault();
         var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary).AsBack();
 
@@ -119,8 +119,8 @@ public sealed class RaceHud
     {
         var picture = GameUi.Node(who + "Picture", card, UiRect.Top, at, new Vector2(120, 120));
         picture.AddComponent<UiImage>(i => { i.Sprite = Sprite.Icon(SpriteShape.Circle); i.Color = Rgba.White; i.RaycastTarget = false; });
-        var name = GameUi.Label(who + "Name", card, "", UiRect.Top, at + new Vector2(0, 82), new Vector2(240, 36), GameUi.LabelSize + 2);
-        var stars = GameUi.StarRow(who + "Stars", card, UiRect.Top, at + new Vector2(0, 122), 30, startActive: false);
+        var name = GameUi.Label(who + "Name", card, "", UiRect.Top, at + new Vector2(0, 128), new Vector2(240, 36), GameUi.LabelSize + 2);
+        var stars = GameUi.StarRow(who + "Stars", card, UiRect.Top, at + new Vector2(0, 170), 30, startActive: false);
         return (picture, name, stars);
     }
 

@@ -26,13 +26,16 @@ public sealed class UiText : UiGraphic
         float width = Wrap ? Rect.Bounds.Width : float.PositiveInfinity;
         if (cachedLines is null || !ReferenceEquals(cachedText, Text) || cachedSize != FontSize || cachedWidth != width || cachedMeasurer != measurer)
         {
-            cachedLines = TextWrap.Lines(Text, FontSize, width, measurer);
+            // A one-line text that changes every frame (a speedometer, a clock) reuses its one slot: no garbage.
+            if (!Wrap && !Text.Contains('\n') && !Text.Contains('\r')) { singleLine ??= new string[1]; singleLine[0] = Text; cachedLines = singleLine; }
+            else cachedLines = TextWrap.Lines(Text, FontSize, width, measurer);
             cachedText = Text; cachedSize = FontSize; cachedWidth = width; cachedMeasurer = measurer;
         }
         return cachedLines;
     }
 
     [Scene.NotCopied] private IReadOnlyList<string>? cachedLines;
+    [Scene.NotCopied] private string[]? singleLine;
     [Scene.NotCopied] private string? cachedText;
     [Scene.NotCopied] private float cachedSize, cachedWidth;
     [Scene.NotCopied] private ITextMeasurer? cachedMeasurer;

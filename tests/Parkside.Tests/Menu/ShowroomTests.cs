@@ -1,3 +1,4 @@
+using Parkside.Game.Level.Content;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 
@@ -111,5 +112,36 @@ public class ShowroomFramingTests
         var toCar = -t.Position;
         float halfWidth = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * System.Numerics.Vector3.Dot(toCar, t.Forward) * w / h;
         return 0.5f + 0.5f * System.Numerics.Vector3.Dot(toCar, t.Right) / halfWidth;
+    }
+
+    [Fact]
+    public void The_cars_name_stands_clear_of_every_car_as_the_turntable_turns()
+    {
+        using var game = MenuGame.Start();
+        game.Click("MainPanel/Side/PlayButton");
+        var label = game.Ui.Find<Parkside.Platform.UI.UiRect>("MenuCanvas/GaragePanel/CarName")!;
+        for (int c = 0; c < CarCatalog.Data.Cars.Length; c++)
+        {
+            while (MenuGame.Menu.carIndex != c) game.Click("GaragePanel/NextButton");
+            var size = CarCatalog.Data.Cars[c].Size; // length, width, height
+            var car = MenuGame.Menu.Player[c].Transform;
+            for (int turn = 0; turn < 8; turn++)
+            {
+                game.RunSeconds(0.7f);
+                var camera = Parkside.Platform.Rendering.Camera.Main!;
+                float aspect = game.Input.ScreenSize.X / game.Input.ScreenSize.Y, lowest = 0, highest = 1;
+                foreach (var x in new[] { -0.5f, 0.5f })
+                    foreach (var y in new[] { 0f, 1.1f })
+                        foreach (var z in new[] { -0.5f, 0.5f })
+                        {
+                            var corner = car.TransformPoint(new System.Numerics.Vector3(x * size[1], y * size[2], z * size[0]));
+                            Assert.True(camera.WorldToViewport(corner, aspect, out var v));
+                            lowest = MathF.Max(lowest, v.Y);
+                            highest = MathF.Min(highest, v.Y);
+                        }
+                float top = label.ScreenBounds.Y / game.Input.ScreenSize.Y, bottom = label.ScreenBounds.Bottom / game.Input.ScreenSize.Y;
+                Assert.True(top > lowest || bottom < highest, $"car {c}: the name ({top:0.00}..{bottom:0.00}) crosses the car ({highest:0.00}..{lowest:0.00})");
+            }
+        }
     }
 }

@@ -38,8 +38,16 @@ public static class DesktopProcess
     public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
     {
-        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer);
-        return p.WaitForExit(timeoutMs);
+        var list = args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            using var p = Start(list, underXvfb, withoutDisplay, environment, xvfbServer);
+            var result = p.WaitForExit(timeoutMs);
+            // Two "xvfb-run -a" started at the same moment can pick the same display number; the loser's
+            // server never starts. That is the test machine's race, not the game's: start it again once.
+            if (underXvfb && attempt == 1 && result.ExitCode == 1 && result.Err.Contains("Xvfb failed to start")) continue;
+            return result;
+        }
     }
 
     /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>

@@ -94,4 +94,38 @@ public sealed class SavesWindowTests : IDisposable
         int without = RedAcrossTheTop(healthy), with = RedAcrossTheTop(broken);
         Assert.True(with > without + 1000, $"the warning should show: {with} red samples with it, {without} without");
     }
+
+    [WindowFact]
+    public void A_level_that_could_not_be_loaded_says_so_over_the_stand_in()
+    {
+        var shipped = Path.Combine(Path.GetDirectoryName(DesktopProcess.Executable)!, "content");
+        var content = Path.Combine(dir, "content");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(content, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        File.WriteAllText(Path.Combine(content, "levels", "stage1", "level02.json"), "{ \"title\": ");
+
+        int CardSamples(int level)
+        {
+            var png = Path.Combine(dir, $"level{level}.png");
+            var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", level.ToString(), "--content", content, "--data-dir", dir,
+                "--screenshot", png, "--frames", "30"], underXvfb: true);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+            var image = PngImage.Read(png);
+            int light = 0; // the notice's light card in the middle of the screen
+            for (int y = 230; y < 490; y += 4)
+                for (int x = 340; x < 940; x += 4)
+                {
+                    var (r, g, b) = image.Pixel(x, y);
+                    if (r > 225 && g > 225 && b > 215) light++;
+                }
+            return light;
+        }
+
+        int broken = CardSamples(2), sound = CardSamples(1);
+        Assert.True(broken > 4000 && sound < 1500, $"the notice should cover the middle only over the stand-in: {broken} light samples there, {sound} over a sound level");
+    }
 }
