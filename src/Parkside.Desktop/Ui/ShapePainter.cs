@@ -106,7 +106,8 @@ internal static class ShapePainter
                 break;
             case SpriteShape.Star:
             {
-                var pts = new Vector2[10];
+                // Drawn every frame for every star on screen: the points live on the stack.
+                Span<Vector2> pts = stackalloc Vector2[10];
                 for (int i = 0; i < 10; i++)
                 {
                     float ang = -MathF.PI / 2 + i * MathF.PI / 5;

@@ -14,7 +14,7 @@ namespace Parkside.Game.Menu;
 /// </summary>
 public sealed class Garage : GarageScreen
 {
-    public static Garage? instance;
+    public static Garage? instance { get => GameState.Current.Published<Garage>(); set => GameState.Current.Publish(value); }
 
     public Material[] Car1Material = Array.Empty<Material>();
     public Material[] Tyre1Material = Array.Empty<Material>();

@@ -24,18 +24,25 @@ public sealed class UiText : UiGraphic
     {
         // Drawn every frame: wrap again only when what the wrapping depends on has changed.
         float width = Wrap ? Rect.Bounds.Width : float.PositiveInfinity;
-        if (cachedLines is null || !ReferenceEquals(cachedText, Text) || cachedSize != FontSize || cachedWidth != width || cachedMeasurer != measurer)
+        // A copy of this text shares the cache fields but gets its own one-line array, so it wraps afresh.
+        bool ownLines = cachedLines is not string[] one || ReferenceEquals(one, oneLine);
+        if (cachedLines is null || !ownLines || !ReferenceEquals(cachedText, Text) || cachedSize != FontSize || cachedWidth != width || cachedMeasurer != measurer)
         {
-            // A one-line text that changes every frame (a speedometer, a clock) reuses its one slot: no garbage.
-            if (!Wrap && !Text.Contains('\n') && !Text.Contains('\r')) { singleLine ??= new string[1]; singleLine[0] = Text; cachedLines = singleLine; }
+            // A one-line text that fits (a clock, a counter) reuses its array: a changing label makes no garbage.
+            if (!Text.Contains('\n') && !Text.Contains('\r') && (!Wrap || measurer.Measure(Text, FontSize).X <= width))
+            {
+                oneLine[0] = Text;
+                cachedLines = oneLine;
+            }
             else cachedLines = TextWrap.Lines(Text, FontSize, width, measurer);
             cachedText = Text; cachedSize = FontSize; cachedWidth = width; cachedMeasurer = measurer;
         }
         return cachedLines;
     }
 
+    private string[] oneLine = new string[1];
+
     [Scene.NotCopied] private IReadOnlyList<string>? cachedLines;
-    [Scene.NotCopied] private string[]? singleLine;
     [Scene.NotCopied] private string? cachedText;
     [Scene.NotCopied] private float cachedSize, cachedWidth;
     [Scene.NotCopied] private ITextMeasurer? cachedMeasurer;

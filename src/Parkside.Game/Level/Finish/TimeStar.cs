@@ -39,7 +39,13 @@ public sealed class TimeStar : Behaviour
         instance = this;
         counter = true;
         countstar = 3;
+        _ = Readings.Value; // made while the level loads, not on the clock's first tick
     }
+
+    /// <summary>The clock's readings for its first ten minutes; a longer drive formats its own.</summary>
+    private static readonly Lazy<string[]> Readings = new(() => Enumerable.Range(0, 6000).Select(t => (t / 10f).ToString("0.0")).ToArray());
+
+    private static string Reading(int tenths) => (uint)tenths < 6000 ? Readings.Value[tenths] : (tenths / 10f).ToString("0.0");
 
     protected override void OnFrame()
     {
@@ -48,9 +54,9 @@ public sealed class TimeStar : Behaviour
             ReleaseWhenDrivingBegins();
             if (counter) return;
             time += Time.DeltaTime;
-            // The text changes ten times a second; formatting it only then keeps the frame free of garbage.
+            // The text changes ten times a second; its readings are made once, so a frame makes no garbage.
             int tenths = (int)(time * 10f);
-            if (showtime is not null && tenths != shownTenths) { shownTenths = tenths; showtime.Text = time.ToString("0.0"); }
+            if (showtime is not null && tenths != shownTenths) { shownTenths = tenths; showtime.Text = Reading(tenths); }
             // A level opened without limits (a scene under test) keeps its stars.
             var limits = LevelSelection.currentLevelStarsTime;
             if (limits is null) return;
