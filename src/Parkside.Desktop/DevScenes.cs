@@ -17,7 +17,23 @@ internal static class DevScenes
 {
     public const string RenderTest = "render-test";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(RenderTest, BuildRenderTest);
+    /// <summary>A scene whose one behaviour throws on a thread of its own, which nothing catches: the crash report's test.</summary>
+    public const string CrashTest = "crash-test";
+
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(RenderTest, BuildRenderTest);
+        engine.Scenes.Register(CrashTest, _ => new GameObject("Crasher").AddComponent<Crasher>());
+    }
+
+    private sealed class Crasher : Behaviour
+    {
+        protected override void OnFirstFrame()
+        {
+            Parkside.Platform.Diagnostics.Log.Info("The crash test is about to fail on purpose");
+            new Thread(() => throw new InvalidOperationException("the crash test failed on purpose")) { Name = "crash test" }.Start();
+        }
+    }
 
     private sealed class Orbit : Behaviour
     {

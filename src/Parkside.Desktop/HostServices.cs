@@ -1,3 +1,4 @@
+using System.Reflection;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Ads;
@@ -24,6 +25,17 @@ internal sealed class HostServices : IDisposable
     private readonly SystemDevice device;
     private readonly OnlineServices online;
     private readonly DataFolderLock folderLock;
+    private readonly CrashReporter crash;
+
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(HostServices).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = v.IndexOf('+');
+            return plus > 0 ? v[..plus] : v;
+        }
+    }
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
     public HostServices(LaunchOptions options)
@@ -35,6 +47,8 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
+        // From here on an error that ends the game leaves a report beside the saves.
+        crash = new CrashReporter(DataFolder, Version).Install();
         device = new SystemDevice(offline: options.Offline, startsAt: options.Now, online: options.Online);
         online = BuildOnline(options, DataFolder);
         var saves = new FilePreferencesStore(DataFolder);
@@ -88,6 +102,7 @@ internal sealed class HostServices : IDisposable
         device.ClipboardWriter = null;
         device.Dispose();
         online.Dispose();
+        crash.Dispose();
         Log.RemoveSink(file);
         Log.RemoveSink(console);
         file.Dispose();

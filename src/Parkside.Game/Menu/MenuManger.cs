@@ -204,8 +204,13 @@ public partial class MenuManger : Behaviour
         else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
     });
 
-    // The house-ad rotation arrives with the house ads; until then the menu has none to rotate.
-    private static void SwitchHouseAds(GameObject[] ads) { }
+    // The house ads: the rotator's stop, then its start on the set for the screen on show.
+    private static void SwitchHouseAds(GameObject[] ads)
+    {
+        if (CustomAds.instance is not { } rotator) return;
+        rotator.stopAds();
+        rotator.callAds(ads);
+    }
 
     // ---- controls ------------------------------------------------------------------------------
 

@@ -28,6 +28,7 @@ public static class MainMenuScene
         var controller = new GameObject("MenuManger");
         controller.AddComponent<AudioSource>();
         var menu = controller.AddComponent<MenuManger>();
+        controller.AddComponent<CustomAds>();
         var levelSelection = new GameObject("LevelSelection").AddComponent<LevelSelection>();
 
         var canvas = GameUi.Canvas("MenuCanvas");
@@ -226,6 +227,9 @@ public static class MainMenuScene
         shareButton.OnClick.Add(share.shareText);
 
         DailyGiftPanel.BuildButton(panel.Transform, menu);
+        // House ads for the cars, in the side panel under its buttons.
+        var menuAds = GameUi.Node("HouseAds", t, UiRect.Top, new Vector2(0, 500), new Vector2(340, 48));
+        menu.MenuAds = HouseAds.Build(menuAds.Transform, HouseAds.Cars());
         return panel;
     }
 
@@ -273,6 +277,8 @@ public static class MainMenuScene
         Notice(t, "ClassicNotice", "PLEASE UNLOCK CLASSIC MODE FIRST");
         Notice(t, "ModernNotice", "PLEASE UNLOCK LEVEL 11 OF MODERN MODE FIRST");
         GameUi.Button("BackButton", t, "BACK", menu.ModeBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary).AsBack();
+        var modeAds = GameUi.Node("HouseAds", t, UiRect.BottomRight, new Vector2(-40, -40), new Vector2(460, 64));
+        menu.ModeAds = HouseAds.Build(modeAds.Transform, HouseAds.Modes());
         mode.SetActive(false);
         return mode;
     }

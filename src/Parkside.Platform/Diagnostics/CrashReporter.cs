@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text;
+
+namespace Parkside.Platform.Diagnostics;
+
+/// <summary>
+/// Writes crash-&lt;time&gt;.txt in the data folder when an exception reaches the top of any thread:
+/// the time, the game's version, the exception and the last log lines, before the process ends.
+/// At the next start the reporter says in the log which reports are waiting to be read.
+/// </summary>
+public sealed class CrashReporter : IDisposable
+{
+    public const string FilePrefix = "crash-";
+    public const int LogLinesKept = 50;
+
+    private readonly string folder;
+    private readonly string version;
+    private readonly RecentLogLines recent = new(LogLinesKept);
+    private int written;
+
+    public CrashReporter(string folder, string version)
+    {
+        this.folder = folder;
+        this.version = version;
+        Log.AddSink(recent);
+    }
+
+    /// <summary>Starts listening for unhandled exceptions and logs the reports earlier runs left.</summary>
+    public CrashReporter Install()
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        var waiting = WaitingReports();
+        if (waiting.Count > 0)
+            Log.Error($"The game stopped on an error in an earlier run; {(waiting.Count == 1 ? "a report is" : waiting.Count + " reports are")} in the data folder: {string.Join(", ", waiting.Select(Path.GetFileName))}");
+        return this;
+    }
+
+    /// <summary>The reports in the data folder, oldest first.</summary>
+    public IReadOnlyList<string> WaitingReports()
+    {
+        try { return Directory.GetFiles(folder, FilePrefix + "*.txt").Order(StringComparer.Ordinal).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+    }
+
+    private void OnUnhandled(object sender, UnhandledExceptionEventArgs e) =>
+        Write(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), DateTime.Now);
+
+    /// <summary>Writes the report for <paramref name="error"/>; returns its path, or null when it could not be written. Only the first crash of a process is written.</summary>
+    public string? Write(Exception error, DateTime at)
+    {
+        if (Interlocked.Exchange(ref written, 1) == 1) return null;
+        var name = FilePrefix + at.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
+        var path = Path.Combine(folder, name);
+        var text = new StringBuilder()
+            .Append("Time: ").AppendLine(at.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture))
+            .Append("Version: ").AppendLine(version)
+            .Append("Thread: ").AppendLine(Thread.CurrentThread.Name ?? ("#" + Environment.CurrentManagedThreadId))
+            .AppendLine()
+            .AppendLine(error.ToString())
+            .AppendLine()
+            .AppendLine($"Last {LogLinesKept} log lines:");
+        foreach (var line in recent.Lines) text.AppendLine(line);
+        try
+        {
+            File.WriteAllText(path, text.ToString());
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"parkside: the crash report could not be written ({e.Message})");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        Log.RemoveSink(recent);
+    }
+}
+
+/// <summary>The last lines of the log, kept for a crash report.</summary>
+public sealed class RecentLogLines(int capacity) : ILogSink
+{
+    private readonly string?[] ring = new string?[capacity];
+    private int next, count;
+
+    public void Write(DateTime at, LogKind kind, string line)
+    {
+        var text = at.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + (kind == LogKind.Error ? " ERROR " : kind == LogKind.Warning ? " WARNING " : " ") + line;
+        lock (ring)
+        {
+            ring[next] = text;
+            next = (next + 1) % ring.Length;
+            if (count < ring.Length) count++;
+        }
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (ring)
+            {
+                var list = new List<string>(count);
+                for (int i = 0; i < count; i++) list.Add(ring[(next - count + i + ring.Length) % ring.Length]!);
+                return list;
+            }
+        }
+    }
+}

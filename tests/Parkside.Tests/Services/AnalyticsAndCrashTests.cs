@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Parkside.Game.Services;
+using Parkside.Platform.Analytics;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Online;
+
+namespace Parkside.Tests.Services;
+
+public sealed class AnalyticsAndCrashTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-analytics-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_level_result_and_the_game_start_are_written_as_json_lines_with_the_names_built_as_the_game_builds_them()
+    {
+        var analytics = new AnalyticsLog(dir);
+        var online = new OnlineServices(Parkside.Platform.Ads.AdNetworkSettings.For(Parkside.Platform.Ads.AdsMode.Off, 1),
+            Parkside.Platform.Ads.AdNetworkSettings.For(Parkside.Platform.Ads.AdsMode.Off, 2), new Parkside.Platform.RemoteConfig.FixedConfigSource("{}"), analytics);
+        using (var game = TestGame.Start(Parkside.Game.Scenes.GameScenes.MainMenu, online: online))
+        {
+            FirebaseHandler.Instance!.LogCustomEvent(2, 5, "Completed", 3);
+            Assert.Contains("Selected Mode: 2 Level Num: 5 Level Status: Completed Car: 3", game.LogLines.Plain);
+            Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+        }
+        online.Dispose();
+        var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsLog.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(("standard", "gameStart"), (lines[0].GetProperty("service").GetString(), lines[0].GetProperty("event").GetString()));
+        var result = lines.Single(l => l.GetProperty("service").GetString() == FirebaseHandler.Service);
+        Assert.Equal("Selected Mode: 2 Level Num: 5 Level Status: Completed", result.GetProperty("event").GetString());
+        Assert.True(result.TryGetProperty("time", out _));
+    }
+
+    [Fact]
+    public void A_full_queue_drops_and_counts_events_instead_of_growing_or_waiting()
+    {
+        using var analytics = new AnalyticsLog(folder: null, capacity: 16);
+        int sent = 0;
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < 5_000; i++) if (analytics.Send("bench", "e")) Interlocked.Increment(ref sent);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+        Assert.Equal(20_000, sent + analytics.Dropped);
+        Assert.Equal(sent, analytics.Written);
+        Assert.True(analytics.Recent.Count <= AnalyticsLog.RecentCount);
+    }
+
+    [Fact]
+    public void A_crash_report_holds_the_error_the_version_and_exactly_the_last_fifty_log_lines()
+    {
+        using var reporter = new CrashReporter(dir, "9.9.9");
+        for (int i = 0; i < 60; i++) Log.Info($"crash-report line {i} of {dir}");
+        var path = reporter.Write(new InvalidOperationException("boom"), new DateTime(2026, 12, 24, 7, 30, 5));
+        Assert.Equal(Path.Combine(dir, "crash-20261224-073005.txt"), path);
+        var text = File.ReadAllText(path!);
+        Assert.Contains("Version: 9.9.9", text);
+        Assert.Contains("System.InvalidOperationException: boom", text);
+        var ours = text.Split('\n').Where(l => l.Contains($"of {dir}")).ToList();
+        Assert.True(ours.Count <= 50 && ours.Count >= 1);
+        Assert.Contains($"crash-report line 59 of {dir}", ours[^1]);
+        Assert.DoesNotContain(ours, l => l.Contains($"line 9 of {dir}"));
+        Assert.Single(reporter.WaitingReports());
+    }
+}

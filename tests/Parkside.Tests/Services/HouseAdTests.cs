@@ -1,0 +1,57 @@
+using Parkside.Game.Services;
+using Parkside.Platform.Hosting;
+using Parkside.Platform.Scene;
+using Parkside.Tests.Menu;
+
+namespace Parkside.Tests.Services;
+
+public class HouseAdTests
+{
+    private static int[] On(GameObject[] set) => Enumerable.Range(0, set.Length).Where(i => set[i].ActiveSelf).ToArray();
+
+    [Fact]
+    public void The_menu_shows_one_house_ad_at_a_time_the_next_every_two_seconds_and_a_new_screen_switches_the_set()
+    {
+        using var game = MenuGame.Start();
+        var menu = MenuGame.Menu;
+        Assert.True(menu.MenuAds.Length >= 3);
+        Assert.Equal([0], On(menu.MenuAds));
+        game.RunSeconds(2.05f);
+        Assert.Equal([1], On(menu.MenuAds));
+        Parkside.Platform.Timing.Time.TimeScale = 0; // the rotation runs on real time
+        game.RunSeconds(2.05f);
+        Assert.Equal([2], On(menu.MenuAds));
+        Parkside.Platform.Timing.Time.TimeScale = 1;
+
+        game.Click("MainPanel/Side/PlayButton");
+        game.Step();
+        Assert.Empty(On(menu.MenuAds)); // the switch leaves no panel of the old set on
+        Assert.Equal([0], On(menu.ModeAds));
+
+        // A second menu scene's rotator works as the first one did.
+        game.Load(Parkside.Game.Scenes.GameScenes.MainMenu);
+        game.Step(2);
+        Assert.Equal([0], On(MenuGame.Menu.MenuAds));
+        game.RunSeconds(2.05f);
+        Assert.Equal([1], On(MenuGame.Menu.MenuAds));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_set_of_one_panel_keeps_it_on_and_an_empty_set_stops(int panels)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("s", _ => new GameObject("Ads").AddComponent<CustomAds>());
+        host.Load("s");
+        var set = Enumerable.Range(0, panels).Select(i => new GameObject("P" + i)).ToArray();
+        var ads = CustomAds.instance!;
+        ads.callAds(set);
+        host.RunSeconds(4.5f);
+        Assert.True(set.All(p => p.ActiveSelf));
+        Assert.Equal(panels == 0, ads.adRoutine is null);
+        ads.stopAds();
+        host.RunSeconds(2.1f);
+        Assert.True(set.All(p => p.ActiveSelf));
+    }
+}
