@@ -8,14 +8,16 @@ public sealed class GhostFileException(string message) : Exception(message);
 
 /// <summary>
 /// The ghost file: a small binary record of one run. After a 4-byte mark and a version come the
-/// stage, level, car and step count; the steps as runs of equal steps; the poses as millimetre and
+/// stage, level, car and step count; the steps as runs of equal steps, each run a byte holding its
+/// length (up to 15) and which of the step's four parts changed, then just those parts; the poses as millimetre and
 /// quaternion changes from the pose before; and last a checksum of everything before it, so a file
 /// cut short or scribbled on is known for what it is.
 /// </summary>
 public static class GhostFormat
 {
     private static ReadOnlySpan<byte> Mark => "PKGH"u8;
-    public const byte Version = 1;
+    /// <summary>2: a pose every ten steps and runs that carry only what changed (1 had a pose every five and whole steps).</summary>
+    public const byte Version = 2;
 
     public static byte[] Encode(GhostRun run)
     {
@@ -25,14 +27,22 @@ public static class GhostFormat
         w.Add((byte)run.Stage); w.Add((byte)run.Level); w.Add((byte)run.Car);
         VarUInt(w, (uint)run.Steps.Length);
 
+        var before = default(DriveStep);
         for (int i = 0; i < run.Steps.Length;)
         {
             var s = run.Steps[i];
             int n = 1;
             while (i + n < run.Steps.Length && run.Steps[i + n] == s) n++;
-            VarUInt(w, (uint)n);
-            w.Add(s.Throttle); w.Add(s.Brake); w.Add((byte)s.Steer);
-            w.Add((byte)((s.SteerIsAbsolute ? 1 : 0) | (s.Reverse ? 2 : 0)));
+            byte flags = Flags(s);
+            int changed = (s.Throttle != before.Throttle ? 1 : 0) | (s.Brake != before.Brake ? 2 : 0)
+                | (s.Steer != before.Steer ? 4 : 0) | (flags != Flags(before) ? 8 : 0);
+            w.Add((byte)(changed | (n < 16 ? n << 4 : 0)));
+            if (n >= 16) VarUInt(w, (uint)n);
+            if ((changed & 1) != 0) w.Add(s.Throttle);
+            if ((changed & 2) != 0) w.Add(s.Brake);
+            if ((changed & 4) != 0) w.Add((byte)s.Steer);
+            if ((changed & 8) != 0) w.Add(flags);
+            before = s;
             i += n;
         }
 
@@ -71,14 +81,22 @@ public static class GhostFormat
         if (count == 0 || count > GhostRun.MaxSteps) throw new GhostFileException($"a run of {count} steps");
         var steps = new DriveStep[count];
         int filled = 0;
+        var s = default(DriveStep);
         while (filled < count)
         {
-            uint n = ReadVarUInt(body, ref at);
+            Need(body, at, 1);
+            int head = body[at++];
+            uint n = (uint)(head >> 4);
+            if (n == 0) n = ReadVarUInt(body, ref at);
             if (n == 0 || n > count - filled) throw new GhostFileException("its steps do not add up");
-            Need(body, at, 4);
-            var s = new DriveStep(body[at], body[at + 1], (sbyte)body[at + 2], (body[at + 3] & 1) != 0, (body[at + 3] & 2) != 0);
-            if ((body[at + 3] & ~3) != 0) throw new GhostFileException("a step with unknown flags");
-            at += 4;
+            byte throttle = s.Throttle, brake = s.Brake, flags = Flags(s);
+            sbyte steer = s.Steer;
+            if ((head & 1) != 0) { Need(body, at, 1); throttle = body[at++]; }
+            if ((head & 2) != 0) { Need(body, at, 1); brake = body[at++]; }
+            if ((head & 4) != 0) { Need(body, at, 1); steer = (sbyte)body[at++]; }
+            if ((head & 8) != 0) { Need(body, at, 1); flags = body[at++]; }
+            if ((flags & ~3) != 0) throw new GhostFileException("a step with unknown flags");
+            s = new DriveStep(throttle, brake, steer, (flags & 1) != 0, (flags & 2) != 0);
             for (uint k = 0; k < n; k++) steps[filled++] = s;
         }
 
@@ -98,6 +116,8 @@ public static class GhostFormat
         if (at != body.Length) throw new GhostFileException($"{body.Length - at} bytes left over");
         return new GhostRun { Stage = stage, Level = level, Car = car, Steps = steps, Poses = poses };
     }
+
+    private static byte Flags(in DriveStep s) => (byte)((s.SteerIsAbsolute ? 1 : 0) | (s.Reverse ? 2 : 0));
 
     private const float QScale = 32767f;
     private static int Mm(float metres) => (int)MathF.Round(Math.Clamp(metres, -5000f, 5000f) * 1000f);

@@ -10,8 +10,11 @@ namespace Parkside.Game.Level.Ghost;
 /// </summary>
 public sealed class GhostRun
 {
-    /// <summary>Steps between two recorded poses: ten a second, smooth once drawn in between.</summary>
-    public const int PoseInterval = 5;
+    /// <summary>
+    /// Steps between two recorded poses: five a second. Drawn in between along straight lines, a turn
+    /// at parking speeds strays by a couple of centimetres at most, and a minute's run stays a few KB.
+    /// </summary>
+    public const int PoseInterval = 10;
 
     /// <summary>The longest run kept: ten minutes of driving.</summary>
     public const int MaxSteps = 50 * 600;
