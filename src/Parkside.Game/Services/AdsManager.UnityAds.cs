@@ -69,7 +69,17 @@ public partial class AdsManager : IPlacementInitListener, IPlacementLoadListener
     {
         if (placementId == unityInterstitialId) { isUnityInterstitialLoading = false; isUnityInterstitialReady = true; }
         else if (placementId == unityRewardedId) { isUnityRewardedLoading = false; isUnityRewardedReady = true; }
-        Log.Info("Unity Ad: " + placementId + " Loaded");
+        Log.Info(LoadedLine(placementId));
+    }
+
+    // The placements' "loaded" lines are made once: a load arrives every few seconds for the whole game.
+    private string? interstitialLoadedLine, rewardedLoadedLine;
+
+    private string LoadedLine(string placementId)
+    {
+        if (placementId == unityInterstitialId) return interstitialLoadedLine ??= "Unity Ad: " + placementId + " Loaded";
+        if (placementId == unityRewardedId) return rewardedLoadedLine ??= "Unity Ad: " + placementId + " Loaded";
+        return "Unity Ad: " + placementId + " Loaded";
     }
 
     public void OnUnityAdsFailedToLoad(string placementId, PlacementLoadError error, string message)

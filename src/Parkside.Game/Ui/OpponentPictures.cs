@@ -21,8 +21,12 @@ public static class OpponentPictures
     {
         var pictures = OpponentRoster.Data.Pictures;
         index = Math.Clamp(index, 0, pictures.Length - 1);
-        if (!cache.TryGetValue(index, out var s)) cache[index] = s = Sprite.FromTexture(Paint(index, pictures[index]));
-        return s;
+        // Games running side by side (tests) share the pictures: they are never changed once painted.
+        lock (cache)
+        {
+            if (!cache.TryGetValue(index, out var s)) cache[index] = s = Sprite.FromTexture(Paint(index, pictures[index]));
+            return s;
+        }
     }
 
     private static Texture Paint(int index, OpponentPictureData p)

@@ -3,11 +3,20 @@ namespace Parkside.Platform.Diagnostics;
 /// <summary>The game's log: plain lines, warnings and error lines, handed to every registered sink.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new();
+    // Copied on change, read without a lock: writing a line allocates nothing of the log's own.
+    private static volatile ILogSink[] sinks = Array.Empty<ILogSink>();
     private static readonly object gate = new();
 
-    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
+    public static void AddSink(ILogSink sink) { lock (gate) sinks = [.. sinks, sink]; }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            int i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
+    }
 
     public static void Info(string line) => Write(LogKind.Plain, line);
     public static void Warn(string line) => Write(LogKind.Warning, line);
@@ -15,8 +24,7 @@ public static class Log
 
     private static void Write(LogKind kind, string line)
     {
-        ILogSink[] current;
-        lock (gate) current = sinks.ToArray();
+        var current = sinks;
         var at = DateTime.Now;
         foreach (var s in current)
         {

@@ -31,8 +31,14 @@ public sealed class MterialChanging : Behaviour
     public static bool GameOver { get => GameState.Current.GameOver; set => GameState.Current.GameOver = value; }
     public static int collisionCount { get => GameState.Current.collisionCount; set => GameState.Current.collisionCount = value; }
 
+    // A hit schedules the flash and its end; the delegates are made once, not at every hit.
+    private Action? flash, flashEnd;
+    private string? hitsKey;
+
     protected override void OnFirstFrame()
     {
+        flash = ChangeMaterial;
+        flashEnd = nnn;
         instance = this;
         repeat = true;
         repeat1 = true;
@@ -54,25 +60,26 @@ public sealed class MterialChanging : Behaviour
             if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode)
             {
                 Log.Info("CHanged");
-                InvokeRepeating(ChangeMaterial, 0f, 0.75f);
+                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f);
                 gm.controlGamePlay.SetActive(true);
                 gm.Player!.GameObject.GetComponent<PlayerCarScript>()!.SpawnCar();
-                Invoke(nnn, 2f);
+                Invoke(flashEnd ??= nnn, 2f);
             }
             else if (InStageScene && repeat1 && !RunHasResult(gm))
             {
-                InvokeRepeating(ChangeMaterial, 0f, 0.75f);
+                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f);
                 repeat1 = false;
                 collisionCount++;
                 gm.Hitsound();
-                Prefs.SetInt(Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
+                // The scene plays one level: its key is made at the first hit and kept.
+                Prefs.SetInt(hitsKey ??= Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
                 gm.showCollisiontext.Text = collisionCount.ToString();
                 if (collisionCount == 3)
                 {
                     GameOver = true;
                     TimeStar.instance!.counter = true;
                 }
-                Invoke(nnn, 2f);
+                Invoke(flashEnd ??= nnn, 2f);
             }
             if (gm.ReplayCheck)
             {
