@@ -99,8 +99,9 @@ public static class LevelScene
             g.ClearPanel = hud.ClearPanel; g.FailPanel = hud.FailPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
             g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
             g.StageNumber = stage;
-            g.Stage1RewardCash = stage1.RewardCash; g.Stage1RewardGold = stage1.RewardGold;
-            g.Stage2RewardCash = stage2.RewardCash; g.Stage2RewardGold = stage2.RewardGold;
+            // The controller holds its own copies: the read content is shared by every game in the process.
+            g.Stage1RewardCash = [.. stage1.RewardCash]; g.Stage1RewardGold = [.. stage1.RewardGold];
+            g.Stage2RewardCash = [.. stage2.RewardCash]; g.Stage2RewardGold = [.. stage2.RewardGold];
             g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
             g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform;
             g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;

@@ -120,17 +120,17 @@ public static class MainMenuScene
         menu.colorPanel = paint.Root; menu.colorSets = paint.Rows;
         (menu.colorSet1, menu.colorSet2, menu.colorSet3, menu.colorSet4, menu.colorSet5, menu.colorSet6) = (paint.Items[0], paint.Items[1], paint.Items[2], paint.Items[3], paint.Items[4], paint.Items[5]);
         menu.colorCoinBtn = paint.CoinButton; menu.colorAdBtn = paint.AdButton; menu.colorPlayBtn = paint.PlayButton; menu.colorText = paint.PriceText;
-        menu.colorPrice = EconomyTables.Data.ColourPrices;
+        menu.colorPrice = [.. EconomyTables.Data.ColourPrices]; // a behaviour holds its own copy of the shared tables
 
         menu.RimPanel = rims.Root; menu.rimSets = rims.Rows;
         (menu.rimSet1, menu.rimSet2, menu.rimSet3, menu.rimSet4, menu.rimSet5, menu.rimSet6) = (rims.Items[0], rims.Items[1], rims.Items[2], rims.Items[3], rims.Items[4], rims.Items[5]);
         menu.rimCoinBtn = rims.CoinButton; menu.rimAdBtn = rims.AdButton; menu.rimPlayBtn = rims.PlayButton; menu.RimText = rims.PriceText;
-        menu.RimPrice = EconomyTables.Data.RimPrices;
+        menu.RimPrice = [.. EconomyTables.Data.RimPrices];
 
         menu.DecalPanel = decals.Root; menu.decalSets = decals.Rows;
         (menu.decalSet1, menu.decalSet2, menu.decalSet3, menu.decalSet4, menu.decalSet5, menu.decalSet6) = (decals.Items[0], decals.Items[1], decals.Items[2], decals.Items[3], decals.Items[4], decals.Items[5]);
         menu.decalCoinBtn = decals.CoinButton; menu.decalAdBtn = decals.AdButton; menu.decalPlayBtn = decals.PlayButton; menu.DecalText = decals.PriceText;
-        menu.DecalPrice = EconomyTables.Data.DecalPrices;
+        menu.DecalPrice = [.. EconomyTables.Data.DecalPrices];
 
         menu.coinWarning = overlays.CoinWarning;
         menu.adWarning = overlays.AdWarning;

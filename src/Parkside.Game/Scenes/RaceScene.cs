@@ -100,7 +100,7 @@ public static class RaceScene
             g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
             g.WinPanelWinCredit = raceHud.WinCash; g.WinPanelWinGold = raceHud.WinGold; g.WinPanelLooseCredit = raceHud.WinOpponentAmount;
             g.loosePanelWinCredit = raceHud.LossOpponentAmount; g.LoosePanelLooseCredit = raceHud.LossCredits;
-            g.MPReward = economy.MultiplayerCash; g.MPRewardGold = economy.MultiplayerGold;
+            g.MPReward = [.. economy.MultiplayerCash]; g.MPRewardGold = [.. economy.MultiplayerGold]; // own copies of the shared table
             g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
             g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform; g.CarAi = opponent;
             g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;

@@ -51,11 +51,11 @@ public static class CarLooks
         return pair;
     }
 
-    /// <summary>A shared plain material by name; the first call fixes its look.</summary>
-    public static Material Plain(string name, Rgba colour, float shine = 0.2f, Rgba? glow = null)
+    /// <summary>A shared plain material by name, made whole at its first call; no later user changes it.</summary>
+    public static Material Plain(string name, Rgba colour, float shine = 0.2f, Rgba? glow = null, Texture? texture = null)
     {
         if (!plain.TryGetValue(name, out var m))
-            plain[name] = m = new Material(name) { Color = colour, Shininess = shine, Emission = glow ?? Rgba.Black };
+            plain[name] = m = new Material(name) { Color = colour, Shininess = shine, Emission = glow ?? Rgba.Black, Texture = texture };
         return m;
     }
 
@@ -72,9 +72,7 @@ public static class CarLooks
     /// <summary>A glow-plane look: see-through, lit from within, soft at the edges.</summary>
     public static Material GlowOf(string name, Rgba colour, Rgba shine)
     {
-        var m = Plain(name, colour.WithAlpha(0.75f), 0f, shine);
-        m.Texture ??= Build.SurfaceTextures.SoftGlow();
-        return m;
+        return Plain(name, colour.WithAlpha(0.75f), 0f, shine, Build.SurfaceTextures.SoftGlow());
     }
 
     /// <summary>Garage material sets: per set the body, tyre and glow material of garage car 1 or 2.</summary>
