@@ -15,7 +15,7 @@ public static class GamePromotions
     {
         var list = new List<Promotion>
         {
-            new("THE NIGHT LOT", "Fifteen levels of stage 2 under the lamps of a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
+            new("THE NIGHT LOT", "Fifteen night levels in a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
             new("RACE MODE", "Beat a rival driver to the bay and win Cash by the race", Rgba.Hex("#c0392b"), SpriteShape.SteeringWheel),
             new("THREE STARS", "Park fast and clean: every level pays more for three stars", Rgba.Hex("#d4a017"), SpriteShape.Star),
         };

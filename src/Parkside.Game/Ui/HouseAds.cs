@@ -22,9 +22,12 @@ public static class HouseAds
         {
             var panel = GameUi.Panel("HouseAd" + ++i, parent, UiRect.Middle, Vector2.Zero, Vector2.Zero, p.Accent, 14);
             panel.GetComponent<UiRect>()!.Stretch();
-            GameUi.Icon("Icon", panel.Transform, p.Icon, UiRect.Left, new Vector2(10, 0), new Vector2(30, 30), GameUi.TextLight);
-            GameUi.Label("Headline", panel.Transform, p.Headline, UiRect.TopLeft, new Vector2(50, 2), new Vector2(280, 24), GameUi.SmallSize + 2, GameUi.TextLight, TextAlignment.Left, outline: true);
-            GameUi.Label("Line", panel.Transform, p.Line, UiRect.BottomLeft, new Vector2(50, -2), new Vector2(400, 20), GameUi.SmallSize - 3, GameUi.TextLight, TextAlignment.Left, outline: true);
+            // A white or silver car's paint is too pale for white text: those panels write in dark ink.
+            var ink = UiStyle.InkOn(p.Accent);
+            bool pale = UiStyle.IsPale(p.Accent);
+            GameUi.Icon("Icon", panel.Transform, p.Icon, UiRect.Left, new Vector2(10, 0), new Vector2(30, 30), ink);
+            GameUi.Label("Headline", panel.Transform, p.Headline, UiRect.TopLeft, new Vector2(50, 2), new Vector2(280, 24), GameUi.SmallSize + 2, ink, TextAlignment.Left, outline: !pale);
+            GameUi.Label("Line", panel.Transform, p.Line, UiRect.BottomLeft, new Vector2(50, -2), new Vector2(400, 20), GameUi.SmallSize - 3, ink, TextAlignment.Left, outline: !pale);
             panel.SetActive(false);
             panels.Add(panel);
         }

@@ -7,6 +7,16 @@ namespace Parkside.Platform.Ads;
 public sealed record AdCreative(string Headline, string Line, Rgba Accent, SpriteShape Icon = SpriteShape.Star)
 {
     public static readonly AdCreative Plain = new("ADVERTISEMENT", "Your message here", UiStyle.Accent);
+
+    /// <summary>Colours a text laid on this creative's accent so it reads: a pale accent (a white car's paint) takes dark text.</summary>
+    public void Ink(UiText text)
+    {
+        text.Color = UiStyle.InkOn(Accent);
+        text.OutlineWidth = UiStyle.IsPale(Accent) ? 0 : UiStyle.Outline;
+    }
+
+    /// <summary>Colours an icon laid on this creative's accent so it shows.</summary>
+    public void Ink(UiImage icon) => icon.Color = UiStyle.InkOn(Accent);
 }
 
 /// <summary>The creatives the networks pick from; set by the game at start-up, read from any thread.</summary>

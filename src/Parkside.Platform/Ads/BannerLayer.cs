@@ -24,7 +24,7 @@ public sealed class BannerLayer : IEngineSystem
         public required BannerView View;
         public GameObject? Panel;
         public UiImage? Back;
-        public UiText? Headline, Line;
+        public UiText? Headline, Line, Tag;
         public UiImage? Icon;
         public AdCreative? Shown;
         public AdPosition Placed = (AdPosition)(-1);
@@ -115,7 +115,7 @@ public sealed class BannerLayer : IEngineSystem
             slot.Line.Rect.At(UiRect.BottomLeft, new Vector2(64, -4), new Vector2(-70, 24));
             slot.Line.Rect.AnchorMax = new Vector2(1, 1);
         }
-        var tag = UiBuild.Text(back, "AdTag", "AD", 14);
+        var tag = slot.Tag = UiBuild.Text(back, "AdTag", "AD", 14);
         tag.Rect.At(UiRect.TopRight, new Vector2(-6, 2), new Vector2(30, 18));
         slot.Shown = null;
         slot.Placed = (AdPosition)(-1);
@@ -127,6 +127,10 @@ public sealed class BannerLayer : IEngineSystem
         slot.Icon!.Sprite = Sprite.Icon(ad.Icon);
         slot.Headline!.Text = ad.Headline;
         slot.Line!.Text = ad.Line;
+        ad.Ink(slot.Headline);
+        ad.Ink(slot.Line);
+        ad.Ink(slot.Icon);
+        if (slot.Tag is not null) ad.Ink(slot.Tag);
         slot.Shown = ad;
     }
 

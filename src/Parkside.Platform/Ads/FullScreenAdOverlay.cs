@@ -74,6 +74,9 @@ public sealed class FullScreenAdOverlay : IEngineSystem
         line.Text = creative.Line;
         card.Color = creative.Accent;
         icon.Sprite = Sprite.Icon(creative.Icon);
+        creative.Ink(headline);
+        creative.Ink(line);
+        creative.Ink(icon);
         badge.Text = adKind == FullScreenAdKind.Rewarded ? "REWARDED AD" : "AD";
         ShowCountdown();
         root!.SetActive(true);

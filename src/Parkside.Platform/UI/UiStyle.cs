@@ -23,4 +23,10 @@ public static class UiStyle
     public const float Corner = 16;
     /// <summary>The outline of white text drawn over the 3D scene.</summary>
     public const float Outline = 2;
+
+    /// <summary>Whether a back colour is pale enough (cream, white, light grey) that white text on it can't be read.</summary>
+    public static bool IsPale(Rgba back) => 0.2126f * back.R + 0.7152f * back.G + 0.0722f * back.B > 0.6f;
+
+    /// <summary>The text colour that reads on <paramref name="back"/>: dark on pale colours, white on the rest.</summary>
+    public static Rgba InkOn(Rgba back) => IsPale(back) ? TextDark : TextLight;
 }

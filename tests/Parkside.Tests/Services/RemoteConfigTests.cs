@@ -93,3 +93,20 @@ public class RemoteConfigTests
         finally { Directory.Delete(folder, true); }
     }
 }
+
+public class ServiceFlagTests
+{
+    [Theory]
+    [InlineData("--ads nofill", null)]
+    [InlineData("--ads flaky --online", null)]
+    [InlineData("--remote-config https://config.example/parkside.json", null)]
+    [InlineData("--ads sometimes", "--ads must be fill, nofill, flaky or off")]
+    [InlineData("--online --offline", "--online and --offline can't be used together")]
+    [InlineData("--remote-config", "--remote-config needs an http or https address")]
+    public void The_service_flags_are_read_or_refused_with_a_message(string args, string? fault)
+    {
+        var options = Parkside.Game.Shell.LaunchOptions.Parse(args.Split(' '), out var error);
+        Assert.Equal(fault, error);
+        Assert.Equal(fault is null, options is not null);
+    }
+}

@@ -62,6 +62,9 @@ public static class DesktopProcess
         }
         else psi.FileName = Executable;
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // On a machine with a connection the ad networks would put interstitials in a script's way:
+        // they stay off unless the test asks for them.
+        if (!psi.ArgumentList.Contains("--ads") && !psi.ArgumentList.Contains("--help") && !psi.ArgumentList.Contains("--version")) { psi.ArgumentList.Add("--ads"); psi.ArgumentList.Add("off"); }
         if (withoutDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         if (environment is not null)
             foreach (var (k, v) in environment)
