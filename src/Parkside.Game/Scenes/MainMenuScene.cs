@@ -106,6 +106,11 @@ public static class MainMenuScene
         menu.no_coinPanel = overlays.NoCoins;
         menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
+        controller.AddComponent<MenuBannerClearance>(c =>
+        {
+            c.mainPanel = main; c.sideCard = main.Child("Side").GameObject;
+            c.garagePanel = garage; c.garageRow = garage.Child("BuyBar").GameObject;
+        });
         menu.modePanel = mode;
         menu.carBody = cars.Select(c => c.Model.Body).ToArray();
         menu.carBodyMat = cars.Select(c => c.Model.BaseMaterial).ToArray();
@@ -238,8 +243,9 @@ public static class MainMenuScene
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
         GameUi.Label("Title", t, "SHOWROOM", UiRect.Top, new Vector2(0, 96), new Vector2(600, 60), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        // Under the turntable, where no car's roof reaches, not under the title.
-        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 436), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
+        // Under the turntable, where no car's roof reaches, not under the title; held from the bottom edge,
+        // as the turntable is, so a squarer window does not lay it across the car.
+        var carName = GameUi.Label("CarName", t, "", UiRect.Bottom, new Vector2(0, -250), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
         garage.AddComponent<ShowroomCarName>(n => n.label = carName);
         GameUi.IconButton("PreviousButton", t, SpriteShape.ArrowLeft, menu.Previous, UiRect.Left, new Vector2(60, -10), 84);
         GameUi.IconButton("NextButton", t, SpriteShape.ArrowRight, menu.Next, UiRect.Right, new Vector2(-60, -10), 84);
