@@ -22,6 +22,8 @@ public sealed class BarrierLeftRight : Behaviour
     public bool right;
 
     private float startX = float.NaN;
+    // One turn an end: a turn started again every frame at the end would end the same way, but as garbage.
+    private bool turningRight, turningLeft;
 
     protected override void OnFirstFrame()
     {
@@ -38,9 +40,9 @@ public sealed class BarrierLeftRight : Behaviour
         if (z >= 2.5f)
         {
             left = false;
-            StartRoutine(TurnRight());
+            if (!turningRight) { turningRight = true; StartRoutine(TurnRight()); }
         }
-        if (z <= -0.9f) StartRoutine(TurnLeft());
+        if (z <= -0.9f && !turningLeft) { turningLeft = true; StartRoutine(TurnLeft()); }
         if (z != 2.5f && left)
         {
             z += 0.01f;
@@ -58,6 +60,7 @@ public sealed class BarrierLeftRight : Behaviour
     public void Restart()
     {
         StopAllRoutines();
+        turningRight = turningLeft = false;
         if (float.IsNaN(startX)) return;
         z = startX;
         left = true;
@@ -74,6 +77,7 @@ public sealed class BarrierLeftRight : Behaviour
     private IEnumerator TurnRight()
     {
         yield return new WaitSeconds(3f);
+        turningRight = false;
         left = false;
         right = true;
     }
@@ -81,6 +85,7 @@ public sealed class BarrierLeftRight : Behaviour
     private IEnumerator TurnLeft()
     {
         yield return new WaitSeconds(3f);
+        turningLeft = false;
         left = true;
         right = false;
     }

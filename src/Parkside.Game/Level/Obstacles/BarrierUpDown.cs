@@ -19,6 +19,7 @@ public sealed class BarrierUpDown : Behaviour
     public float z;
     public bool up;
     public bool down;
+    private bool holdingUp, holdingDown;
 
     protected override void OnFirstFrame()
     {
@@ -30,8 +31,9 @@ public sealed class BarrierUpDown : Behaviour
 
     protected override void OnFrame()
     {
-        if (z == 90) StartRoutine(HoldUp());
-        if (z == 0) StartRoutine(HoldDown());
+        // One hold a stop: a hold started again every frame at the stop would end the same way, but as garbage.
+        if (z == 90 && !holdingUp) { holdingUp = true; StartRoutine(HoldUp()); }
+        if (z == 0 && !holdingDown) { holdingDown = true; StartRoutine(HoldDown()); }
         if (z != 90 && up)
         {
             z += 1;
@@ -50,6 +52,7 @@ public sealed class BarrierUpDown : Behaviour
     public void Restart()
     {
         StopAllRoutines();
+        holdingUp = holdingDown = false;
         z = 0;
         up = true;
         down = false;
@@ -59,6 +62,7 @@ public sealed class BarrierUpDown : Behaviour
     private IEnumerator HoldUp()
     {
         yield return new WaitSeconds(3f);
+        holdingUp = false;
         up = false;
         down = true;
     }
@@ -66,6 +70,7 @@ public sealed class BarrierUpDown : Behaviour
     private IEnumerator HoldDown()
     {
         yield return new WaitSeconds(3f);
+        holdingDown = false;
         up = true;
         down = false;
     }
