@@ -283,7 +283,8 @@ public static class MainMenuScene
         Notice(t, "ClassicNotice", "PLEASE UNLOCK CLASSIC MODE FIRST");
         Notice(t, "ModernNotice", "PLEASE UNLOCK LEVEL 11 OF MODERN MODE FIRST");
         GameUi.Button("BackButton", t, "BACK", menu.ModeBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary).AsBack();
-        var modeAds = GameUi.Node("HouseAds", t, UiRect.BottomRight, new Vector2(-40, -40), new Vector2(460, 64));
+        // Narrow enough to stay clear of the banner centred along the bottom.
+        var modeAds = GameUi.Node("HouseAds", t, UiRect.BottomRight, new Vector2(-40, -40), new Vector2(360, 64));
         menu.ModeAds = HouseAds.Build(modeAds.Transform, HouseAds.Modes());
         mode.SetActive(false);
         return mode;

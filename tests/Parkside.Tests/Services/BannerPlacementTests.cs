@@ -41,6 +41,14 @@ public class BannerPlacementTests
         Assert.False(Overlap(Banner(game), Widget("GaragePanel/BuyBar")), "the banner lies under the showroom's buy button");
         Assert.False(Overlap(Banner(game), Widget("GaragePanel/Shops")), "the banner lies under the showroom's shop buttons");
 
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("ModePanel/HouseAds")), "the banner lies under the mode panel's house ads");
+        game.Click("ModePanel/BackButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("GaragePanel/BuyBar")), "the banner lies under the showroom's buy button");
+        Assert.False(Overlap(Banner(game), Widget("GaragePanel/Shops")), "the banner lies under the showroom's shop buttons");
+
         game.Load(GameScenes.GamePlay);
         game.Step(3);
         var layer = BannerLayer.Install(game.Engine);
