@@ -110,6 +110,7 @@ public static class MainMenuScene
         {
             c.mainPanel = main; c.sideCard = main.Child("Side").GameObject;
             c.garagePanel = garage; c.garageRow = garage.Child("BuyBar").GameObject;
+            c.kitScreens = [.. new[] { "Garage1Panel", "Garage2Panel" }.Select(n => ct.Find(n)?.GameObject).OfType<GameObject>().Select(p => (p, p.Child("Sets").GameObject))];
         });
         menu.modePanel = mode;
         menu.carBody = cars.Select(c => c.Model.Body).ToArray();

@@ -6,12 +6,15 @@ namespace Parkside.Game.Ui;
 
 /// <summary>
 /// Keeps the bottom banner off the menu's own widgets: beside the main panel's side card rather than
-/// half under it, and above the showroom's taller row of shop buttons. The banner is drawn under the
+/// half under it, above the showroom's taller row of shop buttons, and below the kit screens' row of
+/// sets, which stands higher than any banner would clear. The banner is drawn under the
 /// menu, so without this a part of it hides behind them. Leaving the menu puts the defaults back for the levels.
 /// </summary>
 public sealed class MenuBannerClearance : Behaviour
 {
     public GameObject? mainPanel, sideCard, garagePanel, garageRow;
+    /// <summary>The day and night kit screens, each with its row of sets.</summary>
+    public (GameObject Panel, GameObject Row)[] kitScreens = [];
 
     private const float Gap = 10;
 
@@ -26,6 +29,10 @@ public sealed class MenuBannerClearance : Behaviour
             left = side.Bounds.Right + Gap;
         else if (garagePanel is { ActiveInHierarchy: true } && garageRow?.GetComponent<UiRect>() is { } row)
             bottom = MathF.Max(bottom, CanvasHeight(row) - row.Bounds.Y + Gap);
+        else
+            foreach (var (panel, rowObject) in kitScreens)
+                if (panel is { ActiveInHierarchy: true } && rowObject.GetComponent<UiRect>() is { } sets)
+                    bottom = MathF.Max(6, CanvasHeight(sets) - sets.Bounds.Bottom - BannerLayer.SizeOf(AdSize.Banner, 1280).Y - 4);
         layer.LeftInset = left;
         layer.BottomInset = bottom;
     }

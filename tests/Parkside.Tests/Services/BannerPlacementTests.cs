@@ -25,7 +25,7 @@ public class BannerPlacementTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
-    public void The_menu_banner_clears_the_side_card_and_the_showroom_buttons_and_a_level_gets_the_default_place_back(int width, int height)
+    public void The_menu_banner_clears_the_cards_and_buttons_of_each_menu_screen_and_a_level_gets_the_default_place_back(int width, int height)
     {
         var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
         using var game = MenuGame.Start(window: new Vector2(width, height), online: online);
@@ -46,8 +46,10 @@ public class BannerPlacementTests
         Assert.False(Overlap(Banner(game), Widget("ModePanel/HouseAds")), "the banner lies under the mode panel's house ads");
         game.Click("ModePanel/BackButton");
         game.Step(3);
-        Assert.False(Overlap(Banner(game), Widget("GaragePanel/BuyBar")), "the banner lies under the showroom's buy button");
-        Assert.False(Overlap(Banner(game), Widget("GaragePanel/Shops")), "the banner lies under the showroom's shop buttons");
+        game.CloseAnyAd();
+        game.Click("GaragePanel/Kits/DayKitButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("Garage1Panel/Sets")), "the banner lies under the day kit's sets");
 
         game.Load(GameScenes.GamePlay);
         game.Step(3);
