@@ -83,6 +83,9 @@ public partial class LevelSelection : Behaviour
                     level.levelButtton!.Interactable = true;
                     level.levelLock!.SetActive(false);
                     ShowStars(level, SavedValues.Stars(stars));
+                    // Unlocked from the first start, so its count shows as any unlocked level's does, not a bare caption.
+                    level.levelHitInfo!.Enabled = true;
+                    level.levelHitInfo.Text = SavedValues.Hits(Keys.StageLevelHits(s, i)).ToString();
                     currentLevelStarsTime = level.starsTime;
                 }
                 else

@@ -106,6 +106,12 @@ public static class MainMenuScene
         menu.no_coinPanel = overlays.NoCoins;
         menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
+        controller.AddComponent<MenuBannerClearance>(c =>
+        {
+            c.mainPanel = main; c.sideCard = main.Child("Side").GameObject;
+            c.garagePanel = garage; c.garageRow = garage.Child("BuyBar").GameObject;
+            c.kitScreens = [.. new[] { "Garage1Panel", "Garage2Panel" }.Select(n => ct.Find(n)?.GameObject).OfType<GameObject>().Select(p => (p, p.Child("Sets").GameObject))];
+        });
         menu.modePanel = mode;
         menu.carBody = cars.Select(c => c.Model.Body).ToArray();
         menu.carBodyMat = cars.Select(c => c.Model.BaseMaterial).ToArray();
@@ -238,8 +244,9 @@ public static class MainMenuScene
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
         GameUi.Label("Title", t, "SHOWROOM", UiRect.Top, new Vector2(0, 96), new Vector2(600, 60), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
-        // Under the turntable, where no car's roof reaches, not under the title.
-        var carName = GameUi.Label("CarName", t, "", UiRect.Top, new Vector2(0, 436), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
+        // Under the turntable, where no car's roof reaches, not under the title; held from the bottom edge,
+        // as the turntable is, so a squarer window does not lay it across the car.
+        var carName = GameUi.Label("CarName", t, "", UiRect.Bottom, new Vector2(0, -250), new Vector2(600, 34), GameUi.LabelSize, GameUi.StarYellow, TextAlignment.Middle, outline: true);
         garage.AddComponent<ShowroomCarName>(n => n.label = carName);
         GameUi.IconButton("PreviousButton", t, SpriteShape.ArrowLeft, menu.Previous, UiRect.Left, new Vector2(60, -10), 84);
         GameUi.IconButton("NextButton", t, SpriteShape.ArrowRight, menu.Next, UiRect.Right, new Vector2(-60, -10), 84);
@@ -277,7 +284,8 @@ public static class MainMenuScene
         Notice(t, "ClassicNotice", "PLEASE UNLOCK CLASSIC MODE FIRST");
         Notice(t, "ModernNotice", "PLEASE UNLOCK LEVEL 11 OF MODERN MODE FIRST");
         GameUi.Button("BackButton", t, "BACK", menu.ModeBack, UiRect.BottomLeft, new Vector2(40, -40), new Vector2(200, 64), GameUi.Secondary).AsBack();
-        var modeAds = GameUi.Node("HouseAds", t, UiRect.BottomRight, new Vector2(-40, -40), new Vector2(460, 64));
+        // Narrow enough to stay clear of the banner centred along the bottom.
+        var modeAds = GameUi.Node("HouseAds", t, UiRect.BottomRight, new Vector2(-40, -40), new Vector2(360, 64));
         menu.ModeAds = HouseAds.Build(modeAds.Transform, HouseAds.Modes());
         mode.SetActive(false);
         return mode;

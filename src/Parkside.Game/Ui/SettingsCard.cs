@@ -53,8 +53,9 @@ public sealed class SettingsCard
         var musicRow = list.Row("MusicRow", "MUSIC");
         var musicOn = SettingsList.Button(musicRow, "MusicOnButton", "OFF", null, 0, 130);
         var musicOff = SettingsList.Button(musicRow, "MusicOffButton", "ON", null, 0, 130, GameUi.CashGreen);
-        var musicSlider = SettingsList.Slider(musicRow, "MusicSlider", 160, 250);
-        var playMusic = SettingsList.Button(musicRow, "PlayMusicButton", "REPLAY", null, 430, 120);
+        // Slider, knob and button end inside the row, where the sound slider above ends.
+        var musicSlider = SettingsList.Slider(musicRow, "MusicSlider", 160, 210);
+        var playMusic = SettingsList.Button(musicRow, "PlayMusicButton", "REPLAY", null, 396, 110);
 
         var panel = audio.AddComponent<SettingPanel>(p =>
         {

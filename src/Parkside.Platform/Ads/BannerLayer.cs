@@ -41,8 +41,28 @@ public sealed class BannerLayer : IEngineSystem
         return layer;
     }
 
+    public const float DefaultBottomInset = 90;
+
     /// <summary>Canvas units kept clear along the bottom edge: a banner "at the bottom" sits above the row of controls and links games put there.</summary>
-    public float BottomInset { get; set; } = 90;
+    public float BottomInset
+    {
+        get => bottomInset;
+        set { if (bottomInset != value) { bottomInset = value; Replace(); } }
+    }
+
+    /// <summary>Canvas units kept clear along the left edge: a banner centred at the top or the bottom centres in the width left, beside a screen's side panel.</summary>
+    public float LeftInset
+    {
+        get => leftInset;
+        set { if (leftInset != value) { leftInset = value; Replace(); } }
+    }
+
+    private float bottomInset = DefaultBottomInset, leftInset;
+
+    private void Replace()
+    {
+        foreach (var slot in slots) slot.Placed = (AdPosition)(-1);
+    }
 
     /// <summary>Banners on the window now (tests read it).</summary>
     public int VisibleCount { get; private set; }
@@ -140,13 +160,13 @@ public sealed class BannerLayer : IEngineSystem
         var size = SizeOf(slot.View.Size, canvas?.Size.X ?? 1280);
         var (anchor, offset) = slot.View.Position switch
         {
-            AdPosition.Top => (UiRect.Top, new Vector2(0, 6)),
+            AdPosition.Top => (UiRect.Top, new Vector2(LeftInset / 2, 6)),
             AdPosition.TopLeft => (UiRect.TopLeft, new Vector2(6, 6)),
             AdPosition.TopRight => (UiRect.TopRight, new Vector2(-6, 6)),
             AdPosition.BottomLeft => (UiRect.BottomLeft, new Vector2(6, -BottomInset)),
             AdPosition.BottomRight => (UiRect.BottomRight, new Vector2(-6, -BottomInset)),
             AdPosition.Center => (UiRect.Middle, Vector2.Zero),
-            _ => (UiRect.Bottom, new Vector2(0, -BottomInset)),
+            _ => (UiRect.Bottom, new Vector2(LeftInset / 2, -BottomInset)),
         };
         rect.At(anchor, offset, size);
         slot.Placed = slot.View.Position;

@@ -42,6 +42,9 @@ public class LevelListTests
             Assert.True(game.Prefs.HasKey(Keys.StageLevelStars(1, i)));
         }
         Assert.False(game.Ui.IsVisible(Level(1, 0) + "/Lock"));
+        // The first level's card carries a count beside its HITS caption from the first start.
+        Assert.True(game.Ui.IsVisible(Level(1, 0) + "/Hits"));
+        Assert.Equal("0", game.Ui.Find<Parkside.Platform.UI.UiText>(Level(1, 0) + "/Hits")!.Text);
         Assert.True(game.Ui.IsVisible(Level(1, 1) + "/Lock"));
         Assert.False(game.Ui.Click(Level(1, 1)));
         Assert.Equal(0f, ScrollX(game, 1));

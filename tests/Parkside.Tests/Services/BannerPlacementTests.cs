@@ -1,0 +1,59 @@
+using System.Numerics;
+using Parkside.Game.Scenes;
+using Parkside.Platform.Ads;
+using Parkside.Platform.Analytics;
+using Parkside.Platform.Online;
+using Parkside.Platform.RemoteConfig;
+using Parkside.Platform.UI;
+using Parkside.Tests.Menu;
+
+namespace Parkside.Tests.Services;
+
+public class BannerPlacementTests
+{
+    private static UiBounds Banner(TestGame game)
+    {
+        var canvas = UiFind.Object(game.Engine, BannerLayer.CanvasName)!;
+        var banner = canvas.Transform.Children.Select(c => c.GameObject).Single(o => o.ActiveSelf);
+        return banner.GetComponent<UiRect>()!.Bounds;
+    }
+
+    private static UiBounds Widget(string path) => UiFind.Object(Parkside.Platform.Engine.Current!, MenuGame.Canvas + path)!.GetComponent<UiRect>()!.Bounds;
+
+    private static bool Overlap(UiBounds a, UiBounds b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_menu_banner_clears_the_cards_and_buttons_of_each_menu_screen_and_a_level_gets_the_default_place_back(int width, int height)
+    {
+        var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        using var game = MenuGame.Start(window: new Vector2(width, height), online: online);
+        game.WaitForAds();
+        Assert.True(game.RunUntilReal(() => AdsGame.Ads.isBannerLoaded));
+        game.Step(3);
+        // Drawn under the menu: any overlap is a part of the banner hidden behind a card or a button.
+        Assert.False(Overlap(Banner(game), Widget("MainPanel/Side")), "the banner lies under the main panel's side card");
+        Assert.False(Overlap(Banner(game), Widget("MainPanel/Links")), "the banner lies under the link row");
+
+        game.Click("MainPanel/Side/PlayButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("GaragePanel/BuyBar")), "the banner lies under the showroom's buy button");
+        Assert.False(Overlap(Banner(game), Widget("GaragePanel/Shops")), "the banner lies under the showroom's shop buttons");
+
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("ModePanel/HouseAds")), "the banner lies under the mode panel's house ads");
+        game.Click("ModePanel/BackButton");
+        game.Step(3);
+        game.CloseAnyAd();
+        game.Click("GaragePanel/Kits/DayKitButton");
+        game.Step(3);
+        Assert.False(Overlap(Banner(game), Widget("Garage1Panel/Sets")), "the banner lies under the day kit's sets");
+
+        game.Load(GameScenes.GamePlay);
+        game.Step(3);
+        var layer = BannerLayer.Install(game.Engine);
+        Assert.Equal((0f, BannerLayer.DefaultBottomInset), (layer.LeftInset, layer.BottomInset));
+    }
+}
