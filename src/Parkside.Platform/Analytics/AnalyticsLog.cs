@@ -155,6 +155,6 @@ public sealed class AnalyticsLog : IDisposable
     {
         queue.Writer.TryComplete();
         try { writer.Wait(TimeSpan.FromSeconds(2)); }
-        catch (AggregateException) { }
+        catch (AggregateException e) { Guard.Report(nameof(AnalyticsLog), e.InnerException ?? e); }
     }
 }

@@ -59,6 +59,6 @@ internal sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         try { listener.Stop(); listener.Close(); }
-        catch (ObjectDisposedException) { }
+        catch (ObjectDisposedException) { } // already stopped by a test that closed it early
     }
 }

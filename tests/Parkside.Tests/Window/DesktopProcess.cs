@@ -100,7 +100,7 @@ public static class DesktopProcess
                     var fields = stat[(close + 2)..].Split(' ');
                     if (int.Parse(fields[1]) == process.Id && stat.Contains("(parkside)")) return pid;
                 }
-                catch (IOException) { }
+                catch (IOException) { } // the process ended while /proc was read: not the one we look for
             }
             return null;
         }
