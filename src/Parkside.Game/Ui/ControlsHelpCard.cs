@@ -11,9 +11,7 @@ public static class ControlsHelpCard
 {
     public static GameObject Build(Transform parent)
     {
-        var root = GameUi.Fill("ControlsHelp", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(1060, 560));
+        var root = GameUi.ModalCard("ControlsHelp", parent, new Vector2(1060, 560), out var card);
         var t = card.Transform;
         GameUi.Label("Title", t, "HOW TO PLAY", UiRect.Top, new Vector2(0, 26), new Vector2(600, 56), GameUi.TitleSize - 10);
         var columns = new UiText[3];

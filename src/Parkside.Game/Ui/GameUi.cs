@@ -59,6 +59,15 @@ public static class GameUi
     }
 
     /// <summary>A full-screen dimmer that also blocks clicks to what lies under it.</summary>
+    /// <summary>A panel over the dimmed screen: the dimmer takes every click, the centred card holds the content.</summary>
+    public static GameObject ModalCard(string name, Transform parent, Vector2 size, out GameObject card)
+    {
+        var root = Fill(name, parent);
+        Dimmer("Dim", root.Transform);
+        card = Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, size);
+        return root;
+    }
+
     public static GameObject Dimmer(string name, Transform parent)
     {
         var o = Fill(name, parent);

@@ -11,9 +11,7 @@ public static class KeysCard
 {
     public static GameObject Build(Transform parent)
     {
-        var root = GameUi.Fill("KeysPanel", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(1000, 560));
+        var root = GameUi.ModalCard("KeysPanel", parent, new Vector2(1000, 560), out var card);
         var t = card.Transform;
         GameUi.Label("Title", t, "KEYS AND PAD", UiRect.Top, new Vector2(0, 26), new Vector2(600, 56), GameUi.TitleSize - 10);
         GameUi.Label("KeysHeading", t, "KEYBOARD", UiRect.TopLeft, new Vector2(270, 88), new Vector2(380, 30), GameUi.SmallSize, GameUi.Accent);

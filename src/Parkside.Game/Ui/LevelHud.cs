@@ -141,9 +141,7 @@ public sealed class LevelHud
         GameUi.FillLabel("Text", replayHint.Transform, "Click or press any key to go on", GameUi.LabelSize, GameUi.TextLight);
         replayHint.SetActive(false);
 
-        var message = GameUi.Fill("NoInternet", c);
-        GameUi.Dimmer("Dim", message.Transform);
-        var card = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
+        var message = GameUi.ModalCard("NoInternet", c, new Vector2(560, 220), out var card);
         var messageText = GameUi.Label("Message", card.Transform, "", UiRect.Top, new Vector2(0, 30), new Vector2(500, 90), GameUi.LabelSize + 2);
         GameUi.Button("OkButton", card.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -24), new Vector2(160, 56)).AsBack();
 
@@ -165,9 +163,7 @@ public sealed class LevelHud
 
     private static GameObject Modal(string name, Transform parent, string title, out Transform card, float height = 480)
     {
-        var root = GameUi.Fill(name, parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, height));
+        var root = GameUi.ModalCard(name, parent, new Vector2(560, height), out var panel);
         GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 46), new Vector2(520, 60), GameUi.TitleSize - 12);
         card = panel.Transform;
         return root;

@@ -18,9 +18,7 @@ public sealed class LevelLoadNotice : Behaviour
 
     public static LevelLoadNotice Build(Transform canvas, int levelNumber, Action toMenu)
     {
-        var panel = GameUi.Fill(PanelName, canvas);
-        GameUi.Dimmer("Dim", panel.Transform);
-        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, Vector2.Zero, new Vector2(640, 300));
+        var panel = GameUi.ModalCard(PanelName, canvas, new Vector2(640, 300), out var card);
         GameUi.Label("Title", card.Transform, $"LEVEL {levelNumber} COULD NOT BE LOADED", UiRect.Top, new Vector2(0, 28), new Vector2(600, 44), GameUi.LabelSize + 4, GameUi.TextDark);
         var body = GameUi.Node("Body", card.Transform, UiRect.Top, new Vector2(0, 84), new Vector2(560, 100));
         GameUi.FillLabel("Text", body.Transform, "Its file is missing or damaged, so a simple practice course stands in for it. Finishing it still pays and opens the next level.", GameUi.SmallSize, GameUi.Secondary);

@@ -39,9 +39,7 @@ public sealed class MenuOverlays
         parent.FindPath("KeysPanel")!.SetAsLastSibling();
         parent.FindPath("ControlsHelp")!.SetAsLastSibling();
 
-        var noCoins = GameUi.Fill("NoCoinPanel", parent);
-        GameUi.Dimmer("Dim", noCoins.Transform);
-        var nc = GameUi.Panel("Card", noCoins.Transform, UiRect.Middle, Vector2.Zero, new Vector2(560, 220));
+        var noCoins = GameUi.ModalCard("NoCoinPanel", parent, new Vector2(560, 220), out var nc);
         GameUi.Icon("Coin", nc.Transform, SpriteShape.Coin, UiRect.Top, new Vector2(0, 28), new Vector2(70, 70), GameUi.GoldAmber);
         var noCoinText = GameUi.Label("Text", nc.Transform, "NOT ENOUGH CASH", UiRect.Top, new Vector2(0, 110), new Vector2(520, 50), GameUi.TitleSize - 18);
         var noCoinLine = GameUi.Label("Line", nc.Transform, "Win levels to earn Cash and Gold.", UiRect.Top, new Vector2(0, 162), new Vector2(520, 30), GameUi.SmallSize, GameUi.Secondary);
@@ -50,17 +48,13 @@ public sealed class MenuOverlays
         var coinWarning = Toast(parent, "CoinWarning", "NOT ENOUGH CASH");
         var adWarning = Toast(parent, "AdWarning", "NO AD TO WATCH RIGHT NOW");
 
-        var message = GameUi.Fill("MessagePanel", parent);
-        GameUi.Dimmer("Dim", message.Transform);
-        var mc = GameUi.Panel("Card", message.Transform, UiRect.Middle, Vector2.Zero, new Vector2(640, 250));
+        var message = GameUi.ModalCard("MessagePanel", parent, new Vector2(640, 250), out var mc);
         var text = GameUi.Label("MessageText", mc.Transform, "", UiRect.Top, new Vector2(0, 40), new Vector2(580, 100), GameUi.LabelSize + 4);
         text.Wrap = true;
         GameUi.Button("OkButton", mc.Transform, "OK", () => message.SetActive(false), UiRect.Bottom, new Vector2(0, -36), new Vector2(200, 64)).AsBack();
         message.SetActive(false);
 
-        var exit = GameUi.Fill("ExitPanel", parent);
-        GameUi.Dimmer("Dim", exit.Transform);
-        var ec = GameUi.Panel("Card", exit.Transform, UiRect.Middle, Vector2.Zero, new Vector2(600, 260));
+        var exit = GameUi.ModalCard("ExitPanel", parent, new Vector2(600, 260), out var ec);
         GameUi.Label("Text", ec.Transform, "LEAVE THE LOT?", UiRect.Top, new Vector2(0, 44), new Vector2(540, 60), GameUi.TitleSize - 10);
         GameUi.Label("Line", ec.Transform, "Your progress is saved.", UiRect.Top, new Vector2(0, 108), new Vector2(540, 30), GameUi.SmallSize, GameUi.Secondary);
         GameUi.Button("QuitYesButton", ec.Transform, "QUIT", menu.OnQuitYes, UiRect.Bottom, new Vector2(-120, -40), new Vector2(200, 64), GameUi.Danger);

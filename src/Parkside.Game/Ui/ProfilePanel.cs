@@ -13,9 +13,7 @@ public static class ProfilePanel
     /// <summary>The panel's root; its <see cref="EnteringName"/> is wired to every control.</summary>
     public static GameObject Build(Transform parent, bool inMenu)
     {
-        var root = GameUi.Fill(inMenu ? "ProfileEditPanel" : "ProfilePanel", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(820, 600));
+        var root = GameUi.ModalCard(inMenu ? "ProfileEditPanel" : "ProfilePanel", parent, new Vector2(820, 600), out var panel);
         var t = panel.Transform;
         GameUi.Label("Title", t, inMenu ? "EDIT PROFILE" : "WHO'S DRIVING?", UiRect.Top, new Vector2(0, 48), new Vector2(700, 60), GameUi.TitleSize - 10);
 

@@ -106,9 +106,7 @@ public sealed class RaceHud
 
     private static GameObject Modal(string name, Transform parent, string title, Rgba titleColour, out Transform card, float height = 560)
     {
-        var root = GameUi.Fill(name, parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var panel = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(640, height));
+        var root = GameUi.ModalCard(name, parent, new Vector2(640, height), out var panel);
         GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 46), new Vector2(600, 60), GameUi.TitleSize - 10, titleColour);
         card = panel.Transform;
         return root;

@@ -29,9 +29,7 @@ public sealed class SettingsCard
 
     public static SettingsCard Build(Transform parent, MenuManger menu, GameObject keysPanel, GameObject helpCard)
     {
-        var root = GameUi.Fill("SettingsPanel", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(860, 640));
+        var root = GameUi.ModalCard("SettingsPanel", parent, new Vector2(860, 640), out var card);
         var t = card.Transform;
         GameUi.Label("Title", t, "SETTINGS", UiRect.Top, new Vector2(0, 26), new Vector2(600, 56), GameUi.TitleSize - 10);
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary).AsBack();

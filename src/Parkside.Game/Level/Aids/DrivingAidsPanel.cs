@@ -14,9 +14,7 @@ public static class DrivingAidsPanel
 {
     public static GameObject Build(Transform parent)
     {
-        var root = GameUi.Fill("DrivingAidsPanel", parent);
-        GameUi.Dimmer("Dim", root.Transform);
-        var card = GameUi.Panel("Card", root.Transform, UiRect.Middle, Vector2.Zero, new Vector2(760, 600));
+        var root = GameUi.ModalCard("DrivingAidsPanel", parent, new Vector2(760, 600), out var card);
         var t = card.Transform;
         GameUi.Label("Title", t, "DRIVING AIDS", UiRect.Top, new Vector2(0, 28), new Vector2(600, 60), GameUi.TitleSize - 12);
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, () => root.SetActive(false), UiRect.TopRight, new Vector2(-18, 18), 52, GameUi.Secondary);
