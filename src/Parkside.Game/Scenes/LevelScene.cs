@@ -56,12 +56,7 @@ public static class LevelScene
             }
             else
             {
-                // Only the chosen level is ever shown in a scene; the others keep their places for the loader.
-                var empty = new GameObject($"Level_{l + 1:00}", levels.Transform) { Tag = LevelBuilder.LevelTag };
-                var start = new GameObject("StartPoint", empty.Transform);
-                start.Transform.LocalPosition = Coordinates.Ground(content.Levels[l].Start.At, content.Levels[l].Start.Y);
-                start.Transform.LocalRotation = Coordinates.Yaw(content.Levels[l].Start.Heading);
-                levelObjects[l] = empty;
+                levelObjects[l] = EmptyPlace(content.Levels[l], l, levels.Transform, out var start);
                 starts[l] = start.Transform;
             }
             levelObjects[l].SetActive(false);
@@ -207,6 +202,20 @@ public static class LevelScene
     }
 
     /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
+
+    /// <summary>
+    /// Only the chosen level is ever shown in a scene; the others keep an empty place with their start
+    /// point, which is all the loader reads of them.
+    /// </summary>
+    internal static GameObject EmptyPlace(LevelData level, int index, Transform parent, out GameObject start)
+    {
+        var empty = new GameObject($"Level_{index + 1:00}", parent) { Tag = LevelBuilder.LevelTag };
+        start = new GameObject("StartPoint", empty.Transform);
+        start.Transform.LocalPosition = Coordinates.Ground(level.Start.At, level.Start.Y);
+        start.Transform.LocalRotation = Coordinates.Yaw(level.Start.Heading);
+        return empty;
+    }
+
     internal static GameObject CarTemplate(int c, bool night, Transform parent)
     {
         var model = CarFactory.Build(c, parent);

@@ -54,12 +54,7 @@ public static class RaceScene
             }
             else
             {
-                var empty = new GameObject($"Level_{l + 1:00}", levels.Transform) { Tag = LevelBuilder.LevelTag };
-                var start = new GameObject("StartPoint", empty.Transform);
-                start.Transform.LocalPosition = Coordinates.Ground(content.Levels[l].Start.At, content.Levels[l].Start.Y);
-                start.Transform.LocalRotation = Coordinates.Yaw(content.Levels[l].Start.Heading);
-                levelObjects[l] = empty;
-                starts[l] = start;
+                levelObjects[l] = LevelScene.EmptyPlace(content.Levels[l], l, levels.Transform, out starts[l]);
             }
             levelObjects[l].SetActive(false);
         }
