@@ -120,7 +120,10 @@ internal sealed class DesktopHost : IDisposable
         int warmUpFrames = (options.BenchFrames ?? 0) / 10;
         long allocatedAtWarmUp = 0;
         var planningAtWarmUp = (Bytes: 0L, Plans: 0);
-        var ledger = new AllocationLedger();
+        AllocationLedger ledger = new(), frameLedger = new();
+        // Once a level has its result (parked, or the third hit) its panels, confetti, save and ghost file may allocate; those frames are counted apart.
+        long afterResultBytes = 0;
+        int afterResultFrames = 0;
         // Where a benchmark frame's time goes: game, scene submission, interface, and the wait for the pixels.
         var phases = new long[4];
 
@@ -139,10 +142,11 @@ internal sealed class DesktopHost : IDisposable
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
             if (bench is not null && f == warmUpFrames)
             {
-                engine.Allocations = ledger;
+                engine.Allocations = frameLedger;
                 planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
+            long frameStart = GC.GetAllocatedBytesForCurrentThread(), planningBefore = game.Planning.Bytes;
 
             long t0 = Stopwatch.GetTimestamp();
             long mark = AllocationLedger.Mark();
@@ -174,7 +178,17 @@ internal sealed class DesktopHost : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
-            if (bench is not null && f >= warmUpFrames) { phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3; }
+            if (bench is not null && f >= warmUpFrames)
+            {
+                phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3;
+                if (Game.Level.GameManager.instance is { once: false })
+                {
+                    afterResultBytes += GC.GetAllocatedBytesForCurrentThread() - frameStart - (game.Planning.Bytes - planningBefore);
+                    afterResultFrames++;
+                    frameLedger.Clear();
+                }
+                else frameLedger.MoveInto(ledger);
+            }
         }
 
         if (bench is not null)
@@ -187,8 +201,10 @@ internal sealed class DesktopHost : IDisposable
             // The autopilot's planning runs when it takes the wheel, which a player never has; the rest is what a player's frames cost.
             long planned = game.Planning.Bytes - planningAtWarmUp.Bytes;
             int plans = game.Planning.Plans - planningAtWarmUp.Plans;
-            Console.WriteLine(FormattableString.Invariant($"window: {bytes} B managed over {measured} frames: autopilot planning {planned} B in {plans} plans, the frames {(bytes - planned) / (double)measured:0.00} B/frame"));
-            if (bytes - planned > 0) foreach (var line in ledger.Report()) Console.WriteLine("window: garbage " + line);
+            long playing = bytes - afterResultBytes - planned;
+            int playingFrames = Math.Max(1, measured - afterResultFrames);
+            Console.WriteLine(FormattableString.Invariant($"window: {bytes} B managed over {measured} frames: {playing / (double)playingFrames:0.00} B/frame ({playing} B over {playingFrames} frames), autopilot planning {planned} B in {plans} plans, after the level's result {afterResultBytes} B over {afterResultFrames} frames"));
+            if (playing > 0) foreach (var line in ledger.Report()) Console.WriteLine("window: garbage " + line);
             var s = renderer.Stats;
             Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;

@@ -24,7 +24,20 @@ public sealed class AllocationLedger
         lines[key] = (line.Bytes + bytes, line.Times + 1);
     }
 
+    public bool IsEmpty => lines.Count == 0;
+
     public void Clear() => lines.Clear();
+
+    /// <summary>Adds these lines to <paramref name="other"/>'s and clears them: a frame counted apart, then filed where it belongs.</summary>
+    public void MoveInto(AllocationLedger other)
+    {
+        foreach (var (key, line) in lines)
+        {
+            var theirs = other.lines.GetValueOrDefault(key);
+            other.lines[key] = (theirs.Bytes + line.Bytes, theirs.Times + line.Times);
+        }
+        lines.Clear();
+    }
 
     /// <summary>The lines that allocated, the most first: "bytes B in n calls: Owner what".</summary>
     public IEnumerable<string> Report(int top = 20) =>

@@ -29,7 +29,22 @@ public sealed class MeshRenderer : Component
     public Material? SharedMaterial
     {
         get => shared.Length > 0 ? shared[0] : null;
-        set { shared = value is null ? Array.Empty<Material>() : new[] { value }; ownsCopies = false; MaterialsVersion++; }
+        set
+        {
+            // One slot stays one slot in place: a flash or a highlight swaps it often, and the list is this renderer's own.
+            if (value is not null && shared.Length == 1) shared[0] = value;
+            else shared = value is null ? Array.Empty<Material>() : new[] { value };
+            ownsCopies = false;
+            MaterialsVersion++;
+        }
+    }
+
+    /// <summary>As changing one slot of <see cref="SharedMaterials"/> and assigning it back, without the two copies.</summary>
+    public void SetSharedMaterial(int slot, Material material)
+    {
+        shared[slot] = material;
+        ownsCopies = false;
+        MaterialsVersion++;
     }
 
     /// <summary>A copy of the material list; assign it back after changing a slot.</summary>

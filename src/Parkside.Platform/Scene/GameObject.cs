@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -95,6 +96,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="into"/> (cleared first): for a check made every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -180,13 +188,43 @@ public sealed class GameObject
         bool now = activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // Callbacks may add or remove components and children, so each walks a copy; the copies come
+        // from the shared pool, as a panel or a hit's flash switched on and off must make no garbage.
         if (Scene is { IsLive: true })
-            foreach (var c in components.ToArray())
+        {
+            var snapshot = Snapshot(components, out int n);
+            try
             {
-                if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
-                c.OnHierarchyActiveChanged(now);
+                for (int i = 0; i < n; i++)
+                {
+                    if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
+                    snapshot[i].OnHierarchyActiveChanged(now);
+                }
             }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation();
+            finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
+        }
+        var children = Snapshot(Transform.Children, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) children[i].GameObject.RefreshActivation();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static T[] Snapshot<T>(ListView<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     /// <summary>Called once when the scene this object was built into goes live.</summary>
