@@ -13,6 +13,8 @@ public static class ContentJson
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
+        // "start": null is a fault of the file, not a crash in the checks that read it
+        RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
@@ -28,8 +30,9 @@ public static class ContentJson
         catch (JsonException e)
         {
             int line = (int)(e.LineNumber ?? 0) + 1;
-            // The reader finds a missing value only at the end of its object; the object's first line is where to add it.
-            if (e.Message.Contains("missing required properties", StringComparison.Ordinal))
+            // The reader finds a missing value only at the end of its object, and a list of the wrong shape at
+            // the number that breaks it; the line where the object or the list opens is where to mend it.
+            if (e is ContentShapeException || e.Message.Contains("missing required properties", StringComparison.Ordinal))
                 line = JsonLineMap.Read(json).LineOf(string.IsNullOrEmpty(e.Path) ? "$" : e.Path);
             return new(null, new[] { new ContentError(file, line, Describe(e)) });
         }
@@ -57,6 +60,7 @@ public static class ContentJson
         var msg = e.Message;
         int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut > 0) msg = msg[..cut];
+        if (msg.Contains("doesn't allow setting null values", StringComparison.Ordinal)) msg = "needs a value here, not null";
         var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" at {e.Path}";
         return msg.TrimEnd('.', ' ') + where;
     }
