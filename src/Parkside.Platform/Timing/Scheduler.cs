@@ -77,8 +77,10 @@ public sealed class Scheduler
             if (c.Owner.lifeDestroyed) { c.Cancelled = true; continue; }
             if (c.RepeatRate > 0) c.DueAt += c.RepeatRate;
             else c.Cancelled = true;
+            long mark = engine.Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             try { c.Operation(); }
             catch (Exception e) { engine.ReportFailure(c.Owner, "delayed call " + c.Name, e); }
+            engine.Allocations?.Charge(mark, c.Owner.GetType(), c.Name);
         }
         calls.RemoveAll(static c => c.Cancelled);
     }
@@ -87,7 +89,9 @@ public sealed class Scheduler
     {
         try
         {
+            long mark = engine.Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             if (!r.Advance(engine.Clock)) r.Stop();
+            engine.Allocations?.Charge(mark, r.Owner.GetType(), r.Name);
         }
         catch (Exception e)
         {

@@ -23,8 +23,8 @@ public static class LevelBuilder
     /// <summary>The lift behaviour stops a rising platform at this world height and a lowering one at <see cref="LiftLowestY"/>.</summary>
     public const float LiftHighestY = 0.635433f, LiftLowestY = -3.3f;
 
-    /// <summary>Makes colliders from the shapes as they are built; null records them only.</summary>
-    public static IColliderMaker? Colliders { get; set; } = new PhysicsColliders();
+    /// <summary>Makes colliders from the shapes as they are built; it keeps no state, so every game shares it.</summary>
+    public static IColliderMaker Colliders { get; } = new PhysicsColliders();
 
     public static BuiltLevel Build(LevelData d, int stage, int index, Transform? parent = null)
     {
@@ -214,11 +214,11 @@ public static class LevelBuilder
         built.Obstacles.Add(go);
     }
 
-    private static void Shape(ShapeRequest s) => Colliders?.Make(s);
+    private static void Shape(ShapeRequest s) => Colliders.Make(s);
 
     private static void Shape(BuiltLevel built, ShapeRequest s)
     {
         built.Shapes.Add(s);
-        Colliders?.Make(s);
+        Colliders.Make(s);
     }
 }
