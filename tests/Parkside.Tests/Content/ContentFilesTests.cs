@@ -94,6 +94,7 @@ public class ContentFilesTests
     [InlineData("{\n  \"flyThrough\": [ { \"from\": [0, 5], \"lookAt\": [0, 0, 0] } ]\n}\n", 2, "needs [x, y, z]: three numbers")]
     [InlineData("{\n  \"triggerZones\": [ { \"at\": [0, 0],\n    \"size\": null } ]\n}\n", 3, "needs [width, length]")]
     [InlineData("{\n  \"title\": \"x\",\n  \"start\": null\n}\n", 3, "needs a value here, not null at $.start")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": { \"at\": [0, -10] },\n  \"cones\": [ { \"at\": [1, 2] },\n    null ]\n}\n", 7, "not null at $.cones[1]")]
     public void A_malformed_level_file_names_the_file_and_the_line(string json, int line, string mention)
     {
         var r = ContentJson.Parse<LevelData>(System.Text.Encoding.UTF8.GetBytes(json), "levels/stage1/level03.json");

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Collections.Immutable;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -25,6 +28,7 @@ public static class ContentJson
         {
             var value = JsonSerializer.Deserialize<T>(json, Options);
             if (value is null) return new(null, new[] { new ContentError(file, 1, "the file holds null instead of an object") });
+            if (NullInList(value, "$") is { } at) return new(null, new[] { new ContentError(file, JsonLineMap.Read(json).LineOf(at), "needs a value here, not null at " + at) });
             return new(value, Array.Empty<ContentError>());
         }
         catch (JsonException e)
@@ -53,6 +57,31 @@ public static class ContentJson
         }
         return Parse<T>(bytes, relativePath);
     }
+
+    // The reader refuses null for a value the records require, but lets it into a list ("cones": [null]);
+    // the path of the first such null, or null when every list is whole.
+    private static string? NullInList(object record, string path)
+    {
+        foreach (var p in record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var value = p.GetValue(record);
+            var at = path + "." + Options.PropertyNamingPolicy!.ConvertName(p.Name);
+            if (p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(ImmutableArray<>))
+            {
+                int i = 0;
+                foreach (var item in (IEnumerable)value!)
+                {
+                    if (item is null) return $"{at}[{i}]";
+                    if (IsRecord(item.GetType()) && NullInList(item, $"{at}[{i}]") is { } inner) return inner;
+                    i++;
+                }
+            }
+            else if (value is not null && IsRecord(p.PropertyType) && NullInList(value, at) is { } inner) return inner;
+        }
+        return null;
+    }
+
+    private static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && t.Namespace == typeof(ContentJson).Namespace;
 
     private static string Describe(JsonException e)
     {
