@@ -40,7 +40,7 @@ public static class LevelCourse
     {
         var cars = CarCatalog.Data.Cars;
         var c = cars[Math.Clamp(car, 0, cars.Length - 1)];
-        return new Vector2(c.Size[1], c.Size[0]);
+        return new Vector2(c.Size.Width, c.Size.Length);
     }
 
     /// <summary>The barriers that move on their own in this level, each with its forecast.</summary>
