@@ -119,6 +119,7 @@ public class WindowTests : IDisposable
     [InlineData("--scene Garage", "no scene named 'Garage'")]
     [InlineData("--scene GamePlay --level 21", "--level 21")]
     [InlineData("--level 2", "--level needs --scene")]
+    [InlineData("--scene content-preview --level 35", "--level 35: the content preview shows levels 0 to 34")]
     public void A_wrong_scene_or_level_is_the_first_thing_said_with_the_help_hint(string args, string message)
     {
         // No display: the choice is judged before the window, the saves or the log are touched.
