@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -180,13 +181,40 @@ public sealed class GameObject
         bool now = activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // The lists are walked on copies (a callback may add or remove components or children), and
+        // the copies are borrowed: panels switched on and off for the whole game leave no garbage.
         if (Scene is { IsLive: true })
-            foreach (var c in components.ToArray())
+        {
+            var live = Borrow(Components, out int n);
+            try
             {
-                if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
-                c.OnHierarchyActiveChanged(now);
+                for (int i = 0; i < n; i++)
+                {
+                    if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
+                    live[i].OnHierarchyActiveChanged(now);
+                }
             }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation();
+            finally { GiveBack(live, n); }
+        }
+        var children = Borrow(Transform.Children, out int count);
+        try { for (int i = 0; i < count; i++) children[i].GameObject.RefreshActivation(); }
+        finally { GiveBack(children, count); }
+    }
+
+    private static T[] Borrow<T>(ListView<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void GiveBack<T>(T[] copy, int count)
+    {
+        if (copy.Length == 0) return;
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     /// <summary>Called once when the scene this object was built into goes live.</summary>
