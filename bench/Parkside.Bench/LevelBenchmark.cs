@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Parkside.Game.Level;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Input;
 
@@ -11,7 +13,7 @@ namespace Parkside.Bench;
 public sealed class LevelBenchmark : IBenchmark
 {
     public string Name => "level";
-    public string Description => "load each of the 35 levels and play 10 s: slowest load, mean frame cost, B/frame";
+    public string Description => "load each of the 35 levels and drive 10 s into whatever is ahead: slowest load, mean frame cost, B/frame while driving (the last 6 s) and who allocated";
 
     public int Run(string[] args)
     {
@@ -24,7 +26,8 @@ public sealed class LevelBenchmark : IBenchmark
         host.Step(120);
 
         double maxLoadMs = 0, frameTicks = 0;
-        long frames = 0, bytes = 0;
+        long frames = 0, bytes = 0, resultFrames = 0, resultBytes = 0;
+        AllocationLedger frameLedger = new(), drivingLedger = new();
         string slowest = "";
         foreach (int stage in new[] { 1, 2 })
         {
@@ -39,15 +42,33 @@ public sealed class LevelBenchmark : IBenchmark
                 host.Ui.Click("SkipIntro");
                 host.Hold(Key.Up);
                 host.Step(240); // settle: first frames, the first contacts and their pooled records
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 var fw = Stopwatch.StartNew();
                 const int played = 360;
-                host.Step(played);
+                long levelBytes = 0;
+                for (int f = 0; f < played; f++)
+                {
+                    host.Engine.Allocations = frameLedger;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    host.Step();
+                    long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    host.Engine.Allocations = null;
+                    // Once the run has its result (parked, or the third hit) the panels, the save and the ghost's file may allocate: that is not a driving frame.
+                    if (GameManager.instance is { once: true })
+                    {
+                        levelBytes += frameBytes;
+                        frames++;
+                        frameLedger.MoveInto(drivingLedger);
+                    }
+                    else
+                    {
+                        resultBytes += frameBytes;
+                        resultFrames++;
+                        frameLedger.Clear();
+                    }
+                }
                 frameTicks += fw.Elapsed.TotalMilliseconds;
-                long levelBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += levelBytes;
-                if (levelBytes / played > 0) Console.WriteLine($"  stage {stage} level {l + 1}: {levelBytes / played} B/frame");
-                frames += played;
+                if (levelBytes > 0) Console.WriteLine($"  stage {stage} level {l + 1}: {levelBytes} B while driving");
                 host.Release(Key.Up);
             }
         }
@@ -67,7 +88,9 @@ public sealed class LevelBenchmark : IBenchmark
             sampler.Print();
         }
         Console.WriteLine($"slowest load: {slowest}");
-        Console.WriteLine($"level: load max {maxLoadMs:0} ms, frame {frameTicks * 1000 / frames:0} us, {bytes / frames} B/frame");
+        foreach (var line in drivingLedger.Report()) Console.WriteLine("  garbage " + line);
+        Console.WriteLine($"after a result: {resultBytes} B over {resultFrames} frames (panels, the save, the ghost's file)");
+        Console.WriteLine(FormattableString.Invariant($"level: load max {maxLoadMs:0} ms, frame {frameTicks * 1000 / (frames + resultFrames):0} us, {bytes / (double)Math.Max(1, frames):0.00} B/frame driving ({bytes} B over {frames} frames)"));
         return 0;
     }
 }

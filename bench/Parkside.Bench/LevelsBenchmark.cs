@@ -25,7 +25,7 @@ public sealed class LevelsBenchmark : IBenchmark
         // `levels [stage [shown level]]`: one stage, or one level with a trace of the drive.
         int onlyStage = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 0;
         int onlyLevel = args.Length > 1 && int.TryParse(args[1], out int l) ? l - 1 : -1;
-        if (onlyLevel >= 0) AutopilotRun.Trace = Console.WriteLine;
+        Action<string>? trace = onlyLevel >= 0 ? Console.WriteLine : null;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
         GameScenes.RegisterAll(host.Engine);
         var results = new List<AutopilotResult>();
@@ -43,7 +43,7 @@ public sealed class LevelsBenchmark : IBenchmark
             for (int level = 0; level < count; level++)
             {
                 if (onlyLevel >= 0 && level != onlyLevel) continue;
-                var r = AutopilotRun.Drive(host, stage, level);
+                var r = AutopilotRun.Drive(host, stage, level, trace: trace);
                 results.Add(r);
                 Console.WriteLine(r);
             }
@@ -65,8 +65,9 @@ public sealed class LevelsBenchmark : IBenchmark
         int finished = results.Count(r => r.Finished && r.Hits <= 2);
         int three = results.Count(r => r.Finished && r.Stars == 3);
         double speed = simulated / Math.Max(1e-3, wall.Elapsed.TotalSeconds);
-        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall, of which {AutopilotRun.PlanningWallSeconds:0.0} s first plans");
-        Console.WriteLine($"planner: {PathPlanner.TotalExpansions} search nodes expanded");
+        var planning = GameState.Of(host.Engine).Planning;
+        Console.WriteLine($"simulated {simulated:0.0} s in {wall.Elapsed.TotalSeconds:0.0} s wall, of which {planning.WallSeconds:0.0} s planning");
+        Console.WriteLine($"planner: {planning.Plans} plans, {planning.Expansions} search nodes expanded, {planning.Bytes / 1024} KB allocated");
         Console.WriteLine($"levels: {finished}/{results.Count} finished, {three}/{results.Count} three-star, {speed:0}x realtime");
         return finished == results.Count ? 0 : 1;
     }

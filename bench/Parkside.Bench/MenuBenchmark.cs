@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Parkside.Game.Menu;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
 
@@ -59,13 +60,17 @@ public sealed class MenuBenchmark : IBenchmark
         // Idle in the showroom, the turntable turning.
         host.Step(120);
         GC.Collect();
+        var ledger = new AllocationLedger();
+        host.Engine.Allocations = ledger;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         host.Step(frames);
         double us = watch.Elapsed.TotalMilliseconds * 1000 / frames;
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+        long idleBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        host.Engine.Allocations = null;
         Console.WriteLine($"menu: first build {cold:0} ms (content and car meshes), rebuilds {string.Join(", ", builds.Select(b => b.ToString("0")))} ms");
-        Console.WriteLine($"menu: build {build:0} ms, frame {us:0} us, {perFrame} B/frame");
+        if (idleBytes > 0) foreach (var line in ledger.Report()) Console.WriteLine("  garbage " + line);
+        Console.WriteLine(FormattableString.Invariant($"menu: build {build:0} ms, frame {us:0} us, {idleBytes / (double)frames:0.00} B/frame ({idleBytes} B over {frames} frames)"));
         return 0;
     }
 

@@ -21,7 +21,7 @@ public sealed class RacesBenchmark : IBenchmark
     {
         // `races [shown course]`: one course, with a trace of both drives.
         int only = args.Length > 0 && int.TryParse(args[0], out int n) ? n - 1 : -1;
-        if (only >= 0) RaceRun.Trace = Console.WriteLine;
+        Action<string>? trace = only >= 0 ? Console.WriteLine : null;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
         GameScenes.RegisterAll(host.Engine);
         var content = StageContent.Load(ContentFolder.Races);
@@ -35,8 +35,8 @@ public sealed class RacesBenchmark : IBenchmark
             if (only >= 0 && race != only) continue;
             raced++;
             var expected = content.Levels[race].Race?.ExpectedTime ?? 0;
-            var alone = RaceRun.Drive(host, race, withPlayer: false);
-            var duel = RaceRun.Drive(host, race, withPlayer: true);
+            var alone = RaceRun.Drive(host, race, withPlayer: false, trace: trace);
+            var duel = RaceRun.Drive(host, race, withPlayer: true, trace: trace);
             simulated += alone.SimulatedSeconds + duel.SimulatedSeconds;
             bool inTime = alone.OpponentFinished && alone.OpponentSeconds <= expected;
             if (inTime) finished++;

@@ -119,6 +119,11 @@ internal sealed class DesktopHost : IDisposable
         int exitCode = 0;
         int warmUpFrames = (options.BenchFrames ?? 0) / 10;
         long allocatedAtWarmUp = 0;
+        var planningAtWarmUp = (Bytes: 0L, Plans: 0);
+        AllocationLedger ledger = new(), frameLedger = new();
+        // Once a level has its result (parked, or the third hit) its panels, confetti, save and ghost file may allocate; those frames are counted apart.
+        long afterResultBytes = 0;
+        int afterResultFrames = 0;
         // Where a benchmark frame's time goes: game, scene submission, interface, and the wait for the pixels.
         var phases = new long[4];
 
@@ -135,28 +140,55 @@ internal sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
-            if (bench is not null && f == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (bench is not null && f == warmUpFrames)
+            {
+                engine.Allocations = frameLedger;
+                planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            }
+            long frameStart = GC.GetAllocatedBytesForCurrentThread(), planningBefore = game.Planning.Bytes;
 
             long t0 = Stopwatch.GetTimestamp();
+            long mark = AllocationLedger.Mark();
             window.Frame(engine.Input);
             input.Read(engine.Input);
+            engine.Allocations?.Charge(mark, typeof(WindowInput), "read");
             script?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
             engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null ? 1f / 60f : dt);
+            mark = AllocationLedger.Mark();
             audio.Update();
+            engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            mark = AllocationLedger.Mark();
             renderer.Draw(engine, w, h, quality.Current);
+            engine.Allocations?.Charge(mark, typeof(SceneRenderer), "draw");
             long t2 = Stopwatch.GetTimestamp();
-            foreach (var layer in layers) layer.Draw(engine, w, h);
+            foreach (var layer in layers)
+            {
+                mark = AllocationLedger.Mark();
+                layer.Draw(engine, w, h);
+                engine.Allocations?.Charge(mark, layer.GetType(), "draw");
+            }
             if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
-            if (bench is not null && f >= warmUpFrames) { phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3; }
+            if (bench is not null && f >= warmUpFrames)
+            {
+                phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3;
+                if (Game.Level.GameManager.instance is { once: false })
+                {
+                    afterResultBytes += GC.GetAllocatedBytesForCurrentThread() - frameStart - (game.Planning.Bytes - planningBefore);
+                    afterResultFrames++;
+                    frameLedger.Clear();
+                }
+                else frameLedger.MoveInto(ledger);
+            }
         }
 
         if (bench is not null)
@@ -164,9 +196,17 @@ internal sealed class DesktopHost : IDisposable
             double frameTime = clock.Elapsed.TotalSeconds - last;
             bench.Add((float)frameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            engine.Allocations = null;
             int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
+            // The autopilot's planning runs when it takes the wheel, which a player never has; the rest is what a player's frames cost.
+            long planned = game.Planning.Bytes - planningAtWarmUp.Bytes;
+            int plans = game.Planning.Plans - planningAtWarmUp.Plans;
+            long playing = bytes - afterResultBytes - planned;
+            int playingFrames = Math.Max(1, measured - afterResultFrames);
+            Console.WriteLine(FormattableString.Invariant($"window: {bytes} B managed over {measured} frames: {playing / (double)playingFrames:0.00} B/frame ({playing} B over {playingFrames} frames), autopilot planning {planned} B in {plans} plans, after the level's result {afterResultBytes} B over {afterResultFrames} frames"));
+            if (playing > 0) foreach (var line in ledger.Report()) Console.WriteLine("window: garbage " + line);
             var s = renderer.Stats;
-            Console.WriteLine($"window: {bytes / measured} B/frame managed, {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
+            Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
             Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));

@@ -71,6 +71,9 @@ public sealed class Engine : IDisposable
     public object? GameState { get; set; }
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
+
+    /// <summary>Set by a benchmark to learn which behaviours allocate in a frame; null (nothing counted) in a game.</summary>
+    public Diagnostics.AllocationLedger? Allocations { get; set; }
     public MainThreadQueue MainThread { get; } = new();
     public InputState Input => Services.Input;
     public IPreferencesStore Prefs => Services.Prefs;
@@ -209,18 +212,30 @@ public sealed class Engine : IDisposable
             Clock.PhysicsAccumulator -= Clock.PhysicsStep;
             steps++;
             physicsList.ForEach(this, static b => b.OnPhysicsStep(), "physics step");
+            long mark = Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             ActiveScene.Services.Find<IScenePhysics>()?.Step(Clock.PhysicsStep);
+            Allocations?.Charge(mark, null, "physics step");
             Clock.CountPhysicsStep();
         }
         if (steps == Clock.MaxPhysicsStepsPerFrame) Clock.PhysicsAccumulator = Math.Min(Clock.PhysicsAccumulator, Clock.PhysicsStep);
 
-        foreach (var s in systems) s.BeforeFrame();
+        foreach (var s in systems)
+        {
+            long mark = Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
+            s.BeforeFrame();
+            Allocations?.Charge(mark, s.GetType(), "before frame");
+        }
         RunFirstFrames();
         frameList.ForEach(this, static b => b.OnFrame(), "frame step");
         Scheduler.RunRoutines();
         Scheduler.RunDelayedCalls();
         lateList.ForEach(this, static b => b.OnLateFrame(), "late frame step");
-        foreach (var s in systems) s.AfterFrame();
+        foreach (var s in systems)
+        {
+            long mark = Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
+            s.AfterFrame();
+            Allocations?.Charge(mark, s.GetType(), "after frame");
+        }
 
         if (destroyQueue.Count > 0)
         {
@@ -316,8 +331,10 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one callback; a failure is logged with the object's name and the game goes on.</summary>
     internal void SafeCall(Behaviour b, Action<Behaviour> call, string phase)
     {
+        long mark = Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
         try { call(b); }
         catch (Exception e) { ReportFailure(b, phase, e); }
+        Allocations?.Charge(mark, b.GetType(), phase);
     }
 
     internal void ReportFailure(Behaviour b, string phase, Exception e)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Parkside.Game.Shell;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Storage;
@@ -8,7 +9,7 @@ namespace Parkside.Game.Menu;
 public partial class MenuManger
 {
     /// <summary>Car prices by car index; cars 2 and 4 cost Gold, the others Cash, car 0 is free.</summary>
-    public static readonly int[] CarPrices = [0, 2000, 1500, 7000, 3000, 10000];
+    public static readonly ImmutableArray<int> CarPrices = [0, 2000, 1500, 7000, 3000, 10000];
 
     public static bool CostsGold(int car) => car is 2 or 4;
 

@@ -19,6 +19,8 @@ public static class ContentPreviewScene
     public const string Cars = "car-preview";
     /// <summary>The same level seen from the middle of its fly-through.</summary>
     public const string Overview = "content-overview";
+    /// <summary>How many levels --level can pick: stage 1's, then stage 2's.</summary>
+    public static int LevelCount => StageContent.Load(1).Levels.Count + StageContent.Load(2).Levels.Count;
 
     public static void BuildOverview(Platform.Scene.Scene scene) => BuildLevel(scene, overview: true);
 
@@ -26,8 +28,9 @@ public static class ContentPreviewScene
 
     private static void BuildLevel(Platform.Scene.Scene scene, bool overview)
     {
-        int n = Math.Clamp(LaunchOptions.Current.Level ?? 0, 0, 34);
-        int stage = n < 20 ? 1 : 2, index = n < 20 ? n : n - 20;
+        int first = StageContent.Load(1).Levels.Count;
+        int n = Math.Clamp(LaunchOptions.Current.Level ?? 0, 0, LevelCount - 1);
+        int stage = n < first ? 1 : 2, index = n < first ? n : n - first;
         StageSurroundings.Build(stage);
         var built = LevelBuilder.Build(StageContent.Load(stage).Levels[index], stage, index);
         built.Root.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Menu;
@@ -163,7 +164,7 @@ public static class MainMenuScene
             m.prices = Enumerable.Range(0, shop.Captions.Length > 0 ? shop.Captions[0].Length : 0).Select(caption).ToArray();
         });
 
-    private static string ItemCaption(int k, int[] prices, bool cash, bool gold, bool ad)
+    private static string ItemCaption(int k, ImmutableArray<int> prices, bool cash, bool gold, bool ad)
     {
         if (k == 0 && prices.Length > 0 && prices[0] == 0) return "FREE";
         if (ad) return "WATCH AD";
@@ -354,7 +355,7 @@ public static class MainMenuScene
         panel.SetActive(false);
         panel.AddComponent<PersonShuffling>(p =>
         {
-            p.sprites = OpponentPictures.All(); p.text = OpponentRoster.Data.Names;
+            p.sprites = OpponentPictures.All(); p.text = [.. OpponentRoster.Data.Names];
             p.image = picture; p.nameBox = rivalName; p.Anim = ring; p.LoadingPanel = loading; p.LoadingBar = fill;
             p.playerName = playerName; p.avatar = avatars;
         });

@@ -188,8 +188,8 @@ public static class RaceScene
         var reverseOff = CarLooks.Plain("reverse lamp", new Rgba(0.55f, 0.55f, 0.55f), 0.6f);
         var reverseOn = CarLooks.Plain("reverse lamp lit", new Rgba(1f, 1f, 0.95f), 0.6f, new Rgba(1f, 1f, 0.9f));
         var lampMesh = new MeshBuilder()
-            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(-size[1] * 0.3f, size[2] * 0.42f, size[0] / 2 + 0.01f))
-            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(size[1] * 0.3f, size[2] * 0.42f, size[0] / 2 + 0.01f))
+            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(-size.Width * 0.3f, size.Height * 0.42f, size.Length / 2 + 0.01f))
+            .Box(new Vector3(0.22f, 0.08f, 0.04f), new Vector3(size.Width * 0.3f, size.Height * 0.42f, size.Length / 2 + 0.01f))
             .Build("reverse lamps");
         var reverseRenderer = lamps.AddComponent<MeshRenderer>(r => { r.Mesh = lampMesh; r.SharedMaterial = reverseOff; r.CastsShadow = false; });
         var brakeRenderer = model.BrakeLights[0];

@@ -17,9 +17,15 @@ public static class DevelopmentStart
     public static string? Check(LaunchOptions options)
     {
         int stage = StageOf(options);
-        if (options.Level is int shown)
+        if (options.Level is int preview && options.Scene is ContentPreviewScene.Level or ContentPreviewScene.Overview)
         {
-            if (stage == 0) return "--level needs --scene GamePlay or --scene GamePlay2";
+            // the content previews count every stage level from 0: stage 1's, then stage 2's
+            if (preview < 0 || preview >= ContentPreviewScene.LevelCount)
+                return $"--level {preview}: the content preview shows levels 0 to {ContentPreviewScene.LevelCount - 1} (stage 2 from {StageContent.Load(1).Levels.Count})";
+        }
+        else if (options.Level is int shown)
+        {
+            if (stage == 0) return "--level needs --scene GamePlay, GamePlay2, content-preview or content-overview";
             int count = StageContent.Load(stage).Levels.Count;
             if (shown < 1 || shown > count) return $"--level {shown}: stage {stage} has levels 1 to {count}";
         }
@@ -38,7 +44,7 @@ public static class DevelopmentStart
     {
         if (Check(options) is { } fault) return fault;
         int stage = StageOf(options);
-        if (options.Level is int shown)
+        if (options.Level is int shown && stage != 0)
         {
             MenuManger.selectedstage = stage;
             LevelSelection.selectedLevel = shown - 1;

@@ -27,6 +27,9 @@ public sealed class GameState
     /// <summary>The stage scenes put the autopilot at the wheel (the window's benchmark).</summary>
     public bool DriveLevels;
 
+    /// <summary>What the autopilot's plans have cost this game; the benchmarks report it apart from the frames.</summary>
+    public readonly Level.Autopilot.PlanningCost Planning = new();
+
     // ---- values that cross a scene change, by their owners' names -------------------------------
 
     // MenuManger

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Parkside.Game.Audio;
 using Parkside.Game.Level.Cars;
@@ -82,7 +83,7 @@ public static class GarageScreens
         buy.Transform.FindPath("Card/BuyButton")!.GameObject.GetComponent<UiButton>()!.OnClick.Add(g.BuyColorCar1);
     }
 
-    private static GameObject Screen(Transform parent, string name, string title, string line, GarageSetData[] sets, Material[] body, Material[] tyre, Material[]? glow,
+    private static GameObject Screen(Transform parent, string name, string title, string line, ImmutableArray<GarageSetData> sets, Material[] body, Material[] tyre, Material[]? glow,
         GameObject showroom, out MaterialButton[] buttons, out GameObject buy, out UiText buyText, out UiText credits)
     {
         var panel = GameUi.Fill(name, parent);

@@ -19,6 +19,7 @@ namespace Parkside.Platform.Physics;
 public sealed class PhysicsWorld : IScenePhysics, IDisposable
 {
     internal enum EventKind { CollisionBegin, CollisionStay, CollisionEnd, TriggerEnter, TriggerStay, TriggerExit }
+    private static readonly string[] EventNames = Enum.GetNames<EventKind>();
 
     private readonly record struct PendingEvent(EventKind Kind, ContactTracker.Pair? Contact, TriggerTracker.Pair? Trigger);
 
@@ -620,6 +621,7 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            long mark = engine?.Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             try
             {
                 switch (kind)
@@ -636,6 +638,7 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
             {
                 if (engine is not null) engine.ReportFailure(b, kind.ToString(), ex);
             }
+            engine?.Allocations?.Charge(mark, b.GetType(), EventNames[(int)kind]);
             if (list.Count <= i) break;
         }
     }

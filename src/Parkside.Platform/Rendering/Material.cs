@@ -23,6 +23,9 @@ public sealed class Material(string name)
 
     public bool Transparent => Color.A < 0.999f;
 
+    /// <summary>The renderer that made this copy as its own; null for a material that may be shared.</summary>
+    internal object? CopiedFor { get; set; }
+
     /// <summary>An independent copy with the same look.</summary>
     public Material Copy(string? name = null) => new(name ?? Name + " (copy)")
     {

@@ -5,12 +5,12 @@ namespace Parkside.Platform.Rendering;
 /// <summary>
 /// Draws a mesh with one material per slot. <see cref="SharedMaterials"/> are the materials as given
 /// (shared with other renderers); <see cref="Materials"/> returns this renderer's own copies, made on
-/// first use, so a change through it shows on this renderer only.
+/// first use, so a change through it shows on this renderer only. A material handed in (through any
+/// setter) is never counted as the renderer's own: changing it would change every renderer that shares it.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
     private Material[] shared = Array.Empty<Material>();
-    private bool ownsCopies;
 
     public Mesh? Mesh { get; set; }
 
@@ -29,14 +29,27 @@ public sealed class MeshRenderer : Component
     public Material? SharedMaterial
     {
         get => shared.Length > 0 ? shared[0] : null;
-        set { shared = value is null ? Array.Empty<Material>() : new[] { value }; ownsCopies = false; MaterialsVersion++; }
+        set
+        {
+            // One slot stays one slot in place: a flash or a highlight swaps it often, and the list is this renderer's own.
+            if (value is not null && shared.Length == 1) shared[0] = value;
+            else shared = value is null ? Array.Empty<Material>() : new[] { value };
+            MaterialsVersion++;
+        }
+    }
+
+    /// <summary>As changing one slot of <see cref="SharedMaterials"/> and assigning it back, without the two copies.</summary>
+    public void SetSharedMaterial(int slot, Material material)
+    {
+        shared[slot] = material;
+        MaterialsVersion++;
     }
 
     /// <summary>A copy of the material list; assign it back after changing a slot.</summary>
     public Material[] SharedMaterials
     {
         get => (Material[])shared.Clone();
-        set { shared = (Material[])value.Clone(); ownsCopies = false; MaterialsVersion++; }
+        set { shared = (Material[])value.Clone(); MaterialsVersion++; }
     }
 
     /// <summary>This renderer's own materials (copied from the shared ones on first use).</summary>
@@ -47,13 +60,13 @@ public sealed class MeshRenderer : Component
             MakeOwnCopies();
             return (Material[])shared.Clone();
         }
-        set { shared = (Material[])value.Clone(); ownsCopies = true; MaterialsVersion++; }
+        set => SharedMaterials = value;
     }
 
     public Material? Material
     {
         get { MakeOwnCopies(); return SharedMaterial; }
-        set { SharedMaterial = value; ownsCopies = true; }
+        set => SharedMaterial = value;
     }
 
     /// <summary>The materials the window draws with; no copy is made.</summary>
@@ -61,16 +74,28 @@ public sealed class MeshRenderer : Component
 
     private void MakeOwnCopies()
     {
-        if (ownsCopies) return;
-        for (int i = 0; i < shared.Length; i++) shared[i] = shared[i].Copy(shared[i].Name);
-        ownsCopies = true;
-        MaterialsVersion++;
+        bool copied = false;
+        for (int i = 0; i < shared.Length; i++)
+        {
+            if (ReferenceEquals(shared[i].CopiedFor, this)) continue;
+            shared[i] = OwnCopy(shared[i]);
+            copied = true;
+        }
+        if (copied) MaterialsVersion++;
+    }
+
+    private Material OwnCopy(Material m)
+    {
+        var copy = m.Copy(m.Name);
+        copy.CopiedFor = this;
+        return copy;
     }
 
     protected internal override void OnCopied(Component original, CopyMap map)
     {
         var o = (MeshRenderer)original;
         // A copy shares the original's shared materials, and gets copies of materials the original owns.
-        shared = o.ownsCopies ? o.shared.Select(m => m.Copy(m.Name)).ToArray() : (Material[])o.shared.Clone();
+        shared = new Material[o.shared.Length];
+        for (int i = 0; i < shared.Length; i++) shared[i] = ReferenceEquals(o.shared[i].CopiedFor, o) ? OwnCopy(o.shared[i]) : o.shared[i];
     }
 }

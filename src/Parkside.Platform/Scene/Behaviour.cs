@@ -60,11 +60,12 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Engine.Current?.Scheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> scaled seconds; cancelled by the operation's name.</summary>
-    public void Invoke(Action operation, float delay) =>
-        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate: -1f);
+    /// <param name="name">the operation's name, when the caller knows it: reading it off a new delegate makes garbage (a call at every hit)</param>
+    public void Invoke(Action operation, float delay, string? name = null) =>
+        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate: -1f, name);
 
-    public void InvokeRepeating(Action operation, float delay, float repeatRate) =>
-        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate);
+    public void InvokeRepeating(Action operation, float delay, float repeatRate, string? name = null) =>
+        Engine.Require().Scheduler.Invoke(this, operation, delay, repeatRate, name);
 
     public void CancelInvoke(string operationName) => Engine.Current?.Scheduler.CancelInvoke(this, operationName);
     public void CancelInvoke() => Engine.Current?.Scheduler.CancelInvoke(this, null);

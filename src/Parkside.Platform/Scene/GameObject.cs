@@ -96,6 +96,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="into"/> (cleared first): for a check made every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -181,40 +188,43 @@ public sealed class GameObject
         bool now = activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        // The lists are walked on copies (a callback may add or remove components or children), and
-        // the copies are borrowed: panels switched on and off for the whole game leave no garbage.
+        // Callbacks may add or remove components and children, so each walks a copy; the copies come
+        // from the shared pool, as a panel or a hit's flash switched on and off must make no garbage.
         if (Scene is { IsLive: true })
         {
-            var live = Borrow(Components, out int n);
+            var snapshot = Snapshot(components, out int n);
             try
             {
                 for (int i = 0; i < n; i++)
                 {
                     if (ActiveInHierarchy != now) return; // a callback flipped us again; that call did the rest
-                    live[i].OnHierarchyActiveChanged(now);
+                    snapshot[i].OnHierarchyActiveChanged(now);
                 }
             }
-            finally { GiveBack(live, n); }
+            finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
         }
-        var children = Borrow(Transform.Children, out int count);
-        try { for (int i = 0; i < count; i++) children[i].GameObject.RefreshActivation(); }
-        finally { GiveBack(children, count); }
+        var children = Snapshot(Transform.Children, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) children[i].GameObject.RefreshActivation();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
-    private static T[] Borrow<T>(ListView<T> list, out int count)
+    private static T[] Snapshot<T>(List<T> list, out int count)
     {
         count = list.Count;
-        if (count == 0) return Array.Empty<T>();
         var copy = ArrayPool<T>.Shared.Rent(count);
         list.CopyTo(copy);
         return copy;
     }
 
-    private static void GiveBack<T>(T[] copy, int count)
+    private static T[] Snapshot<T>(ListView<T> list, out int count)
     {
-        if (copy.Length == 0) return;
-        Array.Clear(copy, 0, count);
-        ArrayPool<T>.Shared.Return(copy);
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     /// <summary>Called once when the scene this object was built into goes live.</summary>

@@ -18,5 +18,4 @@ public readonly struct ListView<T> : IReadOnlyList<T>
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => list.GetEnumerator();
     public T[] ToArray() => list.ToArray();
-    internal void CopyTo(T[] into) => list.CopyTo(into);
 }

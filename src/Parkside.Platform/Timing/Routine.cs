@@ -6,7 +6,9 @@ namespace Parkside.Platform.Timing;
 /// <summary>A running timed sequence. Yield a <see cref="Wait"/>, null (next frame), another routine or an iterator.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running body, and the bodies it yielded into (made only when it nests one): starting a sequence costs its own objects and little else.
+    private IEnumerator? body;
+    private Stack<IEnumerator>? outer;
     internal Wait? waiting;
     internal Routine? awaiting;
 
@@ -14,7 +16,7 @@ public sealed class Routine
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        this.body = body;
     }
 
     public Behaviour Owner { get; }
@@ -26,10 +28,18 @@ public sealed class Routine
     /// <summary>The name of the method that made an iterator, e.g. "SplashStart" for SplashStart().</summary>
     public static string NameOf(IEnumerator routine)
     {
-        var n = routine.GetType().Name; // compiler-generated: <SplashStart>d__3
-        int a = n.IndexOf('<'), b = n.IndexOf('>');
-        return a >= 0 && b > a ? n.Substring(a + 1, b - a - 1) : n;
+        var type = routine.GetType();
+        lock (Names)
+        {
+            if (Names.TryGetValue(type, out var known)) return known;
+            var n = type.Name; // compiler-generated: <SplashStart>d__3
+            int a = n.IndexOf('<'), b = n.IndexOf('>');
+            return Names[type] = a >= 0 && b > a ? n.Substring(a + 1, b - a - 1) : n;
+        }
     }
+
+    // By the iterator's type, which never changes: cutting the name out of it at every start made garbage.
+    private static readonly Dictionary<Type, string> Names = new();
 
     /// <summary>Runs the sequence until its next wait. Returns false once it has ended.</summary>
     internal bool Advance(Clock clock)
@@ -42,12 +52,12 @@ public sealed class Routine
             if (!waiting.IsOver(clock)) return true;
             waiting = null;
         }
-        while (stack.Count > 0)
+        while (body is not null)
         {
-            var top = stack.Peek();
+            var top = body;
             if (!top.MoveNext())
             {
-                stack.Pop();
+                body = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -62,7 +72,8 @@ public sealed class Routine
                     awaiting = r;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(top);
+                    body = nested;
                     continue;
                 default:
                     return true;

@@ -9,6 +9,7 @@ public sealed class Scheduler
     private readonly List<Routine> routines = new();
     private readonly List<Routine> started = new();
     private readonly List<DelayedCall> calls = new();
+    private readonly Stack<DelayedCall> spare = new();
     private readonly Engine engine;
 
     internal Scheduler(Engine engine) => this.engine = engine;
@@ -37,9 +38,12 @@ public sealed class Scheduler
         foreach (var r in started) if (r.Owner == owner) r.Stop();
     }
 
-    internal void Invoke(Behaviour owner, Action op, float delay, float repeatRate)
+    internal void Invoke(Behaviour owner, Action op, float delay, float repeatRate, string? name)
     {
-        calls.Add(new DelayedCall(owner, op, op.Method.Name, engine.Clock.Time + Math.Max(0f, delay), repeatRate));
+        // A call never leaves the scheduler, so an ended one is used again: an obstacle's flash at every hit makes no garbage.
+        var c = spare.Count > 0 ? spare.Pop() : new DelayedCall();
+        c.Set(owner, op, name ?? op.Method.Name, engine.Clock.Time + Math.Max(0f, delay), repeatRate);
+        calls.Add(c);
     }
 
     internal void CancelInvoke(Behaviour owner, string? name)
@@ -77,17 +81,29 @@ public sealed class Scheduler
             if (c.Owner.lifeDestroyed) { c.Cancelled = true; continue; }
             if (c.RepeatRate > 0) c.DueAt += c.RepeatRate;
             else c.Cancelled = true;
+            long mark = engine.Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             try { c.Operation(); }
             catch (Exception e) { engine.ReportFailure(c.Owner, "delayed call " + c.Name, e); }
+            engine.Allocations?.Charge(mark, c.Owner.GetType(), c.Name);
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) continue;
+            calls.RemoveAt(i);
+            c.Set(null!, null!, "", 0, 0);
+            spare.Push(c);
+        }
     }
+
 
     private void Step(Routine r)
     {
         try
         {
+            long mark = engine.Allocations is null ? 0 : Diagnostics.AllocationLedger.Mark();
             if (!r.Advance(engine.Clock)) r.Stop();
+            engine.Allocations?.Charge(mark, r.Owner.GetType(), r.Name);
         }
         catch (Exception e)
         {
@@ -104,13 +120,18 @@ public sealed class Scheduler
         calls.Clear();
     }
 
-    private sealed class DelayedCall(Behaviour owner, Action op, string name, float dueAt, float repeatRate)
+    private sealed class DelayedCall
     {
-        public Behaviour Owner { get; } = owner;
-        public Action Operation { get; } = op;
-        public string Name { get; } = name;
-        public float DueAt { get; set; } = dueAt;
-        public float RepeatRate { get; } = repeatRate;
+        public Behaviour Owner { get; private set; } = null!;
+        public Action Operation { get; private set; } = null!;
+        public string Name { get; private set; } = "";
+        public float DueAt { get; set; }
+        public float RepeatRate { get; private set; }
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, Action op, string name, float dueAt, float repeatRate)
+        {
+            Owner = owner; Operation = op; Name = name; DueAt = dueAt; RepeatRate = repeatRate; Cancelled = false;
+        }
     }
 }

@@ -86,6 +86,15 @@ public class ContentFilesTests
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\"\n  \"start\": {}\n}\n", 4, "")]
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] }\n}\n", 1, "bay")] // missing: named where the object opens, not at its end
     [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": {\n    \"width\": 3 },\n  \"reward\": {}\n}\n", 5, "at")]
+    // points and sizes: the wrong count, a word or a number past a float's range, named where the list opens
+    [InlineData("{\n  \"title\": \"x\",\n  \"start\": { \"at\": [0] }\n}\n", 3, "needs [x, z]: two numbers at $.start.at")]
+    [InlineData("{\n  \"start\": { \"at\": [0, 20,\n    5] }\n}\n", 2, "needs [x, z]")]
+    [InlineData("{\n  \"stars\": [[1, 2],\n    [1, \"2\"]]\n}\n", 3, "needs [x, z]: two numbers at $.stars[1]")]
+    [InlineData("{\n  \"cones\": [ { \"at\": [1e39, 2] } ]\n}\n", 2, "needs [x, z]")]
+    [InlineData("{\n  \"flyThrough\": [ { \"from\": [0, 5], \"lookAt\": [0, 0, 0] } ]\n}\n", 2, "needs [x, y, z]: three numbers")]
+    [InlineData("{\n  \"triggerZones\": [ { \"at\": [0, 0],\n    \"size\": null } ]\n}\n", 3, "needs [width, length]")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"start\": null\n}\n", 3, "needs a value here, not null at $.start")]
+    [InlineData("{\n  \"title\": \"x\",\n  \"lesson\": \"y\",\n  \"start\": { \"at\": [0, 20] },\n  \"bay\": { \"at\": [0, -10] },\n  \"cones\": [ { \"at\": [1, 2] },\n    null ]\n}\n", 7, "not null at $.cones[1]")]
     public void A_malformed_level_file_names_the_file_and_the_line(string json, int line, string mention)
     {
         var r = ContentJson.Parse<LevelData>(System.Text.Encoding.UTF8.GetBytes(json), "levels/stage1/level03.json");
@@ -125,7 +134,7 @@ public class ContentFilesTests
     }
 
     [Fact]
-    public void An_out_of_range_reward_and_a_wall_without_length_are_blamed_on_their_own_file_and_line()
+    public void An_out_of_range_reward_a_wall_without_length_and_a_broken_point_are_blamed_on_their_own_file_and_line()
     {
         var dir = Directory.CreateTempSubdirectory("parkside-content-");
         try
@@ -145,6 +154,7 @@ public class ContentFilesTests
             var cash = System.Text.RegularExpressions.Regex.Match(level02, "\"cash\": *[0-9]+").Value;
             Edit("level02.json", cash, "\"cash\": 2147483647");
             File.WriteAllText(Path.Combine(stage1, "level04.json"), BrokenLevel.Replace("\"to\": [5, 10]", "\"to\": [5, 0]").Replace("\"width\": 2.0", "\"width\": 3.2").Replace("[0.5, 20.5]", "[-4, 0]"));
+            File.WriteAllText(Path.Combine(stage1, "level05.json"), BrokenLevel.Replace("[0.5, 20.5]", "[0.5]"));
 
             var s = StageContent.Load(1, dir.FullName, CarCatalog.Load(Root, out _));
             int rewardLine = level02[..level02.IndexOf(cash, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
@@ -153,6 +163,9 @@ public class ContentFilesTests
             Assert.True(s.StandIns[1]);
             Assert.True(s.Levels[1].Reward.Cash <= LevelValidator.MaxReward, "the stand-in pays no broken figure");
             Assert.Contains(s.Errors, e => e.File == "levels/stage1/level04.json" && e.Line == 11 && e.Fault.Contains("length"));
+            // a point that does not read stops the whole file, yet the stand-in still pays the file's reward
+            Assert.Contains(s.Errors, e => e.File == "levels/stage1/level05.json" && e.Line == 8 && e.Fault.Contains("needs [x, z]"));
+            Assert.Equal((true, 175), (s.StandIns[4], s.Levels[4].Reward.Cash));
         }
         finally { dir.Delete(true); }
     }

@@ -104,7 +104,7 @@ public class LevelBuildTests
             Assert.True(drawn is >= 250 and <= 700, $"{m.Data.Name}: {drawn} vertices drawn");
         }
         // the six shapes differ in size, not only in name
-        Assert.Equal(6, models.Select(m => (m.Data.Size[0], m.Data.Size[2])).Distinct().Count());
+        Assert.Equal(6, models.Select(m => (m.Data.Size.Length, m.Data.Size.Height)).Distinct().Count());
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public class TriggerBehaviourTests
         c.MoveCar(new Vector3(0, 0.7f, 20));
         Assert.Equal("arrows", renderer.SharedMaterial!.Name);
         Assert.InRange(indicator.offset, held + 0.001f, held + 0.0025f * 5 + 0.0001f); // from where it stopped
+        Assert.Equal(Vector2.Zero, atlas.TextureOffset); // the scroll is the marker's own: the look every marker shares stays put
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class ShowroomFramingTests
         for (int c = 0; c < CarCatalog.Data.Cars.Length; c++)
         {
             while (MenuGame.Menu.carIndex != c) game.Click("GaragePanel/NextButton");
-            var size = CarCatalog.Data.Cars[c].Size; // length, width, height
+            var size = CarCatalog.Data.Cars[c].Size;
             var car = MenuGame.Menu.Player[c].Transform;
             for (int turn = 0; turn < 8; turn++)
             {
@@ -134,7 +134,7 @@ public class ShowroomFramingTests
                     foreach (var y in new[] { 0f, 1.1f })
                         foreach (var z in new[] { -0.5f, 0.5f })
                         {
-                            var corner = car.TransformPoint(new System.Numerics.Vector3(x * size[1], y * size[2], z * size[0]));
+                            var corner = car.TransformPoint(new System.Numerics.Vector3(x * size.Width, y * size.Height, z * size.Length));
                             Assert.True(camera.WorldToViewport(corner, aspect, out var v));
                             lowest = MathF.Max(lowest, v.Y);
                             highest = MathF.Min(highest, v.Y);

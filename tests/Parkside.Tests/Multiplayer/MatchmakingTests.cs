@@ -39,7 +39,7 @@ public class MatchmakingTests
         Assert.Equal(shown, search.nameBox.Text); // it stays put
         Assert.Same(search.sprites[picture], search.image.Sprite);
         Assert.Equal((picture, shown), (game.Int(Keys.OpponentImg), game.Prefs.GetString(Keys.OpponentName)));
-        int nameIndex = Array.IndexOf(OpponentRoster.Data.Names, shown);
+        int nameIndex = OpponentRoster.Data.Names.IndexOf(shown);
         Assert.True(picture is 0 or 1 ? nameIndex < 7 : nameIndex >= 7, $"picture {picture} came with name {nameIndex}");
         Assert.False(search.LoadingPanel.ActiveSelf);
 

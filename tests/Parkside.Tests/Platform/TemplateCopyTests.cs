@@ -55,6 +55,29 @@ public class TemplateCopyTests
     }
 
     [Fact]
+    public void A_material_handed_to_a_renderer_is_never_changed_through_it()
+    {
+        using var host = new HeadlessHost();
+        Material shared = new("shared"), other = new("other");
+        MeshRenderer r = null!;
+        host.Engine.Scenes.Register("t", _ => r = new GameObject("Thing").AddComponent<MeshRenderer>(m => m.SharedMaterial = shared));
+        host.Load("t");
+        var own = r.Material!;
+        own.Color = Rgba.Red;
+        // every way back to a shared look (as a trigger swaps looks) leaves the next change to a copy
+        foreach (Action give in new Action[] { () => r.Material = shared, () => r.Materials = [shared], () => r.SharedMaterials = [shared, other] })
+        {
+            give();
+            r.Material!.Color = Rgba.Green;
+            r.Materials[^1].TextureOffset = Vector2.One;
+        }
+        Assert.Equal((Rgba.White, Vector2.Zero), (shared.Color, shared.TextureOffset));
+        Assert.Equal(Vector2.Zero, other.TextureOffset);
+        r.Material = own; // its own copy, handed back, stays its own
+        Assert.Same(own, r.Material);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         using var host = new HeadlessHost();

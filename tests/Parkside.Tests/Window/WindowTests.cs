@@ -106,6 +106,7 @@ public class WindowTests : IDisposable
     [InlineData("--quality ultra", "--quality")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--ads-seed many", "--ads-seed")]
     public void A_bad_flag_or_value_gets_a_short_message_and_exit_2(string args, string mentioned)
     {
         var run = DesktopProcess.Run(args.Split(' '), underXvfb: false, withoutDisplay: true);
@@ -119,6 +120,7 @@ public class WindowTests : IDisposable
     [InlineData("--scene Garage", "no scene named 'Garage'")]
     [InlineData("--scene GamePlay --level 21", "--level 21")]
     [InlineData("--level 2", "--level needs --scene")]
+    [InlineData("--scene content-preview --level 35", "--level 35: the content preview shows levels 0 to 34")]
     public void A_wrong_scene_or_level_is_the_first_thing_said_with_the_help_hint(string args, string message)
     {
         // No display: the choice is judged before the window, the saves or the log are touched.

@@ -17,6 +17,9 @@ public sealed class Autopilot
     private readonly List<BarrierZone> zones;
     private int zonesLeg = -1;
     private float[] legLength = Array.Empty<float>();
+    // Following a drive allocates nothing: the forecasts and the sweep it reads every frame or leg reuse these.
+    private float[] forecast = Array.Empty<float>();
+    private readonly List<GroundBox> sweep = new();
 
     public Autopilot(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees, IEnumerable<BarrierZone>? zones = null)
     {
@@ -24,6 +27,7 @@ public sealed class Autopilot
         maxSteer = maxSteerDegrees;
         follower = new PathFollower(path, car, maxSteerDegrees);
         this.zones = zones?.ToList() ?? new List<BarrierZone>();
+        SizeBuffers(path);
         Path = path;
     }
 
@@ -31,6 +35,9 @@ public sealed class Autopilot
 
     /// <summary>Plans again from where the car stands; used when a drive ends short of the goal or gets stuck.</summary>
     public Func<Pose2, List<PathPoint>?>? Replan { get; init; }
+
+    /// <summary>Where a plan made again is counted (its search and the new follower); following allocates nothing.</summary>
+    public PlanningCost? Cost { get; init; }
 
     public int Replans { get; private set; }
     public int MaxReplans { get; init; } = 4;
@@ -74,11 +81,16 @@ public sealed class Autopilot
         if (!(shortOfGoal || stuck) || Replan is null || Replans >= MaxReplans) return;
         Replans++;
         stillFor = sinceProgress = 0;
+        var begun = PlanningCost.Begin();
         var path = Replan(pose);
-        if (path is null || path.Count < 2) return;
-        Path = path;
-        follower = new PathFollower(path, car, maxSteer);
-        zonesLeg = -1;
+        if (path is not null && path.Count >= 2)
+        {
+            Path = path;
+            follower = new PathFollower(path, car, maxSteer);
+            zonesLeg = -1;
+            SizeBuffers(path);
+        }
+        Cost?.End(begun);
     }
 
     private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)
@@ -116,21 +128,44 @@ public sealed class Autopilot
     private void MapZones(IReadOnlyList<PathPoint> leg, float floorY, float frameTime)
     {
         zonesLeg = follower.Leg;
-        legLength = new float[leg.Count];
+        if (legLength.Length < leg.Count) legLength = new float[leg.Count];
+        legLength[0] = 0;
         for (int i = 1; i < leg.Count; i++) legLength[i] = legLength[i - 1] + Vector2.Distance(leg[i - 1].Pose.Position, leg[i].Pose.Position);
         foreach (var z in zones)
         {
             z.Enter = z.Exit = -1;
             z.Cleared = false;
-            var sweep = z.Sweep(floorY, frameTime);
+            z.Sweep(sweep, ForecastBuffer(BarrierZone.SweepFrames), floorY, frameTime);
             for (int i = 0; i < leg.Count; i++)
             {
                 var fp = GroundBox.Footprint(leg[i].Pose, car.Length + 0.6f, car.Width + 0.4f);
-                if (!sweep.Any(fp.Overlaps)) continue;
+                if (!Overlaps(sweep, fp)) continue;
                 if (z.Enter < 0) z.Enter = i;
                 z.Exit = i;
             }
         }
+    }
+
+    private static bool Overlaps(List<GroundBox> boxes, GroundBox fp)
+    {
+        foreach (var b in boxes) if (b.Overlaps(fp)) return true;
+        return false;
+    }
+
+    // Made with the plan, so that following it allocates nothing: no leg is longer than the path and its joint point.
+    private void SizeBuffers(IReadOnlyList<PathPoint> path)
+    {
+        if (legLength.Length < path.Count + 1) legLength = new float[path.Count + 1];
+        if (zones.Count > 0) ForecastBuffer(ForecastFrames);
+    }
+
+    // Twelve seconds of look-ahead at a frame rate of up to about 340 fps; a faster window grows it once.
+    private const int ForecastFrames = 4096;
+
+    private float[] ForecastBuffer(int frames)
+    {
+        if (forecast.Length < frames) forecast = new float[Math.Max(frames, Math.Max(BarrierZone.SweepFrames, 2 * forecast.Length))];
+        return forecast;
     }
 
     /// <summary>Drives the crossing forward in thought, slowly and briskly, against the barrier's forecast.</summary>
@@ -138,7 +173,8 @@ public sealed class Autopilot
     {
         float endS = legLength[z.Exit] + car.Length;
         int frames = (int)(12f / frameTime);
-        var values = z.Forecast.Forecast(frames, frameTime);
+        var values = ForecastBuffer(frames).AsSpan(0, frames);
+        z.Forecast.Forecast(values, frameTime);
         // The car's pedal gives about 3 m/s² on the flat; allow for a slower start as well.
         foreach (float accel in stackalloc[] { 2.0f, 3.4f })
         {

@@ -23,13 +23,9 @@ public sealed record AutopilotResult(int Stage, int Level, bool Finished, int Hi
 /// </summary>
 public static class AutopilotRun
 {
-    /// <summary>Receives a line about the car twice a second while set; for finding out why a drive went wrong.</summary>
-    public static Action<string>? Trace;
-
-    /// <summary>Wall time spent planning drives so far in this process; the benchmark reports it.</summary>
-    public static double PlanningWallSeconds;
-
-    public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f)
+    /// <param name="trace">receives a line about the car twice a second; for finding out why a drive went wrong</param>
+    /// <remarks>The plans' cost adds up in the game's <see cref="Shell.GameState.Planning"/>.</remarks>
+    public static AutopilotResult Drive(HeadlessHost host, int stage, int level, float maxSeconds = 120f, Action<string>? trace = null)
     {
         var content = StageContent.Load(stage);
         MenuManger.selectedstage = stage;
@@ -47,8 +43,8 @@ public static class AutopilotRun
         for (int f = 0; f < frames; f++)
         {
             host.Step();
-            if (Trace is not null && f % 30 == 0 && VehicleRegistry.ActivePlayer is { } c)
-                Trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg + " " + pilot.Status)}");
+            if (trace is not null && f % 30 == 0 && VehicleRegistry.ActivePlayer is { } c)
+                trace($"t={f * host.FrameTime:0.0} pos={c.Transform.Position} fwd={c.ForwardSpeed:0.00} dir={c.Direction} can={c.CanControl} thr={c.ThrottleInput:0.00} brk={c.BrakeInput:0.00} steer={c.SteerInput:0.00} pilot={(pilot is null ? "-" : pilot.Follower.Progress + "/" + pilot.Follower.CurrentLeg.Count + " leg " + pilot.Follower.Leg + " " + pilot.Status)}");
             var gm = GameManager.instance;
             var car = VehicleRegistry.ActivePlayer;
             // Like a player, the autopilot takes the wheel when the driving controls appear.
@@ -59,7 +55,6 @@ public static class AutopilotRun
                 var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
-                PlanningWallSeconds += watch.Elapsed.TotalSeconds;
                 note = $"plan {watch.Elapsed.TotalSeconds:0.00} s";
                 if (pilot is null) { note = "no drive found"; break; }
             }

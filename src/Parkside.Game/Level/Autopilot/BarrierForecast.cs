@@ -40,11 +40,18 @@ public abstract class BarrierForecast
     /// <summary>The barrier's driven value (world x of a slider, angle of an arm) at each of the next frames.</summary>
     public float[] Forecast(int frames, float frameTime)
     {
+        var result = new float[frames];
+        Forecast(result, frameTime);
+        return result;
+    }
+
+    /// <summary>The same forecast written into <paramref name="result"/>, one value a frame: the autopilot looks ahead every frame and keeps one buffer for it.</summary>
+    public void Forecast(Span<float> result, float frameTime)
+    {
         var (v, a, b) = State();
         float hs = highSince, lh = lastHigh, ls = lowSince, ll = lastLow;
         float t = Time.TimeSinceStart;
-        var result = new float[frames];
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < result.Length; f++)
         {
             t += frameTime;
             StepOnce(ref v, ref a, ref b);
@@ -56,7 +63,6 @@ public abstract class BarrierForecast
             if (ls >= 0 && t >= ls + Hold && t <= ll + Hold + 0.02f) AfterLow(ref a, ref b);
             result[f] = v;
         }
-        return result;
     }
 
     protected abstract (float Value, bool A, bool B) State();

@@ -60,14 +60,19 @@ public sealed class BarrierZone
         return new GroundBox(new Vector2((minX + maxX) / 2, (minZ + maxZ) / 2), new Vector2((maxX - minX) / 2 + Margin, (maxZ - minZ) / 2 + Margin), 0);
     }
 
-    /// <summary>Every place the barrier can block over a full cycle.</summary>
-    public List<GroundBox> Sweep(float floorY, float frameTime)
+    /// <summary>The frames of forecast a full cycle takes.</summary>
+    public const int SweepFrames = 1500;
+
+    /// <summary>
+    /// Every place the barrier can block over a full cycle, into <paramref name="into"/> (cleared first), forecasting
+    /// into <paramref name="values"/> (<see cref="SweepFrames"/> long): the autopilot maps it again at every leg and reuses both.
+    /// </summary>
+    public void Sweep(List<GroundBox> into, float[] values, float floorY, float frameTime)
     {
-        var list = new List<GroundBox>();
-        var values = forecast.Forecast(1500, frameTime);
-        for (int f = 0; f < values.Length; f += 5)
-            if (FootprintFor(values[f], floorY) is { } b) list.Add(b);
-        if (list.Count == 0 && FootprintFor(values.Length > 0 ? values[0] : 0, floorY) is { } now) list.Add(now);
-        return list;
+        into.Clear();
+        forecast.Forecast(values.AsSpan(0, SweepFrames), frameTime);
+        for (int f = 0; f < SweepFrames; f += 5)
+            if (FootprintFor(values[f], floorY) is { } b) into.Add(b);
+        if (into.Count == 0 && FootprintFor(values[0], floorY) is { } now) into.Add(now);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
+using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
 
@@ -39,7 +40,7 @@ public static class LevelCourse
     {
         var cars = CarCatalog.Data.Cars;
         var c = cars[Math.Clamp(car, 0, cars.Length - 1)];
-        return new Vector2(c.Size[1], c.Size[0]);
+        return new Vector2(c.Size.Width, c.Size.Length);
     }
 
     /// <summary>The barriers that move on their own in this level, each with its forecast.</summary>
@@ -58,14 +59,18 @@ public static class LevelCourse
     /// The drive for a level: its solution route when the file has one, else a plan around its obstacles.
     /// Null when neither gives a way into the bay.
     /// </summary>
-    public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car)
+    /// <param name="expansions">the search nodes the planner expanded (0 when the route was taken as it is)</param>
+    public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car, out long expansions)
     {
+        expansions = 0;
         // Our planner works on one floor: a level that changes floors is driven by its route.
         bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
         // A race course is long and open: its route is the racing line.
         if ((floors || d.Race is not null) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
-        var planned = new PathPlanner(Obstacles(d, floorY), car).Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
+        var planner = new PathPlanner(Obstacles(d, floorY), car);
+        var planned = planner.Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
+        expansions = planner.Expansions;
         if (planned is not null || d.Route.Length == 0) return planned;
         return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
     }
@@ -76,21 +81,32 @@ public static class LevelCourse
     public const float RaceCornerSpeed = 4f;
 
     /// <summary>Puts an autopilot in the driver's seat of <paramref name="car"/> for the level under <paramref name="levelRoot"/>.</summary>
-    public static Autopilot? TakeOver(CarController car, LevelData d, GameObject levelRoot, float length, float width)
+    /// <remarks>The plan and the autopilot's set-up are counted in <paramref name="cost"/> (the game's own by default), and so is every plan made again later.</remarks>
+    public static Autopilot? TakeOver(CarController car, LevelData d, GameObject levelRoot, float length, float width, PlanningCost? cost = null)
     {
+        cost ??= GameState.Current.Planning;
+        var begun = PlanningCost.Begin();
         var geometry = GeometryOf(car, length, width);
         var t = car.Transform;
-        var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry);
-        if (path is null) return null;
+        var path = Drive(d, Pose2.From(t.Position, t.Forward), t.Position.Y, geometry, out long expanded);
+        if (path is null) { cost.End(begun, expanded); return null; }
         var bay = Bay(d.Bay);
         var pilot = new Autopilot(path, geometry, car.MaxSteerAngle, Barriers(levelRoot))
         {
             // The floor the car is on now decides which things are in its way.
-            Replan = pose => new PathPlanner(Obstacles(d, t.Position.Y), geometry).Plan(pose, bay, 60_000),
+            Replan = pose =>
+            {
+                var planner = new PathPlanner(Obstacles(d, t.Position.Y), geometry);
+                var replanned = planner.Plan(pose, bay, 60_000);
+                cost.CountExpansions(planner.Expansions);
+                return replanned;
+            },
+            Cost = cost,
         };
         // On a race course the autopilot races: brisker on the straights than when it parks.
         if (d.Race is not null) { pilot.Follower.MaxSpeed = RaceSpeed; pilot.Follower.TightSpeed = RaceCornerSpeed; }
         car.Input = new AutopilotInput(car, pilot);
+        cost.End(begun, expanded);
         return pilot;
     }
 }

@@ -23,8 +23,8 @@ public sealed class PathPlanner
         this.car = car;
     }
 
-    /// <summary>Search nodes expanded by every plan in this process; the level benchmark reports it.</summary>
-    public static long TotalExpansions;
+    /// <summary>Search nodes expanded by every plan this planner has made, at every margin tried; the benchmarks report it.</summary>
+    public long Expansions { get; private set; }
 
     /// <summary>How many search nodes the last plan expanded; the benchmark reports it.</summary>
     public int LastExpansions { get; private set; }
@@ -103,7 +103,7 @@ public sealed class PathPlanner
             var key = Key(n.Pose, n.Gear);
             if (!closed.Add(key)) continue;
             LastExpansions++;
-            TotalExpansions++;
+            Expansions++;
 
             if (entries.Count == 0 && InBay(n.Pose, bay)) return Build(nodes, ni, bay, margin);
             foreach (var e in entries)

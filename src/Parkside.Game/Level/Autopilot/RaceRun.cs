@@ -23,11 +23,9 @@ public sealed record RaceResult(int Race, float OpponentSeconds, float PlayerSec
 /// </summary>
 public static class RaceRun
 {
-    /// <summary>Receives a line about both cars twice a second while set.</summary>
-    public static Action<string>? Trace;
-
     /// <param name="withPlayer">false: the player's car stays on the grid and only the opponent races</param>
-    public static RaceResult Drive(HeadlessHost host, int race, bool withPlayer, float maxSeconds = 150f)
+    /// <param name="trace">receives a line about both cars twice a second</param>
+    public static RaceResult Drive(HeadlessHost host, int race, bool withPlayer, float maxSeconds = 150f, Action<string>? trace = null)
     {
         host.Prefs.SetInt(Keys.MutiPlayerLevels, race);
         host.Load(GameScenes.MultiPlayerMode);
@@ -54,8 +52,8 @@ public static class RaceRun
                 var size = box?.Size ?? new Vector3(1.8f, 1.4f, 4.2f);
                 LevelCourse.TakeOver(car, d, flow.TotalLevels[flow.Chosen], size.Z, size.X);
             }
-            if (Trace is not null && f % 30 == 0 && opponent is not null)
-                Trace($"t={t:0.0} opp={opponent.Transform.Position} v={opponent.currentSpeed:0.0} node={opponent.currentNode}/{opponent.nodes.Count} drive={opponent.isDriving} brake={opponent.isBraking} rev={opponent.isReversing}{opponent.isRightReversing}{opponent.isLeftReversing} tq={opponent.maxMotorTorque}"
+            if (trace is not null && f % 30 == 0 && opponent is not null)
+                trace($"t={t:0.0} opp={opponent.Transform.Position} v={opponent.currentSpeed:0.0} node={opponent.currentNode}/{opponent.nodes.Count} drive={opponent.isDriving} brake={opponent.isBraking} rev={opponent.isReversing}{opponent.isRightReversing}{opponent.isLeftReversing} tq={opponent.maxMotorTorque}"
                     + (car is null ? "" : $" player={car.Transform.Position} v={car.ForwardSpeed:0.0}"));
             if (float.IsNaN(start)) continue;
             var finish = GameObject.FindWithTag("Finish");

@@ -23,8 +23,8 @@ public static class LevelBuilder
     /// <summary>The lift behaviour stops a rising platform at this world height and a lowering one at <see cref="LiftLowestY"/>.</summary>
     public const float LiftHighestY = 0.635433f, LiftLowestY = -3.3f;
 
-    /// <summary>Makes colliders from the shapes as they are built; null records them only.</summary>
-    public static IColliderMaker? Colliders { get; set; } = new PhysicsColliders();
+    /// <summary>Makes colliders from the shapes as they are built; it keeps no state, so every game shares it.</summary>
+    public static IColliderMaker Colliders { get; } = new PhysicsColliders();
 
     public static BuiltLevel Build(LevelData d, int stage, int index, Transform? parent = null)
     {
@@ -41,8 +41,8 @@ public static class LevelBuilder
         for (int i = 0; i < fly.Length; i++)
         {
             var p = new GameObject($"FlyPoint_{i}", R);
-            p.Transform.LocalPosition = Coordinates.Space(d.FlyThrough[i].From);
-            p.Transform.LookAt(Coordinates.Space(d.FlyThrough[i].LookAt));
+            p.Transform.LocalPosition = d.FlyThrough[i].From;
+            p.Transform.LookAt(d.FlyThrough[i].LookAt);
             fly[i] = p.Transform;
         }
 
@@ -51,7 +51,7 @@ public static class LevelBuilder
 
         foreach (var c in LevelGeometry.Cones(d))
         {
-            var cone = Thing("Cone", R, Coordinates.Ground([c.At.X, c.At.Y], c.Y), 0, kit.ConeMesh, [kit.Cone, kit.ConeBase], false, kit.ConeSlots);
+            var cone = Thing("Cone", R, new Vector3(c.At.X, c.Y, c.At.Y), 0, kit.ConeMesh, [kit.Cone, kit.ConeBase], false, kit.ConeSlots);
             cone.Tag = ConeTag;
             Shape(built, new ShapeRequest(cone, ShapeKind.Cylinder, new Vector3(LevelGeometry.ConeRadius * 2, LevelGeometry.ConeHeight, LevelGeometry.ConeRadius * 2), new Vector3(0, LevelGeometry.ConeHeight / 2, 0), false, ConeMass));
             built.Cones.Add(cone); built.Obstacles.Add(cone);
@@ -69,7 +69,7 @@ public static class LevelBuilder
             car.Transform.LocalPosition = Coordinates.Ground(p.At, p.Y);
             car.Transform.LocalRotation = Coordinates.Yaw(p.Heading);
             var c = CarCatalog.Data.Cars[Math.Clamp(p.Car, 0, 5)];
-            Shape(built, new ShapeRequest(car, ShapeKind.Box, new Vector3(c.Size[1], c.Size[2] - 0.1f, c.Size[0]), new Vector3(0, (c.Size[2] + 0.1f) / 2, 0), false, 0));
+            Shape(built, new ShapeRequest(car, ShapeKind.Box, new Vector3(c.Size.Width, c.Size.Height - 0.1f, c.Size.Length), new Vector3(0, (c.Size.Height + 0.1f) / 2, 0), false, 0));
             built.Obstacles.Add(car);
         }
         foreach (var p in d.Pillars)
@@ -97,8 +97,8 @@ public static class LevelBuilder
         foreach (var l in d.Lifts) BuildLift(l, kit, R, built);
         foreach (var z in d.TriggerZones)
         {
-            var zone = Thing("TriggerZone", R, Coordinates.Ground(z.At, z.Y + 0.025f), 0, kit.Flat(z.Size[0], z.Size[1]), [kit.ZoneIdle], false);
-            Shape(built, new ShapeRequest(zone, ShapeKind.Box, new Vector3(z.Size[0], 2f, z.Size[1]), new Vector3(0, 1f, 0), true, 0));
+            var zone = Thing("TriggerZone", R, Coordinates.Ground(z.At, z.Y + 0.025f), 0, kit.Flat(z.Size.Width, z.Size.Length), [kit.ZoneIdle], false);
+            Shape(built, new ShapeRequest(zone, ShapeKind.Box, new Vector3(z.Size.Width, 2f, z.Size.Length), new Vector3(0, 1f, 0), true, 0));
             built.TriggerZones.Add(new BuiltTriggerZone(zone, kit.ZoneIdle, kit.ZoneActive));
         }
         foreach (var m in d.Markers)
@@ -151,7 +151,7 @@ public static class LevelBuilder
     private static void BuildRamp(RampData r, LevelKit kit, Transform parent, BuiltLevel built)
     {
         const float thick = 0.3f;
-        Vector3 a = Coordinates.Ground(r.From, r.Rise[0]), b = Coordinates.Ground(r.To, r.Rise[1]);
+        Vector3 a = Coordinates.Ground(r.From, r.Rise.Low), b = Coordinates.Ground(r.To, r.Rise.High);
         var along = b - a; float len = along.Length();
         var dirGround = Vector2.Normalize(new Vector2(along.X, along.Z));
         float heading = Coordinates.HeadingOf(dirGround);
@@ -214,11 +214,11 @@ public static class LevelBuilder
         built.Obstacles.Add(go);
     }
 
-    private static void Shape(ShapeRequest s) => Colliders?.Make(s);
+    private static void Shape(ShapeRequest s) => Colliders.Make(s);
 
     private static void Shape(BuiltLevel built, ShapeRequest s)
     {
         built.Shapes.Add(s);
-        Colliders?.Make(s);
+        Colliders.Make(s);
     }
 }

@@ -113,6 +113,6 @@ public sealed class LevelKit
     public static Vector2 ParkedCarSize(int car)
     {
         var c = CarCatalog.Data.Cars[Math.Clamp(car, 0, CarCatalog.Data.Cars.Length - 1)];
-        return new Vector2(c.Size[1], c.Size[0]);
+        return new Vector2(c.Size.Width, c.Size.Length);
     }
 }

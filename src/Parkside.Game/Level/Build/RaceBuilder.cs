@@ -46,7 +46,7 @@ public static class RaceBuilder
             var zone = new GameObject("Zone_" + z.Tag, root) { Tag = z.Tag };
             zone.Transform.LocalPosition = Coordinates.Ground(z.At, z.Y);
             zone.Transform.LocalRotation = Coordinates.Yaw(z.Heading);
-            shape(new ShapeRequest(zone, ShapeKind.Box, new Vector3(z.Size[0], 2.5f, z.Size[1]), new Vector3(0, 1.25f, 0), true, 0));
+            shape(new ShapeRequest(zone, ShapeKind.Box, new Vector3(z.Size.Width, 2.5f, z.Size.Length), new Vector3(0, 1.25f, 0), true, 0));
             built.Zones.Add(zone);
         }
         return built;

@@ -156,7 +156,7 @@ public static class StageSurroundings
     }
 
     private static void Solid(GameObject go, Vector3 size, Vector3 centre) =>
-        LevelBuilder.Colliders?.Make(new ShapeRequest(go, ShapeKind.Box, size, centre, false, 0));
+        LevelBuilder.Colliders.Make(new ShapeRequest(go, ShapeKind.Box, size, centre, false, 0));
 
     private static GameObject Static(string name, Transform parent, Vector3 at, Mesh mesh, Material mat)
     {

@@ -39,7 +39,7 @@ public static class CarFactory
 
         var glow = new GameObject("GlowPlane", root.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        glow.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.PlaneMesh("glow plane", c.Size[1] + 1.8f, c.Size[0] + 1.8f); r.SharedMaterial = CarLooks.Glow; r.CastsShadow = false; });
+        glow.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.PlaneMesh("glow plane", c.Size.Width + 1.8f, c.Size.Length + 1.8f); r.SharedMaterial = CarLooks.Glow; r.CastsShadow = false; });
         glow.SetActive(false);
 
         var positions = CarMeshes.WheelPositions(c);
@@ -72,11 +72,11 @@ public static class CarFactory
             }
         }
 
-        float h = c.Size[2];
+        float h = c.Size.Height;
         var physics = new CarPhysicsSpec(
             c.Mass, positions, c.WheelRadius, c.WheelWidth,
             CentreOfMass: new Vector3(0, c.Clearance + (h - c.Clearance) * 0.35f, 0),
-            BodySize: new Vector3(c.Size[1], h - c.Clearance, c.Size[0]),
+            BodySize: new Vector3(c.Size.Width, h - c.Clearance, c.Size.Length),
             BodyCentre: new Vector3(0, (h + c.Clearance) / 2, 0));
 
         return new CarModel

@@ -39,7 +39,7 @@ public static class CarMeshes
     private static Parts Build(int carIndex)
     {
         var c = CarCatalog.Data.Cars[carIndex];
-        float L = c.Size[0], W = c.Size[1], H = c.Size[2];
+        float L = c.Size.Length, W = c.Size.Width, H = c.Size.Height;
         var o = Outline(c.Shape);
         float z(float t) => -L / 2 + t * L;
         float belt = c.Clearance + (H - c.Clearance) * o.Belt;
@@ -129,7 +129,7 @@ public static class CarMeshes
 
     public static Vector3[] WheelPositions(CarData c)
     {
-        float x = c.Size[1] / 2 - c.WheelWidth / 2 + 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
+        float x = c.Size.Width / 2 - c.WheelWidth / 2 + 0.03f, zf = -c.Wheelbase / 2, zr = c.Wheelbase / 2, y = c.WheelRadius;
         return [new(-x, y, zf), new(x, y, zf), new(-x, y, zr), new(x, y, zr)];
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level.Content;
@@ -24,17 +25,17 @@ public static class CarCatalog
         for (int i = 0; i < d.Cars.Length; i++)
         {
             var c = d.Cars[i]; var p = $"$.cars[{i}]";
-            if (c.Size is not { Length: 3 } || c.Size.Any(v => v <= 0)) { Fault(p + ".size", "needs [length, width, height], all above 0"); continue; }
-            if (c.Size[0] is < 3f or > 5.2f || c.Size[1] is < 1.5f or > 2.1f)
-                Fault(p + ".size", $"a car of {c.Size[0]} x {c.Size[1]} m does not fit the game's bays and lanes");
-            if (c.Wheelbase <= 1.5f || c.Wheelbase >= c.Size[0] - 2 * c.WheelRadius)
-                Fault(p + ".wheelbase", $"a wheelbase of {c.Wheelbase} m does not fit a body {c.Size[0]} m long with wheels of radius {c.WheelRadius} m");
+            if (!(c.Size.Length > 0 && c.Size.Width > 0 && c.Size.Height > 0)) { Fault(p + ".size", "needs [length, width, height], all above 0"); continue; }
+            if (c.Size.Length is < 3f or > 5.2f || c.Size.Width is < 1.5f or > 2.1f)
+                Fault(p + ".size", $"a car of {c.Size.Length} x {c.Size.Width} m does not fit the game's bays and lanes");
+            if (c.Wheelbase <= 1.5f || c.Wheelbase >= c.Size.Length - 2 * c.WheelRadius)
+                Fault(p + ".wheelbase", $"a wheelbase of {c.Wheelbase} m does not fit a body {c.Size.Length} m long with wheels of radius {c.WheelRadius} m");
             if (c.Mass is < 500 or > 3500) Fault(p + ".mass", $"{c.Mass} kg is not a car's mass");
             if (c.WheelRadius is < 0.2f or > 0.6f) Fault(p + ".wheelRadius", $"{c.WheelRadius} m is not a wheel radius");
             if (c.Colours.Length < ColourCount) Fault(p + ".colours", $"the paint shop offers {ColourCount} colours; {c.Colours.Length} given");
             for (int k = 0; k < c.Colours.Length; k++)
                 if (!LevelValidator.IsColour(c.Colours[k])) Fault($"{p}.colours[{k}]", $"'{c.Colours[k]}' is not a colour like #rrggbb");
-            if (c.DecalColours is not { Length: 2 } || !c.DecalColours.All(LevelValidator.IsColour)) Fault(p + ".decalColours", "needs two colours like #rrggbb");
+            if (c.DecalColours.Length != 2 || !c.DecalColours.All(LevelValidator.IsColour)) Fault(p + ".decalColours", "needs two colours like #rrggbb");
         }
         if (d.Rims.Length < RimCount) Fault("$.rims", $"the rim shop offers {RimCount} rims; {d.Rims.Length} given");
         for (int i = 0; i < d.Rims.Length; i++)
@@ -57,12 +58,12 @@ public static class CarCatalog
     {
         Cars = Enumerable.Range(0, CarCount).Select(i => new CarData
         {
-            Name = $"Car {i + 1}", Shape = (CarShape)i, Size = [4.2f, 1.8f, 1.45f], Mass = 1200, Wheelbase = 2.6f,
+            Name = $"Car {i + 1}", Shape = (CarShape)i, Size = new(4.2f, 1.8f, 1.45f), Mass = 1200, Wheelbase = 2.6f,
             Colours = ["#c8c8c8", "#c0392b", "#2e86de", "#27ae60", "#f1c40f", "#222222"], DecalColours = ["#ffffff", "#222222"],
-        }).ToArray(),
-        Rims = Enumerable.Range(0, RimCount).Select(i => new RimStyleData { Name = $"Rim {i + 1}", Spokes = i == 1 ? 0 : 3 + i, Colour = "#bbbbbb", Hub = "#444444" }).ToArray(),
-        Decals = Enum.GetValues<DecalPattern>().Select(p => new DecalStyleData { Name = p.ToString(), Pattern = p }).ToArray(),
-        Garage1 = Enumerable.Range(0, GarageSetCount).Select(i => new GarageSetData { Name = $"Set {i + 1}", Body = "#888888", Tyre = "#202020" }).ToArray(),
-        Garage2 = Enumerable.Range(0, GarageSetCount).Select(i => new GarageSetData { Name = $"Set {i + 1}", Body = "#888888", Tyre = "#202020" }).ToArray(),
+        }).ToImmutableArray(),
+        Rims = Enumerable.Range(0, RimCount).Select(i => new RimStyleData { Name = $"Rim {i + 1}", Spokes = i == 1 ? 0 : 3 + i, Colour = "#bbbbbb", Hub = "#444444" }).ToImmutableArray(),
+        Decals = Enum.GetValues<DecalPattern>().Select(p => new DecalStyleData { Name = p.ToString(), Pattern = p }).ToImmutableArray(),
+        Garage1 = Enumerable.Range(0, GarageSetCount).Select(i => new GarageSetData { Name = $"Set {i + 1}", Body = "#888888", Tyre = "#202020" }).ToImmutableArray(),
+        Garage2 = Enumerable.Range(0, GarageSetCount).Select(i => new GarageSetData { Name = $"Set {i + 1}", Body = "#888888", Tyre = "#202020" }).ToImmutableArray(),
     };
 }

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Collections.Immutable;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -13,6 +16,8 @@ public static class ContentJson
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
+        // "start": null is a fault of the file, not a crash in the checks that read it
+        RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
@@ -23,13 +28,15 @@ public static class ContentJson
         {
             var value = JsonSerializer.Deserialize<T>(json, Options);
             if (value is null) return new(null, new[] { new ContentError(file, 1, "the file holds null instead of an object") });
+            if (NullInList(value, "$") is { } at) return new(null, new[] { new ContentError(file, JsonLineMap.Read(json).LineOf(at), "needs a value here, not null at " + at) });
             return new(value, Array.Empty<ContentError>());
         }
         catch (JsonException e)
         {
             int line = (int)(e.LineNumber ?? 0) + 1;
-            // The reader finds a missing value only at the end of its object; the object's first line is where to add it.
-            if (e.Message.Contains("missing required properties", StringComparison.Ordinal))
+            // The reader finds a missing value only at the end of its object, and a list of the wrong shape at
+            // the number that breaks it; the line where the object or the list opens is where to mend it.
+            if (e is ContentShapeException || e.Message.Contains("missing required properties", StringComparison.Ordinal))
                 line = JsonLineMap.Read(json).LineOf(string.IsNullOrEmpty(e.Path) ? "$" : e.Path);
             return new(null, new[] { new ContentError(file, line, Describe(e)) });
         }
@@ -51,12 +58,38 @@ public static class ContentJson
         return Parse<T>(bytes, relativePath);
     }
 
+    // The reader refuses null for a value the records require, but lets it into a list ("cones": [null]);
+    // the path of the first such null, or null when every list is whole.
+    private static string? NullInList(object record, string path)
+    {
+        foreach (var p in record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var value = p.GetValue(record);
+            var at = path + "." + Options.PropertyNamingPolicy!.ConvertName(p.Name);
+            if (p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(ImmutableArray<>))
+            {
+                int i = 0;
+                foreach (var item in (IEnumerable)value!)
+                {
+                    if (item is null) return $"{at}[{i}]";
+                    if (IsRecord(item.GetType()) && NullInList(item, $"{at}[{i}]") is { } inner) return inner;
+                    i++;
+                }
+            }
+            else if (value is not null && IsRecord(p.PropertyType) && NullInList(value, at) is { } inner) return inner;
+        }
+        return null;
+    }
+
+    private static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && t.Namespace == typeof(ContentJson).Namespace;
+
     private static string Describe(JsonException e)
     {
         // The serializer's message ends with its own "Path: ... | LineNumber: ..." tail; keep the fault and the path.
         var msg = e.Message;
         int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut > 0) msg = msg[..cut];
+        if (msg.Contains("doesn't allow setting null values", StringComparison.Ordinal)) msg = "needs a value here, not null";
         var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" at {e.Path}";
         return msg.TrimEnd('.', ' ') + where;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level.Content;
@@ -17,7 +18,7 @@ public static class EconomyTables
     public static List<ContentError> Validate(EconomyData d, string file, JsonLineMap lines)
     {
         var errors = new List<ContentError>();
-        void Table(int[] t, string name, int min)
+        void Table(ImmutableArray<int> t, string name, int min)
         {
             if (t.Length < min) errors.Add(new(file, lines.LineOf("$." + name), $"needs at least {min} entries, has {t.Length}"));
             for (int i = 0; i < t.Length; i++)

@@ -1,10 +1,14 @@
+using System.Collections.Immutable;
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Parkside.Game.Level.Content;
 
 // Level files: content/levels/stage<s>/level<NN>.json, NN = shown number (index + 1).
-// Ground coordinates are [x, z] in metres; y is height. A heading is the yaw in degrees:
+// Ground coordinates are [x, z] in metres (GroundPoint); y is height. A heading is the yaw in degrees:
 // 0 faces -z, 90 faces -x, 180 faces +z, -90 faces +x (the engine's objects look along -z).
+// The loaded records are shared by every game in the process and cannot be changed: their lists are
+// immutable and their points are values. A behaviour that changes a table works on its own copy.
 
 /// <summary>One level of a stage as its file describes it.</summary>
 public sealed record LevelData
@@ -15,39 +19,39 @@ public sealed record LevelData
     public required Placement Start { get; init; }
     public required BayData Bay { get; init; }
     /// <summary>Two limits in seconds from the moment the controls appear: three stars within the first, two within the second. Races have none.</summary>
-    public float[] StarTimes { get; init; } = [];
+    public ImmutableArray<float> StarTimes { get; init; } = [];
     /// <summary>What clearing a stage level pays; races are paid from the economy file's race tables.</summary>
     public RewardData Reward { get; init; } = RewardData.Missing;
-    public ConeData[] Cones { get; init; } = [];
-    public ConeRowData[] ConeRows { get; init; } = [];
-    public WallData[] Walls { get; init; } = [];
-    public ParkedCarData[] ParkedCars { get; init; } = [];
-    public PillarData[] Pillars { get; init; } = [];
-    public DeckData[] Decks { get; init; } = [];
-    public RampData[] Ramps { get; init; } = [];
-    public MovingBarrierData[] MovingBarriers { get; init; } = [];
-    public GateData[] Gates { get; init; } = [];
-    public LiftData[] Lifts { get; init; } = [];
-    public TriggerZoneData[] TriggerZones { get; init; } = [];
-    public MarkerData[] Markers { get; init; } = [];
-    public float[][] Stars { get; init; } = [];
-    public CameraPointData[] FlyThrough { get; init; } = [];
+    public ImmutableArray<ConeData> Cones { get; init; } = [];
+    public ImmutableArray<ConeRowData> ConeRows { get; init; } = [];
+    public ImmutableArray<WallData> Walls { get; init; } = [];
+    public ImmutableArray<ParkedCarData> ParkedCars { get; init; } = [];
+    public ImmutableArray<PillarData> Pillars { get; init; } = [];
+    public ImmutableArray<DeckData> Decks { get; init; } = [];
+    public ImmutableArray<RampData> Ramps { get; init; } = [];
+    public ImmutableArray<MovingBarrierData> MovingBarriers { get; init; } = [];
+    public ImmutableArray<GateData> Gates { get; init; } = [];
+    public ImmutableArray<LiftData> Lifts { get; init; } = [];
+    public ImmutableArray<TriggerZoneData> TriggerZones { get; init; } = [];
+    public ImmutableArray<MarkerData> Markers { get; init; } = [];
+    public ImmutableArray<GroundPoint> Stars { get; init; } = [];
+    public ImmutableArray<CameraPointData> FlyThrough { get; init; } = [];
     /// <summary>A drive that finishes the level, for the autopilot and for the lane check.</summary>
-    public RouteData[] Route { get; init; } = [];
+    public ImmutableArray<RouteData> Route { get; init; } = [];
     /// <summary>A race course's opponent: its start, waypoints, stars and manoeuvre zones. Stage levels have none.</summary>
     public RaceData? Race { get; init; }
 }
 
 public sealed record Placement
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Y { get; init; }
     public float Heading { get; init; }
 }
 
 public sealed record BayData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Y { get; init; }
     public float Heading { get; init; }
     public float Width { get; init; } = 2.7f;
@@ -71,10 +75,10 @@ public sealed record RewardData
 public sealed record RaceData
 {
     public required Placement Opponent { get; init; }
-    public required float[][] Waypoints { get; init; }
+    public required ImmutableArray<GroundPoint> Waypoints { get; init; }
     /// <summary>The opponent's own stars (tag "Star"); the level's <c>stars</c> are the player's.</summary>
-    public float[][] Stars { get; init; } = [];
-    public RaceZoneData[] Zones { get; init; } = [];
+    public ImmutableArray<GroundPoint> Stars { get; init; } = [];
+    public ImmutableArray<RaceZoneData> Zones { get; init; } = [];
     /// <summary>Which of the six car shapes the opponent drives, and its paint.</summary>
     public int Car { get; init; } = 3;
     public string Colour { get; init; } = "#4b3bff";
@@ -87,9 +91,9 @@ public sealed record RaceData
 public sealed record RaceZoneData
 {
     public required string Tag { get; init; }
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     /// <summary>[width, length] on the ground, length along the heading.</summary>
-    public float[] Size { get; init; } = [4f, 2f];
+    public GroundSize Size { get; init; } = new(4f, 2f);
     public float Heading { get; init; }
     public float Y { get; init; }
 }
@@ -112,23 +116,23 @@ public sealed record OpponentDriverData
 
 public sealed record ConeData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Y { get; init; }
 }
 
 /// <summary>Cones evenly spaced on a line, both ends included.</summary>
 public sealed record ConeRowData
 {
-    public required float[] From { get; init; }
-    public required float[] To { get; init; }
+    public required GroundPoint From { get; init; }
+    public required GroundPoint To { get; init; }
     public float Spacing { get; init; } = 1.5f;
     public float Y { get; init; }
 }
 
 public sealed record WallData
 {
-    public required float[] From { get; init; }
-    public required float[] To { get; init; }
+    public required GroundPoint From { get; init; }
+    public required GroundPoint To { get; init; }
     public float Height { get; init; } = 1.0f;
     public float Thickness { get; init; } = 0.4f;
     public float Y { get; init; }
@@ -136,7 +140,7 @@ public sealed record WallData
 
 public sealed record ParkedCarData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Heading { get; init; }
     /// <summary>Which of the six car shapes stands here.</summary>
     public int Car { get; init; }
@@ -146,7 +150,7 @@ public sealed record ParkedCarData
 
 public sealed record PillarData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Size { get; init; } = 0.6f;
     public float Height { get; init; } = 3.0f;
     public float Y { get; init; }
@@ -155,8 +159,8 @@ public sealed record PillarData
 /// <summary>A raised floor: a solid block from the ground up to <see cref="Top"/>, corners given on the ground.</summary>
 public sealed record DeckData
 {
-    public required float[] From { get; init; }
-    public required float[] To { get; init; }
+    public required GroundPoint From { get; init; }
+    public required GroundPoint To { get; init; }
     public required float Top { get; init; }
     public float Bottom { get; init; }
 }
@@ -164,16 +168,27 @@ public sealed record DeckData
 /// <summary>A straight ramp along its centre line from the low end to the high end.</summary>
 public sealed record RampData
 {
-    public required float[] From { get; init; }
-    public required float[] To { get; init; }
-    public required float[] Rise { get; init; }
+    public required GroundPoint From { get; init; }
+    public required GroundPoint To { get; init; }
+    public required RampRise Rise { get; init; }
     public float Width { get; init; } = 4.0f;
+}
+
+/// <summary>The heights of a ramp's two ends, written [low end, high end].</summary>
+[JsonConverter(typeof(Json))]
+public readonly record struct RampRise(float Low, float High)
+{
+    public sealed class Json() : NumberListConverter<RampRise>(2, "[low end height, high end height]: two numbers")
+    {
+        protected override RampRise Create(ReadOnlySpan<float> n) => new(n[0], n[1]);
+        protected override void Fill(RampRise r, Span<float> n) { n[0] = r.Low; n[1] = r.High; }
+    }
 }
 
 /// <summary>A barrier arm that the sliding-barrier behaviour moves along world x (it starts at <see cref="At"/>).</summary>
 public sealed record MovingBarrierData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Length { get; init; } = 3.6f;
     public float Y { get; init; }
 }
@@ -181,7 +196,7 @@ public sealed record MovingBarrierData
 /// <summary>A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed; the lifting-barrier behaviour turns it about z.</summary>
 public sealed record GateData
 {
-    public required float[] Pivot { get; init; }
+    public required GroundPoint Pivot { get; init; }
     public float Length { get; init; } = 4.0f;
     public float Y { get; init; }
 }
@@ -191,7 +206,7 @@ public enum LiftDirection { Up, Down }
 /// <summary>A lift platform (3 x 6, long along z) carrying the car between <see cref="Bottom"/> and <see cref="Top"/>.</summary>
 public sealed record LiftData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public required float Bottom { get; init; }
     public required float Top { get; init; }
     public LiftDirection Direction { get; init; } = LiftDirection.Up;
@@ -202,15 +217,15 @@ public sealed record LiftData
 /// <summary>A floor patch that changes its look while the car is on it.</summary>
 public sealed record TriggerZoneData
 {
-    public required float[] At { get; init; }
-    public float[] Size { get; init; } = [3f, 3f];
+    public required GroundPoint At { get; init; }
+    public GroundSize Size { get; init; } = new(3f, 3f);
     public float Y { get; init; }
 }
 
 /// <summary>A scrolling arrow strip on the floor pointing the way; it turns red while the car is on it.</summary>
 public sealed record MarkerData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public float Heading { get; init; }
     public bool Left { get; init; } = true;
     public float Y { get; init; }
@@ -218,27 +233,29 @@ public sealed record MarkerData
 
 public sealed record CameraPointData
 {
-    public required float[] From { get; init; }
-    public required float[] LookAt { get; init; }
+    [JsonConverter(typeof(SpacePointConverter))]
+    public required Vector3 From { get; init; }
+    [JsonConverter(typeof(SpacePointConverter))]
+    public required Vector3 LookAt { get; init; }
 }
 
 public enum Gear { Drive, Reverse }
 
 public sealed record RouteData
 {
-    public required float[] At { get; init; }
+    public required GroundPoint At { get; init; }
     public Gear Gear { get; init; } = Gear.Drive;
     public float Y { get; init; }
     /// <summary>The leg ending here is a manoeuvre into or inside the bay: checked against the bay margin, not the lane width.</summary>
     public bool Tight { get; init; }
 }
 
-/// <summary>Reading [x, z] pairs and [x, y, z] triples once they are known to be well formed.</summary>
+/// <summary>Ground points in the engine's space, and headings as directions and turns.</summary>
 public static class Coordinates
 {
-    public static Vector2 Ground(float[] p) => new(p[0], p[1]);
-    public static Vector3 Ground(float[] p, float y) => new(p[0], y, p[1]);
-    public static Vector3 Space(float[] p) => new(p[0], p[1], p[2]);
+    /// <summary>The point as the checks' and the autopilot's ground vector: its Y is the world's z.</summary>
+    public static Vector2 Ground(GroundPoint p) => new(p.X, p.Z);
+    public static Vector3 Ground(GroundPoint p, float y) => new(p.X, y, p.Z);
 
     /// <summary>The ground direction a heading faces.</summary>
     public static Vector2 Facing(float headingDegrees)

@@ -22,11 +22,11 @@ public static class LevelGeometry
     {
         var list = new List<ConePlace>();
         for (int i = 0; i < d.Cones.Length; i++)
-            if (d.Cones[i].At is { Length: 2 } a) list.Add(new(Coordinates.Ground(a), d.Cones[i].Y, $"$.cones[{i}]"));
+            list.Add(new(Coordinates.Ground(d.Cones[i].At), d.Cones[i].Y, $"$.cones[{i}]"));
         for (int i = 0; i < d.ConeRows.Length; i++)
         {
             var r = d.ConeRows[i];
-            if (r.From is not { Length: 2 } || r.To is not { Length: 2 } || r.Spacing <= 0.2f) continue;
+            if (r.Spacing <= 0.2f) continue;
             Vector2 a = Coordinates.Ground(r.From), b = Coordinates.Ground(r.To);
             int n = Math.Max(1, (int)MathF.Round((b - a).Length() / r.Spacing));
             for (int k = 0; k <= n; k++) list.Add(new(Vector2.Lerp(a, b, k / (float)n), r.Y, $"$.coneRows[{i}]"));
@@ -43,26 +43,22 @@ public static class LevelGeometry
         for (int i = 0; i < d.Walls.Length; i++)
         {
             var w = d.Walls[i];
-            if (w.From is { Length: 2 } && w.To is { Length: 2 })
-                list.Add(Footprint.Segment(Coordinates.Ground(w.From), Coordinates.Ground(w.To), w.Thickness, w.Y, w.Y + w.Height, "a wall", $"$.walls[{i}]", w.Thickness / 2));
+            list.Add(Footprint.Segment(Coordinates.Ground(w.From), Coordinates.Ground(w.To), w.Thickness, w.Y, w.Y + w.Height, "a wall", $"$.walls[{i}]", w.Thickness / 2));
         }
         for (int i = 0; i < d.ParkedCars.Length; i++)
         {
             var p = d.ParkedCars[i];
-            if (p.At is not { Length: 2 }) continue;
             var s = parkedCarSize(p.Car);
             list.Add(Footprint.Around(Coordinates.Ground(p.At), s.X, s.Y, p.Heading, p.Y, p.Y + 1.5f, "a parked car", $"$.parkedCars[{i}]"));
         }
         for (int i = 0; i < d.Pillars.Length; i++)
         {
             var p = d.Pillars[i];
-            if (p.At is { Length: 2 })
-                list.Add(Footprint.Around(Coordinates.Ground(p.At), p.Size, p.Size, 0, p.Y, p.Y + p.Height, "a pillar", $"$.pillars[{i}]"));
+            list.Add(Footprint.Around(Coordinates.Ground(p.At), p.Size, p.Size, 0, p.Y, p.Y + p.Height, "a pillar", $"$.pillars[{i}]"));
         }
         for (int i = 0; i < d.Decks.Length; i++)
         {
             var k = d.Decks[i];
-            if (k.From is not { Length: 2 } || k.To is not { Length: 2 }) continue;
             Vector2 a = Coordinates.Ground(k.From), b = Coordinates.Ground(k.To);
             var size = Vector2.Abs(b - a);
             list.Add(Footprint.Around((a + b) / 2, size.X, size.Y, 0, k.Bottom, k.Top, "a deck's side", $"$.decks[{i}]"));
@@ -77,14 +73,12 @@ public static class LevelGeometry
         for (int i = 0; i < d.MovingBarriers.Length; i++)
         {
             var m = d.MovingBarriers[i];
-            if (m.At is not { Length: 2 }) continue;
-            float lo = MathF.Min(BarrierMinX, m.At[0]) - m.Length / 2, hi = MathF.Max(BarrierMaxX, m.At[0]) + m.Length / 2;
-            list.Add(Footprint.Around(new Vector2((lo + hi) / 2, m.At[1]), hi - lo, BarrierThickness, 0, m.Y, m.Y + BarrierHeight, "a moving barrier's sweep", $"$.movingBarriers[{i}]"));
+            float lo = MathF.Min(BarrierMinX, m.At.X) - m.Length / 2, hi = MathF.Max(BarrierMaxX, m.At.X) + m.Length / 2;
+            list.Add(Footprint.Around(new Vector2((lo + hi) / 2, m.At.Z), hi - lo, BarrierThickness, 0, m.Y, m.Y + BarrierHeight, "a moving barrier's sweep", $"$.movingBarriers[{i}]"));
         }
         for (int i = 0; i < d.Gates.Length; i++)
         {
             var g = d.Gates[i];
-            if (g.Pivot is not { Length: 2 }) continue;
             var p = Coordinates.Ground(g.Pivot);
             list.Add(Footprint.Around(p + new Vector2(g.Length / 2, 0), g.Length, 0.5f, 0, g.Y, g.Y + GateHeight + 0.2f, "a gate arm", $"$.gates[{i}]"));
         }

@@ -10,8 +10,8 @@ namespace Parkside.Game.Level.Content;
 /// </summary>
 public sealed class LevelValidator(CarCatalogData cars)
 {
-    private readonly float widestWidth = cars.Cars.Max(c => c.Size[1]);
-    private readonly float longestLength = cars.Cars.Max(c => c.Size[0]);
+    private readonly float widestWidth = cars.Cars.Max(c => c.Size.Width);
+    private readonly float longestLength = cars.Cars.Max(c => c.Size.Length);
 
     /// <summary>More than any car costs, many times over: a larger figure is a typing slip, and would overflow a balance within a few plays.</summary>
     public const int MaxReward = 1_000_000;
@@ -54,12 +54,12 @@ public sealed class LevelValidator(CarCatalogData cars)
         {
             var r = d.Ramps[i];
             float run = (Coordinates.Ground(r.To) - Coordinates.Ground(r.From)).Length();
-            if (run < 1f || MathF.Abs(r.Rise[1] - r.Rise[0]) / run > 0.3f)
-                Fault($"$.ramps[{i}]", $"a ramp rising {MathF.Abs(r.Rise[1] - r.Rise[0]):0.##} m over {run:0.##} m is steeper than 30 %");
+            if (run < 1f || MathF.Abs(r.Rise.High - r.Rise.Low) / run > 0.3f)
+                Fault($"$.ramps[{i}]", $"a ramp rising {MathF.Abs(r.Rise.High - r.Rise.Low):0.##} m over {run:0.##} m is steeper than 30 %");
         }
         for (int i = 0; i < d.MovingBarriers.Length; i++)
         {
-            float x = d.MovingBarriers[i].At[0];
+            float x = d.MovingBarriers[i].At.X;
             if (x < LevelGeometry.BarrierMinX - 0.05f || x > LevelGeometry.BarrierMaxX + 0.05f)
                 Fault($"$.movingBarriers[{i}].at", $"a sliding barrier travels between x {LevelGeometry.BarrierMinX} and {LevelGeometry.BarrierMaxX}; it cannot start at x {x}");
         }
@@ -94,24 +94,17 @@ public sealed class LevelValidator(CarCatalogData cars)
     private static void CheckRace(LevelData d, Action<string, string> fault)
     {
         if (d.Race is not { } r) { fault("$", "a race course needs its \"race\" block (the opponent's start, waypoints and zones)"); return; }
-        if (r.Opponent?.At is not { Length: 2 }) fault("$.race.opponent.at", "needs [x, z]: two numbers");
-        if (r.Waypoints is not { Length: >= 2 }) { fault("$.race.waypoints", "the opponent needs at least two waypoints"); return; }
-        for (int i = 0; i < r.Waypoints.Length; i++)
-            if (r.Waypoints[i] is not { Length: 2 } || !r.Waypoints[i].All(float.IsFinite)) fault($"$.race.waypoints[{i}]", "needs [x, z]: two numbers");
-        for (int i = 0; i < r.Stars.Length; i++)
-            if (r.Stars[i] is not { Length: 2 }) fault($"$.race.stars[{i}]", "needs [x, z]: two numbers");
+        if (r.Waypoints.Length < 2) { fault("$.race.waypoints", "the opponent needs at least two waypoints"); return; }
         for (int i = 0; i < r.Zones.Length; i++)
         {
             var z = r.Zones[i];
             if (!RaceZoneTags.All.Contains(z.Tag)) fault($"$.race.zones[{i}].tag", $"'{z.Tag}' is no zone the opponent knows ({string.Join(", ", RaceZoneTags.All)})");
-            if (z.At is not { Length: 2 }) fault($"$.race.zones[{i}].at", "needs [x, z]: two numbers");
-            if (z.Size is not { Length: 2 } || z.Size.Any(v => v <= 0)) fault($"$.race.zones[{i}].size", "needs [width, length] above 0");
+            if (!(z.Size.Width > 0 && z.Size.Length > 0)) fault($"$.race.zones[{i}].size", "needs [width, length] above 0");
         }
         if (r.Car is < 0 or > 5) fault("$.race.car", $"car {r.Car} does not exist (0 to 5)");
         if (!IsColour(r.Colour)) fault("$.race.colour", $"'{r.Colour}' is not a colour like #rrggbb");
         if (!(r.ExpectedTime > 0)) fault("$.race.expectedTime", "needs the opponent's time in seconds, above 0");
         if (d.Stars.Length != 3) fault("$.stars", $"a race has three stars for the player, this one has {d.Stars.Length}");
-        if (r.Waypoints.Any(w => w is not { Length: 2 }) || d.Bay.At is not { Length: 2 }) return;
         // The opponent's path must cross the finish, or it could never arrive.
         var finish = Footprint.Around(Coordinates.Ground(d.Bay.At), d.Bay.Width, d.Bay.Length, d.Bay.Heading, d.Bay.Y - 1f, d.Bay.Y + 2f, "the finish", "$.bay");
         bool crosses = false;
@@ -126,7 +119,7 @@ public sealed class LevelValidator(CarCatalogData cars)
     private Vector2 ParkedSize(int car)
     {
         var c = cars.Cars[Math.Clamp(car, 0, cars.Cars.Length - 1)];
-        return new Vector2(c.Size[1], c.Size[0]);
+        return new Vector2(c.Size.Width, c.Size.Length);
     }
 
     private void CheckRoute(LevelData d, List<Footprint> solid, Footprint bay, Action<string, string> fault)
@@ -166,56 +159,26 @@ public sealed class LevelValidator(CarCatalogData cars)
         }
     }
 
+    // Points and sizes are whole by the time they are read: a list of the wrong length or a word in it is a fault of the file's parse.
     private static void CheckShapes(LevelData d, Action<string, string> fault)
     {
-        void Pair(float[]? p, string path) { if (p is not { Length: 2 } || !p.All(float.IsFinite)) fault(path, "needs [x, z]: two numbers"); }
-        void Triple(float[]? p, string path) { if (p is not { Length: 3 } || !p.All(float.IsFinite)) fault(path, "needs [x, y, z]: three numbers"); }
-
-        Pair(d.Start.At, "$.start.at");
-        Pair(d.Bay.At, "$.bay.at");
-        for (int i = 0; i < d.Cones.Length; i++) Pair(d.Cones[i].At, $"$.cones[{i}].at");
         for (int i = 0; i < d.ConeRows.Length; i++)
-        {
-            Pair(d.ConeRows[i].From, $"$.coneRows[{i}].from"); Pair(d.ConeRows[i].To, $"$.coneRows[{i}].to");
             if (d.ConeRows[i].Spacing < 0.5f) fault($"$.coneRows[{i}].spacing", "cones closer than 0.5 m stand inside each other");
-        }
         for (int i = 0; i < d.Walls.Length; i++)
         {
-            Pair(d.Walls[i].From, $"$.walls[{i}].from"); Pair(d.Walls[i].To, $"$.walls[{i}].to");
-            if (d.Walls[i].Height <= 0 || d.Walls[i].Thickness <= 0) fault($"$.walls[{i}]", "a wall needs a height and a thickness above 0");
-            else if (d.Walls[i].From is { Length: 2 } a && d.Walls[i].To is { Length: 2 } b && MathF.Abs(a[0] - b[0]) + MathF.Abs(a[1] - b[1]) < 0.05f)
+            var w = d.Walls[i];
+            if (w.Height <= 0 || w.Thickness <= 0) fault($"$.walls[{i}]", "a wall needs a height and a thickness above 0");
+            else if (MathF.Abs(w.From.X - w.To.X) + MathF.Abs(w.From.Z - w.To.Z) < 0.05f)
                 fault($"$.walls[{i}].to", "a wall needs a length: its two ends are at the same place");
         }
         for (int i = 0; i < d.ParkedCars.Length; i++)
         {
-            Pair(d.ParkedCars[i].At, $"$.parkedCars[{i}].at");
             if (d.ParkedCars[i].Car is < 0 or > 5) fault($"$.parkedCars[{i}].car", $"car {d.ParkedCars[i].Car} does not exist (0 to 5)");
             if (!IsColour(d.ParkedCars[i].Colour)) fault($"$.parkedCars[{i}].colour", $"'{d.ParkedCars[i].Colour}' is not a colour like #rrggbb");
         }
-        for (int i = 0; i < d.Pillars.Length; i++) Pair(d.Pillars[i].At, $"$.pillars[{i}].at");
         for (int i = 0; i < d.Decks.Length; i++)
-        {
-            Pair(d.Decks[i].From, $"$.decks[{i}].from"); Pair(d.Decks[i].To, $"$.decks[{i}].to");
             if (d.Decks[i].Top <= d.Decks[i].Bottom) fault($"$.decks[{i}].top", "a deck's top must be above its bottom");
-        }
-        for (int i = 0; i < d.Ramps.Length; i++)
-        {
-            Pair(d.Ramps[i].From, $"$.ramps[{i}].from"); Pair(d.Ramps[i].To, $"$.ramps[{i}].to");
-            if (d.Ramps[i].Rise is not { Length: 2 }) fault($"$.ramps[{i}].rise", "needs [low end height, high end height]");
-        }
-        for (int i = 0; i < d.MovingBarriers.Length; i++) Pair(d.MovingBarriers[i].At, $"$.movingBarriers[{i}].at");
-        for (int i = 0; i < d.Gates.Length; i++) Pair(d.Gates[i].Pivot, $"$.gates[{i}].pivot");
-        for (int i = 0; i < d.Lifts.Length; i++) Pair(d.Lifts[i].At, $"$.lifts[{i}].at");
-        for (int i = 0; i < d.TriggerZones.Length; i++)
-        {
-            Pair(d.TriggerZones[i].At, $"$.triggerZones[{i}].at");
-            if (d.TriggerZones[i].Size is not { Length: 2 }) fault($"$.triggerZones[{i}].size", "needs [width, length]");
-        }
-        for (int i = 0; i < d.Markers.Length; i++) Pair(d.Markers[i].At, $"$.markers[{i}].at");
-        for (int i = 0; i < d.Stars.Length; i++) Pair(d.Stars[i], $"$.stars[{i}]");
-        for (int i = 0; i < d.FlyThrough.Length; i++) { Triple(d.FlyThrough[i].From, $"$.flyThrough[{i}].from"); Triple(d.FlyThrough[i].LookAt, $"$.flyThrough[{i}].lookAt"); }
         if (d.FlyThrough.Length == 0) fault("$", "a level needs at least one fly-through camera point");
-        for (int i = 0; i < d.Route.Length; i++) Pair(d.Route[i].At, $"$.route[{i}].at");
     }
 
     public static bool IsColour(string? s)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level.Content;
@@ -8,8 +9,8 @@ namespace Parkside.Game.Level.Content;
 /// </summary>
 public sealed record OpponentRoster
 {
-    public required string[] Names { get; init; }
-    public required OpponentPictureData[] Pictures { get; init; }
+    public required ImmutableArray<string> Names { get; init; }
+    public required ImmutableArray<OpponentPictureData> Pictures { get; init; }
 
     public const string File = "opponents.json";
     /// <summary>Names that go with the first two pictures.</summary>

@@ -1,3 +1,6 @@
+using System.Collections.Immutable;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level.Content;
@@ -12,7 +15,8 @@ public sealed class StageContent
 
     private StageContent(int stage, LevelData[] levels, List<ContentError> errors, bool[] standIns)
     {
-        Stage = stage; Levels = levels; Errors = errors; StandIns = standIns;
+        // Held immutable: every game in the process reads these same lists.
+        Stage = stage; Levels = levels.ToImmutableArray(); Errors = errors.ToImmutableArray(); StandIns = standIns.ToImmutableArray();
     }
 
     public int Stage { get; }
@@ -26,7 +30,7 @@ public sealed class StageContent
     public int[] RewardCash => Levels.Select(l => l.Reward.Cash).ToArray();
     public int[] RewardGold => Levels.Select(l => l.Reward.Gold).ToArray();
     /// <summary>The two star limits of a level, as the level list hands them on.</summary>
-    public float[] StarTimes(int index) => (float[])Levels[index].StarTimes.Clone();
+    public float[] StarTimes(int index) => [.. Levels[index].StarTimes];
 
     /// <summary>The stage's levels, read once per process from the content folder.</summary>
     public static StageContent Load(int stage)
@@ -52,13 +56,13 @@ public sealed class StageContent
         for (int i = 0; i < count; i++)
         {
             var file = ContentFolder.LevelFile(stage, i).Replace('\\', '/');
-            var (level, faults) = LoadLevel(root, file, stage, validator, out rewardLines[i]);
+            var (level, faults) = LoadLevel(root, file, stage, validator, out rewardLines[i], out var reward);
             errors.AddRange(faults);
             if (level is null || faults.Count > 0)
             {
                 foreach (var f in faults) Log.Error($"content: {f}");
                 Log.Error($"content: level {i + 1} of stage {stage} is replaced by a stand-in");
-                levels[i] = FallbackLevel.Create(stage, i, level?.Reward);
+                levels[i] = FallbackLevel.Create(stage, i, level?.Reward ?? reward);
                 standIns[i] = true;
             }
             else levels[i] = level;
@@ -74,11 +78,13 @@ public sealed class StageContent
 
     /// <summary>Parses and checks one level file.</summary>
     public static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator) =>
-        LoadLevel(root, file, stage, validator, out _);
+        LoadLevel(root, file, stage, validator, out _, out _);
 
-    private static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator, out int rewardLine)
+    /// <param name="reward">When the file does not parse, its reward if that much of it reads on its own.</param>
+    private static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator, out int rewardLine, out RewardData? reward)
     {
         rewardLine = 1;
+        reward = null;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(Path.Combine(root, file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -86,9 +92,20 @@ public sealed class StageContent
             return (null, [new ContentError(file, 0, $"cannot be read ({e.GetType().Name})")]);
         }
         var parsed = ContentJson.Parse<LevelData>(bytes, file);
-        if (parsed.Value is null) return (null, parsed.Errors.ToList());
+        if (parsed.Value is null) { reward = RewardOf(bytes); return (null, parsed.Errors.ToList()); }
         var lines = JsonLineMap.Read(bytes);
         rewardLine = lines.LineOf("$.reward.cash");
         return (parsed.Value, validator.Validate(parsed.Value, stage, file, lines));
+    }
+
+    // A level that fails on a misplaced cone still pays what its file says, so the economy does not shift.
+    private static RewardData? RewardOf(byte[] bytes)
+    {
+        try
+        {
+            var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return node is JsonObject o && o["reward"] is JsonObject r ? r.Deserialize<RewardData>(ContentJson.Options) : null;
+        }
+        catch (JsonException) { return null; }
     }
 }

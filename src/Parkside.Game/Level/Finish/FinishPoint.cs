@@ -36,6 +36,8 @@ public sealed class FinishPoint : Behaviour
 
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
     private readonly HashSet<GameObject> arrived = new();
+    // The car's boxes, looked up at every step it stands in the zone.
+    private readonly List<BoxCollider> carBoxes = new();
 
     protected override void OnFirstFrame() => LevelClear = false;
 
@@ -67,7 +69,8 @@ public sealed class FinishPoint : Behaviour
         Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
         if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
         if (half == Vector3.Zero) return true;
-        var boxes = car.GetComponentsInChildren<BoxCollider>();
+        car.GetComponentsInChildren(carBoxes);
+        var boxes = carBoxes;
         bool any = false;
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var b in boxes)

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
-using Parkside.Platform.Timing;
 using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
@@ -24,9 +22,15 @@ public sealed class BarrierLeftRight : Behaviour
     private float startX = float.NaN;
     // One turn an end: a turn started again every frame at the end would end the same way, but as garbage.
     private bool turningRight, turningLeft;
+    // Each turn is a delayed call, due after the same three seconds a timed sequence would wait and run at the
+    // same point of the frame; unlike a sequence, starting one every few seconds makes no garbage.
+    private Action? turnRight, turnLeft;
+    private const float Hold = 3f;
 
     protected override void OnFirstFrame()
     {
+        turnRight = TurnRight;
+        turnLeft = TurnLeft;
         instance = this;
         startX = Transform.Position.X;
         z = Transform.Position.X;
@@ -40,9 +44,9 @@ public sealed class BarrierLeftRight : Behaviour
         if (z >= 2.5f)
         {
             left = false;
-            if (!turningRight) { turningRight = true; StartRoutine(TurnRight()); }
+            if (!turningRight) { turningRight = true; Invoke(turnRight ??= TurnRight, Hold, nameof(TurnRight)); }
         }
-        if (z <= -0.9f && !turningLeft) { turningLeft = true; StartRoutine(TurnLeft()); }
+        if (z <= -0.9f && !turningLeft) { turningLeft = true; Invoke(turnLeft ??= TurnLeft, Hold, nameof(TurnLeft)); }
         if (z != 2.5f && left)
         {
             z += 0.01f;
@@ -59,7 +63,7 @@ public sealed class BarrierLeftRight : Behaviour
     /// <summary>Starts the cycle again from where the barrier stood at the scene start (a race replay does this).</summary>
     public void Restart()
     {
-        StopAllRoutines();
+        CancelInvoke();
         turningRight = turningLeft = false;
         if (float.IsNaN(startX)) return;
         z = startX;
@@ -74,17 +78,17 @@ public sealed class BarrierLeftRight : Behaviour
         Transform.Position = new Vector3(x, p.Y, p.Z);
     }
 
-    private IEnumerator TurnRight()
+    /// <summary>Three seconds after the upper end: slide back.</summary>
+    private void TurnRight()
     {
-        yield return new WaitSeconds(3f);
         turningRight = false;
         left = false;
         right = true;
     }
 
-    private IEnumerator TurnLeft()
+    /// <summary>Three seconds past the lower end: slide out again.</summary>
+    private void TurnLeft()
     {
-        yield return new WaitSeconds(3f);
         turningLeft = false;
         left = true;
         right = false;

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Parkside.Platform.Scene;
-using Parkside.Platform.Timing;
 using Parkside.Game.Shell;
 
 namespace Parkside.Game.Level;
@@ -20,9 +18,15 @@ public sealed class BarrierUpDown : Behaviour
     public bool up;
     public bool down;
     private bool holdingUp, holdingDown;
+    // Each hold is a delayed call, due after the same three seconds a timed sequence would wait and run at the
+    // same point of the frame; unlike a sequence, starting one every few seconds makes no garbage.
+    private Action? holdUp, holdDown;
+    private const float Hold = 3f;
 
     protected override void OnFirstFrame()
     {
+        holdUp = HoldUp;
+        holdDown = HoldDown;
         instance = this;
         z = 0;
         up = true;
@@ -32,8 +36,8 @@ public sealed class BarrierUpDown : Behaviour
     protected override void OnFrame()
     {
         // One hold a stop: a hold started again every frame at the stop would end the same way, but as garbage.
-        if (z == 90 && !holdingUp) { holdingUp = true; StartRoutine(HoldUp()); }
-        if (z == 0 && !holdingDown) { holdingDown = true; StartRoutine(HoldDown()); }
+        if (z == 90 && !holdingUp) { holdingUp = true; Invoke(holdUp ??= HoldUp, Hold, nameof(HoldUp)); }
+        if (z == 0 && !holdingDown) { holdingDown = true; Invoke(holdDown ??= HoldDown, Hold, nameof(HoldDown)); }
         if (z != 90 && up)
         {
             z += 1;
@@ -51,7 +55,7 @@ public sealed class BarrierUpDown : Behaviour
     /// <summary>Starts the cycle again from the closed arm, as at the scene start (a race replay does this).</summary>
     public void Restart()
     {
-        StopAllRoutines();
+        CancelInvoke();
         holdingUp = holdingDown = false;
         z = 0;
         up = true;
@@ -59,17 +63,17 @@ public sealed class BarrierUpDown : Behaviour
         Transform.EulerAnglesDegrees = Vector3.Zero;
     }
 
-    private IEnumerator HoldUp()
+    /// <summary>Three seconds up: go down.</summary>
+    private void HoldUp()
     {
-        yield return new WaitSeconds(3f);
         holdingUp = false;
         up = false;
         down = true;
     }
 
-    private IEnumerator HoldDown()
+    /// <summary>Three seconds down: go up.</summary>
+    private void HoldDown()
     {
-        yield return new WaitSeconds(3f);
         holdingDown = false;
         up = true;
         down = false;

@@ -31,7 +31,7 @@ public sealed class MterialChanging : Behaviour
     public static bool GameOver { get => GameState.Current.GameOver; set => GameState.Current.GameOver = value; }
     public static int collisionCount { get => GameState.Current.collisionCount; set => GameState.Current.collisionCount = value; }
 
-    // A hit schedules the flash and its end; the delegates are made once, not at every hit.
+    // A hit schedules the flash and its end; the delegates are made once, not at every hit, and named, as reading a delegate's name makes garbage.
     private Action? flash, flashEnd;
     private string? hitsKey;
 
@@ -60,14 +60,14 @@ public sealed class MterialChanging : Behaviour
             if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode)
             {
                 Log.Info("CHanged");
-                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f);
+                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f, nameof(ChangeMaterial));
                 gm.controlGamePlay.SetActive(true);
                 gm.Player!.GameObject.GetComponent<PlayerCarScript>()!.SpawnCar();
-                Invoke(flashEnd ??= nnn, 2f);
+                Invoke(flashEnd ??= nnn, 2f, nameof(nnn));
             }
             else if (InStageScene && repeat1 && !RunHasResult(gm))
             {
-                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f);
+                InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f, nameof(ChangeMaterial));
                 repeat1 = false;
                 collisionCount++;
                 gm.Hitsound();
@@ -79,7 +79,7 @@ public sealed class MterialChanging : Behaviour
                     GameOver = true;
                     TimeStar.instance!.counter = true;
                 }
-                Invoke(flashEnd ??= nnn, 2f);
+                Invoke(flashEnd ??= nnn, 2f, nameof(nnn));
             }
             if (gm.ReplayCheck)
             {
@@ -150,10 +150,9 @@ public sealed class MterialChanging : Behaviour
     private static void SetFirstSlot(MeshRenderer r, Material? m)
     {
         if (m is null) return;
-        var list = r.SharedMaterials;
+        var list = r.DrawMaterials;
         if (list.Length == 0) { r.SharedMaterial = m; return; }
         if (list[0] == m) return;
-        list[0] = m;
-        r.SharedMaterials = list;
+        r.SetSharedMaterial(0, m);
     }
 }

@@ -9,12 +9,17 @@ public sealed class StopOffset : Behaviour
 {
     public Material? atlas;
     public Material? red;
+    // The scrolling look the renderer showed before it turned red: the indicator's own copy of the atlas,
+    // which it may go on scrolling; putting the shared atlas back would have it scroll that one instead.
+    private Material? shown;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTag.OwnOrRoot(other)) return;
         var indicator = GetComponent<Indicator>();
         if (indicator is not null) indicator.Enabled = false;
+        var r = GetComponent<MeshRenderer>();
+        if (r?.SharedMaterial is { } now && now != red) shown = now;
         SetMaterial(red);
     }
 
@@ -23,7 +28,7 @@ public sealed class StopOffset : Behaviour
         if (!PlayerTag.OwnOrRoot(other)) return;
         var indicator = GetComponent<Indicator>();
         if (indicator is not null) indicator.Enabled = true;
-        SetMaterial(atlas);
+        SetMaterial(shown ?? atlas);
     }
 
     private void SetMaterial(Material? m)
