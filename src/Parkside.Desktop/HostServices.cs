@@ -79,7 +79,7 @@ internal sealed class HostServices : IDisposable
     // Our own ad networks, configuration and analytics: nothing here talks to anyone outside the process.
     private static OnlineServices BuildOnline(LaunchOptions options, string dataFolder)
     {
-        int seed = Environment.TickCount;
+        int seed = options.AdsSeed ?? Environment.TickCount;
         IRemoteConfigSource config = options.RemoteConfig is { } address && HttpConfigSource.For(address, out _) is { } http
             ? http
             : new FileConfigSource(Path.Combine(dataFolder, FileConfigSource.FileName));

@@ -51,11 +51,11 @@ public partial class AdsManager : IPlacementInitListener, IPlacementLoadListener
 
     void IPlacementInitListener.OnInitializationComplete() => OnMainThread(OnInitializationComplete);
     void IPlacementInitListener.OnInitializationFailed(PlacementInitError error, string message) => OnMainThread(() => OnInitializationFailed(error, message));
-    void IPlacementLoadListener.OnPlacementLoaded(string placementId) => OnMainThread(() => OnUnityAdsAdLoaded(placementId));
+    void IPlacementLoadListener.OnPlacementLoaded(string placementId) => mainThread.Post(static (ads, id) => Arrive(ads)?.OnUnityAdsAdLoaded((string)id!), this, placementId);
     void IPlacementLoadListener.OnPlacementFailedToLoad(string placementId, PlacementLoadError error, string message) => OnMainThread(() => OnUnityAdsFailedToLoad(placementId, error, message));
     void IPlacementShowListener.OnPlacementShowFailure(string placementId, PlacementShowError error, string message) => OnMainThread(() => OnUnityAdsShowFailure(placementId, error, message));
-    void IPlacementShowListener.OnPlacementShowStart(string placementId) => OnMainThread(() => OnUnityAdsShowStart(placementId));
-    void IPlacementShowListener.OnPlacementShowClick(string placementId) => OnMainThread(() => OnUnityAdsShowClick(placementId));
+    void IPlacementShowListener.OnPlacementShowStart(string placementId) => mainThread.Post(static (ads, id) => Arrive(ads)?.OnUnityAdsShowStart((string)id!), this, placementId);
+    void IPlacementShowListener.OnPlacementShowClick(string placementId) => mainThread.Post(static (ads, id) => Arrive(ads)?.OnUnityAdsShowClick((string)id!), this, placementId);
     void IPlacementShowListener.OnPlacementShowComplete(string placementId, ShowCompletionState state) => OnMainThread(() => OnUnityAdsShowComplete(placementId, state));
 
     // ---- the same calls on the main thread -----------------------------------------------------

@@ -98,12 +98,23 @@ public partial class AdsManager : Behaviour
     protected override void OnDestroyed() => GameState.Current.Withdraw(this);
 
     /// <summary>Hands a network callback (on a worker thread) to the main thread, where it may touch the game.</summary>
-    private void OnMainThread(Action callback) => mainThread.Post(() =>
+    private void OnMainThread(Action callback) => mainThread.Post(static (manager, callback) =>
     {
-        CallbacksHandled++;
-        if (Environment.CurrentManagedThreadId != mainThreadId) CallbacksOffMainThread++;
-        if (!GameObject.IsDestroyed) callback();
-    });
+        if (Arrive(manager) is not null) ((Action)callback!)();
+    }, this, callback);
+
+    /// <summary>
+    /// A callback that has reached the main thread: counted, and given the manager to work on
+    /// unless its object is gone. A callback that needs only a placement id posts a static method
+    /// with the id through this, so nothing is made for it on either thread.
+    /// </summary>
+    private static AdsManager? Arrive(object? manager)
+    {
+        var ads = (AdsManager)manager!;
+        ads.CallbacksHandled++;
+        if (Environment.CurrentManagedThreadId != ads.mainThreadId) ads.CallbacksOffMainThread++;
+        return ads.GameObject.IsDestroyed ? null : ads;
+    }
 
     protected override void OnFirstFrame()
     {

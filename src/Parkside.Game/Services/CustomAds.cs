@@ -48,13 +48,22 @@ public sealed class CustomAds : Behaviour
         adRoutine = null;
     }
 
+    // The wait between two steps, used again by every step: the rotation runs for as long as the
+    // menu is open and should leave nothing behind it.
+    private readonly WaitRealSeconds betweenSteps = new(2);
+
     public IEnumerator adsRoutine(float timer)
     {
         yield return new WaitRealSeconds(timer);
-        if (adsSet.Length == 0) { adRoutine = null; yield break; } // nothing to show: the rotation stops
-        adsSet[adIndex == 0 ? adsSet.Length - 1 : adIndex - 1].SetActive(false);
-        adsSet[adIndex].SetActive(true);
-        adIndex = adIndex + 1 < adsSet.Length ? adIndex + 1 : 0;
-        adRoutine = StartRoutine(adsRoutine(2));
+        while (true)
+        {
+            if (adsSet.Length == 0) { adRoutine = null; yield break; } // nothing to show: the rotation stops
+            adsSet[adIndex == 0 ? adsSet.Length - 1 : adIndex - 1].SetActive(false);
+            adsSet[adIndex].SetActive(true);
+            adIndex = adIndex + 1 < adsSet.Length ? adIndex + 1 : 0;
+            // The next step runs in this same sequence after 2 seconds, so adRoutine stays its handle;
+            // a fresh sequence for each step would cost a new one every 2 seconds.
+            yield return betweenSteps;
+        }
     }
 }

@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public bool Online { get; init; }
     /// <summary>How the simulated ad networks behave: fill (the default), nofill, flaky, off.</summary>
     public AdsMode Ads { get; init; } = AdsMode.Fill;
+    /// <summary>Fixes the ad networks' dice (which loads fill, which shows fail), so a test or a bug report can replay a run; null = a new throw each start.</summary>
+    public int? AdsSeed { get; init; }
     /// <summary>The http(s) address of the remote configuration; null = remote-config.json in the data folder.</summary>
     public string? RemoteConfig { get; init; }
     public int? Fps { get; init; }
@@ -57,6 +59,7 @@ public sealed record LaunchOptions
         "  --offline              play as if there were no network",
         "  --online               treat the network as reachable without checking it",
         "  --ads MODE             how the ad networks behave: fill (default), nofill, flaky or off",
+        "  --ads-seed N           fix the ad networks' dice, so a run's fills and failures repeat (development)",
         "  --remote-config URL    fetch the remote configuration from an http or https address",
         "  --fps N                aim for N frames per second (0 = as fast as possible)",
         "  --scene NAME           start in the scene NAME (development)",
@@ -111,6 +114,10 @@ public sealed record LaunchOptions
                 case "--ads":
                     if (!NeedValue(out var ads) || !TryParseAds(ads, out var mode)) fault = "--ads must be fill, nofill, flaky or off";
                     else o = o with { Ads = mode };
+                    break;
+                case "--ads-seed":
+                    if (!NeedValue(out var adsSeed) || !int.TryParse(adsSeed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seedValue)) fault = "--ads-seed needs a whole number";
+                    else o = o with { AdsSeed = seedValue };
                     break;
                 case "--remote-config":
                     if (!NeedValue(out var address) || !IsWebAddress(address)) fault = "--remote-config needs an http or https address";

@@ -8,11 +8,15 @@ public sealed class ConsoleLogSink(TextWriter? output = null, LogKind minimum = 
 {
     private readonly TextWriter output = output ?? Console.Out;
     private readonly object gate = new();
+    private char[] text = new char[512]; // kept from line to line, so a line leaves no garbage
 
     public void Write(DateTime at, LogKind kind, string line)
     {
         if (kind < minimum) return;
-        var text = LogLineFormat.Format(at, kind, line, "HH:mm:ss.fff");
-        lock (gate) output.WriteLine(text);
+        lock (gate)
+        {
+            int length = LogLineFormat.Format(ref text, at, kind, line, "HH:mm:ss.fff");
+            output.WriteLine(text, 0, length);
+        }
     }
 }

@@ -82,15 +82,16 @@ public sealed class CrashReporter : IDisposable
 /// <summary>The last lines of the log, kept for a crash report.</summary>
 public sealed class RecentLogLines(int capacity) : ILogSink
 {
-    private readonly string?[] ring = new string?[capacity];
+    // Kept as written and given their time and mark only when a report is made: a line costs the
+    // game nothing here, which matters for lines that come every few seconds for the whole game.
+    private readonly (DateTime At, LogKind Kind, string Line)[] ring = new (DateTime, LogKind, string)[capacity];
     private int next, count;
 
     public void Write(DateTime at, LogKind kind, string line)
     {
-        var text = at.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + (kind == LogKind.Error ? " ERROR " : kind == LogKind.Warning ? " WARNING " : " ") + line;
         lock (ring)
         {
-            ring[next] = text;
+            ring[next] = (at, kind, line);
             next = (next + 1) % ring.Length;
             if (count < ring.Length) count++;
         }
@@ -103,7 +104,11 @@ public sealed class RecentLogLines(int capacity) : ILogSink
             lock (ring)
             {
                 var list = new List<string>(count);
-                for (int i = 0; i < count; i++) list.Add(ring[(next - count + i + ring.Length) % ring.Length]!);
+                for (int i = 0; i < count; i++)
+                {
+                    var (at, kind, line) = ring[(next - count + i + ring.Length) % ring.Length];
+                    list.Add(at.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + (kind == LogKind.Error ? " ERROR " : kind == LogKind.Warning ? " WARNING " : " ") + line);
+                }
                 return list;
             }
         }

@@ -7,15 +7,39 @@ namespace Parkside.Platform.Diagnostics;
 /// past <see cref="MaxBytes"/> it becomes "parkside.1.log" (the older one "parkside.2.log", and so
 /// on up to <see cref="KeptFiles"/>), so the folder never fills up. Lines may come from any thread.
 /// </summary>
+/// <remarks>
+/// A line is only queued by the thread that logs it; the sink's own thread writes the queue to the
+/// file within <see cref="WriteInterval"/>. A frame that logs pays no disk for it, however many
+/// lines the ad networks' callbacks bring. Nothing is lost: a full queue makes the logging thread
+/// wait for the writer, and disposing the sink, the end of the process or an error that ends it
+/// writes out what is queued first.
+/// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "parkside.log";
+    public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(20);
+    private const int QueueLength = 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly object gate = new();
+
+    // The queue, taken whole by the writer: it swaps the two arrays and writes the one it took.
+    private (DateTime At, LogKind Kind, string Line)[] queued = new (DateTime, LogKind, string)[QueueLength];
+    private (DateTime At, LogKind Kind, string Line)[] taken = new (DateTime, LogKind, string)[QueueLength];
+    private int queuedCount;
+    private readonly object queueGate = new();
+    private bool closing;
+
+    private readonly object fileGate = new();
+    private readonly Thread writer;
     private FileStream? stream;
+    private long streamLength;
     private bool disposed;
     private bool reportedFailure;
+
+    // Each line is made in these two buffers, kept from line to line: lines that come every few
+    // seconds for the whole game then leave no garbage behind.
+    private char[] text = new char[512];
+    private byte[] bytes = new byte[1024];
 
     public FileLogSink(string directory, long maxBytes = 1024 * 1024, int keptFiles = 2)
     {
@@ -23,6 +47,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         MaxBytes = Math.Max(1024, maxBytes);
         KeptFiles = Math.Max(0, keptFiles);
         FilePath = Path.Combine(directory, FileName);
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "log file" };
+        writer.Start();
+        AppDomain.CurrentDomain.UnhandledException += WriteOutOnExit;
+        AppDomain.CurrentDomain.ProcessExit += WriteOutOnExit;
     }
 
     public string Directory { get; }
@@ -35,31 +63,94 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(DateTime at, LogKind kind, string line)
     {
-        var bytes = Utf8.GetBytes(LogLineFormat.Format(at, kind, line, "yyyy-MM-dd HH:mm:ss.fff") + "\n");
-        lock (gate)
+        lock (queueGate)
         {
-            if (disposed) return;
-            try
+            if (closing) return;
+            while (queuedCount == queued.Length)
             {
-                stream ??= Open();
-                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
-                {
-                    Rotate();
-                    stream = Open();
-                }
-                stream.Write(bytes);
-                // Flushed at every line: the lines before a crash are the ones that matter.
-                stream.Flush();
-                reportedFailure = false;
+                Monitor.PulseAll(queueGate);
+                Monitor.Wait(queueGate);
+                if (closing) return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stream?.Dispose();
-                stream = null;
-                if (!reportedFailure) Console.Error.WriteLine($"The log file '{FilePath}' can't be written: {e.Message}");
-                reportedFailure = true;
-            }
+            queued[queuedCount++] = (at, kind, line);
+            // Woken early only when the queue fills up; otherwise the writer comes by itself.
+            if (queuedCount == queued.Length / 2) Monitor.PulseAll(queueGate);
         }
+    }
+
+    /// <summary>Writes every queued line to the file now; returns when they are there.</summary>
+    public void WriteOut()
+    {
+        lock (fileGate) WriteQueued();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            bool last;
+            lock (queueGate)
+            {
+                if (queuedCount == 0 && !closing) Monitor.Wait(queueGate, WriteInterval);
+                last = closing;
+            }
+            lock (fileGate) WriteQueued();
+            if (last) return;
+        }
+    }
+
+    // Called with fileGate held: takes the queue and writes it.
+    private void WriteQueued()
+    {
+        int count;
+        lock (queueGate)
+        {
+            count = queuedCount;
+            if (count == 0) return;
+            (queued, taken) = (taken, queued);
+            queuedCount = 0;
+            Monitor.PulseAll(queueGate); // a thread waiting on a full queue may go on
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var (at, kind, line) = taken[i];
+            WriteLine(at, kind, line);
+        }
+        Array.Clear(taken, 0, count);
+        try { stream?.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+    }
+
+    private void WriteLine(DateTime at, LogKind kind, string line)
+    {
+        if (disposed) return;
+        int length = LogLineFormat.Format(ref text, at, kind, line, "yyyy-MM-dd HH:mm:ss.fff");
+        text[length++] = '\n';
+        if (bytes.Length < Utf8.GetMaxByteCount(length)) bytes = new byte[Utf8.GetMaxByteCount(length)];
+        int size = Utf8.GetBytes(text, 0, length, bytes, 0);
+        try
+        {
+            if (stream is null) { stream = Open(); streamLength = stream.Length; }
+            if (streamLength > 0 && streamLength + size > MaxBytes)
+            {
+                Rotate();
+                stream = Open();
+                streamLength = stream.Length;
+            }
+            stream.Write(bytes, 0, size);
+            streamLength += size;
+            reportedFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+    }
+
+    private void Failed(Exception e)
+    {
+        try { stream?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { /* the failure is reported below */ }
+        stream = null;
+        if (!reportedFailure) Console.Error.WriteLine($"The log file '{FilePath}' can't be written: {e.Message}");
+        reportedFailure = true;
     }
 
     private FileStream Open()
@@ -88,10 +179,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         File.Move(FilePath, OldFilePath(1));
     }
 
+    private void WriteOutOnExit(object? sender, EventArgs e) => WriteOut();
+
     public void Dispose()
     {
-        lock (gate)
+        AppDomain.CurrentDomain.UnhandledException -= WriteOutOnExit;
+        AppDomain.CurrentDomain.ProcessExit -= WriteOutOnExit;
+        lock (queueGate)
         {
+            if (closing) return;
+            closing = true;
+            Monitor.PulseAll(queueGate);
+        }
+        writer.Join();
+        lock (fileGate)
+        {
+            WriteQueued();
             disposed = true;
             stream?.Dispose();
             stream = null;

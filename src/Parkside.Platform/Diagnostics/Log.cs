@@ -45,7 +45,10 @@ public interface ILogSink
 /// <summary>Keeps the most recent lines in memory; tests read them.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<(LogKind Kind, string Line)> lines = new();
+    // A ring made at its full size with the first line: a line written later, however many there
+    // are, neither grows nor shifts anything.
+    private (LogKind Kind, string Line)[]? ring;
+    private int next, count;
     public int Capacity { get; init; } = 10_000;
 
     private readonly int? onlyThread;
@@ -57,17 +60,33 @@ public sealed class MemoryLogSink : ILogSink
     /// <summary>A sink that keeps only the lines written on the calling thread (a test beside others).</summary>
     public static MemoryLogSink ForThisThread() => new(Environment.CurrentManagedThreadId);
 
+    private readonly object gate = new();
+
     public void Write(DateTime at, LogKind kind, string line)
     {
         if (onlyThread is int t && t != Environment.CurrentManagedThreadId) return;
-        lock (lines)
+        lock (gate)
         {
-            if (lines.Count >= Capacity) lines.RemoveAt(0);
-            lines.Add((kind, line));
+            ring ??= new (LogKind, string)[Math.Max(1, Capacity)];
+            ring[next] = (kind, line);
+            next = (next + 1) % ring.Length;
+            if (count < ring.Length) count++;
         }
     }
 
-    public IReadOnlyList<(LogKind Kind, string Line)> Lines { get { lock (lines) return lines.ToArray(); } }
+    public IReadOnlyList<(LogKind Kind, string Line)> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                var lines = new (LogKind Kind, string Line)[count];
+                for (int i = 0; i < count; i++) lines[i] = ring![(next - count + i + ring.Length) % ring.Length];
+                return lines;
+            }
+        }
+    }
+
     public IEnumerable<string> Errors => Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Line);
     public IEnumerable<string> Warnings => Lines.Where(l => l.Kind == LogKind.Warning).Select(l => l.Line);
     public IEnumerable<string> Plain => Lines.Where(l => l.Kind == LogKind.Plain).Select(l => l.Line);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Parkside.Platform.Diagnostics;
 
@@ -14,16 +13,38 @@ public static class LogLineFormat
 
     public static string Format(DateTime at, LogKind kind, string line, string timeFormat)
     {
-        var sb = new StringBuilder(line.Length + 32);
-        sb.Append(at.ToString(timeFormat, CultureInfo.InvariantCulture));
-        sb.Append(kind switch { LogKind.Error => " " + ErrorMark + " ", LogKind.Warning => " " + WarningMark + " ", _ => " " });
+        var buffer = Array.Empty<char>();
+        int length = Format(ref buffer, at, kind, line, timeFormat);
+        return new string(buffer, 0, length);
+    }
+
+    /// <summary>
+    /// Writes the entry into <paramref name="buffer"/>, made larger first when the line might not
+    /// fit, and returns its length. A sink that keeps its buffer writes its lines without garbage.
+    /// </summary>
+    public static int Format(ref char[] buffer, DateTime at, LogKind kind, string line, string timeFormat)
+    {
+        // The time, the mark, and at most six characters for each of the line's ("\u001B").
+        int longest = 64 + timeFormat.Length + line.Length * 6;
+        if (buffer.Length < longest) buffer = new char[Math.Max(longest, 2 * buffer.Length)];
+        var into = buffer.AsSpan();
+        at.TryFormat(into, out int n, timeFormat, CultureInfo.InvariantCulture);
+        var mark = kind switch { LogKind.Error => " " + ErrorMark + " ", LogKind.Warning => " " + WarningMark + " ", _ => " " };
+        mark.CopyTo(into[n..]);
+        n += mark.Length;
         foreach (var c in line)
         {
-            if (c == '\n') sb.Append("\n    ");
+            if (c == '\n') { "\n    ".CopyTo(into[n..]); n += 5; }
             else if (c == '\r') continue;
-            else if (c == '\t' || !char.IsControl(c)) sb.Append(c);
-            else sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else if (c == '\t' || !char.IsControl(c)) into[n++] = c;
+            else
+            {
+                into[n++] = '\\';
+                into[n++] = 'u';
+                ((int)c).TryFormat(into[n..], out int digits, "X4", CultureInfo.InvariantCulture);
+                n += digits;
+            }
         }
-        return sb.ToString();
+        return n;
     }
 }

@@ -15,7 +15,9 @@ public sealed class AdWindowTests : IDisposable
     public void Free_cash_plays_a_full_screen_ad_to_the_end_and_the_cash_label_rises_by_the_reward()
     {
         var script = $"wait 7; click DailyRewardPanel/Card/CloseButton; wait 1; shot {P("before")}; click FreeCashButton; wait 2; shot {P("ad")}; wait 8; click CloseAdButton; wait 1; shot {P("after")}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--online", "--ads", "fill", "--quality", "low", "--data-dir", dir, "--script", script],
+        // The networks' dice are fixed: with this seed their first forty throws all fill and none fails
+        // to show, so the realistic fill rate cannot leave the button without an ad on an unlucky run.
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--online", "--ads", "fill", "--ads-seed", "321935", "--quality", "low", "--data-dir", dir, "--script", script],
             underXvfb: true, timeoutMs: 180_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every click found its widget

@@ -44,13 +44,19 @@ public static class DesktopProcess
             using var p = Start(list, underXvfb, withoutDisplay, environment, xvfbServer);
             var result = p.WaitForExit(timeoutMs);
             // Two "xvfb-run -a" started at the same moment can pick the same display number; the loser's
-            // server never starts. That is the test machine's race, not the game's: start it again once.
-            if (underXvfb && attempt == 1 && result.ExitCode == 1 && result.Err.Contains("Xvfb failed to start")) continue;
+            // server never starts. Under heavy load the wrapper can also fail to remove its own temporary
+            // folder and replace the game's exit code with 5. Both are the test machine's wrapper, not the
+            // game: start it again once.
+            if (underXvfb && attempt == 1 && IsWrapperFault(result)) continue;
             return result;
         }
     }
 
     /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>
+    static bool IsWrapperFault(Result r) =>
+        (r.ExitCode == 1 && r.Err.Contains("Xvfb failed to start"))
+        || (r.ExitCode == 5 && r.Err.Contains("problem while cleaning up temporary directory"));
+
     public static Running Start(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
     {

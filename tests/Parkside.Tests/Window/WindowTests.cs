@@ -106,6 +106,7 @@ public class WindowTests : IDisposable
     [InlineData("--quality ultra", "--quality")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--ads-seed many", "--ads-seed")]
     public void A_bad_flag_or_value_gets_a_short_message_and_exit_2(string args, string mentioned)
     {
         var run = DesktopProcess.Run(args.Split(' '), underXvfb: false, withoutDisplay: true);
