@@ -20,6 +20,9 @@ internal sealed class GpuMesh
     public int VertexCount { get; }
     public long LastUsedFrame { get; set; }
 
+    /// <summary>The current scene held it when it went live: it stays uploaded for the scene's life.</summary>
+    public bool Resident { get; set; }
+
     /// <summary>The material slot ranges this was uploaded with (null = one slot).</summary>
     public (int Start, int Count)[]? SubMeshes { get; set; }
 
@@ -44,8 +47,12 @@ internal sealed class GpuMesh
 
     public static GpuMesh FromParts(RlMesh[] parts, int vertexCount) => new(new[] { parts }, vertexCount);
 
+    /// <summary>Given back to the driver; nothing may draw it again.</summary>
+    public bool Released { get; private set; }
+
     public void Release()
     {
+        Released = true;
         foreach (var slot in Slots)
             foreach (var part in slot)
                 if (part.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(part);

@@ -16,6 +16,9 @@ internal sealed unsafe class GpuTexture
     public PTexture Owner { get; }
     public long LastUsedFrame { get; set; }
 
+    /// <summary>The current scene held it when it went live: it stays uploaded for the scene's life.</summary>
+    public bool Resident { get; set; }
+
     public static GpuTexture Upload(PTexture source)
     {
         Image levels;

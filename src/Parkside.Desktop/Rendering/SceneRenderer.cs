@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly Dictionary<DrawKey, InstanceBatch> batchesByKey = new();
     private readonly List<InstanceBatch> batches = new();
+    private readonly Stack<InstanceBatch> spareBatches = new();
+    private const int SpareBatches = 24;
     private readonly List<GpuMesh> meshes = new();
     private readonly List<GpuTexture> textures = new();
     private readonly Dictionary<PMesh, List<GpuMesh>> meshVariants = new(ReferenceEqualityComparer.Instance);
@@ -97,10 +99,19 @@ internal sealed class SceneRenderer : IDisposable
         {
             scene = engine.ActiveScene;
             statics.Reset();
-            foreach (var b in batches) b.Reset();
+            foreach (var b in batches) spareBatches.Push(b.Retire());
             batches.Clear();
             batchesByKey.Clear();
             if (MergeStatics) statics.Build(engine.ActiveScene, engine.PersistentScene);
+            foreach (var m in meshes) m.Resident = false;
+            foreach (var t in textures) t.Resident = false;
+            Prewarm(engine.ActiveScene);
+            Prewarm(engine.PersistentScene);
+            // A car's lamps lighting up, an obstacle's flash, a merged wall taken out to flash: each is a new
+            // (mesh, material) pair mid-level, and takes one of these instead of making garbage.
+            while (spareBatches.Count < SpareBatches) spareBatches.Push(new InstanceBatch());
+            batches.EnsureCapacity(batches.Count + SpareBatches);
+            batchesByKey.EnsureCapacity(batches.Count + SpareBatches);
         }
 
         var cam = PCamera.Main;
@@ -257,11 +268,45 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Uploads everything the scene shows as it goes live and gives each (mesh, material) its batch, sized for
+    /// all its renderers: the first look at a far corner of a level neither stalls on an upload nor makes
+    /// garbage. What is made here stays for the scene's life.
+    /// </summary>
+    private void Prewarm(Scene s)
+    {
+        var all = s.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            // What is switched off stays so, mostly (the car templates the level copies its car from).
+            if (!all[i].ActiveInHierarchy) continue;
+            var comps = all[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                // Merged statics too: one taken out of its merge (it moved, or flashed) is then drawn on its own.
+                if (comps[c] is not MeshRenderer { Mesh: not null } r) continue;
+                var gpu = MeshFor(r.Mesh, r.SubMeshes);
+                gpu.Resident = true;
+                var mats = r.DrawMaterials;
+                for (int slot = 0; slot < gpu.Slots.Length; slot++)
+                {
+                    PMaterial m;
+                    if (mats.Length == 0) m = fallbackMaterial;
+                    else if (slot < mats.Length) m = mats[slot];
+                    else break;
+                    if (m.Texture is { } texture) { TextureFor(texture); ((GpuTexture)texture.BackendHandle!).Resident = true; }
+                    BatchFor(new DrawKey(r.Mesh, gpu, slot, m)).Planned++;
+                }
+            }
+        }
+        foreach (var b in batches) b.Reserve();
+    }
+
     private InstanceBatch BatchFor(DrawKey key)
     {
         if (!batchesByKey.TryGetValue(key, out var b))
         {
-            b = new InstanceBatch(key);
+            b = (spareBatches.Count > 0 ? spareBatches.Pop() : new InstanceBatch()).For(key);
             batchesByKey[key] = b;
             batches.Add(b);
         }
@@ -372,21 +417,24 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = meshes.Count - 1; i >= 0; i--)
         {
             var m = meshes[i];
-            if (frame - m.LastUsedFrame < idle) continue;
+            if (m.Resident || frame - m.LastUsedFrame < idle) continue;
             m.Release();
             meshes.RemoveAt(i);
             RemoveVariant(m);
         }
         for (int i = textures.Count - 1; i >= 0; i--)
         {
-            if (frame - textures[i].LastUsedFrame < idle) continue;
+            if (textures[i].Resident || frame - textures[i].LastUsedFrame < idle) continue;
             textures[i].Release();
             textures.RemoveAt(i);
         }
+        // A batch goes with its mesh, else only when the scene changes: it holds no driver memory, and one
+        // dropped after a quiet spell (a cone's flash colour) would be made again, as garbage, at the next hit.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
-            if (frame - batches[i].Frame < idle) continue;
+            if (!batches[i].Key.Gpu.Released) continue;
             batchesByKey.Remove(batches[i].Key);
+            spareBatches.Push(batches[i].Retire());
             batches.RemoveAt(i);
         }
     }
@@ -452,13 +500,23 @@ internal readonly struct DrawKey(PMesh mesh, GpuMesh gpu, int slot, PMaterial ma
 }
 
 /// <summary>This frame's placements of one (mesh, material) pair, in raylib's matrix convention.</summary>
-internal sealed class InstanceBatch(DrawKey key)
+internal sealed class InstanceBatch
 {
-    public readonly DrawKey Key = key;
+    public DrawKey Key { get; private set; }
     public Matrix4x4[] Visible = new Matrix4x4[4];
     public Matrix4x4[] Casters = new Matrix4x4[4];
     public int VisibleCount, CasterCount;
     public long Frame = -1;
+
+    /// <summary>Renderers the scene held for this pair when it went live.</summary>
+    public int Planned;
+
+    /// <summary>Room for every planned renderer, so the placements never grow mid-level.</summary>
+    public void Reserve()
+    {
+        if (Visible.Length < Planned) Array.Resize(ref Visible, (int)BitOperations.RoundUpToPowerOf2((uint)Planned));
+        if (Casters.Length < Planned) Array.Resize(ref Casters, (int)BitOperations.RoundUpToPowerOf2((uint)Planned));
+    }
 
     public void AddVisible(in Matrix4x4 m)
     {
@@ -473,6 +531,18 @@ internal sealed class InstanceBatch(DrawKey key)
     }
 
     public void Reset() { VisibleCount = CasterCount = 0; Frame = -1; }
+
+    /// <summary>Takes up a pair; the placement arrays stay as large as they grew.</summary>
+    public InstanceBatch For(DrawKey key)
+    {
+        Key = key;
+        Reset();
+        Planned = 0;
+        return this;
+    }
+
+    /// <summary>Lets go of its pair (and the mesh and material it held) to wait as a spare.</summary>
+    public InstanceBatch Retire() => For(default);
 }
 
 /// <summary>What the last frame drew, for the benchmark and a debug overlay.</summary>

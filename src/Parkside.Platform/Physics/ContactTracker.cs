@@ -25,13 +25,19 @@ internal sealed class ContactTracker
     }
 
     private readonly PhysicsWorld world;
-    private readonly Dictionary<(PhysicsBody, PhysicsBody), Pair> pairs = new();
-    private readonly Dictionary<ArbiterKey, Pair> arbiters = new();
-    private readonly List<Pair> active = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<ArbiterKey> scratchKeys = new();
+    // Sized for a busy level when the scene is made, so the first hits mid-level make no garbage here.
+    private const int Room = 64;
+    private readonly Dictionary<(PhysicsBody, PhysicsBody), Pair> pairs = new(Room);
+    private readonly Dictionary<ArbiterKey, Pair> arbiters = new(Room);
+    private readonly List<Pair> active = new(Room);
+    private readonly Stack<Pair> pool = new(Room);
+    private readonly List<ArbiterKey> scratchKeys = new(Room);
 
-    public ContactTracker(PhysicsWorld world) => this.world = world;
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        for (int i = 0; i < Room / 4; i++) pool.Push(new Pair());
+    }
 
     public int PairCount => active.Count;
 

@@ -30,8 +30,8 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
     private readonly List<Collider> pendingColliders = new();
     private readonly List<WheelCollider> pendingWheels = new();
     private readonly List<PhysicsBody> dirtyBodies = new();
-    private readonly List<PendingEvent> events = new();
-    private readonly List<PendingEvent> dispatching = new();
+    private readonly List<PendingEvent> events = new(64);
+    private readonly List<PendingEvent> dispatching = new(64);
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly Action<Arbiter> onBegin, onEnd;

@@ -22,12 +22,18 @@ internal sealed class TriggerTracker
 
     private readonly PhysicsWorld world;
     private readonly List<Collider> triggers = new();
-    private readonly Dictionary<(Collider, Collider), Pair> pairs = new();
-    private readonly List<Pair> active = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy level when the scene is made, so the first overlaps mid-level (a star, the bay) make no garbage.
+    private const int Room = 32;
+    private readonly Dictionary<(Collider, Collider), Pair> pairs = new(Room);
+    private readonly List<Pair> active = new(Room);
+    private readonly Stack<Pair> pool = new(Room);
+    private readonly List<IDynamicTreeProxy> candidates = new(Room);
 
-    public TriggerTracker(PhysicsWorld world) => this.world = world;
+    public TriggerTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        for (int i = 0; i < Room / 2; i++) pool.Push(new Pair());
+    }
 
     public void Add(Collider trigger)
     {

@@ -35,9 +35,9 @@ public sealed class FinishPoint : Behaviour
     public float BayWidth, BayLength;
 
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
-    private readonly HashSet<GameObject> arrived = new();
+    private readonly HashSet<GameObject> arrived = new(2);
     // The car's boxes, looked up at every step it stands in the zone.
-    private readonly List<BoxCollider> carBoxes = new();
+    private readonly List<BoxCollider> carBoxes = new(8);
 
     protected override void OnFirstFrame() => LevelClear = false;
 
