@@ -23,7 +23,7 @@ namespace Parkside.Bench;
 /// which is the rise the last line gives: the whole frames' difference also holds whatever the
 /// rest of a shared machine does, several percent either way from run to run. Then the callbacks'
 /// latency in frames and the main thread's allocations per frame in steady state: no ad is shown
-/// and no scene changes, a player's rare events that pay their own way. <c>--trace</c> lists the frames that allocated; <c>--alloc</c> samples what was allocated.
+/// and no scene changes, a player's rare events that pay their own way. The first frames that allocated are listed; <c>--alloc</c> samples what was allocated.
 /// </summary>
 public sealed class ServicesBenchmark : IBenchmark
 {
@@ -35,11 +35,11 @@ public sealed class ServicesBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("parkside-bench-services-").FullName;
-        try { return Measure(folder, args.Contains("--trace"), args.Contains("--alloc")); }
+        try { return Measure(folder, args.Contains("--alloc")); }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    private static int Measure(string folder, bool trace, bool sample)
+    private static int Measure(string folder, bool sample)
     {
         using var sampler = sample ? new AllocationSampler() : null;
         using var logFile = new FileLogSink(folder);
@@ -47,11 +47,11 @@ public sealed class ServicesBenchmark : IBenchmark
         using var crash = new CrashReporter(folder, "bench");
         Log.AddSink(logFile);
         Log.AddSink(terminal);
-        try { return Measure(folder, trace, sampler); }
+        try { return Measure(folder, sampler); }
         finally { Log.RemoveSink(logFile); Log.RemoveSink(terminal); }
     }
 
-    private static int Measure(string folder, bool trace, AllocationSampler? sampler)
+    private static int Measure(string folder, AllocationSampler? sampler)
     {
         var analytics = new AnalyticsLog(folder, capacity: 20_000);
         using var online = new OnlineServices(AdNetworkSettings.Instant(7), AdNetworkSettings.Instant(8), new FixedConfigSource("{}"), analytics);
@@ -67,8 +67,6 @@ public sealed class ServicesBenchmark : IBenchmark
         // anything is measured.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.5) { host.Step(); ThreadCpu.Nanoseconds(); }
-        GC.Collect();
-        if (sampler is not null) sampler.Recording = true;
 
         IPlacementLoadListener listener = ads;
         string placement = ads.unityRewardedId;
@@ -80,10 +78,14 @@ public sealed class ServicesBenchmark : IBenchmark
         var loaded = new Samples();
         var rises = new double[Rounds];
         var servicesTime = TimeSpan.Zero;
+        // The bench's own arrays are made: the frames start on a clean heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        if (sampler is not null) sampler.Recording = true;
         for (int round = 0; round < Rounds; round++)
         {
             int quietFrom = quiet.Count, loadedFrom = loaded.Count;
-            RunFrames(host, quiet, () => quiet.Count - quietFrom < QuietFrames, null, trace ? "quiet" : null);
+            RunFrames(host, quiet, () => quiet.Count - quietFrom < QuietFrames, null);
 
             // The round's load: analytics from four threads, callbacks from four more.
             var workers = new List<Thread>();
@@ -108,7 +110,7 @@ public sealed class ServicesBenchmark : IBenchmark
                 long now = Interlocked.Increment(ref frame);
                 int handled = Math.Min(ads.CallbacksHandled - handledBefore, Callbacks);
                 for (; seen < handled; seen++) latencies[seen] = now - postedAt[seen];
-            }, trace ? "loaded" : null);
+            });
             workers.ForEach(w => w.Join());
             servicesTime += host.Engine.MainThread.Busy - busyBefore;
             rises[round] = Rise(quiet.MedianCpu(quietFrom), loaded.MedianCpu(loadedFrom));
@@ -125,6 +127,7 @@ public sealed class ServicesBenchmark : IBenchmark
         double bytes = Math.Max(quiet.BytesPerFrame, loaded.BytesPerFrame);
         Console.WriteLine($"services: quiet frame {quietUs:0.0} us CPU ({quiet.MedianWall(0):0.0} us wall), {quiet.BytesPerFrame:0.###} B/frame ({quiet.Count} frames)");
         Console.WriteLine($"services: loaded frame {loaded.MedianCpu(0):0.0} us CPU ({loaded.MedianWall(0):0.0} us wall), {loaded.BytesPerFrame:0.###} B/frame ({loaded.Count} frames)");
+        if (quiet.Bytes + loaded.Bytes > 0) Console.WriteLine($"services: frames that allocated: quiet {quiet.Allocating}; loaded {loaded.Allocating}");
         Console.WriteLine($"services: the services' work in a loaded frame {servicesUs:0.00} us on the main thread ({(double)seen / loaded.Count:0.0} callbacks a frame)");
         Console.WriteLine($"services: whole frames {Signed(Rise(quietUs, loaded.MedianCpu(0)))}; the {Rounds} rounds' medians from {Signed(rises[0])} to {Signed(rises[^1])}, quartiles {Signed(rises[Rounds / 4])} and {Signed(rises[3 * Rounds / 4])} (a shared machine's noise is in these)");
         Console.WriteLine($"services: {analytics.Written} events written ({lines} lines, {analytics.Dropped} dropped), {seen} callbacks handled, {ads.CallbacksOffMainThread} off the main thread");
@@ -147,12 +150,18 @@ public sealed class ServicesBenchmark : IBenchmark
         public double BytesPerFrame => Count == 0 ? 0 : (double)Bytes / Count;
         public bool Full => Count == wallTicks.Length;
 
+        private readonly (int Frame, long Bytes)[] allocating = new (int, long)[10];
+        private int allocatingCount;
+
         public void Add(long wall, long cpu, long bytes)
         {
+            if (bytes > 0 && allocatingCount < allocating.Length) allocating[allocatingCount++] = (Count, bytes);
             wallTicks[Count] = wall;
             cpuNanos[Count++] = cpu;
             Bytes += bytes;
         }
+
+        public string Allocating => allocatingCount == 0 ? "none" : string.Join(", ", allocating.Take(allocatingCount).Select(a => $"#{a.Frame} {a.Bytes} B"));
 
         public double MedianCpu(int from) => Median(cpuNanos, from) / 1e3;
         public double MedianWall(int from) => Median(wallTicks, from) * 1e6 / Stopwatch.Frequency;
@@ -172,9 +181,8 @@ public sealed class ServicesBenchmark : IBenchmark
     /// counting what the main thread allocated in it. The median frame is the cost: on a shared
     /// machine a frame now and then waits for a core.
     /// </summary>
-    private static void RunFrames(HeadlessHost host, Samples into, Func<bool> more, Action? afterFrame, string? trace)
+    private static void RunFrames(HeadlessHost host, Samples into, Func<bool> more, Action? afterFrame)
     {
-        int traced = 0;
         while (more() && !into.Full)
         {
             long b = GC.GetAllocatedBytesForCurrentThread();
@@ -185,7 +193,6 @@ public sealed class ServicesBenchmark : IBenchmark
             long cpu = ThreadCpu.Nanoseconds() - c0;
             long d = GC.GetAllocatedBytesForCurrentThread() - b;
             into.Add(wall, cpu, d);
-            if (trace is not null && d > 0 && traced++ < 20) Console.WriteLine($"  {trace} frame {into.Count}: {d} B");
             afterFrame?.Invoke(); // the bench's own bookkeeping is not the game's
             Thread.Sleep(1);
         }
