@@ -35,7 +35,7 @@ public sealed class ServicesBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("parkside-bench-services-").FullName;
-        try { return Measure(folder, args.Contains("--alloc")); }
+        try { return args.Contains("--nofill") ? MeasureNoFill(folder) : Measure(folder, args.Contains("--alloc")); }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
@@ -78,9 +78,7 @@ public sealed class ServicesBenchmark : IBenchmark
         var loaded = new Samples();
         var rises = new double[Rounds];
         var servicesTime = TimeSpan.Zero;
-        // The bench's own arrays are made: the frames start on a clean heap.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        CleanHeap(host);
         if (sampler is not null) sampler.Recording = true;
         for (int round = 0; round < Rounds; round++)
         {
@@ -136,6 +134,38 @@ public sealed class ServicesBenchmark : IBenchmark
         return 0;
     }
 
+    /// <summary>
+    /// <c>--nofill</c>: a minute of menu frames with both networks as <c>--ads nofill</c> makes them,
+    /// so the placement loads are asked for again every 3 seconds and the unit network's loads are
+    /// tried again after their growing pause. Prints the main thread's allocations per frame and
+    /// the frames that allocated.
+    /// </summary>
+    private static int MeasureNoFill(string folder)
+    {
+        using var online = new OnlineServices(AdNetworkSettings.For(AdsMode.NoFill, 7), AdNetworkSettings.For(AdsMode.NoFill, 8), new FixedConfigSource("{}"), new AnalyticsLog(folder));
+        using var host = new HeadlessHost(new MemoryPreferencesStore(), online: online);
+        GameScenes.RegisterAll(host.Engine);
+        SplashScene.StartServices();
+        host.Load(GameScenes.MainMenu);
+        // Past the first answers (every load has failed once), then a minute of game time.
+        for (int i = 0; i < 600; i++) { host.Step(); Thread.Sleep(1); }
+        var frames = new Samples();
+        CleanHeap(host);
+        RunFrames(host, frames, () => frames.Count < 3600, null);
+        Console.WriteLine($"services --nofill: {frames.BytesPerFrame:0.###} B/frame over {frames.Count} frames; frames that allocated: {frames.Allocating}");
+        return 0;
+    }
+
+    // The bench's own arrays are made: the frames start on a clean heap. A few frames run before
+    // the measured ones, as the first after a forced full collection may refill what it emptied
+    // (the runtime's shared array pools), which a game that makes no garbage never forces.
+    private static void CleanHeap(HeadlessHost host)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        host.Step(10);
+    }
+
     private static double Rise(double quiet, double loaded) => (loaded - quiet) / quiet * 100;
 
     private static string Signed(double percent) => $"{(percent >= 0 ? "+" : "")}{percent:0.#}%";
@@ -185,13 +215,13 @@ public sealed class ServicesBenchmark : IBenchmark
     {
         while (more() && !into.Full)
         {
-            long b = GC.GetAllocatedBytesForCurrentThread();
             long c0 = ThreadCpu.Nanoseconds();
             long t0 = Stopwatch.GetTimestamp();
+            long b = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            long d = GC.GetAllocatedBytesForCurrentThread() - b;
             long wall = Stopwatch.GetTimestamp() - t0;
             long cpu = ThreadCpu.Nanoseconds() - c0;
-            long d = GC.GetAllocatedBytesForCurrentThread() - b;
             into.Add(wall, cpu, d);
             afterFrame?.Invoke(); // the bench's own bookkeeping is not the game's
             Thread.Sleep(1);
