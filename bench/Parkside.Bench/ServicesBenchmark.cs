@@ -23,7 +23,7 @@ namespace Parkside.Bench;
 /// which is the rise the last line gives: the whole frames' difference also holds whatever the
 /// rest of a shared machine does, several percent either way from run to run. Then the callbacks'
 /// latency in frames and the main thread's allocations per frame in steady state: no ad is shown
-/// and no scene changes, a player's rare events that pay their own way. <c>--trace</c> lists the frames that allocated; <c>--alloc</c> samples what was allocated.
+/// and no scene changes, a player's rare events that pay their own way. The first frames that allocated are listed; <c>--alloc</c> samples what was allocated.
 /// </summary>
 public sealed class ServicesBenchmark : IBenchmark
 {
@@ -35,11 +35,11 @@ public sealed class ServicesBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("parkside-bench-services-").FullName;
-        try { return Measure(folder, args.Contains("--trace"), args.Contains("--alloc")); }
+        try { return args.Contains("--nofill") ? MeasureNoFill(folder) : Measure(folder, args.Contains("--alloc")); }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    private static int Measure(string folder, bool trace, bool sample)
+    private static int Measure(string folder, bool sample)
     {
         using var sampler = sample ? new AllocationSampler() : null;
         using var logFile = new FileLogSink(folder);
@@ -47,11 +47,11 @@ public sealed class ServicesBenchmark : IBenchmark
         using var crash = new CrashReporter(folder, "bench");
         Log.AddSink(logFile);
         Log.AddSink(terminal);
-        try { return Measure(folder, trace, sampler); }
+        try { return Measure(folder, sampler); }
         finally { Log.RemoveSink(logFile); Log.RemoveSink(terminal); }
     }
 
-    private static int Measure(string folder, bool trace, AllocationSampler? sampler)
+    private static int Measure(string folder, AllocationSampler? sampler)
     {
         var analytics = new AnalyticsLog(folder, capacity: 20_000);
         using var online = new OnlineServices(AdNetworkSettings.Instant(7), AdNetworkSettings.Instant(8), new FixedConfigSource("{}"), analytics);
@@ -67,8 +67,6 @@ public sealed class ServicesBenchmark : IBenchmark
         // anything is measured.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.5) { host.Step(); ThreadCpu.Nanoseconds(); }
-        GC.Collect();
-        if (sampler is not null) sampler.Recording = true;
 
         IPlacementLoadListener listener = ads;
         string placement = ads.unityRewardedId;
@@ -80,10 +78,12 @@ public sealed class ServicesBenchmark : IBenchmark
         var loaded = new Samples();
         var rises = new double[Rounds];
         var servicesTime = TimeSpan.Zero;
+        CleanHeap(host);
+        if (sampler is not null) sampler.Recording = true;
         for (int round = 0; round < Rounds; round++)
         {
             int quietFrom = quiet.Count, loadedFrom = loaded.Count;
-            RunFrames(host, quiet, () => quiet.Count - quietFrom < QuietFrames, null, trace ? "quiet" : null);
+            RunFrames(host, quiet, () => quiet.Count - quietFrom < QuietFrames, null);
 
             // The round's load: analytics from four threads, callbacks from four more.
             var workers = new List<Thread>();
@@ -108,7 +108,7 @@ public sealed class ServicesBenchmark : IBenchmark
                 long now = Interlocked.Increment(ref frame);
                 int handled = Math.Min(ads.CallbacksHandled - handledBefore, Callbacks);
                 for (; seen < handled; seen++) latencies[seen] = now - postedAt[seen];
-            }, trace ? "loaded" : null);
+            });
             workers.ForEach(w => w.Join());
             servicesTime += host.Engine.MainThread.Busy - busyBefore;
             rises[round] = Rise(quiet.MedianCpu(quietFrom), loaded.MedianCpu(loadedFrom));
@@ -125,12 +125,45 @@ public sealed class ServicesBenchmark : IBenchmark
         double bytes = Math.Max(quiet.BytesPerFrame, loaded.BytesPerFrame);
         Console.WriteLine($"services: quiet frame {quietUs:0.0} us CPU ({quiet.MedianWall(0):0.0} us wall), {quiet.BytesPerFrame:0.###} B/frame ({quiet.Count} frames)");
         Console.WriteLine($"services: loaded frame {loaded.MedianCpu(0):0.0} us CPU ({loaded.MedianWall(0):0.0} us wall), {loaded.BytesPerFrame:0.###} B/frame ({loaded.Count} frames)");
+        if (quiet.Bytes + loaded.Bytes > 0) Console.WriteLine($"services: frames that allocated: quiet {quiet.Allocating}; loaded {loaded.Allocating}");
         Console.WriteLine($"services: the services' work in a loaded frame {servicesUs:0.00} us on the main thread ({(double)seen / loaded.Count:0.0} callbacks a frame)");
         Console.WriteLine($"services: whole frames {Signed(Rise(quietUs, loaded.MedianCpu(0)))}; the {Rounds} rounds' medians from {Signed(rises[0])} to {Signed(rises[^1])}, quartiles {Signed(rises[Rounds / 4])} and {Signed(rises[3 * Rounds / 4])} (a shared machine's noise is in these)");
         Console.WriteLine($"services: {analytics.Written} events written ({lines} lines, {analytics.Dropped} dropped), {seen} callbacks handled, {ads.CallbacksOffMainThread} off the main thread");
         Console.WriteLine($"services: callback latency median {latencies[Callbacks / 2]} frames, p99 {p99} frames, max {latencies[^1]}");
         Console.WriteLine($"services: frame {Signed(rise)}, p99 {p99} frame{(p99 == 1 ? "" : "s")}, {bytes:0.##} B/frame");
         return 0;
+    }
+
+    /// <summary>
+    /// <c>--nofill</c>: a minute of menu frames with both networks as <c>--ads nofill</c> makes them,
+    /// so the placement loads are asked for again every 3 seconds and the unit network's loads are
+    /// tried again after their growing pause. Prints the main thread's allocations per frame and
+    /// the frames that allocated.
+    /// </summary>
+    private static int MeasureNoFill(string folder)
+    {
+        using var online = new OnlineServices(AdNetworkSettings.For(AdsMode.NoFill, 7), AdNetworkSettings.For(AdsMode.NoFill, 8), new FixedConfigSource("{}"), new AnalyticsLog(folder));
+        using var host = new HeadlessHost(new MemoryPreferencesStore(), online: online);
+        GameScenes.RegisterAll(host.Engine);
+        SplashScene.StartServices();
+        host.Load(GameScenes.MainMenu);
+        // Past the first answers (every load has failed once), then a minute of game time.
+        for (int i = 0; i < 600; i++) { host.Step(); Thread.Sleep(1); }
+        var frames = new Samples();
+        CleanHeap(host);
+        RunFrames(host, frames, () => frames.Count < 3600, null);
+        Console.WriteLine($"services --nofill: {frames.BytesPerFrame:0.###} B/frame over {frames.Count} frames; frames that allocated: {frames.Allocating}");
+        return 0;
+    }
+
+    // The bench's own arrays are made: the frames start on a clean heap. A few frames run before
+    // the measured ones, as the first after a forced full collection may refill what it emptied
+    // (the runtime's shared array pools), which a game that makes no garbage never forces.
+    private static void CleanHeap(HeadlessHost host)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        host.Step(10);
     }
 
     private static double Rise(double quiet, double loaded) => (loaded - quiet) / quiet * 100;
@@ -147,12 +180,18 @@ public sealed class ServicesBenchmark : IBenchmark
         public double BytesPerFrame => Count == 0 ? 0 : (double)Bytes / Count;
         public bool Full => Count == wallTicks.Length;
 
+        private readonly (int Frame, long Bytes)[] allocating = new (int, long)[10];
+        private int allocatingCount;
+
         public void Add(long wall, long cpu, long bytes)
         {
+            if (bytes > 0 && allocatingCount < allocating.Length) allocating[allocatingCount++] = (Count, bytes);
             wallTicks[Count] = wall;
             cpuNanos[Count++] = cpu;
             Bytes += bytes;
         }
+
+        public string Allocating => allocatingCount == 0 ? "none" : string.Join(", ", allocating.Take(allocatingCount).Select(a => $"#{a.Frame} {a.Bytes} B"));
 
         public double MedianCpu(int from) => Median(cpuNanos, from) / 1e3;
         public double MedianWall(int from) => Median(wallTicks, from) * 1e6 / Stopwatch.Frequency;
@@ -172,20 +211,18 @@ public sealed class ServicesBenchmark : IBenchmark
     /// counting what the main thread allocated in it. The median frame is the cost: on a shared
     /// machine a frame now and then waits for a core.
     /// </summary>
-    private static void RunFrames(HeadlessHost host, Samples into, Func<bool> more, Action? afterFrame, string? trace)
+    private static void RunFrames(HeadlessHost host, Samples into, Func<bool> more, Action? afterFrame)
     {
-        int traced = 0;
         while (more() && !into.Full)
         {
-            long b = GC.GetAllocatedBytesForCurrentThread();
             long c0 = ThreadCpu.Nanoseconds();
             long t0 = Stopwatch.GetTimestamp();
+            long b = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            long d = GC.GetAllocatedBytesForCurrentThread() - b;
             long wall = Stopwatch.GetTimestamp() - t0;
             long cpu = ThreadCpu.Nanoseconds() - c0;
-            long d = GC.GetAllocatedBytesForCurrentThread() - b;
             into.Add(wall, cpu, d);
-            if (trace is not null && d > 0 && traced++ < 20) Console.WriteLine($"  {trace} frame {into.Count}: {d} B");
             afterFrame?.Invoke(); // the bench's own bookkeeping is not the game's
             Thread.Sleep(1);
         }

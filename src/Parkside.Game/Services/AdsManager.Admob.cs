@@ -87,7 +87,7 @@ public partial class AdsManager
         if (banner != bannerAd) return;
         isBannerLoaded = false;
         isLoadingAdmobBanner = false;
-        Log.Info("HandleOnBannerAdFailedToLoad event received with message: " + error);
+        Log.Info(lines.Of("HandleOnBannerAdFailedToLoad event received with message: ", error.ToString()));
         // One empty answer should not cost the banner for the whole session: ask again later.
         banner.Destroy();
         bannerAd = null;
@@ -143,7 +143,7 @@ public partial class AdsManager
                 Log.Info("HandleOnMediumRectBannerAdLoaded event received... Banner Is Loaded...");
             });
             view.OnBannerAdLoadFailed += error => OnMainThread(() =>
-                Log.Info("HandleOnMediumRectBannerAdFailedToLoad event received with message: " + error));
+                Log.Info(lines.Of("HandleOnMediumRectBannerAdFailedToLoad event received with message: ", error.ToString())));
         }
         Log.Info("Loading banner ad.");
         mediumBannerAd.LoadAd(BannerRequest);
@@ -192,7 +192,7 @@ public partial class AdsManager
         {
             if (ad is null || error is not null)
             {
-                Log.Error("interstitial ad failed to load an ad with error : " + (error?.ToString() ?? "no ad"));
+                Log.Error(lines.Of("interstitial ad failed to load an ad with error : ", error?.ToString() ?? "no ad"));
                 StartRoutine(RetryLater(++interstitialFailures, LoadInterstitialAd));
                 return;
             }

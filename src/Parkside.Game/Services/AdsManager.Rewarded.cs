@@ -41,7 +41,7 @@ public partial class AdsManager
         {
             if (ad is null || error is not null)
             {
-                Log.Error("Rewarded ad failed to load an ad with error Message : " + (error?.ToString() ?? "no ad"));
+                Log.Error(lines.Of("Rewarded ad failed to load an ad with error Message : ", error?.ToString() ?? "no ad"));
                 StartRoutine(RetryLater(++rewardedFailures, LoadAndRequestAdmobRewardedVideoAd));
                 return;
             }

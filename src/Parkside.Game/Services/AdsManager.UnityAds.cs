@@ -34,7 +34,7 @@ public partial class AdsManager : IPlacementInitListener, IPlacementLoadListener
     public void LoadUnityInterstitialAd()
     {
         if (isUnityInterstitialLoading || !isNetConnected || isAdsRemovedByReward || isUnityInterstitialReady) return;
-        Log.Info("Loading Unity Ad: " + unityInterstitialId);
+        Log.Info(lines.Of("Loading Unity Ad: ", unityInterstitialId));
         unityAds.Load(unityInterstitialId, this);
         isUnityInterstitialLoading = true;
     }
@@ -42,7 +42,7 @@ public partial class AdsManager : IPlacementInitListener, IPlacementLoadListener
     public void LoadUnityRewardedVideoAd()
     {
         if (isUnityRewardedLoading || !isNetConnected || isUnityRewardedReady) return;
-        Log.Info("Loading Unity Ad: " + unityRewardedId);
+        Log.Info(lines.Of("Loading Unity Ad: ", unityRewardedId));
         unityAds.Load(unityRewardedId, this);
         isUnityRewardedLoading = true;
     }
@@ -69,29 +69,19 @@ public partial class AdsManager : IPlacementInitListener, IPlacementLoadListener
     {
         if (placementId == unityInterstitialId) { isUnityInterstitialLoading = false; isUnityInterstitialReady = true; }
         else if (placementId == unityRewardedId) { isUnityRewardedLoading = false; isUnityRewardedReady = true; }
-        Log.Info(LoadedLine(placementId));
-    }
-
-    // The placements' "loaded" lines are made once: a load arrives every few seconds for the whole game.
-    private string? interstitialLoadedLine, rewardedLoadedLine;
-
-    private string LoadedLine(string placementId)
-    {
-        if (placementId == unityInterstitialId) return interstitialLoadedLine ??= "Unity Ad: " + placementId + " Loaded";
-        if (placementId == unityRewardedId) return rewardedLoadedLine ??= "Unity Ad: " + placementId + " Loaded";
-        return "Unity Ad: " + placementId + " Loaded";
+        Log.Info(lines.Of("Unity Ad: ", placementId, " Loaded"));
     }
 
     public void OnUnityAdsFailedToLoad(string placementId, PlacementLoadError error, string message)
     {
         ClearPlacement(placementId);
-        Log.Info("Error loading Ad Unit: " + placementId + " Error: " + error + " Message: " + message);
+        Log.Info(lines.Of("Error loading Ad Unit: ", placementId, " Error: ", Enum.GetName(error) ?? "?", " Message: ", message));
     }
 
     public void OnUnityAdsShowFailure(string placementId, PlacementShowError error, string message)
     {
         ClearPlacement(placementId);
-        Log.Info("Error showing Ad Unit: " + placementId + "Error: " + error + " Message: " + message);
+        Log.Info(lines.Of("Error showing Ad Unit: ", placementId, "Error: ", Enum.GetName(error) ?? "?", " Message: ", message));
     }
 
     public void OnUnityAdsShowStart(string placementId) { }

@@ -74,6 +74,8 @@ public partial class AdsManager : Behaviour
     public const int WatchedAdsForAdFreeDay = 5;
 
     private MainThreadQueue mainThread = null!;
+    // The lines of loads and failures that repeat every few seconds while a network has no ad.
+    private readonly RepeatedLines lines = new();
     private int mainThreadId;
     private UnitAdNetwork admob = null!;
     private PlacementAdNetwork unityAds = null!;

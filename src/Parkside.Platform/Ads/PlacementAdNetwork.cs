@@ -35,7 +35,7 @@ public sealed class PlacementAdNetwork : SimulatedAdNetwork
     private int initializing;
 
     public PlacementAdNetwork(AdNetworkSettings settings, AdCreativePool creatives, string name = "placement network")
-        : base(name, settings, creatives) { }
+        : base(name, settings, creatives) => answers = new(name + " loads", Answer);
 
     public bool IsInitialized => initialized;
 
@@ -60,16 +60,35 @@ public sealed class PlacementAdNetwork : SimulatedAdNetwork
 
     public void Load(string placementId, IPlacementLoadListener listener)
     {
-        if (!initialized) { Raise(TimeSpan.Zero, () => listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.NotInitialized, "not initialised")); return; }
-        if (!placements.ContainsKey(placementId)) { Raise(TimeSpan.Zero, () => listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.InvalidArgument, "no such placement")); return; }
+        if (!initialized) { Refuse(placementId, listener, PlacementLoadError.NotInitialized, "not initialised"); return; }
+        if (!placements.ContainsKey(placementId)) { Refuse(placementId, listener, PlacementLoadError.InvalidArgument, "no such placement"); return; }
         bool fills = FillsNow();
         var creative = PickCreative();
-        Raise(LoadTime(), () =>
+        Promised();
+        answers.Raise(LoadTime(), new LoadAnswer(placementId, listener, fills ? creative : null));
+    }
+
+    // Apart from Load: the closure it makes would otherwise be made at every load, refused or not.
+    private void Refuse(string placementId, IPlacementLoadListener listener, PlacementLoadError error, string message) =>
+        Raise(TimeSpan.Zero, () => listener.OnPlacementFailedToLoad(placementId, error, message));
+
+    /// <summary>What a load comes back with: the creative it filled with, or none.</summary>
+    private readonly record struct LoadAnswer(string PlacementId, IPlacementLoadListener Listener, AdCreative? Filled);
+
+    // Loads are asked for every few seconds while a placement has no ad, so their answers come
+    // from a thread of the network's own and asking makes nothing.
+    private readonly CallbackThread<LoadAnswer> answers;
+
+    private void Answer(LoadAnswer answer)
+    {
+        try
         {
-            if (!fills) { listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.NoFill, "no ad to show"); return; }
-            loaded[placementId] = creative;
-            listener.OnPlacementLoaded(placementId);
-        });
+            Raising();
+            if (answer.Filled is null) { answer.Listener.OnPlacementFailedToLoad(answer.PlacementId, PlacementLoadError.NoFill, "no ad to show"); return; }
+            loaded[answer.PlacementId] = answer.Filled;
+            answer.Listener.OnPlacementLoaded(answer.PlacementId);
+        }
+        finally { Kept(); }
     }
 
     /// <summary>Plays a loaded placement over the game (main thread).</summary>

@@ -41,16 +41,22 @@ public abstract class SimulatedAdNetwork
     /// <summary>Runs <paramref name="callback"/> on a worker thread after <paramref name="delay"/>.</summary>
     protected void Raise(TimeSpan delay, Action callback)
     {
-        Interlocked.Increment(ref inFlight);
+        Promised();
         _ = Task.Run(async () =>
         {
             try
             {
                 if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-                Interlocked.Increment(ref raised);
+                Raising();
                 callback();
             }
-            finally { Interlocked.Decrement(ref inFlight); }
+            finally { Kept(); }
         });
     }
+
+    // The count of callbacks on their way, for a network that raises some on a thread of its own:
+    // Promised when one is asked for, Raising just before it runs, Kept once it has.
+    protected void Promised() => Interlocked.Increment(ref inFlight);
+    protected void Raising() => Interlocked.Increment(ref raised);
+    protected void Kept() => Interlocked.Decrement(ref inFlight);
 }

@@ -38,7 +38,16 @@ public sealed class SavesWindowTests : IDisposable
     {
         using var first = DesktopProcess.Start(["--scene", "MainMenu", "--script", "wait 120", "--data-dir", dir], underXvfb: true);
         Assert.True(WaitFor(() => Saved("Car0Color0")), "the first game never saved its menu keys");
+        // The first game's log reaches its file a moment after each line: the folder is pictured once
+        // it is still, so what changes after is the second game's doing.
         var before = Files();
+        for (int i = 0; i < 50; i++)
+        {
+            Thread.Sleep(100);
+            var now = Files();
+            if (now.Count == before.Count && !now.Except(before).Any()) break;
+            before = now;
+        }
 
         var second = DesktopProcess.Run(["--scene", "MainMenu", "--frames", "30", "--data-dir", dir], underXvfb: true);
         Assert.Equal(2, second.ExitCode);
