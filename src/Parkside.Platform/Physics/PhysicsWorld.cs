@@ -19,7 +19,16 @@ namespace Parkside.Platform.Physics;
 public sealed class PhysicsWorld : IScenePhysics, IDisposable
 {
     internal enum EventKind { CollisionBegin, CollisionStay, CollisionEnd, TriggerEnter, TriggerStay, TriggerExit }
-    private static readonly string[] EventNames = Enum.GetNames<EventKind>();
+    // Literals, for the allocation ledger: a table of the enum's names would be made at its first use, mid-frame.
+    private static string NameOf(EventKind kind) => kind switch
+    {
+        EventKind.CollisionBegin => "collision begin",
+        EventKind.CollisionStay => "collision stay",
+        EventKind.CollisionEnd => "collision end",
+        EventKind.TriggerEnter => "trigger enter",
+        EventKind.TriggerStay => "trigger stay",
+        _ => "trigger exit",
+    };
 
     private readonly record struct PendingEvent(EventKind Kind, ContactTracker.Pair? Contact, TriggerTracker.Pair? Trigger);
 
@@ -638,7 +647,7 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
             {
                 if (engine is not null) engine.ReportFailure(b, kind.ToString(), ex);
             }
-            engine?.Allocations?.Charge(mark, b.GetType(), EventNames[(int)kind]);
+            engine?.Allocations?.Charge(mark, b.GetType(), NameOf(kind));
             if (list.Count <= i) break;
         }
     }

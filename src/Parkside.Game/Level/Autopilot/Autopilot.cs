@@ -19,7 +19,7 @@ public sealed class Autopilot
     private float[] legLength = Array.Empty<float>();
     // Following a drive allocates nothing: the forecasts and the sweep it reads every frame or leg reuse these.
     private float[] forecast = Array.Empty<float>();
-    private readonly List<GroundBox> sweep = new();
+    private readonly List<GroundBox> sweep = new(BarrierZone.SweepFrames / BarrierZone.SweepStride + 2);
 
     public Autopilot(IReadOnlyList<PathPoint> path, CarGeometry car, float maxSteerDegrees, IEnumerable<BarrierZone>? zones = null)
     {

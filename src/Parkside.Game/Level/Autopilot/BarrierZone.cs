@@ -63,6 +63,9 @@ public sealed class BarrierZone
     /// <summary>The frames of forecast a full cycle takes.</summary>
     public const int SweepFrames = 1500;
 
+    /// <summary>Every how many forecast frames the sweep takes a footprint.</summary>
+    public const int SweepStride = 5;
+
     /// <summary>
     /// Every place the barrier can block over a full cycle, into <paramref name="into"/> (cleared first), forecasting
     /// into <paramref name="values"/> (<see cref="SweepFrames"/> long): the autopilot maps it again at every leg and reuses both.
@@ -71,7 +74,7 @@ public sealed class BarrierZone
     {
         into.Clear();
         forecast.Forecast(values.AsSpan(0, SweepFrames), frameTime);
-        for (int f = 0; f < SweepFrames; f += 5)
+        for (int f = 0; f < SweepFrames; f += SweepStride)
             if (FootprintFor(values[f], floorY) is { } b) into.Add(b);
         if (into.Count == 0 && FootprintFor(values[0], floorY) is { } now) into.Add(now);
     }

@@ -1,0 +1,100 @@
+using Parkside.Game.Level;
+using Parkside.Game.Level.Autopilot;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Menu;
+using Parkside.Game.Progress;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Hosting;
+using Parkside.Platform.Physics;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Tests.Level;
+
+/// <summary>
+/// These count the bytes this thread allocates, and they run alone: beside other tests the runtime's own
+/// work for them (compiling, pausing threads) has been seen to show up in the count, in code that allocates nothing.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCountCollection
+{
+    public const string Name = "allocation counts";
+}
+
+[Collection(AllocationCountCollection.Name)]
+public class FrameGarbageTests
+{
+    /// <summary>
+    /// The last level of the first stage has a sliding barrier and a gate, the sensors, the bay guide and
+    /// the star clock running: once everything has had its first turn, a full cycle of both barriers
+    /// (about seventeen seconds) waiting at the start must not allocate a byte.
+    /// </summary>
+    [Fact]
+    public void A_level_with_moving_barriers_allocates_nothing_frame_after_frame()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Engine);
+        LevelSelection.selectedLevel = 19;
+        host.Load(GameScenes.GamePlay);
+        host.Ui.Click("SkipIntro");
+        host.Step(1100);
+        Assert.True(GameManager.instance is { once: true }, "the level is still being played");
+
+        var ledger = new AllocationLedger();
+        host.Engine.Allocations = ledger;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1100);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Engine.Allocations = null;
+
+        Assert.True(bytes == 0, $"{bytes} B over 1100 frames:\n" + string.Join("\n", ledger.Report()));
+    }
+
+    /// <summary>
+    /// Following a planned drive (pure pursuit, the barriers' forecasts, the look for a gap) runs every frame
+    /// and must allocate nothing; only a plan made again may, and that is counted as planning.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 8)] // a sliding barrier to wait for
+    [InlineData(2, 14)] // a sliding barrier and a lifting arm, on an upper deck
+    public void Following_the_autopilot_s_drive_allocates_nothing(int stage, int level)
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Engine);
+        MenuManger.selectedstage = stage;
+        LevelSelection.selectedLevel = level;
+        host.Load(stage == 1 ? GameScenes.GamePlay : GameScenes.GamePlay2);
+        host.Ui.Click("SkipIntro");
+        host.Step(30);
+        var car = VehicleRegistry.ActivePlayer!;
+        var box = car.GetComponent<BoxCollider>()!;
+        var pilot = LevelCourse.TakeOver(car, StageContent.Load(stage).Levels[level], LoadTesting.instance!.LevelObject[level], box.Size.Z, box.Size.X)!;
+        var reads = new CountedInput(car.Input!, GameState.Of(host.Engine).Planning);
+        car.Input = reads;
+
+        for (int f = 0; f < 3000 && GameManager.instance is { once: true }; f++) host.Step();
+
+        Assert.True(reads.Reads > 300 && GameManager.instance is { once: false }, $"the autopilot drove the level to its result ({reads.Reads} reads, {pilot.Replans} plans again)");
+        Assert.True(reads.Bytes == 0, reads.Log);
+    }
+
+    /// <summary>Counts what the wrapped input allocates per read, less what planning again took.</summary>
+    private sealed class CountedInput(IDriveInput inner, PlanningCost planning) : IDriveInput
+    {
+        public long Bytes;
+        public int Reads;
+        public string Log = "";
+
+        public DriveCommand Read()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), planned = planning.Bytes;
+            var command = inner.Read();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (planning.Bytes - planned);
+            if (bytes != 0) Log += $"read {Reads}: {bytes} B\n";
+            Bytes += bytes;
+            Reads++;
+            return command;
+        }
+    }
+}
