@@ -42,7 +42,8 @@ public class RemoteConfigTests
             "500" => LoopbackServer.Body("oops", 500),
             "malformed" => LoopbackServer.Body("{\"Ads_Priority\": 3,"),
             "not an object" => LoopbackServer.Body("[3, false]"),
-            _ => async r => { await Task.Delay(3000); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
+            // Far past the half-second limit: on a loaded machine the limit's timer can fire seconds late.
+            _ => async r => { await Task.Delay(30_000); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
         });
         var (config, info) = await FetchFrom(server, TimeSpan.FromSeconds(0.5));
         Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (info.LastFetchStatus, info.LastFetchFailureReason));
