@@ -50,8 +50,12 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
     private PhysicsBody? wheelBody;
     private bool disposed, dispatchingNow;
 
+    // Contacts a level may hold at once; their bookkeeping is made while the scene loads, not mid-drive.
+    private const int ContactsMadeAhead = 256;
+
     public PhysicsWorld()
     {
+        MakeContactsAhead();
         world.AllowDeactivation = true;
         world.SolverIterations = (8, 4);
         contacts = new ContactTracker(this);
@@ -60,6 +64,22 @@ public sealed class PhysicsWorld : IScenePhysics, IDisposable
         onEnd = contacts.OnEnd;
         rayFilter = RayAccepts;
         wheelFilter = WheelAccepts;
+    }
+
+    // Jitter makes a contact's record the first time two shapes touch and keeps it for reuse once they
+    // part. Making a batch between two bodies that exist only for this and parting them at once fills
+    // that reserve, so the first touches of a drive (a cone, a kerb, a deck) take records from it.
+    private void MakeContactsAhead()
+    {
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        var made = new Arbiter[ContactsMadeAhead];
+        for (int i = 0; i < made.Length; i++)
+            world.GetOrCreateArbiter((ulong)(2 * i + 1), (ulong)(2 * i + 2), a, b, out made[i]);
+        foreach (var arbiter in made) world.Remove(arbiter);
+        world.Remove(a);
+        world.Remove(b);
     }
 
     /// <summary>The physics of a scene, made on first use.</summary>
