@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Collections.Immutable;
 using System.Reflection;
 using System.Text.Json;
@@ -59,27 +60,38 @@ public static class ContentJson
     }
 
     // The reader refuses null for a value the records require, but lets it into a list ("cones": [null]);
-    // the path of the first such null, or null when every list is whole.
-    private static string? NullInList(object record, string path)
+    // the path of the first such null, or null when every list is whole. The path is put together only on
+    // the way back from a null, and each record type's properties are looked up once: every file is walked.
+    private static string? NullInList(object record, string path) => NullBelow(record) is { } rest ? path + rest : null;
+
+    private static string? NullBelow(object record)
     {
-        foreach (var p in record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var (p, name, isList) in PropertiesOf(record.GetType()))
         {
             var value = p.GetValue(record);
-            var at = path + "." + Options.PropertyNamingPolicy!.ConvertName(p.Name);
-            if (p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(ImmutableArray<>))
+            if (isList)
             {
                 int i = 0;
                 foreach (var item in (IEnumerable)value!)
                 {
-                    if (item is null) return $"{at}[{i}]";
-                    if (IsRecord(item.GetType()) && NullInList(item, $"{at}[{i}]") is { } inner) return inner;
+                    if (item is null) return $".{name}[{i}]";
+                    if (IsRecord(item.GetType()) && NullBelow(item) is { } inner) return $".{name}[{i}]{inner}";
                     i++;
                 }
             }
-            else if (value is not null && IsRecord(p.PropertyType) && NullInList(value, at) is { } inner) return inner;
+            else if (value is not null && NullBelow(value) is { } inner) return "." + name + inner;
         }
         return null;
     }
+
+    private static readonly ConcurrentDictionary<Type, (PropertyInfo Property, string Name, bool IsList)[]> walked = new();
+
+    // The properties worth walking: the lists, and the records that may hold lists.
+    private static (PropertyInfo Property, string Name, bool IsList)[] PropertiesOf(Type type) => walked.GetOrAdd(type, t =>
+        [.. from p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            let isList = p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(ImmutableArray<>)
+            where isList || IsRecord(p.PropertyType)
+            select (p, Options.PropertyNamingPolicy!.ConvertName(p.Name), isList)]);
 
     private static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && t.Namespace == typeof(ContentJson).Namespace;
 
