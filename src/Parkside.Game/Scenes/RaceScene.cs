@@ -151,6 +151,7 @@ public static class RaceScene
         On(hud.Resume, gm.ResumeButton);
         On(hud.PauseRestart, gm.Restart);
         On(hud.PauseMenu, gm.MenuButton);
+        On(hud.PauseHelp, () => hud.HelpCard.SetActive(true));
         hud.GearButton.OnClick.Add(gm.PlayButtonSound);
         On(hud.SwitchControl, gm.SwitchControl);
         On(hud.Skip, gm.skipedLevel);

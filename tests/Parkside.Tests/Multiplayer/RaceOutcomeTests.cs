@@ -101,6 +101,17 @@ public class RaceOutcomeTests
     }
 
     [Fact]
+    public void The_pause_panel_of_a_race_opens_the_how_to_play_card()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        Assert.True(race.Game.Ui.Click("PauseButton"));
+        Assert.True(race.Game.Ui.Click("HowToPlay"));
+        race.Game.Step(1);
+        Assert.True(GameObject.Find("ControlsHelp")?.ActiveInHierarchy, "the HOW TO PLAY card should show over the pause panel");
+    }
+
+    [Fact]
     public void Replay_puts_the_opponent_back_on_the_grid_at_rest_and_sends_it_off_again()
     {
         using var race = new RaceGame(progress: 0);
