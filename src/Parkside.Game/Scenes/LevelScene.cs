@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Audio;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;
@@ -41,26 +40,9 @@ public static class LevelScene
 
         StageSurroundings.Build(stage);
 
-        var levelObjects = new GameObject[count];
+        var levelObjects = DrivingSceneKit.Levels(content, stage, chosen, "Levels", out var built, out var emptyStarts);
         var starts = new Transform[count];
-        BuiltLevel? built = null;
-        var levels = new GameObject("Levels");
-        for (int l = 0; l < count; l++)
-        {
-            if (l == chosen)
-            {
-                built = LevelBuilder.Build(content.Levels[l], stage, l, levels.Transform);
-                ObstacleBehaviours.Attach(built);
-                levelObjects[l] = built.Root;
-                starts[l] = built.StartPoint;
-            }
-            else
-            {
-                levelObjects[l] = EmptyPlace(content.Levels[l], l, levels.Transform, out var start);
-                starts[l] = start.Transform;
-            }
-            levelObjects[l].SetActive(false);
-        }
+        for (int l = 0; l < count; l++) starts[l] = emptyStarts[l]?.Transform ?? built!.StartPoint;
 
         var hud = LevelHud.Build();
 
@@ -69,11 +51,7 @@ public static class LevelScene
         for (int c = 0; c < templates.Length; c++) templates[c] = CarTemplate(c, night, templatesRoot.Transform);
 
         // The driving camera rig, shown when the fly-through ends.
-        var rig = new GameObject("CameraRig");
-        rig.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.FieldOfView = 60f; cam.Far = 300f; });
-        var cameraRig = rig.AddComponent<CameraRig>();
-        rig.AddComponent<ChaseCamera>();
-        rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
+        var rig = DrivingSceneKit.DrivingCamera(stage, out var cameraRig);
         var aids = AidsHud.Build(hud.Canvas.Transform, hud.Controls.Transform, hud.PausePanel);
         var views = rig.AddComponent<CameraViewSwitch>(v => { v.rig = cameraRig; v.viewName = aids.ViewName; });
         rig.SetActive(false);
@@ -83,45 +61,26 @@ public static class LevelScene
 
         var respawn = new GameObject("RespawnPlayerCar");
 
-        var controller = new GameObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.LevelMusic; a.Loop = true; a.PlayOnCreated = true; });
-        var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
         // Both stages' tables: the controller holds them all, whichever stage it plays.
         var stage1 = StageContent.Load(1);
         var stage2 = StageContent.Load(2);
-        var gm = controller.AddComponent<GameManager>(g =>
+        var gm = DrivingSceneKit.Controller(hud, respawn.Transform, cameraRig, rig, g =>
         {
-            g.ClearPanel = hud.ClearPanel; g.FailPanel = hud.FailPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
-            g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
+            g.ClearPanel = hud.ClearPanel; g.FailPanel = hud.FailPanel;
             g.StageNumber = stage;
             // The controller holds its own copies: the read content is shared by every game in the process.
             g.Stage1RewardCash = [.. stage1.RewardCash]; g.Stage1RewardGold = [.. stage1.RewardGold];
             g.Stage2RewardCash = [.. stage2.RewardCash]; g.Stage2RewardGold = [.. stage2.RewardGold];
-            g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
-            g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform;
-            g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;
-            g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
-            g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
-            g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
-            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText; g.ReplayHint = hud.ReplayHint;
+            g.ReplayHint = hud.ReplayHint;
         });
         WireButtons(hud, gm, stage);
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
         BuildAids(aids, built, rig.GetComponent<Camera>()!);
-        controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
-        var fly = new GameObject("FlyThroughCamera");
-        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
-        if (built is { FlyThroughPoints.Length: > 0 })
-        {
-            fly.Transform.Position = built.FlyThroughPoints[0].Position;
-            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
-        }
-        fly.AddComponent<Cam_Move_Anim>(m => { m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 14f; m.lookTarget = built?.FinishZone.Transform; });
-
+        var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
 
         var loader = new GameObject("LevelLoader");
         loader.AddComponent<LoadTesting>(t =>
@@ -129,7 +88,7 @@ public static class LevelScene
             t.CarTemplate = templates; t.LevelObject = levelObjects; t.CarTransform = starts; t.totallevel = count - 1;
         });
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
-        loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly.GetComponent<Cam_Move_Anim>(); });
+        loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly; });
         if (built is not null) BuildGhost(stage, chosen);
         if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
     }
@@ -158,19 +117,11 @@ public static class LevelScene
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)
     {
-        void On(Platform.UI.UiButton b, Action a) { b.OnClick.Add(gm.PlayButtonSound); b.OnClick.Add(a); }
+        void On(Platform.UI.UiButton b, Action a) => DrivingSceneKit.On(b, gm, a);
         // A rewarded button says what its ad pays before it asks for the ad.
         static void Rewarded(Platform.UI.UiButton b, RewardAdType kind) =>
             b.OnClick.Add(b.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = kind).OnSetRewardType);
-        On(hud.Pause, gm.PauseButton);
-        On(hud.Resume, gm.ResumeButton);
-        On(hud.PauseRestart, gm.Restart);
-        On(hud.PauseMenu, gm.MenuButton);
-        On(hud.PauseHelp, () => hud.HelpCard.SetActive(true));
-        hud.GearButton.OnClick.Add(gm.PlayButtonSound); // the kit's gear button reaches changeGear through the car's gear request
-        On(hud.SwitchControl, gm.SwitchControl);
-        On(hud.Skip, gm.skipedLevel);
-        On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
+        DrivingSceneKit.WireDrivingButtons(hud, gm);
         On(hud.Next, stage == 1 ? gm.NextButtonClassic : gm.NextButtonModern);
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);

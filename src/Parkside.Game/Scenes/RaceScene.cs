@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Audio;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Build;
@@ -8,7 +7,6 @@ using Parkside.Game.Level.Content;
 using Parkside.Game.Multiplayer;
 using Parkside.Game.Shell;
 using Parkside.Game.Ui;
-using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
@@ -36,28 +34,14 @@ public static class RaceScene
 
         StageSurroundings.Build(stage);
 
-        var levelObjects = new GameObject[count];
-        var starts = new GameObject[count];
-        BuiltLevel? built = null;
-        var levels = new GameObject("RaceLevels");
-        for (int l = 0; l < count; l++)
+        var levelObjects = DrivingSceneKit.Levels(content, stage, chosen, "RaceLevels", out var built, out var emptyStarts, course =>
         {
-            if (l == chosen)
-            {
-                built = LevelBuilder.Build(content.Levels[l], stage, l, levels.Transform);
-                ObstacleBehaviours.Attach(built);
-                built.FinishZone.GetComponent<FinishPoint>()!.WhollyInside = false;
-                levelObjects[l] = built.Root;
-                starts[l] = built.Race!.SpawnPoint;
-                built.Race.SpawnPoint.AddComponent<CarSpawnPoint>(s => s.AIStart = built.Race.OpponentStart);
-                foreach (var star in built.Race.OpponentStars) star.AddComponent<CoinRotate>();
-            }
-            else
-            {
-                levelObjects[l] = LevelScene.EmptyPlace(content.Levels[l], l, levels.Transform, out starts[l]);
-            }
-            levelObjects[l].SetActive(false);
-        }
+            course.FinishZone.GetComponent<FinishPoint>()!.WhollyInside = false;
+            course.Race!.SpawnPoint.AddComponent<CarSpawnPoint>(s => s.AIStart = course.Race.OpponentStart);
+            foreach (var star in course.Race.OpponentStars) star.AddComponent<CoinRotate>();
+        });
+        var starts = new GameObject[count];
+        for (int l = 0; l < count; l++) starts[l] = emptyStarts[l] ?? built!.Race!.SpawnPoint;
         var course = content.Levels[chosen];
         var race = course.Race ?? FallbackLevel.Create(stage, chosen).Race!;
 
@@ -74,50 +58,25 @@ public static class RaceScene
 
         var opponent = OpponentCar(race, built, raceHud);
 
-        var rig = new GameObject("CameraRig");
-        rig.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.FieldOfView = 60f; cam.Far = 300f; });
-        var cameraRig = rig.AddComponent<CameraRig>();
-        rig.AddComponent<ChaseCamera>();
-        rig.AddComponent<ShowcaseCamera>(s => s.Enabled = false);
+        var rig = DrivingSceneKit.DrivingCamera(stage, out var cameraRig);
         rig.SetActive(false);
 
         var respawn = new GameObject("RespawnPlayerCar");
         respawn.Transform.Position = Coordinates.Ground(course.Start.At, course.Start.Y);
         respawn.Transform.Rotation = Coordinates.Yaw(course.Start.Heading);
 
-        var controller = new GameObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = GameSounds.LevelMusic; a.Loop = true; a.PlayOnCreated = true; });
-        var effects = new GameObject("Effects", controller.Transform).AddComponent<AudioSource>();
         var economy = EconomyTables.Data;
-        var gm = controller.AddComponent<GameManager>(g =>
+        var gm = DrivingSceneKit.Controller(hud, respawn.Transform, cameraRig, rig, g =>
         {
-            g.ClearPanel = raceHud.WinPanel; g.FailPanel = raceHud.LossPanel; g.PausePanel = hud.PausePanel; g.RateUsPanel = hud.RatePanel;
-            g.LevelText = hud.LevelText; g.showCollisiontext = hud.HitText;
+            g.ClearPanel = raceHud.WinPanel; g.FailPanel = raceHud.LossPanel;
             g.WinPanelWinCredit = raceHud.WinCash; g.WinPanelWinGold = raceHud.WinGold; g.WinPanelLooseCredit = raceHud.WinOpponentAmount;
             g.loosePanelWinCredit = raceHud.LossOpponentAmount; g.LoosePanelLooseCredit = raceHud.LossCredits;
             g.MPReward = [.. economy.MultiplayerCash]; g.MPRewardGold = [.. economy.MultiplayerGold]; // own copies of the shared table
-            g.PassSound = GameSounds.Pass; g.FailSound = GameSounds.Fail; g.CoinCollect = GameSounds.Coin; g.hitsound = GameSounds.Hit; g.btnclicksound = GameSounds.Click;
-            g.controlGamePlay = hud.Controls; g.RespawnPlayerCar = respawn.Transform; g.CarAi = opponent;
-            g.CameraRig = cameraRig; g.Cam = rig; g.stars = hud.ClearStars;
-            g.completeCash = hud.ClearCash; g.completeGold = hud.ClearGold;
-            g.source = effects; g.skipPanel = hud.SkipPanel; g.startbtnfirstanim = hud.FirstPlayHint;
-            g.gearscrollbar = hud.Gear; g.arrow = hud.Arrows; g.steering = hud.Steering;
-            g.NoInternet = hud.MessagePanel; g.NoInternettext = hud.MessageText;
+            g.CarAi = opponent;
         });
-        controller.AddComponent<FirstPlayHintWatch>(w => w.gm = gm);
 
-        var fly = new GameObject("FlyThroughCamera");
-        fly.AddComponent<Camera>(cam => { cam.Background = StageSurroundings.Background(stage); cam.Depth = 1; cam.FieldOfView = 55f; cam.Far = 300f; });
-        if (built is { FlyThroughPoints.Length: > 0 })
-        {
-            fly.Transform.Position = built.FlyThroughPoints[0].Position;
-            fly.Transform.Rotation = built.FlyThroughPoints[0].Rotation;
-        }
-        var flyThrough = fly.AddComponent<Cam_Move_Anim>(m =>
-        {
-            m.targets = built?.FlyThroughPoints ?? Array.Empty<Transform>(); m.speed = 16f; m.lookTarget = built?.FinishZone.Transform;
-            m.OpponentStarts = () => { if (carDrivebyOwn.instance is { } driver) driver.isDriving = true; };
-        });
+        var flyThrough = DrivingSceneKit.FlyThrough(stage, built, 16f,
+            m => m.OpponentStarts = () => { if (carDrivebyOwn.instance is { } driver) driver.isDriving = true; });
 
         // After the level controller: the race flow sets its Player when it activates the course.
         var flow = new GameObject("MultiplayerLevelSelection");
@@ -146,16 +105,8 @@ public static class RaceScene
 
     private static void WireButtons(LevelHud hud, RaceHud race, GameManager gm, MultiplayerLevelSelection flow)
     {
-        void On(Platform.UI.UiButton b, Action a) { b.OnClick.Add(gm.PlayButtonSound); b.OnClick.Add(a); }
-        On(hud.Pause, gm.PauseButton);
-        On(hud.Resume, gm.ResumeButton);
-        On(hud.PauseRestart, gm.Restart);
-        On(hud.PauseMenu, gm.MenuButton);
-        On(hud.PauseHelp, () => hud.HelpCard.SetActive(true));
-        hud.GearButton.OnClick.Add(gm.PlayButtonSound);
-        On(hud.SwitchControl, gm.SwitchControl);
-        On(hud.Skip, gm.skipedLevel);
-        On(hud.FirstPlayOk, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
+        void On(Platform.UI.UiButton b, Action a) => DrivingSceneKit.On(b, gm, a);
+        DrivingSceneKit.WireDrivingButtons(hud, gm);
         On(race.WinNext, flow.OnNext);
         On(race.WinRestart, flow.OnRestart);
         On(race.WinMenu, flow.BackToMainMenu);
