@@ -110,15 +110,15 @@ public sealed class MultiplayerLevelSelection : Behaviour
 
     public void Win_LoosePic()
     {
-        int avatar = Prefs.GetInt(Keys.Avatar, 0);
-        var mine = Images.Length > 0 ? Images[Math.Clamp(avatar, 0, Images.Length - 1)] : null;
+        // A saved index past its table shows the nearest picture; no table, no picture.
+        static Sprite? PictureAt(Sprite[] pictures, int index) => pictures.Length > 0 ? pictures[Math.Clamp(index, 0, pictures.Length - 1)] : null;
+        var mine = PictureAt(Images, Prefs.GetInt(Keys.Avatar, 0));
         Show(WinPanelBox, mine);
         Show(LooseBoximg, mine);
         string name = Prefs.GetString(Keys.Username, "");
         WinTextBox.Text = name;
         LooseTextBox.Text = name;
-        int opp = Prefs.GetInt(Keys.OpponentImg, 0);
-        var theirs = OppImages.Length > 0 ? OppImages[Math.Clamp(opp, 0, OppImages.Length - 1)] : null;
+        var theirs = PictureAt(OppImages, Prefs.GetInt(Keys.OpponentImg, 0));
         Show(OppWinImgBox, theirs);
         Show(OppLooseImgBox, theirs);
         string oppName = Prefs.GetString(Keys.OpponentName, "");
