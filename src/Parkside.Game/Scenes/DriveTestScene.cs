@@ -6,7 +6,6 @@ using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
-using KitSpec = Parkside.Platform.Vehicle.CarPhysicsSpec;
 
 namespace Parkside.Game.Scenes;
 
@@ -72,7 +71,7 @@ public static class DriveTestScene
 
         var model = CarFactory.Build(0);
         model.Root.Transform.Position = new Vector3(0, 0, 12);
-        var parts = CarPhysicsSetup.Attach(model.Root, KitSpecOf(model.Physics));
+        var parts = CarPhysicsSetup.Attach(model.Root, model.Physics.ForVehicle());
         model.Root.AddComponent<WheelMeshes>(w => w._vehicleWheels = parts.Wheels
             .Select((c, i) => new WheelInstance { _wheelCollider = c, _wheelMesh = model.Wheels[i].GameObject }).ToArray());
         model.Root.AddComponent<CarSounds>();
@@ -93,10 +92,6 @@ public static class DriveTestScene
 
         cam.AddComponent<DriveTestKeys>(k => { k.Rig = rig; k.Car = parts.Controller; k.Readout = readout; k.Controls = controls; });
     }
-
-    /// <summary>The kit's numbers for one of the game's car models.</summary>
-    public static KitSpec KitSpecOf(Level.Cars.CarPhysicsSpec p) =>
-        KitSpec.FromWheels(p.Mass, p.WheelPositions, p.WheelRadius, p.CentreOfMass, p.BodySize, p.BodyCentre);
 
     private static void Wall(string name, Vector3 at, Vector3 size)
     {

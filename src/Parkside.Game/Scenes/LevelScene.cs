@@ -12,7 +12,6 @@ using Parkside.Platform.Audio;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
-using VehicleSpec = Parkside.Platform.Vehicle.CarPhysicsSpec;
 
 using Parkside.Game.Services;
 
@@ -135,23 +134,6 @@ public static class LevelScene
         On(hud.Later, gm.OnPressLaterButton);
     }
 
-    /// <summary>The physics numbers of a built car, as the vehicle kit takes them.</summary>
-    internal static VehicleSpec SpecOf(CarModel model)
-    {
-        var p = model.Physics;
-        return new VehicleSpec
-        {
-            Mass = p.Mass,
-            WheelRadius = p.WheelRadius,
-            WheelPositions = p.WheelPositions,
-            Wheelbase = MathF.Abs(p.WheelPositions[2].Z - p.WheelPositions[0].Z),
-            Track = MathF.Abs(p.WheelPositions[1].X - p.WheelPositions[0].X),
-            CenterOfMass = p.CentreOfMass,
-            BodySize = p.BodySize,
-            BodyCenter = p.BodyCentre,
-        };
-    }
-
     /// <summary>A drivable, dressed car template, inactive: the loader copies the chosen one to the start point.</summary>
 
     /// <summary>
@@ -174,7 +156,7 @@ public static class LevelScene
         var garageTemplate = GarageTemplate.Of(night ? 2 : 1);
         garageTemplate.ApplyTo(model);
         var root = model.Root;
-        var parts = CarPhysicsSetup.Attach(root, SpecOf(model));
+        var parts = CarPhysicsSetup.Attach(root, model.Physics.ForVehicle());
         var wheels = new WheelInstance[4];
         for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
         root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);

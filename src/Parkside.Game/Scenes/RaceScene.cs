@@ -128,7 +128,7 @@ public static class RaceScene
         var paint = CarLooks.Plain("opponent paint " + race.Colour, Rgba.Hex(race.Colour), 0.6f);
         model.BodyRenderer.SharedMaterials = [paint, CarLooks.Glass, CarLooks.HeadLamp];
 
-        var parts = CarPhysicsSetup.AttachWheels(root, LevelScene.SpecOf(model));
+        var parts = CarPhysicsSetup.AttachWheels(root, model.Physics.ForVehicle());
         var wheels = new WheelInstance[4];
         for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
         root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);

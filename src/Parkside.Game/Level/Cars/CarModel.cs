@@ -15,7 +15,12 @@ public sealed record CarPhysicsSpec(
     Vector3 CentreOfMass,
     /// <summary>The body's collision box: full size and centre.</summary>
     Vector3 BodySize,
-    Vector3 BodyCentre);
+    Vector3 BodyCentre)
+{
+    /// <summary>The same numbers as the vehicle kit takes them.</summary>
+    public Platform.Vehicle.CarPhysicsSpec ForVehicle() =>
+        Platform.Vehicle.CarPhysicsSpec.FromWheels(Mass, WheelPositions, WheelRadius, CentreOfMass, BodySize, BodyCentre);
+}
 
 /// <summary>
 /// A built car. Object layout under <see cref="Root"/> ("Car_&lt;name&gt;", tag "Player"):
