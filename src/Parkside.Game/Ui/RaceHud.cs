@@ -57,8 +57,9 @@ public sealed class RaceHud
             hint.Text = "Hold accelerate to drive.\nFirst over the finish line wins!";
         if (level.Canvas.Transform.FindPath("DrivingScreen/LevelPill/LevelCaption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Text = "RACE";
 
-        var top = GameUi.Fill("RaceScreen", c);
-        var board = GameUi.Panel("StarBoard", top.Transform, UiRect.Top, new Vector2(0, 26), new Vector2(520, 84), dark, 26);
+        // On the driving screen, so the pause panel and the cards opened from it cover the board as they cover the rest.
+        var screen = c.Find("DrivingScreen") ?? c;
+        var board = GameUi.Panel("StarBoard", screen, UiRect.Top, new Vector2(0, 26), new Vector2(520, 84), dark, 26);
         GameUi.Label("You", board.Transform, "YOU", UiRect.Left, new Vector2(60, -20), new Vector2(110, 30), GameUi.SmallSize + 2, GameUi.TextLight);
         var playerStars = GameUi.StarRow("PlayerStars", board.Transform, UiRect.Left, new Vector2(60, 14), 28, startActive: false);
         var tag = GameUi.Label("Rival", board.Transform, "RIVAL", UiRect.Right, new Vector2(-60, -20), new Vector2(200, 30), GameUi.SmallSize + 2, GameUi.Danger);

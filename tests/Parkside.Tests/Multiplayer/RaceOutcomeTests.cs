@@ -109,6 +109,15 @@ public class RaceOutcomeTests
         Assert.True(race.Game.Ui.Click("HowToPlay"));
         race.Game.Step(1);
         Assert.True(GameObject.Find("ControlsHelp")?.ActiveInHierarchy, "the HOW TO PLAY card should show over the pause panel");
+        // The screen is drawn in hierarchy order: the race's star board must come before the panels that cover it.
+        static int DrawnAt(string name)
+        {
+            var t = GameObject.Find(name)!.Transform;
+            while (t.Parent!.Parent is not null) t = t.Parent;
+            return t.SiblingIndex;
+        }
+        Assert.True(DrawnAt("StarBoard") < DrawnAt("PausePanel"), "the star board drew over the pause panel");
+        Assert.True(DrawnAt("StarBoard") < DrawnAt("ControlsHelp"), "the star board drew over the HOW TO PLAY card");
     }
 
     [Fact]
