@@ -30,6 +30,7 @@ public sealed class FullScreenAdOverlay : IEngineSystem
     private Action<bool>? onClosed;
     private float remaining;
     private bool watched;
+    private bool keysBackNextFrame;
     private float timeScaleBefore = 1;
 
     private FullScreenAdOverlay(Engine engine) => this.engine = engine;
@@ -69,6 +70,7 @@ public sealed class FullScreenAdOverlay : IEngineSystem
         remaining = adKind == FullScreenAdKind.Rewarded ? RewardedSeconds : InterstitialSeconds;
         watched = false;
         IsShowing = true;
+        keysBackNextFrame = false;
 
         headline.Text = creative.Headline;
         line.Text = creative.Line;
@@ -93,7 +95,9 @@ public sealed class FullScreenAdOverlay : IEngineSystem
         if (kind == FullScreenAdKind.Interstitial && !watched) return;
         IsShowing = false;
         root!.SetActive(false);
-        engine.Input.KeysHeldBack = false;
+        // The keys come back at the next frame: the Escape or pad press that closed the ad belongs to the ad,
+        // and the systems after this one in the frame (the menus' way back) must not see it too.
+        keysBackNextFrame = true;
         if (engine.Clock.TimeScale == 0) engine.Clock.TimeScale = timeScaleBefore;
         var closed = onClosed;
         onWatched = null;
@@ -104,6 +108,11 @@ public sealed class FullScreenAdOverlay : IEngineSystem
 
     public void BeforeFrame()
     {
+        if (keysBackNextFrame && !IsShowing)
+        {
+            keysBackNextFrame = false;
+            engine.Input.KeysHeldBack = false;
+        }
         if (!IsShowing) return;
         // A scene load under the ad sets the time scale back to 1; the game stays paused until the ad goes.
         if (engine.Clock.TimeScale != 0) { timeScaleBefore = engine.Clock.TimeScale; engine.Clock.TimeScale = 0; }

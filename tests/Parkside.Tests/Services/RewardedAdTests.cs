@@ -63,6 +63,22 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void Escape_skips_the_ad_and_goes_no_further_than_the_ad()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.RunSeconds(2);
+        Assert.True(game.Overlay().IsShowing);
+        game.Tap(Parkside.Platform.Input.Key.Escape);
+        game.Settle();
+        Assert.False(game.Overlay().IsShowing);
+        // The same press must not also reach the menu under the ad and ask to leave the game.
+        Assert.False(Parkside.Platform.Scene.GameObject.Find("ExitPanel")?.ActiveInHierarchy ?? false, "one Escape closed the ad and opened the quit card");
+        Assert.Equal(0, game.Int(Keys.Cash));
+    }
+
+    [Fact]
     public void An_ad_on_screen_pauses_the_game_and_takes_its_keys_until_it_closes()
     {
         using var game = MenuGame.Start(online: OnlineServices.Instant());
