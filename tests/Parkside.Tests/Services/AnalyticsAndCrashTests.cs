@@ -6,6 +6,17 @@ using Parkside.Platform.Online;
 
 namespace Parkside.Tests.Services;
 
+/// <summary>
+/// Tests that read back what the process-wide log kept: they run alone, since lines that other tests log
+/// at the same moment push theirs out of the crash report's last fifty.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessLogCollection
+{
+    public const string Name = "process-wide log";
+}
+
+[Collection(ProcessLogCollection.Name)]
 public sealed class AnalyticsAndCrashTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-analytics-").FullName;
