@@ -1,9 +1,11 @@
 using Parkside.Game.Audio;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Build;
+using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Ui;
 using Parkside.Platform.Audio;
+using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
@@ -117,6 +119,14 @@ internal static class DrivingSceneKit
         On(hud.SwitchControl, gm, gm.SwitchControl);
         On(hud.Skip, gm, gm.skipedLevel);
         On(hud.FirstPlayOk, gm, () => { gm.FirstTimePlay(); gm.startbtnfirstanim.SetActive(false); });
+    }
+
+    /// <summary>The car's wheel meshes follow its wheel colliders.</summary>
+    public static void WheelMeshesFollow(CarModel model, WheelCollider[] colliders)
+    {
+        var wheels = new WheelInstance[4];
+        for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = colliders[w], _wheelMesh = model.Wheels[w].GameObject };
+        model.Root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);
     }
 
     /// <summary>A button that clicks and then does <paramref name="action"/>.</summary>

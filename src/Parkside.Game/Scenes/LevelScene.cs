@@ -157,9 +157,7 @@ public static class LevelScene
         garageTemplate.ApplyTo(model);
         var root = model.Root;
         var parts = CarPhysicsSetup.Attach(root, model.Physics.ForVehicle());
-        var wheels = new WheelInstance[4];
-        for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
-        root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);
+        DrivingSceneKit.WheelMeshesFollow(model, parts.Wheels);
 
         root.AddComponent<CarBodyCustomization>(b =>
         {

@@ -129,9 +129,7 @@ public static class RaceScene
         model.BodyRenderer.SharedMaterials = [paint, CarLooks.Glass, CarLooks.HeadLamp];
 
         var parts = CarPhysicsSetup.AttachWheels(root, model.Physics.ForVehicle());
-        var wheels = new WheelInstance[4];
-        for (int w = 0; w < 4; w++) wheels[w] = new WheelInstance { _wheelCollider = parts.Wheels[w], _wheelMesh = model.Wheels[w].GameObject };
-        root.AddComponent<WheelMeshes>(m => m._vehicleWheels = wheels);
+        DrivingSceneKit.WheelMeshesFollow(model, parts.Wheels);
         root.AddComponent<StarManager>(s => s.stars = hud.OpponentStars);
 
         // Reverse lamps under the brake lamps: white while the driver backs up.
