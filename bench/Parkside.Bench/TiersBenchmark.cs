@@ -96,8 +96,13 @@ public sealed partial class TiersBenchmark : IBenchmark
                 double stage = Harmonic(Places.Where(pl => !pl.Race).Select(pl => Median(samples[(q, pl.Name)].Select(s => s.Fps))));
                 Console.WriteLine(FormattableString.Invariant(
                     $"tiers: {q,-6} update {all.Average(s => s.Update):0.00} ms, scene {all.Average(s => s.Scene):0.00} ms, ui {all.Average(s => s.Ui):0.00} ms, finish and present {all.Average(s => s.Present):0.00} ms; {all.Average(s => s.Draws):0} draws, {all.Average(s => s.ShadowDraws):0} shadow draws; {all.Max(s => s.BytesPerFrame):0.00} B/frame at most; race/levels {race / Math.Max(1e-9, stage):0.00}"));
-                var passes = all.Where(s => s.Passes.Length > 0).Select(s => s.Passes).FirstOrDefault();
-                if (passes is not null) Console.WriteLine($"tiers: {q,-6} {passes}");
+            }
+            // One more run per tier with each pass drawn to its end before the next: slower, but it says where the time goes.
+            foreach (var q in Qualities)
+            {
+                var run = RunGame(game, xvfb, Places[0], q, frames, width, height, dataDir, "--bench-passes");
+                if (run is null) return 1;
+                Console.WriteLine($"tiers: {q,-6} passes on {Places[0].Name}: {run.Passes}");
             }
             Console.WriteLine(FormattableString.Invariant($"tiers: reference {Median(references):0} fps ({Spread(references)}), load average {LoadAverage()} at the end"));
             Console.WriteLine(Verdict("tiers:", (Median(roundVerdicts.Select(r => r.Low)), Median(roundVerdicts.Select(r => r.Medium)),
@@ -114,9 +119,9 @@ public sealed partial class TiersBenchmark : IBenchmark
     private static string Verdict(string head, (double Low, double Medium, double High, double Reference) v) => FormattableString.Invariant(
         $"{head} low {v.Low:0} fps, medium {v.Medium:0}, high {v.High:0}, reference {v.Reference:0}, high/reference {v.High / Math.Max(1e-9, v.Reference):0.00}");
 
-    private static Sample? RunGame(string game, string? xvfb, Place place, string quality, int frames, int width, int height, string dataDir)
+    private static Sample? RunGame(string game, string? xvfb, Place place, string quality, int frames, int width, int height, string dataDir, params string[] extra)
     {
-        string[] args = [.. place.Args, "--quality", quality, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+        string[] args = [.. place.Args, .. extra, "--quality", quality, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
             "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDir, "--ads", "off", "--offline"];
         var (code, output, error) = Start(game, args, xvfb, width, height);
