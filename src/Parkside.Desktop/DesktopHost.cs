@@ -43,7 +43,13 @@ internal sealed class DesktopHost : IDisposable
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
-            AlreadyRunningNotice.Show(e.Message, options.Frames, signals);
+            AlreadyRunningNotice.Show("Parkside is already running", e.Message, options.Frames, signals);
+            return 2;
+        }
+        catch (DataFolderLockException e)
+        {
+            Console.Error.WriteLine($"parkside: {e.Message}");
+            AlreadyRunningNotice.Show("Parkside can't lock its data folder", e.Message, options.Frames, signals);
             return 2;
         }
         catch (DataDirectoryException e)
