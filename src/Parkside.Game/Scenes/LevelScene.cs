@@ -71,6 +71,7 @@ public static class LevelScene
             g.Stage1RewardCash = [.. stage1.RewardCash]; g.Stage1RewardGold = [.. stage1.RewardGold];
             g.Stage2RewardCash = [.. stage2.RewardCash]; g.Stage2RewardGold = [.. stage2.RewardGold];
             g.ReplayHint = hud.ReplayHint;
+            g.DoubleRewardButton = hud.DoubleReward;
         });
         WireButtons(hud, gm, stage);
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
