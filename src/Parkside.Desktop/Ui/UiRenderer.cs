@@ -95,7 +95,12 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
                 case UiScrollbar { Enabled: true } bar: DrawScrollbar(bar, alpha, disabled); break;
                 case UiInputField { Enabled: true } field: DrawField(field, b, alpha); break;
             }
-            if (o.GetComponent<UiText>() is { Enabled: true } text) DrawText(text, b, alpha, disabled);
+            if (o.GetComponent<UiText>() is { Enabled: true } text)
+            {
+                PassClock.TextBegin();
+                DrawText(text, b, alpha, disabled);
+                PassClock.TextEnd();
+            }
             if (rotated)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -233,6 +233,7 @@ public static class MainMenuScene
         share = shareButton.GameObject.AddComponent<nativesharing>(s => { s.subject = links.ShareSubject; s.body = links.ShareBody; });
         shareButton.OnClick.Add(share.shareText);
 
+        GameUi.Label("VersionText", panel.Transform, "v" + GameVersion.Current, UiRect.BottomLeft, new Vector2(34, -8), new Vector2(240, 24), 16, GameUi.Muted, TextAlignment.Left);
         DailyGiftPanel.BuildButton(panel.Transform, menu);
         // House ads for the cars, in the side panel under its buttons.
         var menuAds = GameUi.Node("HouseAds", t, UiRect.Top, new Vector2(0, 500), new Vector2(340, 48));
