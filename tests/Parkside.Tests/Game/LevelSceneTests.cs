@@ -125,9 +125,10 @@ public class LevelSceneTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_first_play_hint_goes_for_good_once_GOT_IT_is_pressed_or_the_player_has_driven_a_few_seconds(bool pressGotIt)
+    [InlineData("click")]
+    [InlineData("enter")]
+    [InlineData("drive")]
+    public void The_first_play_hint_holds_the_star_clock_and_goes_for_good_at_GOT_IT_Enter_or_a_few_seconds_of_driving(string how)
     {
         using var game = TestGame.Start(GameScenes.GamePlay);
         game.Step(2);
@@ -135,16 +136,25 @@ public class LevelSceneTests
         Assert.True(game.Ui.IsVisible("FirstPlayHint"));
         game.RunSeconds(4f);
         Assert.True(game.Ui.IsVisible("FirstPlayHint"), "standing still is not reading it");
+        // Reading the card costs no star time, and the ghost waits with the clock.
+        Assert.Equal(0f, TimeStar.instance!.time);
+        Assert.Equal("0.0", game.Ui.TextOf("Clock/Time"));
 
-        if (pressGotIt) game.Ui.Click("HintOk");
-        else
+        switch (how)
         {
-            game.Hold(Parkside.Platform.Input.Key.Up);
-            game.RunSeconds(5f);
-            game.Release(Parkside.Platform.Input.Key.Up);
+            case "click": Assert.True(game.Ui.Click("HintOk")); break;
+            case "enter": game.Tap(Parkside.Platform.Input.Key.Enter); game.Step(); break;
+            default:
+                game.Hold(Parkside.Platform.Input.Key.Up);
+                game.RunSeconds(5f);
+                game.Release(Parkside.Platform.Input.Key.Up);
+                break;
         }
         Assert.False(game.Ui.IsVisible("FirstPlayHint"));
         Assert.Equal(1, game.Int(Keys.FirstTimePlay));
+        game.RunSeconds(1f);
+        // Driving off under the card starts the clock as the car moves, not when the card went.
+        Assert.InRange(TimeStar.instance!.time, how == "drive" ? 4f : 0.9f, how == "drive" ? 6.1f : 1.1f);
 
         GameManager.instance!.Restart();
         game.Step(3);

@@ -74,14 +74,21 @@ public sealed class TimeStar : Behaviour
         catch (Exception e) { Guard.Report(nameof(TimeStar), e); }
     }
 
-    // The clock counts from the moment the player can drive: the first frame the controls are shown
-    // while the result is still open.
+    // The clock counts from the moment the player drives: the controls are shown while the result is
+    // still open, and the first-play tip card is closed (a player reading it loses no star) or the car
+    // has set off under it.
     private void ReleaseWhenDrivingBegins()
     {
         if (released) return;
         var gm = GameManager.instance;
         if (gm is null || !gm.once || gm.controlGamePlay is null || !gm.controlGamePlay.ActiveInHierarchy) return;
+        if (gm.startbtnfirstanim is { ActiveInHierarchy: true } && !CarHasSetOff()) return;
         released = true;
         counter = false;
     }
+
+    /// <summary>Faster than the car creeps on its own at the start: the player has pressed a pedal.</summary>
+    public const float SetOffKmh = 1.5f;
+
+    private static bool CarHasSetOff() => Platform.Vehicle.VehicleRegistry.ActivePlayer is { } car && MathF.Abs(car.SpeedKmh) > SetOffKmh;
 }
