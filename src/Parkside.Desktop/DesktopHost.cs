@@ -151,6 +151,7 @@ internal sealed class DesktopHost : IDisposable
                 engine.Allocations = frameLedger;
                 planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                PassClock.Record(options.BenchPasses);
             }
             long frameStart = GC.GetAllocatedBytesForCurrentThread(), planningBefore = game.Planning.Bytes;
 
@@ -169,6 +170,7 @@ internal sealed class DesktopHost : IDisposable
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            PassClock.BeginFrame();
             mark = AllocationLedger.Mark();
             renderer.Draw(engine, w, h, quality.Current);
             engine.Allocations?.Charge(mark, typeof(SceneRenderer), "draw");
@@ -179,10 +181,12 @@ internal sealed class DesktopHost : IDisposable
                 layer.Draw(engine, w, h);
                 engine.Allocations?.Charge(mark, layer.GetType(), "draw");
             }
+            PassClock.End(Pass.Interface);
             if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            PassClock.EndPresent();
             long t4 = Stopwatch.GetTimestamp();
             if (bench is not null && f >= warmUpFrames)
             {
@@ -215,6 +219,7 @@ internal sealed class DesktopHost : IDisposable
             Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
             Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
+            if (options.BenchPasses) Console.WriteLine("window: passes " + PassClock.Report());
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;

@@ -51,10 +51,10 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         return fonts[^1];
     }
 
-    public static float Spacing(float pixelSize) => 0f;
+    public const float Spacing = 0f;
 
     public Vector2 Measure(string text, float fontSize) =>
-        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(For(fontSize), text, fontSize, Spacing(fontSize));
+        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(For(fontSize), text, fontSize, Spacing);
 
     public void Dispose()
     {

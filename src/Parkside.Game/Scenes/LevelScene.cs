@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;
@@ -71,6 +70,7 @@ public static class LevelScene
             g.Stage1RewardCash = [.. stage1.RewardCash]; g.Stage1RewardGold = [.. stage1.RewardGold];
             g.Stage2RewardCash = [.. stage2.RewardCash]; g.Stage2RewardGold = [.. stage2.RewardGold];
             g.ReplayHint = hud.ReplayHint;
+            g.DoubleRewardButton = hud.DoubleReward;
         });
         WireButtons(hud, gm, stage);
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);

@@ -298,9 +298,10 @@ public class LevelResultTests
     public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level(int stage, string scene, int tableFactor)
     {
         using var f = new ResultsFixture(level: 5, stage: stage, scene: scene, saved: new() { ["Cash"] = 10 });
+        Assert.True(f.DriveIntoBay());
         f.Gm.GivenCashDouble();
-        Assert.Equal(10 + 2 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
-        Assert.Equal(2 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
+        Assert.Equal(10 + 3 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
+        Assert.Equal(3 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
         f.Gm.Skipped();
         f.Host.Step();
         Assert.Equal(1, f.Int($"Stage_{stage}_Level_6"));

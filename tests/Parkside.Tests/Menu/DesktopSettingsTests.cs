@@ -1,4 +1,3 @@
-using Parkside.Game.Level;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;

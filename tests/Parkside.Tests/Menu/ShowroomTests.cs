@@ -1,5 +1,4 @@
 using Parkside.Game.Level.Content;
-using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 
 namespace Parkside.Tests.Menu;
