@@ -59,9 +59,11 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var services = hostServices.Services;
+        // The saves as the table of keys lets the game read them, from the first read on.
+        var prefs = CheckedPreferences.Over(services.Prefs, SavedKeys.Table);
         // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(services.Prefs, services.Display, services.Vehicle);
-        window = new WindowDisplay(services.Display, services.Prefs, options);
+        PlayerSettings.Load(prefs, services.Display, services.Vehicle);
+        window = new WindowDisplay(services.Display, prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
@@ -103,13 +105,13 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
-        if (DevelopmentStart.Apply(options, services.Prefs) is { } badChoice)
+        if (DevelopmentStart.Apply(options, prefs) is { } badChoice)
         {
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
         // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
+        if (options.Quality is null && RenderSettings.TryParse(prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
         quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
         // A scene started directly still gets the services the start scene would have made.
@@ -151,6 +153,7 @@ internal sealed class DesktopHost : IDisposable
                 engine.Allocations = frameLedger;
                 planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                PassClock.Record(options.BenchPasses);
             }
             long frameStart = GC.GetAllocatedBytesForCurrentThread(), planningBefore = game.Planning.Bytes;
 
@@ -169,6 +172,7 @@ internal sealed class DesktopHost : IDisposable
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            PassClock.BeginFrame();
             mark = AllocationLedger.Mark();
             renderer.Draw(engine, w, h, quality.Current);
             engine.Allocations?.Charge(mark, typeof(SceneRenderer), "draw");
@@ -179,10 +183,12 @@ internal sealed class DesktopHost : IDisposable
                 layer.Draw(engine, w, h);
                 engine.Allocations?.Charge(mark, layer.GetType(), "draw");
             }
+            PassClock.End(Pass.Interface);
             if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            PassClock.EndPresent();
             long t4 = Stopwatch.GetTimestamp();
             if (bench is not null && f >= warmUpFrames)
             {
@@ -215,6 +221,7 @@ internal sealed class DesktopHost : IDisposable
             Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
             Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
+            if (options.BenchPasses) Console.WriteLine("window: passes " + PassClock.Report());
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;

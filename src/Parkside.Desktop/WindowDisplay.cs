@@ -1,6 +1,6 @@
-using System.Numerics;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
+using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
 using Parkside.Platform.Storage;
 using Raylib_cs;
@@ -47,15 +47,10 @@ internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore p
         return false;
     }
 
-    /// <summary>Before each frame: the full-screen keys, the player's choices, the focus, where the window is.</summary>
+    /// <summary>Before each frame: the player's choices (full screen, vsync), the focus, where the window is.</summary>
     public void Frame(InputState input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
-        {
-            display.Fullscreen = !display.Fullscreen;
-            if (remember) PlayerSettings.SaveDisplay(prefs, display);
-        }
+        // F11 and Alt+Enter are read with the other keys (the engine's full-screen keys take the press); here the change is made.
         Apply();
 
         // Only a focus the window once had can be lost: a desktop without a window manager never gives it.
@@ -88,6 +83,8 @@ internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore p
         {
             Raylib.ToggleBorderlessWindowed();
             fullscreen = display.Fullscreen;
+            Log.Info(fullscreen ? "Window: full screen" : "Window: windowed");
+            if (remember) PlayerSettings.SaveDisplay(prefs, display);
         }
         if (display.VSync != vsync)
         {

@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(lowTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        PassClock.End(Pass.ScaleUp);
     }
 
     private void DrawScene(Engine engine, int width, int height, RenderQuality quality)
@@ -180,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         unmergedStatic = 0;
         Gather(engine.ActiveScene, view, caster, mapShadows, wantBlobs);
         Gather(engine.PersistentScene, view, caster, mapShadows, wantBlobs);
+        PassClock.End(Pass.Gather);
 
         // ---- shadow pass -----------------------------------------------------------------------
         if (mapShadows)
@@ -187,6 +189,7 @@ internal sealed class SceneRenderer : IDisposable
             shadowMap!.Begin();
             DrawCasters(caster);
             shadowMap.End();
+            PassClock.End(Pass.Shadows);
         }
 
         // ---- scene, then the sky where nothing was drawn ------------------------------------------
@@ -207,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(transparent: false, mapShadows);
         DrawStatics(view, transparent: false, mapShadows);
         Rlgl.EnableColorBlend();
+        PassClock.End(Pass.Lit);
         if (wantBlobs)
         {
             foreach (var b in statics.Batches)
@@ -214,16 +218,20 @@ internal sealed class SceneRenderer : IDisposable
                     foreach (ref readonly var blob in b.Blobs.AsSpan()) blobShadows.Add(blob);
             Stats.Blobs = blobShadows.Count;
             blobShadows.Draw();
+            PassClock.End(Pass.Blobs);
         }
         sky.Draw(eye, forward, ct.Right, up, fov, aspect, far, ToVec3(zenith), lighting.FogColor);
+        PassClock.End(Pass.Sky);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawStatics(view, transparent: true, mapShadows);
         DrawBatches(transparent: true, mapShadows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        PassClock.End(Pass.SeeThrough);
         particles.Draw(ct.Right, up);
         Raylib.EndMode3D();
+        PassClock.End(Pass.Particles);
         Stats.Particles = particles.Count;
 
         if (frame % 120 == 0) ReleaseUnused();

@@ -5,7 +5,6 @@ using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Input;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;

@@ -36,12 +36,12 @@ public static class MainMenuScene
         var ct = canvas.Transform;
 
         var main = BuildMainPanel(ct, menu, out var share);
-        var garage = BuildGarage(ct, menu, cars.Length);
+        var garage = BuildGarage(ct, menu);
         var mode = BuildModePanel(ct, menu);
         var stage1 = LevelListPanel.Build("Level1Selection", ct, 1, "CLASSIC", StarTimes(1), levelSelection.OnPressButton, () => BackToModes(menu, 1));
         var stage2 = LevelListPanel.Build("Level2Selection", ct, 2, "MODERN", StarTimes(2), levelSelection.OnPressButton, () => BackToModes(menu, 2));
         var multiplayer = BuildMultiplayerPanel(ct, menu);
-        var topBar = BuildTopBar(ct, menu, out var cashText, out var goldText, out var nameText, out var avatars);
+        var topBar = BuildTopBar(ct, out var cashText, out var goldText, out var nameText, out var avatars);
 
         var paint = ShopPanel.Build("ColorPanel", "PAINT", ct, cars.Length, CarCatalog.ColourCount,
             (c, k, b) => b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = Rgba.Hex(CarCatalog.Data.Cars[c].Colours[k]); i.DropShadow = true; }),
@@ -180,7 +180,7 @@ public static class MainMenuScene
         menu.OpenPanel(menu.modePanel);
     }
 
-    private static GameObject BuildTopBar(Transform parent, MenuManger menu, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
+    private static GameObject BuildTopBar(Transform parent, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
     {
         var bar = GameUi.Node("TopBar", parent, UiRect.Top, Vector2.Zero, new Vector2(1280, 84));
         var profile = GameUi.Panel("ProfileButton", bar.Transform, UiRect.TopLeft, new Vector2(20, 16), new Vector2(300, 60), GameUi.PanelDark.WithAlpha(0.88f), 30);
@@ -233,6 +233,7 @@ public static class MainMenuScene
         share = shareButton.GameObject.AddComponent<nativesharing>(s => { s.subject = links.ShareSubject; s.body = links.ShareBody; });
         shareButton.OnClick.Add(share.shareText);
 
+        GameUi.Label("VersionText", panel.Transform, "v" + GameVersion.Current, UiRect.BottomLeft, new Vector2(34, -8), new Vector2(240, 24), 16, GameUi.Muted, TextAlignment.Left);
         DailyGiftPanel.BuildButton(panel.Transform, menu);
         // House ads for the cars, in the side panel under its buttons.
         var menuAds = GameUi.Node("HouseAds", t, UiRect.Top, new Vector2(0, 500), new Vector2(340, 48));
@@ -240,7 +241,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static GameObject BuildGarage(Transform parent, MenuManger menu, int carCount)
+    private static GameObject BuildGarage(Transform parent, MenuManger menu)
     {
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;

@@ -32,6 +32,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public RenderQuality? Quality { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>With --bench-frames: draw each pass to its end before the next and print where the drawing time went.</summary>
+    public bool BenchPasses { get; init; }
     /// <summary>The local date and time the game's clock starts from (development: the daily gift); null = the machine's clock.</summary>
     public DateTime? Now { get; init; }
     /// <summary>Steps a script plays in the window (waits, clicks on widgets by name, screenshots); null = none.</summary>
@@ -70,6 +72,7 @@ public sealed record LaunchOptions
         "  --frames N             run N frames, then exit (default 60 with --screenshot)",
         "  --quality Q            low, medium or high (default: measured at start)",
         "  --bench-frames N       draw N frames and print the frame rate as the last line",
+        "  --bench-passes         with --bench-frames: time each drawing pass on its own (slower frames)",
         "  --script STEPS         play steps, separated by ';': 'wait S', 'click NAME', 'shot FILE.png'; quit after the last",
         "  --width W, --height H  window size in pixels (default 1280x720)",
         "  --now YYYY-MM-DDTHH:MM start the game's clock at this local date and time (development)",
@@ -124,6 +127,7 @@ public sealed record LaunchOptions
                     else o = o with { RemoteConfig = address };
                     break;
                 case "--no-merge": o = o with { NoMerge = true }; break;
+                case "--bench-passes": o = o with { BenchPasses = true }; break;
                 case "--data-dir":
                     if (!NeedValue(out var dir) || dir.Trim().Length == 0) fault = "--data-dir needs a folder";
                     else o = o with { DataDir = dir };

@@ -5,7 +5,6 @@ using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
-using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Game;
