@@ -95,6 +95,7 @@ public sealed class SavedKeys : IPrefDomains
         Int(Keys.Sound, Flag, 1, "1 = sound on");
         Int(Keys.Music, Flag, 1, "1 = music on");
         Int(Keys.ControlSide, AnyInt, 0, "0 = on-screen controls on the left, anything else right");
+        Int(Keys.ControllerType, Ints(VehicleSettings.ArrowButtons, VehicleSettings.SteeringWheel), VehicleSettings.ArrowButtons, "the on-screen driving controls: 0 = arrows, 2 = the wheel");
         Words(Keys.Steering, OneOf("", "Small", "Medium", "Large"), "", "the steering wheel's size");
 
         // Driving aids and the camera.
