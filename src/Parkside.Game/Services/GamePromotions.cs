@@ -15,9 +15,10 @@ public static class GamePromotions
     {
         var list = new List<Promotion>
         {
-            new("THE NIGHT LOT", "Fifteen night levels in a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
-            new("RACE MODE", "Beat a rival driver to the bay and win Cash by the race", Rgba.Hex("#c0392b"), SpriteShape.SteeringWheel),
-            new("THREE STARS", "Park fast and clean: every level pays more for three stars", Rgba.Hex("#d4a017"), SpriteShape.Star),
+            // Only what the game keeps: the counts come from the content, and stars are won on the clock (a level pays the same for one or three).
+            new("THE NIGHT LOT", $"{ContentFolder.LevelCount(2)} night levels in a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
+            new("RACE MODE", $"Race a rival driver round {ContentFolder.LevelCount(ContentFolder.Races)} harbour courses for Cash and Gold", Rgba.Hex("#c0392b"), SpriteShape.SteeringWheel),
+            new("THREE STARS", "Park fast and clean: beat the clock to keep all three stars", Rgba.Hex("#d4a017"), SpriteShape.Star),
         };
         try
         {
