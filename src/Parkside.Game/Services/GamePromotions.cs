@@ -9,7 +9,8 @@ namespace Parkside.Game.Services;
 /// <summary>What our ads and house-ad panels promote: the game's own cars, its stages and its race mode.</summary>
 public static class GamePromotions
 {
-    public sealed record Promotion(string Headline, string Line, Rgba Accent, SpriteShape Icon);
+    /// <param name="Car">The showroom car it sells, or -1.</param>
+    public sealed record Promotion(string Headline, string Line, Rgba Accent, SpriteShape Icon, int Car = -1);
 
     public static IReadOnlyList<Promotion> All()
     {
@@ -27,7 +28,7 @@ public static class GamePromotions
             {
                 var (price, currency) = CarPrices.ByCar[i];
                 string line = price == 0 ? "Yours from the first day: paint it and fit new rims" : $"In the showroom now for {price} {currency}";
-                list.Add(new($"THE {cars[i].Name.ToUpperInvariant()}", line, Rgba.Hex(cars[i].Colours[0]), SpriteShape.Play));
+                list.Add(new($"THE {cars[i].Name.ToUpperInvariant()}", line, Rgba.Hex(cars[i].Colours[0]), SpriteShape.Play, i));
             }
         }
         // The car promotions are skipped; the others run.
