@@ -50,6 +50,7 @@ public partial class MenuManger : Behaviour
     public GameObject? ByDefaultImage, MpPanelUBox;
     public GameObject[] Player = Array.Empty<GameObject>();
     public GameObject[] MenuAds = Array.Empty<GameObject>();
+    public Ui.PurchaseCard? purchaseCard;
     public GameObject[] ModeAds = Array.Empty<GameObject>();
     public UiToggle? steeringToggle, arrowToggle;
     public UiToggle? leftControlToggle, rightControlToggle;

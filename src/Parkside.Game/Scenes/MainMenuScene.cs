@@ -105,6 +105,7 @@ public static class MainMenuScene
         menu.PleaseUnloclmoderntext = mode.Child("ModernNotice").GameObject;
         menu.unlockMultiplayerMode = mode.Child("MultiplayerCard/Lock").GameObject;
         menu.no_coinPanel = overlays.NoCoins;
+        menu.purchaseCard = overlays.Purchase;
         menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
         controller.AddComponent<MenuBannerClearance>(c =>
