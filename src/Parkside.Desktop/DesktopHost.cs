@@ -59,9 +59,11 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var services = hostServices.Services;
+        // The saves as the table of keys lets the game read them, from the first read on.
+        var prefs = CheckedPreferences.Over(services.Prefs, SavedKeys.Table);
         // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(services.Prefs, services.Display, services.Vehicle);
-        window = new WindowDisplay(services.Display, services.Prefs, options);
+        PlayerSettings.Load(prefs, services.Display, services.Vehicle);
+        window = new WindowDisplay(services.Display, prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
@@ -105,13 +107,13 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
-        if (DevelopmentStart.Apply(options, services.Prefs) is { } badChoice)
+        if (DevelopmentStart.Apply(options, prefs) is { } badChoice)
         {
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
         // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(services.Prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
+        if (options.Quality is null && RenderSettings.TryParse(prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
         quality = new QualityChooser(options.Quality, services.Render);
         engine.LoadSceneNow(start);
         // A scene started directly still gets the services the start scene would have made.

@@ -77,6 +77,10 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     waitUntil = -1;
                     index++;
                     return;
+                case UiScript.Action.Stall:
+                    index++;
+                    Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
+                    return;
                 case UiScript.Action.Type:
                     index++;
                     engine.Input.Type(step.Argument);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;

@@ -76,7 +76,12 @@ public sealed class Engine : IDisposable
     public Diagnostics.AllocationLedger? Allocations { get; set; }
     public MainThreadQueue MainThread { get; } = new();
     public InputState Input => Services.Input;
-    public IPreferencesStore Prefs => Services.Prefs;
+    /// <summary>The saves, seen through the game's table of keys once it has given one (<see cref="CheckPrefs"/>).</summary>
+    public IPreferencesStore Prefs => checkedPrefs ?? Services.Prefs;
+    private IPreferencesStore? checkedPrefs;
+
+    /// <summary>From now on every read of the saves through this engine is checked against <paramref name="domains"/>.</summary>
+    public void CheckPrefs(IPrefDomains domains) => checkedPrefs = CheckedPreferences.Over(Services.Prefs, domains);
     public IDevice Device => Services.Device;
     public AudioSystem Audio => Services.Audio;
     public IFileStore Files => Services.Files;

@@ -1,5 +1,4 @@
 using Parkside.Game.Scenes;
-using Parkside.Game.Services;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Online;

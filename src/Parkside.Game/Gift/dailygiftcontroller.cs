@@ -58,7 +58,7 @@ public sealed class dailygiftcontroller : Behaviour
         if (callback is not null) onuserwantgift = callback;
         maxdaycount = Math.Max(1, maxdayscount);
         try { Decide(GameDevice.Now.Date); }
-        catch (Exception e) { Log.Error($"The daily gift could not decide today's gift: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e, nameof(Decide)); }
         setinfos();
     }
 
@@ -95,7 +95,7 @@ public sealed class dailygiftcontroller : Behaviour
                 items[i].setinfo(this, daytext + " " + (i + 1), DailyGiftRewards.Text(i), status);
             }
         }
-        catch (Exception e) { Log.Error($"The daily gift's entries could not be shown: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     public void GetGift()
@@ -128,7 +128,7 @@ public sealed class dailygiftcontroller : Behaviour
             dayscount = Prefs.GetInt(Keys.DaysCount, 0);
             lastgiftdatetime = Prefs.HasKey(Keys.LastGiftDateTime) ? ReadDate(Prefs.GetString(Keys.LastGiftDateTime)) : null;
         }
-        catch (Exception e) { Log.Error($"The daily gift's saved streak could not be read: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     private void save()
@@ -139,7 +139,7 @@ public sealed class dailygiftcontroller : Behaviour
             if (lastgiftdatetime is { } last) Prefs.SetString(Keys.LastGiftDateTime, last.ToString(SavedDateFormat, CultureInfo.InvariantCulture));
             Prefs.Save();
         }
-        catch (Exception e) { Log.Error($"The daily gift's streak could not be saved: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     /// <summary>The saved form, or the culture's long date text older saves hold; anything else counts as no gift yet.</summary>

@@ -1,6 +1,5 @@
 using Parkside.Game.Shell;
 using Parkside.Platform.Rendering;
-using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Menu;

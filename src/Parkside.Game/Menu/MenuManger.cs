@@ -5,7 +5,6 @@ using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Input;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
@@ -124,7 +123,19 @@ public partial class MenuManger : Behaviour
         unlockRims();
         unlockDecals();
         AdsManager.Instance?.ShowBanner();
+        OpenLevelListOnReturn();
     }
+
+    // A player who leaves a level comes back to that stage's level list, not to the title panel.
+    private void OpenLevelListOnReturn() => Guarded(() =>
+    {
+        int stage = GameState.Current.ReturnToLevelList;
+        GameState.Current.ReturnToLevelList = 0;
+        if (stage is not (1 or 2)) return;
+        mainPanel!.SetActive(false);
+        SwitchHouseAds(ModeAds);
+        if (stage == 1) Stage1Button(); else Stage2Button();
+    });
 
     protected override void OnFrame()
     {

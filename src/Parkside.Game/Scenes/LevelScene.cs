@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;

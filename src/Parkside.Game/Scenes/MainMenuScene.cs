@@ -36,12 +36,12 @@ public static class MainMenuScene
         var ct = canvas.Transform;
 
         var main = BuildMainPanel(ct, menu, out var share);
-        var garage = BuildGarage(ct, menu, cars.Length);
+        var garage = BuildGarage(ct, menu);
         var mode = BuildModePanel(ct, menu);
         var stage1 = LevelListPanel.Build("Level1Selection", ct, 1, "CLASSIC", StarTimes(1), levelSelection.OnPressButton, () => BackToModes(menu, 1));
         var stage2 = LevelListPanel.Build("Level2Selection", ct, 2, "MODERN", StarTimes(2), levelSelection.OnPressButton, () => BackToModes(menu, 2));
         var multiplayer = BuildMultiplayerPanel(ct, menu);
-        var topBar = BuildTopBar(ct, menu, out var cashText, out var goldText, out var nameText, out var avatars);
+        var topBar = BuildTopBar(ct, out var cashText, out var goldText, out var nameText, out var avatars);
 
         var paint = ShopPanel.Build("ColorPanel", "PAINT", ct, cars.Length, CarCatalog.ColourCount,
             (c, k, b) => b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = Rgba.Hex(CarCatalog.Data.Cars[c].Colours[k]); i.DropShadow = true; }),
@@ -180,7 +180,7 @@ public static class MainMenuScene
         menu.OpenPanel(menu.modePanel);
     }
 
-    private static GameObject BuildTopBar(Transform parent, MenuManger menu, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
+    private static GameObject BuildTopBar(Transform parent, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
     {
         var bar = GameUi.Node("TopBar", parent, UiRect.Top, Vector2.Zero, new Vector2(1280, 84));
         var profile = GameUi.Panel("ProfileButton", bar.Transform, UiRect.TopLeft, new Vector2(20, 16), new Vector2(300, 60), GameUi.PanelDark.WithAlpha(0.88f), 30);
@@ -241,7 +241,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static GameObject BuildGarage(Transform parent, MenuManger menu, int carCount)
+    private static GameObject BuildGarage(Transform parent, MenuManger menu)
     {
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;

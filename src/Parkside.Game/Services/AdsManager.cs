@@ -1,4 +1,3 @@
-using System.Collections;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;

@@ -29,10 +29,8 @@ public static class GamePromotions
                 list.Add(new($"THE {cars[i].Name.ToUpperInvariant()}", line, Rgba.Hex(cars[i].Colours[0]), SpriteShape.Play));
             }
         }
-        catch (Exception e)
-        {
-            Log.Error($"The car promotions could not be made ({e.GetType().Name}: {e.Message}); the others run");
-        }
+        // The car promotions are skipped; the others run.
+        catch (Exception e) { Guard.Report(nameof(GamePromotions), e); }
         return list;
     }
 

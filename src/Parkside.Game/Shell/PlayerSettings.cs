@@ -15,6 +15,7 @@ public static class PlayerSettings
 {
     public static void Load(IPreferencesStore prefs, DisplaySettings display, VehicleKit vehicle)
     {
+        prefs = CheckedPreferences.Over(prefs, SavedKeys.Table);
         display.Fullscreen = prefs.GetInt(Keys.Fullscreen, 0) == 1;
         display.VSync = prefs.GetInt(Keys.VSync, 1) == 1;
         int cap = prefs.GetInt(Keys.FrameCap, DisplaySettings.GameFrameRate);

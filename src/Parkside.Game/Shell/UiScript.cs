@@ -7,10 +7,12 @@ namespace Parkside.Game.Shell;
 /// picture of each: "wait 1; click PlayButton; shot menu.png". Names are widget names or paths.
 /// "key Enter" taps a key (down one frame, up the next); "hold Up 2.5" holds it for that many seconds;
 /// keys joined with '+' go down together ("key LeftAlt+Enter"). "type ANNA" types text as the keyboard does.
+/// "stall 30" holds the main thread that long in one frame, as a load stuck on a file would (tests of
+/// what still ends a stuck game).
 /// </summary>
 public static class UiScript
 {
-    public enum Action { Wait, Click, Shot, Key, Hold, Type }
+    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -30,6 +32,11 @@ public static class UiScript
                     if (!float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || s > 3600)
                         return $"'{part}': wait needs seconds from 0 to 3600";
                     steps.Add(new Step(Action.Wait, s, ""));
+                    break;
+                case "stall":
+                    if (!float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var stall) || stall < 0 || stall > 3600)
+                        return $"'{part}': stall needs seconds from 0 to 3600";
+                    steps.Add(new Step(Action.Stall, stall, ""));
                     break;
                 case "click":
                     if (arg.Length == 0) return $"'{part}': click needs a widget name";
@@ -55,7 +62,7 @@ public static class UiScript
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click, key, hold, type and shot";
+                    return $"'{part}': steps are wait, click, key, hold, type, stall and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
-using Parkside.Platform.Audio;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 

@@ -26,7 +26,7 @@ public sealed class ShopPanel
     public required UiText[][] Captions { get; init; }
     public required GameObject[][] Badges { get; init; }
 
-    /// <summary>How one item looks: the button's image is set up by <paramref name="dress"/>.</summary>
+    /// <summary>How one item looks: the button's image is set up by the panel's caller.</summary>
     public delegate void Dress(int car, int item, GameObject button);
 
     public static ShopPanel Build(string name, string title, Transform parent, int cars, int items, Dress dress, Func<int, string> caption,

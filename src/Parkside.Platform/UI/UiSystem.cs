@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Input;
 using Parkside.Platform.Scene;
 
 namespace Parkside.Platform.UI;

@@ -1,4 +1,3 @@
-using Parkside.Game.Level;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
@@ -116,7 +115,7 @@ public class DesktopSettingsTests
     {
         using var game = TestGame.Start(GameScenes.Placeholder, new() { ["Keys_Brake"] = "Kay,S", ["FrameCap"] = 7, ["WindowWidth"] = -5 });
         Assert.Equal(Key.S, VehicleSettings.Bindings.KeyAt(DriveAction.Brake, 0));
-        Assert.Contains(game.LogLines.Warnings, l => l.Contains("'Kay'"));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("'Keys_Brake'") && l.Contains("Kay"));
         Assert.Equal(DisplaySettings.GameFrameRate, game.Engine.Services.Display.FrameCap);
         Assert.Equal(0, game.Engine.Services.Display.WindowWidth);
     }

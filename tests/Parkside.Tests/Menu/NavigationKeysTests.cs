@@ -1,8 +1,5 @@
-using Parkside.Game.Level;
-using Parkside.Game.Menu;
 using Parkside.Game.Scenes;
 using Parkside.Platform.Input;
-using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 
 namespace Parkside.Tests.Menu;

@@ -1,5 +1,4 @@
 using Parkside.Game.Level.Content;
-using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 
 namespace Parkside.Tests.Menu;
@@ -79,7 +78,8 @@ public class ShowroomTests
         Assert.Equal(0, MenuGame.Menu.carIndex);
         Assert.True(MenuGame.Menu.Player[0].ActiveSelf);
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
-        Assert.Contains(game.LogLines.Errors, l => l.Contains("saved car 41"));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("'Player'") && l.Contains("41"));
+        Assert.Equal(0, game.Int(Keys.Player)); // mended, so TEST DRIVE and the levels find car 0 too
         game.Click("GaragePanel/NextButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
     }

@@ -21,7 +21,8 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         string end = Path.Combine(dir, "end.png");
         var script = string.Join("; ",
             "wait 1", "key Space",               // the splash goes on at a key
-            "wait 1", "key Escape",              // a first start asks who is driving: skip it
+            "wait 1", "key Escape",              // a first start asks who is driving, the name field ready: leave it
+            "wait 0.2", "key Escape",            // and skip the card
             "wait 3", "key Escape",              // the gift calendar opens by itself: close it
             "key Enter", "wait 0.2", "key Enter", // the first key shows the focus (on PLAY), the next presses it
             "wait 0.8", "key Enter",             // showroom: SELECT

@@ -31,4 +31,22 @@ public sealed class MenuKeysWindowTests : IDisposable
         var play = image.Pixel((int)(240 * s), (int)(300 * s));
         Assert.True(play.R > 200 && play.G is > 90 and < 180 && play.B < 80, $"the main menu's PLAY should still show, was {play}");
     }
+
+    [WindowFact]
+    public void A_first_start_s_name_and_age_are_typed_and_saved_with_the_keyboard_alone()
+    {
+        string shot = Path.Combine(dir, "menu.png");
+        var script = string.Join("; ",
+            "wait 1", "key Space",             // the splash goes on at a key
+            "wait 1", "type anna", "key Enter", // the card opens with the name field ready; Enter goes on to the age
+            "type 31",
+            string.Join("; ", Enumerable.Repeat("key Tab", 11)), // past the three genders and six pictures, and SKIP, to SAVE
+            "key Enter", "wait 2", $"shot {shot}");
+        var run = DesktopProcess.Run(["--data-dir", dir, "--now", "2026-12-22T18:00", "--script", script], underXvfb: true, timeoutMs: 60_000);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+        var saves = new FilePreferencesStore(dir);
+        Assert.Equal(("ANNA", 31, 1), (saves.GetString("username"), saves.GetInt("userage"), saves.GetInt("userInformation")));
+    }
 }

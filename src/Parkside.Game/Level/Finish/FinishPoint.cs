@@ -6,7 +6,6 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
-using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Level;
