@@ -225,9 +225,9 @@ public partial class MenuManger : Behaviour
 
     // ---- controls ------------------------------------------------------------------------------
 
-    public void ArrowControl() => VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
+    public void ArrowControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.ArrowButtons));
 
-    public void SteeringControl() => VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
+    public void SteeringControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.SteeringWheel));
 
     public void ControlSide(int value) => Guarded(() => Prefs.SetInt(Keys.ControlSide, value));
 

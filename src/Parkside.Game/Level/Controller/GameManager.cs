@@ -272,13 +272,13 @@ public partial class GameManager : Behaviour
         {
             if (VehicleSettings.ControllerType != 0)
             {
-                VehicleSettings.ControllerType = 0;
+                PlayerSettings.ChooseControls(VehicleSettings.ArrowButtons);
                 arrow.SetActive(true);
                 steering.SetActive(false);
             }
             else
             {
-                VehicleSettings.ControllerType = 2;
+                PlayerSettings.ChooseControls(VehicleSettings.SteeringWheel);
                 arrow.SetActive(false);
                 steering.SetActive(true);
             }
