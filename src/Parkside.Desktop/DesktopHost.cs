@@ -69,6 +69,7 @@ internal sealed class DesktopHost : IDisposable
         // No MSAA: under a software renderer it halves the frame rate.
         Raylib.SetConfigFlags(window.Flags);
         var (width, height) = window.StartSize;
+        var icon = new WindowIcon();
         Raylib.InitWindow(width, height, "Parkside");
         // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
@@ -77,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         windowOpen = true;
+        icon.Apply();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
