@@ -77,6 +77,7 @@ public static class LevelScene
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
         BuildAids(aids, built, rig.GetComponent<Camera>()!);
+        if (built is not null) BuildBayFit(hud, built);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
@@ -112,6 +113,17 @@ public static class LevelScene
         if (built is null) return;
         var marker = BayGuide.BuildMarker(o.Transform);
         o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+    }
+
+    /// <summary>The bay's sides that light up as the car covers them, and the line that says what is still out.</summary>
+    private static void BuildBayFit(LevelHud hud, BuiltLevel built)
+    {
+        var bay = built.FinishZone;
+        var (inside, over) = BayFitDisplay.BuildEdges(bay.Transform, built.Data.Bay.Width, built.Data.Bay.Length);
+        new GameObject("BayFit").AddComponent<BayFitDisplay>(d =>
+        {
+            d.finish = bay.GetComponent<FinishPoint>()!; d.inside = inside; d.over = over; d.hintPanel = hud.BayHint; d.hintText = hud.BayHintText;
+        });
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)

@@ -56,6 +56,8 @@ public sealed class LevelHud
     public required UiButton Later { get; init; }
 
     public required GameObject ReplayHint { get; init; }
+    public required GameObject BayHint { get; init; }
+    public required UiText BayHintText { get; init; }
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
 
@@ -104,6 +106,11 @@ public sealed class LevelHud
         var hint = GameUi.Panel("FirstPlayHint", controls.Transform, UiRect.TopLeft, new Vector2(26, 104), new Vector2(400, 112), GameUi.PanelLight.WithAlpha(0.94f));
         GameUi.FillLabel("Text", GameUi.Node("TextBox", hint.Transform, UiRect.TopLeft, new Vector2(18, 8), new Vector2(364, 56)).Transform, "Hold accelerate to drive.\nPark inside the marked bay!", GameUi.SmallSize + 2, align: TextAlignment.Left);
         var hintOk = GameUi.Button("HintOk", hint.Transform, "GOT IT", null, UiRect.BottomRight, new Vector2(-14, -10), new Vector2(130, 40), fontSize: GameUi.SmallSize + 2);
+
+        // Why a car standing half in the bay is not parked yet; under the clock, clear of the road ahead.
+        var bayHint = GameUi.Panel("BayHint", controls.Transform, UiRect.Top, new Vector2(0, 124), new Vector2(700, 50), GameUi.PanelDark.WithAlpha(0.9f), 25);
+        var bayHintText = GameUi.FillLabel("Text", bayHint.Transform, "", GameUi.LabelSize, GameUi.GoldAmber);
+        bayHint.SetActive(false);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
@@ -157,7 +164,7 @@ public sealed class LevelHud
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
             ClearReplay = clearReplay, ClearMenu = clearMenu,
             FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,
-            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, MessagePanel = message, MessageText = messageText,
+            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, BayHint = bayHint, BayHintText = bayHintText, MessagePanel = message, MessageText = messageText,
         };
     }
 
