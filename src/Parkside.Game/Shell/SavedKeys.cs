@@ -43,7 +43,8 @@ public sealed class SavedKeys : IPrefDomains
     /// <summary>Every declaration, in the order of the table.</summary>
     public IReadOnlyList<SavedKey> All => all;
 
-    private SavedKeys()
+    /// <summary>A table of its own (tests); the game uses <see cref="Table"/>.</summary>
+    public SavedKeys()
     {
         var cashLike = Count;
         // Currencies and counters: below zero is none; the additions stop at the 32-bit limit.
