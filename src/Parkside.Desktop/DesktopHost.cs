@@ -62,13 +62,14 @@ internal sealed class DesktopHost : IDisposable
         // The saves as the table of keys lets the game read them, from the first read on.
         var prefs = CheckedPreferences.Over(services.Prefs, SavedKeys.Table);
         // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(prefs, services.Display, services.Vehicle);
+        PlayerSettings.Load(prefs, services.Display, services.Vehicle, services.Render);
         window = new WindowDisplay(services.Display, prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
         Raylib.SetConfigFlags(window.Flags);
         var (width, height) = window.StartSize;
+        var icon = new WindowIcon();
         Raylib.InitWindow(width, height, "Parkside");
         // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
@@ -77,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         windowOpen = true;
+        icon.Apply();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -112,7 +114,11 @@ internal sealed class DesktopHost : IDisposable
         }
         // The player's saved picture quality, unless a flag chose one.
         if (options.Quality is null && RenderSettings.TryParse(prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
-        quality = new QualityChooser(options.Quality, services.Render);
+        quality = new QualityChooser(options.Quality, services.Render)
+        {
+            // The first start measures; the next ones keep what it found, until the player picks.
+            Settled = q => { if (window.RemembersChoices) PlayerSettings.KeepQuality(prefs, q); },
+        };
         engine.LoadSceneNow(start);
         // A scene started directly still gets the services the start scene would have made.
         if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.StartServices();

@@ -17,7 +17,7 @@ public sealed class TestGame : HeadlessHost
         foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
         // As the window does before its first scene: the player's keys, sensitivity and display choices.
-        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display, Engine.Services.Vehicle);
+        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display, Engine.Services.Vehicle, Engine.Services.Render);
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
