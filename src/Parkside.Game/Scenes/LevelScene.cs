@@ -78,6 +78,8 @@ public static class LevelScene
         aids.ViewButton.OnClick.Add(views.Cycle);
         BuildAids(aids, built, rig.GetComponent<Camera>()!);
         if (built is not null) BuildBayFit(hud, built);
+        var summary = gm.GameObject.AddComponent<RunSummary>(r => { r.gm = gm; r.times = hud.ClearTimes; r.aidsOffer = hud.FailAidsOffer.GameObject; r.aidsOn = hud.FailAidsOn; });
+        DrivingSceneKit.On(hud.FailAidsOffer, gm, summary.TurnAidsOn);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
@@ -137,6 +139,7 @@ public static class LevelScene
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
         On(hud.ClearReplay, gm.Replay);
+        On(hud.ClearRetry, gm.Restart);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);

@@ -30,9 +30,10 @@ public sealed class PackageWindowTests : IDisposable
         var game = Path.Combine(unpacked, name);
         Assert.Equal([name], Directory.GetFileSystemEntries(unpacked).Select(Path.GetFileName));
         Assert.True(File.GetUnixFileMode(Path.Combine(game, "parkside")).HasFlag(UnixFileMode.UserExecute), "the game should be executable as unpacked");
-        foreach (var part in new[] { "parkside.desktop", "add-to-menu.sh", "README.txt", "libraylib.so", "content/cars.json", "assets/fonts/Nunito_800ExtraBold.ttf" })
-            Assert.True(File.Exists(Path.Combine(game, part)), $"the archive should hold {part}");
-        Assert.Empty(Directory.GetFiles(game, "*.pdb", SearchOption.AllDirectories));
+        // What a player sees on opening the folder, and nothing more (no symbols, no API docs).
+        Assert.Equal(["README.txt", "add-to-menu.sh", "assets", "content", "icons", "libraylib.so", "parkside", "parkside.desktop"],
+            Directory.GetFileSystemEntries(game).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(Path.Combine(game, "content", "cars.json")) && File.Exists(Path.Combine(game, "assets", "fonts", "Nunito_800ExtraBold.ttf")));
         foreach (int size in Parkside.Game.Ui.GameIcon.Sizes)
         {
             var icon = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(game, "icons", "hicolor", $"{size}x{size}", "apps", "parkside.png")), ColorComponents.RedGreenBlueAlpha);
