@@ -92,7 +92,7 @@ internal sealed class DesktopHost : IDisposable
         var game = GameState.Of(engine);
         game.Launch = options;
         // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
-        game.DriveLevels = options.BenchFrames is not null;
+        game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
         GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
@@ -124,7 +124,9 @@ internal sealed class DesktopHost : IDisposable
         if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.StartServices();
 
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
-        input.ScriptKeys = script?.HeldKeys;
+        var monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed, options.MonkeySeconds, services.Display) : null;
+        var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
+        input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
         var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
         int appliedFps = int.MinValue;
@@ -145,7 +147,7 @@ internal sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
-            if (script is { Done: true }) break;
+            if (script is { Done: true } || monkey is { Done: true } || soak is { Done: true }) break;
 
             int fps = bench is not null ? 0 : window.FrameRate(Math.Max(0, engine.Clock.TargetFrameRate));
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
@@ -169,8 +171,10 @@ internal sealed class DesktopHost : IDisposable
             input.Read(engine.Input);
             engine.Allocations?.Charge(mark, typeof(WindowInput), "read");
             script?.BeforeFrame(engine);
+            monkey?.BeforeFrame(engine);
+            soak?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
             mark = AllocationLedger.Mark();
             audio.Update();
             engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
@@ -229,6 +233,12 @@ internal sealed class DesktopHost : IDisposable
             Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
             if (options.BenchPasses) Console.WriteLine("window: passes " + PassClock.Report());
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
+        }
+        if (soak is not null) Console.WriteLine(soak.Report());
+        if (monkey is not null)
+        {
+            Console.WriteLine(monkey.Report(services.Prefs, out bool passed));
+            if (!passed) exitCode = 1;
         }
         return exitCode;
     }

@@ -97,7 +97,8 @@ public sealed class RaceHud
         var (woPic, woName, woStars) = Driver(wc, "Opponent", new Vector2(140, 110));
         var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 330));
         var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 330));
-        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 330));
+        // The rival's share is Cash too: the same coin as the player's.
+        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.CashGreen, new Vector2(160, 330));
         var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64)).AsDefault();
         var winRestart = GameUi.IconButton("RestartButton", wc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(50, -46), 58, GameUi.Secondary);
         var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary).AsBack();
@@ -106,7 +107,7 @@ public sealed class RaceHud
         var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 110));
         var (loPic, loName, loStars) = Driver(lc, "Opponent", new Vector2(140, 110));
         var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 330));
-        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 330));
+        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.CashGreen, new Vector2(150, 330));
         GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 396), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
         var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64)).AsDefault();
         var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary).AsBack();
