@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
+        ContentPrefetch.Start();
         try { hostServices = new HostServices(options); }
         catch (DataFolderInUseException e)
         {
@@ -75,6 +76,11 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         windowOpen = true;
+        // The player sees the game's own colours at once, not an empty window, while the first scene is made.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(70, 96, 140, 255));
+        Raylib.EndDrawing();
+        var windowShown = SinceLaunch();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -125,6 +131,8 @@ internal sealed class DesktopHost : IDisposable
         int exitCode = 0;
         int warmUpFrames = (options.BenchFrames ?? 0) / 10;
         long allocatedAtWarmUp = 0;
+        // The processor time of every thread (the software renderer's too): on a shared machine it swings less than the frame rate.
+        TimeSpan cpuAtWarmUp = default;
         var planningAtWarmUp = (Bytes: 0L, Plans: 0);
         AllocationLedger ledger = new(), frameLedger = new();
         // Once a level has its result (parked, or the third hit) its panels, confetti, save and ghost file may allocate; those frames are counted apart.
@@ -150,6 +158,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 engine.Allocations = frameLedger;
                 planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
+                cpuAtWarmUp = ProcessorTime();
                 allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 PassClock.Record(options.BenchPasses);
             }
@@ -187,6 +196,7 @@ internal sealed class DesktopHost : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             PassClock.EndPresent();
+            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({start}) at {SinceLaunch().TotalMilliseconds:0} ms"));
             long t4 = Stopwatch.GetTimestamp();
             if (bench is not null && f >= warmUpFrames)
             {
@@ -206,6 +216,7 @@ internal sealed class DesktopHost : IDisposable
             double frameTime = clock.Elapsed.TotalSeconds - last;
             bench.Add((float)frameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            var cpu = ProcessorTime() - cpuAtWarmUp;
             engine.Allocations = null;
             int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
             // The autopilot's planning runs when it takes the wheel, which a player never has; the rest is what a player's frames cost.
@@ -219,10 +230,23 @@ internal sealed class DesktopHost : IDisposable
             Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
             double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
             Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
+            Console.WriteLine(FormattableString.Invariant($"window: processor {cpu.TotalMilliseconds / measured:0.00} ms a frame over all threads"));
             if (options.BenchPasses) Console.WriteLine("window: passes " + PassClock.Report());
             Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
         }
         return exitCode;
+    }
+
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private static bool SaveScreenshot(string path)
