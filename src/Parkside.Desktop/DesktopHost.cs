@@ -106,7 +106,11 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
-        quality = new QualityChooser(options.Quality, services.Render);
+        quality = new QualityChooser(options.Quality, services.Render)
+        {
+            // The first start measures; the next ones keep what it found, until the player picks.
+            Settled = q => { if (window.RemembersChoices) PlayerSettings.KeepQuality(engine.Prefs, q); },
+        };
         // The window's benchmark measures a level's frames alone: no services beside it.
         GameBoot.Open(engine, start, services: options.BenchFrames is null);
         return null;

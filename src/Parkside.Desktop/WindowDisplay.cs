@@ -20,6 +20,9 @@ internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore p
     private int framesToGeometryCheck;
     private bool geometryChanged;
 
+    /// <summary>A player's run (not a script, a screenshot or a benchmark): what the window finds out is kept.</summary>
+    public bool RemembersChoices => remember;
+
     public ConfigFlags Flags => ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
 
     public (int Width, int Height) StartSize =>

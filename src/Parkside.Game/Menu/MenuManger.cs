@@ -123,7 +123,19 @@ public partial class MenuManger : Behaviour
         unlockRims();
         unlockDecals();
         AdsManager.Instance?.ShowBanner();
+        OpenLevelListOnReturn();
     }
+
+    // A player who leaves a level comes back to that stage's level list, not to the title panel.
+    private void OpenLevelListOnReturn() => Guarded(() =>
+    {
+        int stage = GameState.Current.ReturnToLevelList;
+        GameState.Current.ReturnToLevelList = 0;
+        if (stage is not (1 or 2)) return;
+        mainPanel!.SetActive(false);
+        SwitchHouseAds(ModeAds);
+        if (stage == 1) Stage1Button(); else Stage2Button();
+    });
 
     protected override void OnFrame()
     {
@@ -213,9 +225,9 @@ public partial class MenuManger : Behaviour
 
     // ---- controls ------------------------------------------------------------------------------
 
-    public void ArrowControl() => VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
+    public void ArrowControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.ArrowButtons));
 
-    public void SteeringControl() => VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
+    public void SteeringControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.SteeringWheel));
 
     public void ControlSide(int value) => Guarded(() => Prefs.SetInt(Keys.ControlSide, value));
 

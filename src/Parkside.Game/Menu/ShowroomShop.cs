@@ -84,8 +84,9 @@ public sealed class ShowroomShop
         menu.selectedCustomize = index;
         if (Owned(c, index))
         {
+            // An owned item is chosen, not previewed: it shows as a bought one does.
             Prefs.SetInt(SelectedKey(c), index);
-            Show();
+            (ShowBought ?? Show)();
             Buttons(coin: false, ad: false, play: true);
             return;
         }

@@ -1,6 +1,5 @@
 using Parkside.Game.Scenes;
 using Parkside.Platform;
-using Parkside.Platform.Rendering;
 
 namespace Parkside.Game.Shell;
 
@@ -22,10 +21,8 @@ public static class GameBoot
         engine.MakeCurrent();
         // Every read of the saves from here on goes through the table of keys.
         GameScenes.RegisterAll(engine);
-        // The player's keys, sensitivity and display choices, before the first scene starts.
-        PlayerSettings.Load(engine.Prefs, engine.Services.Display, engine.Services.Vehicle);
-        // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(engine.Prefs.GetString(Keys.GraphicsQuality), out var saved)) engine.Services.Render.Choose(saved);
+        // The player's keys, sensitivity, display choices and picture quality, before the first scene starts.
+        PlayerSettings.Load(engine.Prefs, engine.Services.Display, engine.Services.Vehicle, engine.Services.Render);
         var game = GameState.Of(engine);
         game.Launch = options;
         // A benchmark plays a level the way a player would, with the autopilot at the wheel.

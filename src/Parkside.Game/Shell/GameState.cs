@@ -53,6 +53,8 @@ public sealed class GameState
     // GameManager
     public string? ModeName;
     public bool RatePromptAnswered;
+    /// <summary>The stage (1 or 2) whose level list the menu opens when it next starts: the player left one of its levels. 0: the title panel.</summary>
+    public int ReturnToLevelList;
     // Cam_Move_Anim
     public bool is_move, is_move_false;
     // AdsManager

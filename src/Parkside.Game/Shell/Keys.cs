@@ -61,6 +61,7 @@ public static class Keys
     public const string Sound = "Sound";
     public const string Music = "Music";
     public const string ControlSide = "ControlSide";
+    public const string ControllerType = "ControllerType";
     public const string Steering = "Steering";
 
     // Driving aids: 1 = on, 0 = off; an absent key reads as on

@@ -7,15 +7,16 @@ namespace Parkside.Game.Shell;
 /// name or pattern, its type, its domain and its default. A pattern's holes are written in braces:
 /// {c} a car index, {n} a car number (c + 1), {o} a car that can be bought (1 to 5), {k} an item of
 /// a car's colour, rim or decal set, {s} a stage, {l} a level of stage s (the one after its last
-/// too: clearing the last level writes its key), {a} a driving action's name.
+/// too: clearing the last level writes its key), {a} a driving action's name (its number in the key's numbers).
 /// </summary>
 public sealed class SavedKey
 {
     private readonly string[] literals;
     private readonly char[] holes;
 
-    public SavedKey(string pattern, SavedDomain domain, PrefValue fallback, string meaning)
+    public SavedKey(string pattern, SavedDomain domain, PrefValue fallback, string meaning, Func<KeyNumbers, PrefValue>? fallbackAt = null)
     {
+        this.fallbackAt = fallbackAt;
         if (fallback.Kind != domain.Kind) throw new ArgumentException($"the default of '{pattern}' is not a {domain.Kind}");
         Pattern = pattern;
         Domain = domain;
@@ -40,6 +41,11 @@ public sealed class SavedKey
     public SavedDomain Domain { get; }
     public PrefKind Kind => Domain.Kind;
     public PrefValue Default { get; }
+
+    private readonly Func<KeyNumbers, PrefValue>? fallbackAt;
+
+    /// <summary>The default of the key with these numbers (a driving action's own keys); <see cref="Default"/> for most.</summary>
+    public PrefValue DefaultAt(KeyNumbers at) => fallbackAt?.Invoke(at) ?? Default;
     public string Meaning { get; }
     public bool IsPattern => holes.Length > 0;
 
@@ -54,12 +60,14 @@ public sealed class SavedKey
         {
             if (!rest.StartsWith(literals[i], StringComparison.Ordinal)) return false;
             rest = rest[literals[i].Length..];
-            if (i == holes.Length) return rest.IsEmpty;
+            if (i == holes.Length) break;
             int len = 0;
             if (holes[i] == 'a')
             {
                 while (len < rest.Length && char.IsAsciiLetter(rest[len])) len++;
-                if (!IsAction(rest[..len])) return false;
+                int action = ActionIndex(rest[..len]);
+                if (action < 0) return false;
+                if (ints < 2) found[ints++] = action;
             }
             else
             {
@@ -72,6 +80,7 @@ public sealed class SavedKey
             }
             rest = rest[len..];
         }
+        if (!rest.IsEmpty) return false;
         numbers = new KeyNumbers(found[0], found[1]);
         return true;
     }
@@ -89,10 +98,10 @@ public sealed class SavedKey
 
     private static readonly string[] ActionNames = Platform.Vehicle.DriveBindings.Actions.Select(a => a.ToString()).ToArray();
 
-    private static bool IsAction(ReadOnlySpan<char> name)
+    private static int ActionIndex(ReadOnlySpan<char> name)
     {
-        foreach (var a in ActionNames)
-            if (name.SequenceEqual(a)) return true;
-        return false;
+        for (int i = 0; i < ActionNames.Length; i++)
+            if (name.SequenceEqual(ActionNames[i])) return i;
+        return -1;
     }
 }

@@ -54,7 +54,7 @@ public sealed class SavedKeys : IPrefDomains
 
         // Cars and the showroom.
         Int(Keys.Player, Index(_ => CarCatalog.CarCount), 0, "the car the player drives");
-        Int("Player{o}", Flag, 0, "1 = car o is owned");
+        Int("Player{c}", Flag, 0, "1 = car c is owned (car 0 always is; its key is read, never written)");
         Int("Car{c}Color{k}", Flag, 0, "1 = car c owns colour k");
         Int("Car{c}SelectedColor", Index(_ => CarCatalog.ColourCount), 0, "car c's chosen colour");
         Int("Car{c}Rim{k}", Flag, 0, "1 = car c owns rim k");
@@ -95,6 +95,7 @@ public sealed class SavedKeys : IPrefDomains
         Int(Keys.Sound, Flag, 1, "1 = sound on");
         Int(Keys.Music, Flag, 1, "1 = music on");
         Int(Keys.ControlSide, AnyInt, 0, "0 = on-screen controls on the left, anything else right");
+        Int(Keys.ControllerType, Ints(VehicleSettings.ArrowButtons, VehicleSettings.SteeringWheel), VehicleSettings.ArrowButtons, "the on-screen driving controls: 0 = arrows, 2 = the wheel");
         Words(Keys.Steering, OneOf("", "Small", "Medium", "Large"), "", "the steering wheel's size");
 
         // Driving aids and the camera.
@@ -131,8 +132,10 @@ public sealed class SavedKeys : IPrefDomains
         Int(Keys.WindowWidth, WindowSide(320), 0, "the window's width, 0 = the game's");
         Int(Keys.WindowHeight, WindowSide(200), 0, "the window's height, 0 = the game's");
         Float(Keys.SteeringSensitivity, Floats(VehicleSettings.MinSensitivity, VehicleSettings.MaxSensitivity), 1f, "steering sensitivity");
-        Words("Keys_{a}", SavedDomain.Text("key names, comma separated", s => Bindings(s, pads: false) == s, s => Bindings(s, pads: false)), "", "the keys of a driving action");
-        Words("Pad_{a}", SavedDomain.Text("pad button names, comma separated", s => Bindings(s, pads: true) == s, s => Bindings(s, pads: true)), "", "the pad buttons of a driving action");
+        // A binding keeps the names that read; one where none reads (or not text at all) is the action's own keys.
+        // Empty is a choice: every key of the action was taken by another.
+        Add(new SavedKey("Keys_{a}", Bindings(pads: false), PrefValue.Of(""), "the keys of a driving action", at => PrefValue.Of(DefaultBinding(at, pads: false))));
+        Add(new SavedKey("Pad_{a}", Bindings(pads: true), PrefValue.Of(""), "the pad buttons of a driving action", at => PrefValue.Of(DefaultBinding(at, pads: true))));
         Words(Keys.GraphicsQuality, SavedDomain.Text("low, medium, high or \"\"", s => s.Length == 0 || RenderSettings.TryParse(s, out _)), "", "the picture quality chosen");
     }
 
@@ -177,14 +180,14 @@ public sealed class SavedKeys : IPrefDomains
         if (saved.Kind == domain.Kind)
         {
             if (domain.Holds(saved, at)) return PrefCheck.InDomain;
-            kept = domain.Nearest(saved, at, declared.Default);
+            kept = domain.Nearest(saved, at, declared.DefaultAt(at));
             why = "is outside its domain (" + domain.Describe(at) + ")";
             return PrefCheck.Replaced;
         }
         why = $"is not a {Kinds(domain.Kind)}";
         kept = Converted(saved, domain.Kind) is { } same
-            ? domain.Holds(same, at) ? same : domain.Nearest(same, at, declared.Default)
-            : declared.Default;
+            ? domain.Holds(same, at) ? same : domain.Nearest(same, at, declared.DefaultAt(at))
+            : declared.DefaultAt(at);
         return PrefCheck.Replaced;
     }
 
@@ -235,7 +238,33 @@ public sealed class SavedKeys : IPrefDomains
     private static bool IsInstantOrNone(string s) =>
         s.Length == 0 || DateTimeOffset.TryParseExact(s, InstantFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
-    /// <summary>Binding text as the game writes it, of the names that read; the keys that read are kept.</summary>
-    private static string Bindings(string s, bool pads) =>
-        pads ? string.Join(',', DriveBindings.ParsePads(s, out _)) : string.Join(',', DriveBindings.ParseKeys(s, out _));
+    private static SavedDomain Bindings(bool pads) => new BindingDomain(pads);
+
+    /// <summary>Binding text as the game writes it ("Up,W"), of names that read.</summary>
+    private sealed class BindingDomain(bool pads) : SavedDomain
+    {
+        public override PrefKind Kind => PrefKind.String;
+        public override bool Holds(PrefValue v, KeyNumbers at) => Kept(v.String, out _) == v.String;
+        public override PrefValue Nearest(PrefValue v, KeyNumbers at, PrefValue fallback)
+        {
+            var kept = Kept(v.String, out int read);
+            return read > 0 ? PrefValue.Of(kept) : PrefValue.Of(DefaultBinding(at, pads));
+        }
+        public override string Describe(KeyNumbers at) => pads ? "pad button names, comma separated" : "key names, comma separated";
+
+        private string Kept(string s, out int read)
+        {
+            if (pads) { var p = DriveBindings.ParsePads(s, out _); read = p.Length; return string.Join(',', p); }
+            var k = DriveBindings.ParseKeys(s, out _);
+            read = k.Length;
+            return string.Join(',', k);
+        }
+    }
+
+    private static string DefaultBinding(KeyNumbers at, bool pads)
+    {
+        var action = DriveBindings.Actions[at.First];
+        var defaults = DriveBindings.Defaults();
+        return pads ? defaults.PadsText(action) : defaults.KeysText(action);
+    }
 }

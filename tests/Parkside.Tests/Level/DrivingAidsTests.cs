@@ -95,6 +95,7 @@ public class DrivingAidsTests
             Assert.False(Shown("Speedometer"));
             DrivingAids.Set(Keys.AidSpeedometer, true);
             var limits = LevelSelection.currentLevelStarsTime!;
+            Assert.True(game.Ui.Click("HintOk")); // a first drive: the clock runs once the tip card is read
             Assert.Equal(limits[0].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
             // Past the first limit, the pill shows the second; past that, only the last star is left and it goes.
             TimeStar.instance!.time = limits[0] + 0.05f;

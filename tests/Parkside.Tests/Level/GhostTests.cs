@@ -70,7 +70,8 @@ public class GhostTests(ITestOutputHelper output)
     [Fact]
     public void The_ghost_switch_hides_the_ghost_and_a_failed_run_is_not_kept()
     {
-        using var game = TestGame.Start(GameScenes.MainMenu);
+        // A player with a best run has read the first-play card: the run (and the ghost) starts when the controls show.
+        using var game = TestGame.Start(GameScenes.MainMenu, new() { [Keys.FirstTimePlay] = 1 });
         Files(game).Write(LevelOne, GhostFormat.Encode(StraightRun(stage: 1, level: 0, steps: 400)));
         MenuManger.selectedstage = 1;
         LevelSelection.selectedLevel = 0;

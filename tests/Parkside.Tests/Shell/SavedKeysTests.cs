@@ -29,7 +29,7 @@ public class SavedKeysTests
     /// <summary>A good save: every declared key at its default, and a key of a later version the game must leave alone.</summary>
     public static Dictionary<string, PrefValue> GoodSave()
     {
-        var save = SavedKeys.Table.All.ToDictionary(Sample, k => k.Default);
+        var save = SavedKeys.Table.All.ToDictionary(Sample, k => k.DefaultAt(SavedKeys.Table.Find(Sample(k), out var at) is null ? default : at));
         save["SomeLaterVersionsKey"] = PrefValue.Of("kept");
         return save;
     }
@@ -40,8 +40,8 @@ public class SavedKeysTests
         foreach (var k in SavedKeys.Table.All)
         {
             var key = Sample(k);
-            Assert.Same(k, SavedKeys.Table.Find(key, out _));
-            Assert.Equal(PrefCheck.InDomain, SavedKeys.Table.Check(key, k.Default, out _, out _));
+            Assert.Same(k, SavedKeys.Table.Find(key, out var at));
+            Assert.Equal(PrefCheck.InDomain, SavedKeys.Table.Check(key, k.DefaultAt(at), out _, out _));
         }
     }
 
@@ -102,7 +102,7 @@ public class SavedKeysTests
         { Keys.Car1Material, "0110x", "111000" }, { Keys.Car2Material, "", "100000" },
         // Dates that are not dates are no date; bindings keep the names that read.
         { Keys.LastGiftDateTime, "yesterday", "" }, { Keys.AdFreeSince, "2027-13-01", "" },
-        { Keys.KeyBinding("Accelerate"), "Up,Bogus, W", "Up,W" }, { Keys.PadBinding("Brake"), "Start", "" },
+        { Keys.KeyBinding("Accelerate"), "Up,Bogus, W", "Up,W" }, { Keys.PadBinding("Brake"), "Start", "East" }, { Keys.KeyBinding("Brake"), 5, "Down,S,Space" }, { Keys.KeyBinding("Brake"), "", "" },
         { Keys.Steering, "Huge", "" }, { Keys.GraphicsQuality, "ultra", "" }, { Keys.Year, 10000, 0 }, { Keys.Sec, 60, 0 },
         { Keys.FrameCap, 5000, 0 }, { Keys.WindowWidth, 100, 0 },
     };

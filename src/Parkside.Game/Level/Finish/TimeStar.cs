@@ -74,14 +74,37 @@ public sealed class TimeStar : Behaviour
         catch (Exception e) { Guard.Report(nameof(TimeStar), e); }
     }
 
-    // The clock counts from the moment the player can drive: the first frame the controls are shown
-    // while the result is still open.
+    // A player who drives off under the tip card starts the clock with the first command. This looks
+    // after every behaviour's frame, the car's reading of its driver included, so the first step that
+    // command drives is the run's first step, as the ghost counts them.
+    protected override void OnLateFrame()
+    {
+        if (released || !WaitingForTipCard) return;
+        if (Platform.Vehicle.VehicleRegistry.ActivePlayer is not { } car) return;
+        var c = car.Command;
+        if (c.Throttle > 0.05f || c.Brake > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
+    }
+
+    // The clock counts from the moment the player drives: the controls are shown while the result is
+    // still open, and the first-play tip card is closed (a player reading it loses no star) or the
+    // player has driven off under it (above).
     private void ReleaseWhenDrivingBegins()
     {
         if (released) return;
         var gm = GameManager.instance;
         if (gm is null || !gm.once || gm.controlGamePlay is null || !gm.controlGamePlay.ActiveInHierarchy) return;
+        if (gm.startbtnfirstanim is { ActiveSelf: true }) return;
+        StartClock();
+    }
+
+    /// <summary>Starts the clock now, once.</summary>
+    public void StartClock()
+    {
+        if (released) return;
         released = true;
         counter = false;
     }
+
+    /// <summary>The controls are up but the clock waits for the first-play tip card to close.</summary>
+    public bool WaitingForTipCard => !released && GameManager.instance is { once: true, startbtnfirstanim.ActiveSelf: true, controlGamePlay.ActiveInHierarchy: true };
 }
