@@ -39,7 +39,7 @@ public static class GameBoot
     /// </summary>
     public static void Open(Engine engine, string scene, bool services = true)
     {
-        if (services && scene != GameScenes.Splash) SplashScene.StartServices();
         engine.LoadSceneNow(scene);
+        if (services && scene != GameScenes.Splash) SplashScene.StartServices();
     }
 }
