@@ -77,6 +77,7 @@ internal sealed class DesktopHost : IDisposable
         // No MSAA: under a software renderer it halves the frame rate.
         Raylib.SetConfigFlags(window.Flags);
         var (width, height) = window.StartSize;
+        var icon = new WindowIcon();
         Raylib.InitWindow(width, height, "Parkside");
         // A window that failed to open must not be closed: the window library would crash on it.
         if (!Raylib.IsWindowReady())
@@ -85,6 +86,7 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
         windowOpen = true;
+        icon.Apply();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -123,8 +125,11 @@ internal sealed class DesktopHost : IDisposable
         var window = this.window!;
         var renderer = this.renderer!;
         var audio = this.audio!;
+        var services = hostServices!.Services;
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
-        input.ScriptKeys = script?.HeldKeys;
+        var monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed, options.MonkeySeconds, services.Display) : null;
+        var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
+        input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
         var bench = options.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
         int appliedFps = int.MinValue;
@@ -136,7 +141,7 @@ internal sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
-            if (script is { Done: true }) break;
+            if (script is { Done: true } || monkey is { Done: true } || soak is { Done: true }) break;
 
             int fps = bench is not null ? 0 : window.FrameRate(Math.Max(0, engine.Clock.TargetFrameRate));
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
@@ -153,8 +158,10 @@ internal sealed class DesktopHost : IDisposable
             input.Read(engine.Input);
             engine.Allocations?.Charge(mark, typeof(WindowInput), "read");
             script?.BeforeFrame(engine);
+            monkey?.BeforeFrame(engine);
+            soak?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
             mark = AllocationLedger.Mark();
             audio.Update();
             engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
@@ -184,6 +191,12 @@ internal sealed class DesktopHost : IDisposable
         }
 
         bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, options.BenchPasses, quality.Current);
+        if (soak is not null) Console.WriteLine(soak.Report());
+        if (monkey is not null)
+        {
+            Console.WriteLine(monkey.Report(services.Prefs, out bool passed));
+            if (!passed) exitCode = 1;
+        }
         return exitCode;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
@@ -33,6 +34,11 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineServices services)
     {
+        // The game's screens are English and its font draws Latin digits and the point: numbers on
+        // screen read the same on every machine, whatever its culture ("2,5" or "2٫5" is not drawn).
+        // The player's own culture stays with the device, for the dates it reads and writes.
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         Services = services;
         Scheduler = new Scheduler(this);
         PersistentScene = new SceneT("(persistent)") { IsLive = true };

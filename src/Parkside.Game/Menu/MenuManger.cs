@@ -50,6 +50,7 @@ public partial class MenuManger : Behaviour
     public GameObject? ByDefaultImage, MpPanelUBox;
     public GameObject[] Player = Array.Empty<GameObject>();
     public GameObject[] MenuAds = Array.Empty<GameObject>();
+    public Ui.PurchaseCard? purchaseCard;
     public GameObject[] ModeAds = Array.Empty<GameObject>();
     public UiToggle? steeringToggle, arrowToggle;
     public UiToggle? leftControlToggle, rightControlToggle;
@@ -170,6 +171,14 @@ public partial class MenuManger : Behaviour
         showLastSelectedCar();
     });
 
+    /// <summary>The showroom's home button: the main screen, with its own house ads rotating again.</summary>
+    public void GarageHome() => Guarded(() =>
+    {
+        garragePanel!.SetActive(false);
+        mainPanel!.SetActive(true);
+        SwitchHouseAds(MenuAds);
+    });
+
     public void ModeBack() => Guarded(() =>
     {
         modePanel!.SetActive(false);
@@ -215,12 +224,15 @@ public partial class MenuManger : Behaviour
         else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
     });
 
-    // The house ads: the rotator's stop, then its start on the set for the screen on show.
-    private static void SwitchHouseAds(GameObject[] ads)
+    // The house ads: the rotator's stop, then its start on the set for the screen on show. A car the
+    // player owns (the first car always) is not offered.
+    private void SwitchHouseAds(GameObject[] ads)
     {
         if (CustomAds.instance is not { } rotator) return;
+        var offered = Array.FindAll(ads, a => a.GetComponent<Ui.PromotedCar>() is not { } car || Prefs.GetInt(Keys.PlayerOwned(car.Car)) != 1 && car.Car != 0);
+        foreach (var a in ads) if (Array.IndexOf(offered, a) < 0) a.SetActive(false);
         rotator.stopAds();
-        rotator.callAds(ads);
+        rotator.callAds(offered);
     }
 
     // ---- controls ------------------------------------------------------------------------------

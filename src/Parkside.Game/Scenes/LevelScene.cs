@@ -77,6 +77,9 @@ public static class LevelScene
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
         BuildAids(aids, built, rig.GetComponent<Camera>()!);
+        if (built is not null) BuildBayFit(hud, built);
+        var summary = gm.GameObject.AddComponent<RunSummary>(r => { r.gm = gm; r.times = hud.ClearTimes; r.aidsOffer = hud.FailAidsOffer.GameObject; r.aidsOn = hud.FailAidsOn; });
+        DrivingSceneKit.On(hud.FailAidsOffer, gm, summary.TurnAidsOn);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
@@ -114,6 +117,17 @@ public static class LevelScene
         o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
     }
 
+    /// <summary>The bay's sides that light up as the car covers them, and the line that says what is still out.</summary>
+    private static void BuildBayFit(LevelHud hud, BuiltLevel built)
+    {
+        var bay = built.FinishZone;
+        var (inside, over) = BayFitDisplay.BuildEdges(bay.Transform, built.Data.Bay.Width, built.Data.Bay.Length);
+        new GameObject("BayFit").AddComponent<BayFitDisplay>(d =>
+        {
+            d.finish = bay.GetComponent<FinishPoint>()!; d.inside = inside; d.over = over; d.hintPanel = hud.BayHint; d.hintText = hud.BayHintText;
+        });
+    }
+
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)
     {
         void On(Platform.UI.UiButton b, Action a) => DrivingSceneKit.On(b, gm, a);
@@ -125,6 +139,7 @@ public static class LevelScene
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
         On(hud.ClearReplay, gm.Replay);
+        On(hud.ClearRetry, gm.Restart);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);

@@ -105,6 +105,7 @@ public static class MainMenuScene
         menu.PleaseUnloclmoderntext = mode.Child("ModernNotice").GameObject;
         menu.unlockMultiplayerMode = mode.Child("MultiplayerCard/Lock").GameObject;
         menu.no_coinPanel = overlays.NoCoins;
+        menu.purchaseCard = overlays.Purchase;
         menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
         controller.AddComponent<MenuBannerClearance>(c =>
@@ -263,7 +264,7 @@ public static class MainMenuScene
         var purchase = GameUi.Button("PurchaseButton", buy.Transform, "BUY", menu.purchaseCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76), GameUi.CashGreen);
         purchase.GameObject.SetActive(false);
 
-        GameUi.IconButton("HomeButton", t, SpriteShape.Home, () => { menu.ClosePanel(menu.garragePanel); menu.OpenPanel(menu.mainPanel); },
+        GameUi.IconButton("HomeButton", t, SpriteShape.Home, menu.GarageHome,
             UiRect.TopLeft, new Vector2(24, 96), 64).AsBack();
         garage.SetActive(false);
         return garage;

@@ -25,8 +25,8 @@ public static class GameBoot
         PlayerSettings.Load(engine.Prefs, engine.Services.Display, engine.Services.Vehicle, engine.Services.Render);
         var game = GameState.Of(engine);
         game.Launch = options;
-        // A benchmark plays a level the way a player would, with the autopilot at the wheel.
-        game.DriveLevels = options.BenchFrames is not null;
+        // A benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
+        game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
         return DevelopmentStart.Apply(options, engine.Prefs);
     }
 

@@ -55,6 +55,8 @@ public sealed class GameState
     public bool RatePromptAnswered;
     /// <summary>The stage (1 or 2) whose level list the menu opens when it next starts: the player left one of its levels. 0: the title panel.</summary>
     public int ReturnToLevelList;
+    /// <summary>The level the player has failed in a row (stage, level) and how many times; a clear or another level starts it again.</summary>
+    public (int Stage, int Level, int Count) FailStreak;
     // Cam_Move_Anim
     public bool is_move, is_move_false;
     // AdsManager

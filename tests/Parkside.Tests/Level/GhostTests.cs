@@ -60,7 +60,10 @@ public class GhostTests(ITestOutputHelper output)
         Assert.Equal(recorded.FinishStep, again.FinishStep);
         Assert.Equal(recorded.FinishStep, ghost.ArrivedAtStep);
         Assert.True(ghostSeen);
-        Assert.True(Vector3.Distance(run.Poses[^1].Position, again.Poses[^1].Position) < 0.002f,
+        Assert.True(Vector3.Distance(recorded.Poses[^1].Position, again.Poses[^1].Position) < 0.002f,
+            $"replay parked at {again.Poses[^1].Position}, the recorded run at {recorded.Poses[^1].Position}");
+        // The file keeps poses to the millimetre, each from the one before.
+        Assert.True(Vector3.Distance(run.Poses[^1].Position, again.Poses[^1].Position) < 0.005f,
             $"replay parked at {again.Poses[^1].Position}, the ghost at {run.Poses[^1].Position}");
         // A run no faster than the best leaves the best alone.
         Assert.False(Recorder.Saved);

@@ -53,7 +53,7 @@ public class LevelResultTests
         Assert.False(f.Car.Body!.IsKinematic);
         Assert.Equal(0, f.Int("Stage_1_Level_2"));
         Assert.True(f.DriveIntoBay());
-        Assert.InRange(f.Car.Transform.Position.Z, ResultsFixture.BayZ - 0.6f, ResultsFixture.BayZ + 0.6f);
+        Assert.InRange(f.Car.Transform.Position.Z, ResultsFixture.BayZ - 0.6f - FinishPoint.LineTolerance, ResultsFixture.BayZ + 0.6f + FinishPoint.LineTolerance);
     }
 
     [Theory]

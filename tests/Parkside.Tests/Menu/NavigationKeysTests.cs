@@ -11,7 +11,7 @@ namespace Parkside.Tests.Menu;
 public class NavigationKeysTests
 {
     public static readonly string[] Screens =
-        { "main", "settings", "showroom", "modes", "levels", "paint", "quit", "profile", "first-profile", "pause" };
+        { "main", "settings", "showroom", "modes", "levels", "paint", "buy-car", "quit", "profile", "first-profile", "pause" };
 
     public static readonly string[] Presses = { "Tab", "Up", "Down", "Left", "Right", "Enter", "Escape", "Alt+Enter", "F11" };
 
@@ -103,13 +103,14 @@ public class NavigationKeysTests
             Assert.True(level.Ui.IsVisible("PausePanel"));
             return level;
         }
-        var game = MenuGame.Start();
+        var game = MenuGame.Start(new() { [Parkside.Game.Shell.Keys.Cash] = 5000 });
         switch (screen)
         {
             case "settings": game.Click("TopBar/SettingsButton"); break;
             case "showroom": game.Click("MainPanel/Side/PlayButton"); break;
             case "modes": game.Click("MainPanel/Side/PlayButton"); game.Click("GaragePanel/BuyBar/SelectButton"); break;
             case "levels": game.Click("MainPanel/Side/PlayButton"); game.Click("GaragePanel/BuyBar/SelectButton"); game.Click("ModePanel/ClassicCard"); break;
+            case "buy-car": game.OpenShowroomAt(1); game.Click("GaragePanel/BuyBar/PurchaseButton"); Assert.True(game.Ui.IsVisible("PurchasePanel")); break;
             case "paint": game.Click("MainPanel/Side/PlayButton"); game.Click("GaragePanel/Shops/PaintButton"); break;
             case "quit": game.Tap(Key.Escape); Assert.True(game.Ui.IsVisible(MenuGame.Canvas + "ExitPanel")); break;
             case "profile": game.Click("TopBar/ProfileButton"); Assert.True(game.Ui.IsVisible("ProfileEditPanel")); break;

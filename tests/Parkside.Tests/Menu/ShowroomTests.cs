@@ -22,6 +22,18 @@ public class ShowroomTests
         Assert.Equal(label, game.Ui.TextOf("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
 
         game.Click("GaragePanel/BuyBar/PurchaseButton");
+        if (bought)
+        {
+            // A car costs more than any level pays: the showroom asks once, and LATER keeps the money.
+            Assert.True(game.Ui.IsVisible("PurchasePanel"));
+            Assert.Equal($"The {CarCatalog.Data.Cars[car].Name} for {label.Split(' ')[0]} {(label.EndsWith("GOLD") ? "Gold" : "Cash")}", game.Ui.TextOf("PurchasePanel/Card/Line"));
+            game.Click("PurchasePanel/Card/LaterButton");
+            Assert.Equal((cash, gold, 0), (game.Int(Keys.Cash), game.Int(Keys.Gold), game.Int(Keys.PlayerOwned(car))));
+            game.Click("GaragePanel/BuyBar/PurchaseButton");
+            game.Click("PurchasePanel/Card/ConfirmBuyButton");
+            Assert.False(game.Ui.IsVisible("PurchasePanel"));
+        }
+        else Assert.False(game.Ui.IsVisible("PurchasePanel"));
 
         Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
         Assert.Equal(bought ? 1 : 0, game.Int(Keys.PlayerOwned(car)));

@@ -43,9 +43,12 @@ public sealed class TimeStar : Behaviour
     }
 
     /// <summary>The clock's readings for its first ten minutes; a longer drive formats its own.</summary>
-    private static readonly Lazy<string[]> Readings = new(() => Enumerable.Range(0, 6000).Select(t => (t / 10f).ToString("0.0")).ToArray());
+    private static readonly Lazy<string[]> Readings = new(() => Enumerable.Range(0, 6000).Select(Format).ToArray());
 
-    private static string Reading(int tenths) => (uint)tenths < 6000 ? Readings.Value[tenths] : (tenths / 10f).ToString("0.0");
+    private static string Reading(int tenths) => (uint)tenths < 6000 ? Readings.Value[tenths] : Format(tenths);
+
+    // One form in every culture, with a point the font draws: never "2,5" beside the limit's "12.0".
+    private static string Format(int tenths) => (tenths / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnFrame()
     {
@@ -82,7 +85,8 @@ public sealed class TimeStar : Behaviour
         if (released || !WaitingForTipCard) return;
         if (Platform.Vehicle.VehicleRegistry.ActivePlayer is not { } car) return;
         var c = car.Command;
-        if (c.Throttle > 0.05f || c.Brake > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
+        // Braking at a stand is not driving: Space brakes, and it is also the key that skipped the intro.
+        if (c.Throttle > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
     }
 
     // The clock counts from the moment the player drives: the controls are shown while the result is
