@@ -61,6 +61,8 @@ public sealed class LevelHud
 
     public required GameObject ReplayHint { get; init; }
     public required GameObject BayHint { get; init; }
+    public required GameObject StuckHint { get; init; }
+    public required UiText StuckHintText { get; init; }
     public required UiText BayHintText { get; init; }
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
@@ -115,6 +117,10 @@ public sealed class LevelHud
         var bayHint = GameUi.Panel("BayHint", controls.Transform, UiRect.Top, new Vector2(0, 124), new Vector2(700, 50), GameUi.PanelDark.WithAlpha(0.9f), 25);
         var bayHintText = GameUi.FillLabel("Text", bayHint.Transform, "", GameUi.LabelSize, GameUi.GoldAmber);
         bayHint.SetActive(false);
+        // How to get out when the car is pressed against something; over the sensor bar.
+        var stuckHint = GameUi.Panel("StuckHint", controls.Transform, UiRect.Bottom, new Vector2(0, -156), new Vector2(640, 46), GameUi.PanelDark.WithAlpha(0.9f), 23);
+        var stuckHintText = GameUi.FillLabel("Text", stuckHint.Transform, "", GameUi.SmallSize + 2, GameUi.StarYellow);
+        stuckHint.SetActive(false);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
@@ -174,7 +180,7 @@ public sealed class LevelHud
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
             ClearReplay = clearReplay, ClearMenu = clearMenu, ClearRetry = clearRetry, ClearTimes = clearTimes,
             FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel, FailAidsOffer = failAids, FailAidsOn = failAidsOn.GameObject,
-            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, BayHint = bayHint, BayHintText = bayHintText, MessagePanel = message, MessageText = messageText,
+            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, BayHint = bayHint, BayHintText = bayHintText, StuckHint = stuckHint, StuckHintText = stuckHintText, MessagePanel = message, MessageText = messageText,
         };
     }
 
