@@ -63,6 +63,18 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void Free_cash_near_the_limit_stops_there_on_the_balance_and_in_the_save()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = int.MaxValue - 50 }, online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.WatchAdToTheEnd();
+        Assert.Equal(int.MaxValue, game.Int(Keys.Cash));
+        game.Step(2);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuGame.Menu.CashText[0].Text);
+    }
+
+    [Fact]
     public void Escape_skips_the_ad_and_goes_no_further_than_the_ad()
     {
         using var game = MenuGame.Start(online: OnlineServices.Instant());

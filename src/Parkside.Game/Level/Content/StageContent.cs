@@ -86,7 +86,7 @@ public sealed class StageContent
         rewardLine = null;
         reward = null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path.Combine(root, file)); }
+        try { bytes = ContentJson.ReadFile(Path.Combine(root, file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, [new ContentError(file, 0, $"cannot be read ({e.GetType().Name})")]);
