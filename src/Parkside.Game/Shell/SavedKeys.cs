@@ -75,6 +75,7 @@ public sealed class SavedKeys : IPrefDomains
         Int("Stage_{s}_Level_{l}", Flag, 0, "1 = level l of stage s is unlocked");
         Int("Stage_{s}_Level_{l}_Stars", Ints(0, SavedValues.MaxStars, clamp: true), 0, "the level's best star count");
         Int("Stage_{s}_Level_{l}_Hits", Ints(0, 3, clamp: true), 0, "the hits of the level's last attempt that had any");
+        Float("Stage_{s}_Level_{l}_BestTime", Floats(0f, 36000f), 0f, "the level's fastest finish in seconds, 0 = none yet");
         Int("Stage_{s}_Level_progress", AnyInt, 0, "written, not read");
 
         // The race.

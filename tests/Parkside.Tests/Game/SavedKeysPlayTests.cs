@@ -84,7 +84,11 @@ public class SavedKeysPlayTests
                 break;
             default:
                 if (scene != GameScenes.MultiPlayerMode) game.Ui.Click("SkipIntro");
-                else GameManager.instance!.skipedLevel();
+                else
+                {
+                    GameManager.instance!.skipedLevel();
+                    game.RunSeconds(Parkside.Game.Multiplayer.RaceCountdown.Seconds); // the 3-2-1 holds both cars
+                }
                 game.Step(3);
                 var car = VehicleRegistry.ActivePlayer;
                 Assert.True(car is { CanControl: true }, "no car to drive");
