@@ -4,16 +4,17 @@ namespace Parkside.Desktop;
 
 /// <summary>
 /// A game started from a desktop menu has no terminal to read: a second game on a data folder in
-/// use says so in a small window of its own as well, until a key, a click or closing it (or 15 s).
+/// use, or a folder whose lock can't be taken, says so in a small window of its own as well, until a
+/// key, a click or closing it (or 15 s).
 /// </summary>
 internal static class AlreadyRunningNotice
 {
     private const double ShowSeconds = 15;
 
-    public static void Show(string message, int? frames, QuitSignals signals)
+    public static void Show(string title, string message, int? frames, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(720, 170, "Parkside");
+        Raylib.InitWindow(720, 200, "Parkside");
         if (!Raylib.IsWindowReady()) return; // the line on the terminal has said it already
         Raylib.SetTargetFPS(30);
         var lines = Wrap(message, 20, 680);
@@ -24,7 +25,7 @@ internal static class AlreadyRunningNotice
             if (f > 5 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(43, 47, 54, 255));
-            Raylib.DrawText("Parkside is already running", 20, 18, 26, new Color(255, 140, 30, 255));
+            Raylib.DrawText(title, 20, 18, 26, new Color(255, 140, 30, 255));
             for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 20, 62 + i * 26, 20, Color.RayWhite);
             Raylib.EndDrawing();
         }

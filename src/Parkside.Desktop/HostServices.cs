@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime.InteropServices;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Ads;
@@ -27,16 +27,6 @@ internal sealed class HostServices : IDisposable
     private readonly DataFolderLock folderLock;
     private readonly CrashReporter crash;
 
-    public static string Version
-    {
-        get
-        {
-            var v = typeof(HostServices).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-            int plus = v.IndexOf('+');
-            return plus > 0 ? v[..plus] : v;
-        }
-    }
-
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
     public HostServices(LaunchOptions options)
     {
@@ -47,8 +37,10 @@ internal sealed class HostServices : IDisposable
         Log.AddSink(console);
         file = new FileLogSink(DataFolder);
         Log.AddSink(file);
+        // The first line of every run says which build wrote what follows.
+        Log.Info($"Parkside {GameVersion.Current} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})");
         // From here on an error that ends the game leaves a report beside the saves.
-        crash = new CrashReporter(DataFolder, Version).Install();
+        crash = new CrashReporter(DataFolder, GameVersion.Current).Install();
         device = new SystemDevice(offline: options.Offline, startsAt: options.Now, online: options.Online);
         online = BuildOnline(options, DataFolder);
         var saves = new FilePreferencesStore(DataFolder);

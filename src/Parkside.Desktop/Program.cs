@@ -1,4 +1,3 @@
-using System.Reflection;
 using Parkside.Desktop;
 using Parkside.Game.Shell;
 
@@ -19,9 +18,7 @@ if (options.ShowHelp)
 }
 if (options.ShowVersion)
 {
-    var version = typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-    int plus = version.IndexOf('+');
-    Console.WriteLine($"parkside {(plus > 0 ? version[..plus] : version)}");
+    Console.WriteLine($"parkside {GameVersion.Current}");
     return 0;
 }
 // Before anything reads content (the level check below does).

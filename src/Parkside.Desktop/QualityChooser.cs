@@ -4,7 +4,8 @@ namespace Parkside.Desktop;
 
 /// <summary>
 /// Picks the drawing quality. A choice on the command line or in the settings wins; otherwise the
-/// window starts at high and steps down once if the first seconds run too slowly for it.
+/// window starts at high and steps down once if the first seconds run too slowly for it, and the
+/// quality it settles on is handed to <see cref="Settled"/> once, to be kept for the next start.
 /// </summary>
 internal sealed class QualityChooser
 {
@@ -23,6 +24,9 @@ internal sealed class QualityChooser
 
     public RenderQuality Current => choice.Quality;
 
+    /// <summary>Called once when the measuring is over with the quality it chose.</summary>
+    public Action<RenderQuality>? Settled { get; init; }
+
     public void Observe(float frameSeconds)
     {
         if (choice.ChosenByPlayer || seen > WarmUp + Sample) return;
@@ -35,7 +39,9 @@ internal sealed class QualityChooser
         {
             choice.Quality = RenderQuality.Medium;
             seen = 0; sum = 0; // measure medium too
+            return;
         }
-        else if (mean > SlowFrame && choice.Quality == RenderQuality.Medium) choice.Quality = RenderQuality.Low;
+        if (mean > SlowFrame && choice.Quality == RenderQuality.Medium) choice.Quality = RenderQuality.Low;
+        Settled?.Invoke(choice.Quality);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
     private bool releasing;
     private Vector2 clickAt;
     private string? pendingShot;
-    private Key? tapped;
+    private Key[]? tapped;
 
     /// <summary>The keys the script holds down now; the window's input adds them to the keyboard's.</summary>
     public HashSet<Key> HeldKeys { get; } = new();
@@ -30,7 +30,7 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
     {
         if (tapped is { } t)
         {
-            HeldKeys.Remove(t);
+            foreach (var k in t) HeldKeys.Remove(k);
             tapped = null;
             return;
         }
@@ -66,16 +66,24 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     return;
                 case UiScript.Action.Key:
                     index++;
-                    tapped = Enum.Parse<Key>(step.Argument);
-                    HeldKeys.Add(tapped.Value);
+                    tapped = UiScript.KeysOf(step.Argument)!;
+                    foreach (var k in tapped) HeldKeys.Add(k);
                     return;
                 case UiScript.Action.Hold:
-                    var key = Enum.Parse<Key>(step.Argument);
-                    if (waitUntil < 0) { waitUntil = engine.Clock.RealTime + step.Seconds; HeldKeys.Add(key); }
+                    var keys = UiScript.KeysOf(step.Argument)!;
+                    if (waitUntil < 0) { waitUntil = engine.Clock.RealTime + step.Seconds; foreach (var k in keys) HeldKeys.Add(k); }
                     if (engine.Clock.RealTime < waitUntil) return;
-                    HeldKeys.Remove(key);
+                    foreach (var k in keys) HeldKeys.Remove(k);
                     waitUntil = -1;
                     index++;
+                    return;
+                case UiScript.Action.Stall:
+                    index++;
+                    Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
+                    return;
+                case UiScript.Action.Type:
+                    index++;
+                    engine.Input.Type(step.Argument);
                     return;
                 case UiScript.Action.Shot:
                     index++;

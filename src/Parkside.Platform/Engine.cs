@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
@@ -33,6 +34,11 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineServices services)
     {
+        // The game's screens are English and its font draws Latin digits and the point: numbers on
+        // screen read the same on every machine, whatever its culture ("2,5" or "2٫5" is not drawn).
+        // The player's own culture stays with the device, for the dates it reads and writes.
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         Services = services;
         Scheduler = new Scheduler(this);
         PersistentScene = new SceneT("(persistent)") { IsLive = true };
@@ -76,7 +82,12 @@ public sealed class Engine : IDisposable
     public Diagnostics.AllocationLedger? Allocations { get; set; }
     public MainThreadQueue MainThread { get; } = new();
     public InputState Input => Services.Input;
-    public IPreferencesStore Prefs => Services.Prefs;
+    /// <summary>The saves, seen through the game's table of keys once it has given one (<see cref="CheckPrefs"/>).</summary>
+    public IPreferencesStore Prefs => checkedPrefs ?? Services.Prefs;
+    private IPreferencesStore? checkedPrefs;
+
+    /// <summary>From now on every read of the saves through this engine is checked against <paramref name="domains"/>.</summary>
+    public void CheckPrefs(IPrefDomains domains) => checkedPrefs = CheckedPreferences.Over(Services.Prefs, domains);
     public IDevice Device => Services.Device;
     public AudioSystem Audio => Services.Audio;
     public IFileStore Files => Services.Files;

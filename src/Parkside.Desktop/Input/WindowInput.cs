@@ -32,8 +32,6 @@ internal sealed class WindowInput
     public void Read(InputState input)
     {
         foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk) || ScriptKeys is { } held && held.Contains(key));
-        // Alt+Enter is the window's full-screen key, never a press of the focused button.
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Key.Enter, false);
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Rendering;
 using Raylib_cs;
 using BoundingBox = Parkside.Platform.Rendering.BoundingBox;
 

@@ -8,24 +8,39 @@ namespace Parkside.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    // Looked up at the first flush, not before: raylib fills its GL table when the window opens.
-    private static delegate* unmanaged<void> flush;
+    // Looked up at the first use, not before: raylib fills its GL table when the window opens.
+    private static delegate* unmanaged<void> flush, finish;
     private static bool looked;
 
     public static void Now()
     {
-        if (!looked) { flush = Find(); looked = true; }
+        Look();
         if (flush != null) flush();
+    }
+
+    /// <summary>Waits until every command given so far has been drawn (to time one pass; never in a normal frame).</summary>
+    public static void Finish()
+    {
+        Look();
+        if (finish != null) finish();
+    }
+
+    private static void Look()
+    {
+        if (looked) return;
+        flush = Find("glad_glFlush");
+        finish = Find("glad_glFinish");
+        looked = true;
     }
 
     // raylib loads the GL entry points into its own table (the glad loader) and exports that table on
     // Linux; where it does not, flushing early is skipped and the frame simply flushes at the swap.
-    private static delegate* unmanaged<void> Find()
+    private static delegate* unmanaged<void> Find(string name)
     {
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return null;
-            if (!NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot) || slot == 0) return null;
+            if (!NativeLibrary.TryGetExport(lib, name, out var slot) || slot == 0) return null;
             return (delegate* unmanaged<void>)*(nint*)slot;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Parkside.Desktop.Rendering;

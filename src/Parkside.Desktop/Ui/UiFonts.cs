@@ -19,7 +19,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
     public UiFonts()
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        var codepoints = Codepoints();
+        var codepoints = FontCharacters.Codepoints();
         fonts = new Font[Sizes.Length];
         loaded = File.Exists(path);
         for (int i = 0; i < Sizes.Length && loaded; i++)
@@ -35,15 +35,6 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         }
     }
 
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
-        return list.ToArray();
-    }
-
     /// <summary>The raster that draws <paramref name="pixelSize"/> sharpest: the smallest one at least that big.</summary>
     public Font For(float pixelSize)
     {
@@ -51,10 +42,10 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         return fonts[^1];
     }
 
-    public static float Spacing(float pixelSize) => 0f;
+    public const float Spacing = 0f;
 
     public Vector2 Measure(string text, float fontSize) =>
-        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(For(fontSize), text, fontSize, Spacing(fontSize));
+        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(For(fontSize), text, fontSize, Spacing);
 
     public void Dispose()
     {

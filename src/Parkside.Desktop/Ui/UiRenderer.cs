@@ -92,10 +92,15 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             switch (interactive)
             {
                 case UiSlider { Enabled: true } slider: DrawSlider(slider, b, alpha, disabled); break;
-                case UiScrollbar { Enabled: true } bar: DrawScrollbar(bar, b, alpha, disabled); break;
-                case UiInputField { Enabled: true } field: DrawField(field, b, alpha, system); break;
+                case UiScrollbar { Enabled: true } bar: DrawScrollbar(bar, alpha, disabled); break;
+                case UiInputField { Enabled: true } field: DrawField(field, b, alpha); break;
             }
-            if (o.GetComponent<UiText>() is { Enabled: true } text) DrawText(text, b, alpha, disabled);
+            if (o.GetComponent<UiText>() is { Enabled: true } text)
+            {
+                PassClock.TextBegin();
+                DrawText(text, b, alpha, disabled);
+                PassClock.TextEnd();
+            }
             if (rotated)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -219,7 +224,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
         Raylib.DrawCircleV(knob, kr * 0.45f, fill);
     }
 
-    private void DrawScrollbar(UiScrollbar bar, UiBounds b, float alpha, bool disabled)
+    private void DrawScrollbar(UiScrollbar bar, float alpha, bool disabled)
     {
         var h = bar.HandleScreenBounds;
         h = new UiBounds(h.X + 2 * scale, h.Y + 2 * scale, h.Width - 4 * scale, h.Height - 4 * scale);
@@ -246,7 +251,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
         }
     }
 
-    private void DrawField(UiInputField field, UiBounds b, float alpha, UiSystem system)
+    private void DrawField(UiInputField field, UiBounds b, float alpha)
     {
         float px = field.FontSize * scale;
         float pad = 16 * scale;

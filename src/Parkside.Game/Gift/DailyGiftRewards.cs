@@ -1,6 +1,5 @@
 using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
-using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Gift;
 

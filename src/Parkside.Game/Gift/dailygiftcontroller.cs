@@ -24,6 +24,13 @@ public sealed class dailygiftcontroller : Behaviour
 
     /// <summary>When the last gift was collected; null when none ever was.</summary>
     public DateTime? lastgiftdatetime;
+
+    /// <summary>
+    /// The moment of the last gift with the zone's offset then; null in saves older than it. The
+    /// next gift is due at the midnight after it in that zone, so a change of zone or of daylight
+    /// saving never pays a second gift in the same day.
+    /// </summary>
+    public DateTimeOffset? lastGiftAt;
     public int dayscount;
     public int maxdaycount;
     public bool canusergetgift;
@@ -36,6 +43,9 @@ public sealed class dailygiftcontroller : Behaviour
     /// <summary>The day the last decision was made for; a new day while the menu is open decides again.</summary>
     private DateTime decidedFor;
 
+    /// <summary>When the next gift falls due; the menu decides again then.</summary>
+    private DateTimeOffset nextDue = DateTimeOffset.MaxValue;
+
     protected override void OnCreated()
     {
         load();
@@ -47,8 +57,8 @@ public sealed class dailygiftcontroller : Behaviour
 
     protected override void OnFrame()
     {
-        // A menu left open past midnight offers the new day's gift without a restart.
-        if (GameDevice.Now.Date != decidedFor) daily();
+        // A menu left open past midnight (or past the moment the next gift falls due) offers it without a restart.
+        if (GameDevice.Now.Date != decidedFor || (!canusergetgift && GameDevice.NowWithOffset >= nextDue)) daily();
     }
 
     public void daily() => MyStart(DailyGiftRewards.Pay, DailyGiftRewards.Days);
@@ -58,7 +68,7 @@ public sealed class dailygiftcontroller : Behaviour
         if (callback is not null) onuserwantgift = callback;
         maxdaycount = Math.Max(1, maxdayscount);
         try { Decide(GameDevice.Now.Date); }
-        catch (Exception e) { Log.Error($"The daily gift could not decide today's gift: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e, nameof(Decide)); }
         setinfos();
     }
 
@@ -69,6 +79,12 @@ public sealed class dailygiftcontroller : Behaviour
         {
             Log.Error($"The daily gift's saved day {dayscount} is outside its {maxdaycount} days; the streak starts again");
             dayscount = 0;
+        }
+        nextDue = DateTimeOffset.MaxValue;
+        if (lastGiftAt is { } at && lastgiftdatetime is not null)
+        {
+            DecideByMoment(at, GameDevice.NowWithOffset);
+            return;
         }
         if (lastgiftdatetime is not { } last)
         {
@@ -84,6 +100,23 @@ public sealed class dailygiftcontroller : Behaviour
         else { dayscount = 0; canusergetgift = true; }                 // a day or more was missed
     }
 
+    /// <summary>
+    /// Today's decision from the moment of the last gift: due at the midnight after it in the zone it
+    /// was collected in; the streak holds while either that zone's calendar or the player's own
+    /// calendar now says the day after, so neither a trip east pays twice nor a trip west breaks it.
+    /// </summary>
+    private void DecideByMoment(DateTimeOffset last, DateTimeOffset now)
+    {
+        var due = new DateTimeOffset(last.DateTime.Date.AddDays(1), last.Offset);
+        nextDue = due;
+        if (now < last) { canusergetgift = false; return; } // the clock was set back: nothing until the day after the last gift
+        if (now < due) { canusergetgift = false; return; }  // collected today
+        canusergetgift = true;
+        bool nextDayThere = now < due.AddDays(1);
+        bool nextDayHere = (now.DateTime.Date - last.ToOffset(now.Offset).DateTime.Date).Days <= 1;
+        if (!nextDayThere && !nextDayHere) dayscount = 0;      // a day or more was missed
+    }
+
     public void setinfos()
     {
         WaitingMarker?.SetActive(canusergetgift);
@@ -95,7 +128,7 @@ public sealed class dailygiftcontroller : Behaviour
                 items[i].setinfo(this, daytext + " " + (i + 1), DailyGiftRewards.Text(i), status);
             }
         }
-        catch (Exception e) { Log.Error($"The daily gift's entries could not be shown: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     public void GetGift()
@@ -106,6 +139,8 @@ public sealed class dailygiftcontroller : Behaviour
             MenuManger.Instance?.GetComponent<AudioSource>()?.PlayOneShot(GameSounds.Coin);
             dayscount = dayscount + 1 == maxdaycount ? 0 : dayscount + 1;
             lastgiftdatetime = GameDevice.Now;
+            lastGiftAt = GameDevice.NowWithOffset;
+            nextDue = new DateTimeOffset(lastGiftAt.Value.DateTime.Date.AddDays(1), lastGiftAt.Value.Offset);
             canusergetgift = false;
         }
         save();
@@ -127,8 +162,11 @@ public sealed class dailygiftcontroller : Behaviour
         {
             dayscount = Prefs.GetInt(Keys.DaysCount, 0);
             lastgiftdatetime = Prefs.HasKey(Keys.LastGiftDateTime) ? ReadDate(Prefs.GetString(Keys.LastGiftDateTime)) : null;
+            // The moment counts only beside the day it belongs to: a day written without it (an older version) wins.
+            lastGiftAt = DateTimeOffset.TryParseExact(Prefs.GetString(Keys.LastGiftTime), SavedKeys.InstantFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)
+                && lastgiftdatetime is { } day && at.DateTime.Date == day.Date ? at : null;
         }
-        catch (Exception e) { Log.Error($"The daily gift's saved streak could not be read: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     private void save()
@@ -137,14 +175,16 @@ public sealed class dailygiftcontroller : Behaviour
         {
             Prefs.SetInt(Keys.DaysCount, dayscount);
             if (lastgiftdatetime is { } last) Prefs.SetString(Keys.LastGiftDateTime, last.ToString(SavedDateFormat, CultureInfo.InvariantCulture));
+            if (lastGiftAt is { } at) Prefs.SetString(Keys.LastGiftTime, at.ToString(SavedKeys.InstantFormat, CultureInfo.InvariantCulture));
             Prefs.Save();
         }
-        catch (Exception e) { Log.Error($"The daily gift's streak could not be saved: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(dailygiftcontroller), e); }
     }
 
     /// <summary>The saved form, or the culture's long date text older saves hold; anything else counts as no gift yet.</summary>
     private static DateTime? ReadDate(string text)
     {
+        if (text.Length == 0) return null; // no gift yet (or a damaged date the table of keys has cleared)
         if (DateTime.TryParseExact(text, SavedDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return date;
         if (GameDevice.TryParseLongDate(text, out date)) return date;
         Log.Error($"The daily gift's saved date '{text}' is not a date; the calendar starts at day 1");

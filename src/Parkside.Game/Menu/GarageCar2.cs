@@ -2,7 +2,6 @@ using Parkside.Game.Level;
 using Parkside.Game.Level.Cars;
 using Parkside.Game.Shell;
 using Parkside.Platform.Rendering;
-using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Menu;

@@ -1,14 +1,13 @@
 using Parkside.Game.Shell;
 using Parkside.Platform.Rendering;
-using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Menu;
 
 /// <summary>
 /// The paint shop: the showroom shop (<see cref="ShowroomShop"/>) with colours for items. The paint
-/// lives on the car's shared body material, so the levels show it without reading a key; choosing or
-/// previewing a colour takes the decal off.
+/// lives on the car's shared body material, so the levels show it without reading a key; choosing a
+/// colour takes the decal off, previewing one only hides it until the panel closes.
 /// </summary>
 public partial class MenuManger
 {
@@ -25,20 +24,22 @@ public partial class MenuManger
         Panel = () => colorPanel,
         Rows = () => colorSets,
         Items = c => ByCar(c, colorSet1, colorSet2, colorSet3, colorSet4, colorSet5, colorSet6),
+        // A preview shows the paint alone; the decal stays saved, and comes back if nothing is bought.
         Show = () =>
         {
-            if (Prefs.GetInt(Keys.CarDecalSelected(carIndex + 1)) != -1) removeDecal();
+            SetBodySlot(carIndex, carBodyMat[carIndex]);
             setCarColor();
         },
         ShowBought = () =>
         {
-            Prefs.SetInt(Keys.CarDecalSelected(carIndex + 1), -1);
+            removeDecal();
             setCarColor();
         },
         Revert = () =>
         {
             selectedCustomize = Prefs.GetInt(Keys.CarSelectedColor(carIndex));
             setCarColor();
+            if (SavedDecalOf(carIndex) is { } decal) SetBodySlot(carIndex, decal);
         },
     };
 

@@ -101,9 +101,17 @@ public partial class MenuManger
         {
             string saved = Keys.CarDecalSelected(c + 1);
             if (!Prefs.HasKey(saved)) Prefs.SetInt(saved, -1);
-            else if (Prefs.GetInt(saved) != -1) SetBodySlot(c, DecalMaterialsOf(c)[Prefs.GetInt(saved)]);
+            else if (SavedDecalOf(c) is { } decal) SetBodySlot(c, decal);
         }
     });
+
+    /// <summary>The decal car c is saved with, or null for none (or an index past the car's decals).</summary>
+    private Material? SavedDecalOf(int c)
+    {
+        int k = Prefs.GetInt(Keys.CarDecalSelected(c + 1), -1);
+        var decals = DecalMaterialsOf(c);
+        return (uint)k < (uint)decals.Length ? decals[k] : null;
+    }
 
     public void openDecalPanel() => Guarded(DecalShop.Open);
 

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Storage;
@@ -89,10 +90,23 @@ public partial class MenuManger
             Invoke(deactive_not_coin, 1f);
             return;
         }
-        Prefs.SetInt(Keys.PlayerOwned(carIndex), 1);
-        Prefs.SetInt(balanceKey, balance - price);
-        unlockCar();
+        int car = carIndex;
+        AskToBuy("BUY THIS CAR?", "The " + CarCatalog.Data.Cars[car].Name, price, balanceKey == Keys.Cash ? "Cash" : "Gold", () =>
+        {
+            // Paid once: the balance and the car are read again when the player says yes.
+            if (Prefs.GetInt(Keys.PlayerOwned(car)) == 1 || Prefs.GetInt(balanceKey) < price) return;
+            Prefs.SetInt(Keys.PlayerOwned(car), 1);
+            Prefs.SetInt(balanceKey, Prefs.GetInt(balanceKey) - price);
+            unlockCar();
+        });
     });
+
+    /// <summary>A purchase that costs more than a level pays asks once first; a smaller one is made at once.</summary>
+    public void AskToBuy(string question, string what, int price, string currency, Action buy)
+    {
+        if (purchaseCard is null) buy();
+        else purchaseCard.Ask(question, what, price, currency, () => Guarded(buy));
+    }
 
     public void deactive_not_coin() => no_coinPanel?.SetActive(false);
 

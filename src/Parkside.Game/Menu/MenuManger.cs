@@ -5,7 +5,6 @@ using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Input;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Storage;
@@ -51,6 +50,7 @@ public partial class MenuManger : Behaviour
     public GameObject? ByDefaultImage, MpPanelUBox;
     public GameObject[] Player = Array.Empty<GameObject>();
     public GameObject[] MenuAds = Array.Empty<GameObject>();
+    public Ui.PurchaseCard? purchaseCard;
     public GameObject[] ModeAds = Array.Empty<GameObject>();
     public UiToggle? steeringToggle, arrowToggle;
     public UiToggle? leftControlToggle, rightControlToggle;
@@ -124,7 +124,19 @@ public partial class MenuManger : Behaviour
         unlockRims();
         unlockDecals();
         AdsManager.Instance?.ShowBanner();
+        OpenLevelListOnReturn();
     }
+
+    // A player who leaves a level comes back to that stage's level list, not to the title panel.
+    private void OpenLevelListOnReturn() => Guarded(() =>
+    {
+        int stage = GameState.Current.ReturnToLevelList;
+        GameState.Current.ReturnToLevelList = 0;
+        if (stage is not (1 or 2)) return;
+        mainPanel!.SetActive(false);
+        SwitchHouseAds(ModeAds);
+        if (stage == 1) Stage1Button(); else Stage2Button();
+    });
 
     protected override void OnFrame()
     {
@@ -157,6 +169,14 @@ public partial class MenuManger : Behaviour
         garragePanel!.SetActive(true);
         mainPanel!.SetActive(false);
         showLastSelectedCar();
+    });
+
+    /// <summary>The showroom's home button: the main screen, with its own house ads rotating again.</summary>
+    public void GarageHome() => Guarded(() =>
+    {
+        garragePanel!.SetActive(false);
+        mainPanel!.SetActive(true);
+        SwitchHouseAds(MenuAds);
     });
 
     public void ModeBack() => Guarded(() =>
@@ -204,19 +224,22 @@ public partial class MenuManger : Behaviour
         else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
     });
 
-    // The house ads: the rotator's stop, then its start on the set for the screen on show.
-    private static void SwitchHouseAds(GameObject[] ads)
+    // The house ads: the rotator's stop, then its start on the set for the screen on show. A car the
+    // player owns (the first car always) is not offered.
+    private void SwitchHouseAds(GameObject[] ads)
     {
         if (CustomAds.instance is not { } rotator) return;
+        var offered = Array.FindAll(ads, a => a.GetComponent<Ui.PromotedCar>() is not { } car || Prefs.GetInt(Keys.PlayerOwned(car.Car)) != 1 && car.Car != 0);
+        foreach (var a in ads) if (Array.IndexOf(offered, a) < 0) a.SetActive(false);
         rotator.stopAds();
-        rotator.callAds(ads);
+        rotator.callAds(offered);
     }
 
     // ---- controls ------------------------------------------------------------------------------
 
-    public void ArrowControl() => VehicleSettings.ControllerType = VehicleSettings.ArrowButtons;
+    public void ArrowControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.ArrowButtons));
 
-    public void SteeringControl() => VehicleSettings.ControllerType = VehicleSettings.SteeringWheel;
+    public void SteeringControl() => Guarded(() => PlayerSettings.ChooseControls(VehicleSettings.SteeringWheel));
 
     public void ControlSide(int value) => Guarded(() => Prefs.SetInt(Keys.ControlSide, value));
 

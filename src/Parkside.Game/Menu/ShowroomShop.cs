@@ -84,8 +84,9 @@ public sealed class ShowroomShop
         menu.selectedCustomize = index;
         if (Owned(c, index))
         {
+            // An owned item is chosen, not previewed: it shows as a bought one does.
             Prefs.SetInt(SelectedKey(c), index);
-            Show();
+            (ShowBought ?? Show)();
             Buttons(coin: false, ad: false, play: true);
             return;
         }
@@ -116,9 +117,13 @@ public sealed class ShowroomShop
         void Pay(string currency, int balance)
         {
             if (Prefs.GetInt(OwnedKey(c, k)) != 0) return;
-            Prefs.SetInt(currency, balance - price);
-            Prefs.SetInt(OwnedKey(c, k), 1);
-            Reward();
+            menu.AskToBuy("BUY THIS?", "This item", price, currency == Keys.Cash ? "Cash" : "Gold", () =>
+            {
+                if (Prefs.GetInt(OwnedKey(c, k)) != 0 || Prefs.GetInt(currency) < price) return;
+                Prefs.SetInt(currency, Prefs.GetInt(currency) - price);
+                Prefs.SetInt(OwnedKey(c, k), 1);
+                Reward();
+            });
         }
     }
 

@@ -4,7 +4,6 @@ using Parkside.Game.Services;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
@@ -60,12 +59,12 @@ public sealed class MultiplayerLevelSelection : Behaviour
         int c = Prefs.GetInt(Keys.MutiPlayerLevels, 0);
         // Each step is guarded on its own: a car index with no car must not keep the race from being chosen.
         try { PlacePlayer(c); }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection: the player's car could not be placed: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e, nameof(PlacePlayer)); }
         instance = this;
         try { LoadLevels(); }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection.LoadLevels stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e, nameof(LoadLevels)); }
         try { Win_LoosePic(); }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection.Win_LoosePic stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e, nameof(Win_LoosePic)); }
     }
 
     private void PlacePlayer(int c)
@@ -142,7 +141,7 @@ public sealed class MultiplayerLevelSelection : Behaviour
             // The race just won: the count has already been raised by that win.
             FirebaseHandler.Instance?.LogCustomEvent(3, Math.Max(0, Chosen), "Completed", Prefs.GetInt(Keys.Player));
         }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection.OnNext stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e); }
     }
 
     public void OnRestart()
@@ -152,7 +151,7 @@ public sealed class MultiplayerLevelSelection : Behaviour
             Time.TimeScale = 1;
             SceneLoader.Load(SceneLoader.ActiveSceneName);
         }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection.OnRestart stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e); }
     }
 
     public void BackToMainMenu()
@@ -163,6 +162,6 @@ public sealed class MultiplayerLevelSelection : Behaviour
             SceneLoader.Load(GameScenes.MainMenu);
             AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
         }
-        catch (Exception e) { Log.Error($"MultiplayerLevelSelection.BackToMainMenu stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(MultiplayerLevelSelection), e); }
     }
 }

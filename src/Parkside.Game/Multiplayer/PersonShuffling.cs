@@ -4,7 +4,6 @@ using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
@@ -63,7 +62,7 @@ public sealed class PersonShuffling : Behaviour
             int a = Prefs.GetInt(Keys.Avatar, 0);
             for (int k = 0; k < avatar.Length; k++) avatar[k].Enabled = k == Math.Clamp(a, 0, avatar.Length - 1);
         }
-        catch (Exception e) { Log.Error($"PersonShuffling.MultiplayerRun stopped: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(PersonShuffling), e); }
     }
 
     public IEnumerator ShowRandomImage()

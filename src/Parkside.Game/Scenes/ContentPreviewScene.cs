@@ -22,11 +22,11 @@ public static class ContentPreviewScene
     /// <summary>How many levels --level can pick: stage 1's, then stage 2's.</summary>
     public static int LevelCount => StageContent.Load(1).Levels.Count + StageContent.Load(2).Levels.Count;
 
-    public static void BuildOverview(Platform.Scene.Scene scene) => BuildLevel(scene, overview: true);
+    public static void BuildOverview(Platform.Scene.Scene scene) => Build(overview: true);
 
-    public static void BuildLevel(Platform.Scene.Scene scene) => BuildLevel(scene, overview: false);
+    public static void BuildLevel(Platform.Scene.Scene scene) => Build(overview: false);
 
-    private static void BuildLevel(Platform.Scene.Scene scene, bool overview)
+    private static void Build(bool overview)
     {
         int first = StageContent.Load(1).Levels.Count;
         int n = Math.Clamp(LaunchOptions.Current.Level ?? 0, 0, LevelCount - 1);

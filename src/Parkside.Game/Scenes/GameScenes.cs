@@ -22,6 +22,8 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
+        // Every read of the saves from here on goes through the table of keys.
+        engine.CheckPrefs(Shell.SavedKeys.Table);
         engine.Scenes.Register(Placeholder, PlaceholderScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);

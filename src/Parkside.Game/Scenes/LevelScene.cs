@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;
@@ -71,12 +70,16 @@ public static class LevelScene
             g.Stage1RewardCash = [.. stage1.RewardCash]; g.Stage1RewardGold = [.. stage1.RewardGold];
             g.Stage2RewardCash = [.. stage2.RewardCash]; g.Stage2RewardGold = [.. stage2.RewardGold];
             g.ReplayHint = hud.ReplayHint;
+            g.DoubleRewardButton = hud.DoubleReward;
         });
         WireButtons(hud, gm, stage);
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
-        BuildAids(aids, built, rig.GetComponent<Camera>()!);
+        BuildAids(hud, aids, built, rig.GetComponent<Camera>()!);
+        if (built is not null) BuildBayFit(hud, built);
+        var summary = gm.GameObject.AddComponent<RunSummary>(r => { r.gm = gm; r.times = hud.ClearTimes; r.aidsOffer = hud.FailAidsOffer.GameObject; r.aidsOn = hud.FailAidsOn; });
+        DrivingSceneKit.On(hud.FailAidsOffer, gm, summary.TurnAidsOn);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
@@ -102,16 +105,28 @@ public static class LevelScene
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
-    private static void BuildAids(AidsHud aids, BuiltLevel? built, Camera driving)
+    private static void BuildAids(LevelHud hud, AidsHud aids, BuiltLevel? built, Camera driving)
     {
         var o = new GameObject("DrivingAids");
         o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<StuckHint>(h => { h.panel = hud.StuckHint; h.text = hud.StuckHintText; });
         o.AddComponent<NextStarLimit>(n => { n.panel = aids.StarLimitPanel; n.text = aids.StarLimitText; });
         var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
         o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
         if (built is null) return;
         var marker = BayGuide.BuildMarker(o.Transform);
         o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+    }
+
+    /// <summary>The bay's sides that light up as the car covers them, and the line that says what is still out.</summary>
+    private static void BuildBayFit(LevelHud hud, BuiltLevel built)
+    {
+        var bay = built.FinishZone;
+        var (inside, over) = BayFitDisplay.BuildEdges(bay.Transform, built.Data.Bay.Width, built.Data.Bay.Length);
+        new GameObject("BayFit").AddComponent<BayFitDisplay>(d =>
+        {
+            d.finish = bay.GetComponent<FinishPoint>()!; d.inside = inside; d.over = over; d.hintPanel = hud.BayHint; d.hintText = hud.BayHintText;
+        });
     }
 
     private static void WireButtons(LevelHud hud, GameManager gm, int stage)
@@ -125,6 +140,7 @@ public static class LevelScene
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
         On(hud.ClearReplay, gm.Replay);
+        On(hud.ClearRetry, gm.Restart);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);

@@ -36,12 +36,12 @@ public static class MainMenuScene
         var ct = canvas.Transform;
 
         var main = BuildMainPanel(ct, menu, out var share);
-        var garage = BuildGarage(ct, menu, cars.Length);
+        var garage = BuildGarage(ct, menu);
         var mode = BuildModePanel(ct, menu);
         var stage1 = LevelListPanel.Build("Level1Selection", ct, 1, "CLASSIC", StarTimes(1), levelSelection.OnPressButton, () => BackToModes(menu, 1));
         var stage2 = LevelListPanel.Build("Level2Selection", ct, 2, "MODERN", StarTimes(2), levelSelection.OnPressButton, () => BackToModes(menu, 2));
         var multiplayer = BuildMultiplayerPanel(ct, menu);
-        var topBar = BuildTopBar(ct, menu, out var cashText, out var goldText, out var nameText, out var avatars);
+        var topBar = BuildTopBar(ct, out var cashText, out var goldText, out var nameText, out var avatars);
 
         var paint = ShopPanel.Build("ColorPanel", "PAINT", ct, cars.Length, CarCatalog.ColourCount,
             (c, k, b) => b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = Rgba.Hex(CarCatalog.Data.Cars[c].Colours[k]); i.DropShadow = true; }),
@@ -105,6 +105,7 @@ public static class MainMenuScene
         menu.PleaseUnloclmoderntext = mode.Child("ModernNotice").GameObject;
         menu.unlockMultiplayerMode = mode.Child("MultiplayerCard/Lock").GameObject;
         menu.no_coinPanel = overlays.NoCoins;
+        menu.purchaseCard = overlays.Purchase;
         menu.noCoinText = overlays.NoCoinText; menu.noCoinLine = overlays.NoCoinLine; menu.coinWarningText = overlays.CoinWarningText;
         menu.garragePanel = garage;
         controller.AddComponent<MenuBannerClearance>(c =>
@@ -180,7 +181,7 @@ public static class MainMenuScene
         menu.OpenPanel(menu.modePanel);
     }
 
-    private static GameObject BuildTopBar(Transform parent, MenuManger menu, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
+    private static GameObject BuildTopBar(Transform parent, out UiText cash, out UiText gold, out UiText name, out GameObject[] avatars)
     {
         var bar = GameUi.Node("TopBar", parent, UiRect.Top, Vector2.Zero, new Vector2(1280, 84));
         var profile = GameUi.Panel("ProfileButton", bar.Transform, UiRect.TopLeft, new Vector2(20, 16), new Vector2(300, 60), GameUi.PanelDark.WithAlpha(0.88f), 30);
@@ -233,6 +234,7 @@ public static class MainMenuScene
         share = shareButton.GameObject.AddComponent<nativesharing>(s => { s.subject = links.ShareSubject; s.body = links.ShareBody; });
         shareButton.OnClick.Add(share.shareText);
 
+        GameUi.Label("VersionText", panel.Transform, "v" + GameVersion.Current, UiRect.BottomLeft, new Vector2(34, -8), new Vector2(240, 24), 16, GameUi.Muted, TextAlignment.Left);
         DailyGiftPanel.BuildButton(panel.Transform, menu);
         // House ads for the cars, in the side panel under its buttons.
         var menuAds = GameUi.Node("HouseAds", t, UiRect.Top, new Vector2(0, 500), new Vector2(340, 48));
@@ -240,7 +242,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static GameObject BuildGarage(Transform parent, MenuManger menu, int carCount)
+    private static GameObject BuildGarage(Transform parent, MenuManger menu)
     {
         var garage = GameUi.Fill("GaragePanel", parent);
         var t = garage.Transform;
@@ -262,7 +264,7 @@ public static class MainMenuScene
         var purchase = GameUi.Button("PurchaseButton", buy.Transform, "BUY", menu.purchaseCar, UiRect.Middle, Vector2.Zero, new Vector2(340, 76), GameUi.CashGreen);
         purchase.GameObject.SetActive(false);
 
-        GameUi.IconButton("HomeButton", t, SpriteShape.Home, () => { menu.ClosePanel(menu.garragePanel); menu.OpenPanel(menu.mainPanel); },
+        GameUi.IconButton("HomeButton", t, SpriteShape.Home, menu.GarageHome,
             UiRect.TopLeft, new Vector2(24, 96), 64).AsBack();
         garage.SetActive(false);
         return garage;
@@ -313,7 +315,8 @@ public static class MainMenuScene
     {
         var panel = GameUi.Fill("MultiplayerPanel", parent);
         GameUi.Dimmer("Dim", panel.Transform);
-        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(760, 420));
+        // Tall enough that BACK sits under the two names with room between.
+        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(760, 500));
         var c = card.Transform;
         GameUi.Label("Title", c, "FINDING A RIVAL", UiRect.Top, new Vector2(0, 40), new Vector2(660, 60), GameUi.TitleSize - 8);
 
@@ -340,7 +343,7 @@ public static class MainMenuScene
         var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Button("BackButton", c, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
-            UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();
+            UiRect.Bottom, new Vector2(0, -30), new Vector2(220, 64), GameUi.Secondary).AsBack();
 
         // The race's own loading screen, over the whole menu.
         var loading = GameUi.Fill("RaceLoading", panel.Transform);

@@ -170,7 +170,7 @@ public partial class AdsManager
         switch (kind)
         {
             case RewardAdType.Coins:
-                Prefs.SetInt(Keys.Cash, Prefs.GetInt(Keys.Cash) + FreeCashReward);
+                SavedValues.Add(Keys.Cash, FreeCashReward);
                 break;
             case RewardAdType.color when menu is not null: menu.rewardColorAd(); break;
             case RewardAdType.decal when menu is not null: menu.rewardDecalAd(); break;

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Globalization;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
@@ -165,13 +165,17 @@ public partial class AdsManager : Behaviour
 
     public void SaveDate()
     {
-        var now = GameDevice.Now;
-        Prefs.SetInt(Keys.Year, now.Year);
-        Prefs.SetInt(Keys.Month, now.Month);
-        Prefs.SetInt(Keys.Day, now.Day);
-        Prefs.SetInt(Keys.Hour, now.Hour);
-        Prefs.SetInt(Keys.Min, now.Minute);
-        Prefs.SetInt(Keys.Sec, now.Second);
+        var now = GameDevice.NowWithOffset;
+        var local = now.DateTime;
+        Prefs.SetInt(Keys.Year, local.Year);
+        Prefs.SetInt(Keys.Month, local.Month);
+        Prefs.SetInt(Keys.Day, local.Day);
+        Prefs.SetInt(Keys.Hour, local.Hour);
+        Prefs.SetInt(Keys.Min, local.Minute);
+        Prefs.SetInt(Keys.Sec, local.Second);
+        // The six keys hold wall time, which a change of zone or of daylight saving moves; the moment
+        // with its offset is what the period is measured from.
+        Prefs.SetString(Keys.AdFreeSince, now.ToString(SavedKeys.InstantFormat, CultureInfo.InvariantCulture));
         // The period starts now, not only at the next start-up: the banner goes at once.
         isAdsRemovedByReward = true;
         DestroyBanner();
@@ -183,18 +187,24 @@ public partial class AdsManager : Behaviour
     {
         int year = Prefs.GetInt(Keys.Year);
         if (year == 0) { isAdsRemovedByReward = false; return; }
-        DateTime saved;
-        try
+        var now = GameDevice.NowWithOffset;
+        DateTimeOffset saved;
+        if (DateTimeOffset.TryParseExact(Prefs.GetString(Keys.AdFreeSince), SavedKeys.InstantFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var since))
+            saved = since;
+        else
         {
-            saved = new DateTime(year, Prefs.GetInt(Keys.Month), Prefs.GetInt(Keys.Day), Prefs.GetInt(Keys.Hour), Prefs.GetInt(Keys.Min), Prefs.GetInt(Keys.Sec));
+            // An older save holds only the wall time: it is read in the zone the player is in now.
+            try
+            {
+                saved = new DateTimeOffset(new DateTime(year, Prefs.GetInt(Keys.Month), Prefs.GetInt(Keys.Day), Prefs.GetInt(Keys.Hour), Prefs.GetInt(Keys.Min), Prefs.GetInt(Keys.Sec)), now.Offset);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                Log.Error("The saved start of the ad-free period is not a date; the period ends");
+                EndAdFreePeriod();
+                return;
+            }
         }
-        catch (ArgumentOutOfRangeException)
-        {
-            Log.Error("The saved start of the ad-free period is not a date; the period ends");
-            EndAdFreePeriod();
-            return;
-        }
-        var now = GameDevice.Now;
         var difference = now - saved;
         Log.Info("prev date : " + saved);
         Log.Info("current date : " + now);
@@ -218,6 +228,7 @@ public partial class AdsManager : Behaviour
         isAdsRemovedByReward = false;
         foreach (var key in new[] { Keys.WatchAds, Keys.Year, Keys.Month, Keys.Day, Keys.Hour, Keys.Min, Keys.Sec })
             Prefs.SetInt(key, 0);
+        if (Prefs.HasKey(Keys.AdFreeSince)) Prefs.SetString(Keys.AdFreeSince, "");
         Log.Info("Re-enable ADS");
     }
 

@@ -9,15 +9,17 @@ namespace Parkside.Game.Services;
 /// <summary>What our ads and house-ad panels promote: the game's own cars, its stages and its race mode.</summary>
 public static class GamePromotions
 {
-    public sealed record Promotion(string Headline, string Line, Rgba Accent, SpriteShape Icon);
+    /// <param name="Car">The showroom car it sells, or -1.</param>
+    public sealed record Promotion(string Headline, string Line, Rgba Accent, SpriteShape Icon, int Car = -1);
 
     public static IReadOnlyList<Promotion> All()
     {
         var list = new List<Promotion>
         {
-            new("THE NIGHT LOT", "Fifteen night levels in a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
-            new("RACE MODE", "Beat a rival driver to the bay and win Cash by the race", Rgba.Hex("#c0392b"), SpriteShape.SteeringWheel),
-            new("THREE STARS", "Park fast and clean: every level pays more for three stars", Rgba.Hex("#d4a017"), SpriteShape.Star),
+            // Only what the game keeps: the counts come from the content, and stars are won on the clock (a level pays the same for one or three).
+            new("THE NIGHT LOT", $"{ContentFolder.LevelCount(2)} night levels in a multi-storey car park", Rgba.Hex("#2b4f8f"), SpriteShape.Star),
+            new("RACE MODE", $"Race a rival driver round {ContentFolder.LevelCount(ContentFolder.Races)} harbour courses for Cash and Gold", Rgba.Hex("#c0392b"), SpriteShape.SteeringWheel),
+            new("THREE STARS", "Park fast and clean: beat the clock to keep all three stars", Rgba.Hex("#d4a017"), SpriteShape.Star),
         };
         try
         {
@@ -26,13 +28,11 @@ public static class GamePromotions
             {
                 var (price, currency) = CarPrices.ByCar[i];
                 string line = price == 0 ? "Yours from the first day: paint it and fit new rims" : $"In the showroom now for {price} {currency}";
-                list.Add(new($"THE {cars[i].Name.ToUpperInvariant()}", line, Rgba.Hex(cars[i].Colours[0]), SpriteShape.Play));
+                list.Add(new($"THE {cars[i].Name.ToUpperInvariant()}", line, Rgba.Hex(cars[i].Colours[0]), SpriteShape.Play, i));
             }
         }
-        catch (Exception e)
-        {
-            Log.Error($"The car promotions could not be made ({e.GetType().Name}: {e.Message}); the others run");
-        }
+        // The car promotions are skipped; the others run.
+        catch (Exception e) { Guard.Report(nameof(GamePromotions), e); }
         return list;
     }
 

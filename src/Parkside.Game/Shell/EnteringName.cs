@@ -37,6 +37,19 @@ public sealed class EnteringName : Behaviour
 
     protected override void OnFirstFrame() => LoadData();
 
+    private bool nameFieldPending;
+
+    // The panel asks for a name first: it takes the keyboard as soon as the panel shows, so the player just types.
+    protected override void OnEnabled() => nameFieldPending = true;
+
+    protected override void OnFrame()
+    {
+        if (!nameFieldPending) return;
+        nameFieldPending = false;
+        UiNavigation.Of(Platform.Engine.Current)?.Focus(inputField, show: false);
+        inputField.Focus();
+    }
+
     private void LoadData()
     {
         try
@@ -115,10 +128,34 @@ public sealed class EnteringName : Behaviour
     {
         try
         {
+            KeepTypedName();
             Prefs.SetInt(Keys.UserInformation, 1);
             StartRoutine(LoadScene());
         }
         catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
+    }
+
+    /// <summary>The profile card closes without SAVE (CLOSE, or Escape): a name the player typed is kept all the same.</summary>
+    public void CloseInMenu()
+    {
+        try
+        {
+            KeepTypedName();
+            MenuManger.Instance?.LoadProfile();
+        }
+        catch (Exception e) { Guard.Report(nameof(EnteringName), e); }
+        GameObject.SetActive(false);
+    }
+
+    // SKIP and CLOSE skip the questions, not the answers: a typed name is saved (and the age with it when it is one).
+    private void KeepTypedName()
+    {
+        var typed = inputField.Text.Trim();
+        if (typed == "" || typed == Prefs.GetString(Keys.Username)) return;
+        Prefs.SetString(Keys.Username, typed);
+        if (int.TryParse(inputFieldAge.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int age) && age > 0)
+            Prefs.SetInt(Keys.Userage, age);
+        Log.Info("Profile: closed without SAVE; the typed name is kept");
     }
 
     private void SaveUsername()

@@ -1,6 +1,5 @@
 using Parkside.Platform.Input;
 using Parkside.Platform.Scene;
-using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
 

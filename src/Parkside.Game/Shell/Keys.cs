@@ -1,7 +1,7 @@
 namespace Parkside.Game.Shell;
 
 /// <summary>
-/// Every saved key, in one place. Composed keys join literal pieces and decimal integers with no
+/// Every saved key's name, in one place; their types, domains and defaults are in <see cref="SavedKeys"/>. Composed keys join literal pieces and decimal integers with no
 /// padding, so "Stage_" 2 "_Level_" 9 is "Stage_2_Level_9". Car c is 0-based; the two "Selected"
 /// keys of rims and decals use the car number c + 1.
 /// </summary>
@@ -40,6 +40,8 @@ public static class Keys
     public static string StageLevel(int s, int l) => "Stage_" + s + "_Level_" + l;
     public static string StageLevelStars(int s, int l) => StageLevel(s, l) + "_Stars";
     public static string StageLevelHits(int s, int l) => StageLevel(s, l) + "_Hits";
+    /// <summary>The fastest finish of the level, in seconds of the star clock (float); absent until one.</summary>
+    public static string StageLevelBestTime(int s, int l) => StageLevel(s, l) + "_BestTime";
     public static string StageLevelProgress(int s) => "Stage_" + s + "_Level_progress";
 
     // Multiplayer
@@ -61,6 +63,7 @@ public static class Keys
     public const string Sound = "Sound";
     public const string Music = "Music";
     public const string ControlSide = "ControlSide";
+    public const string ControllerType = "ControllerType";
     public const string Steering = "Steering";
 
     // Driving aids: 1 = on, 0 = off; an absent key reads as on
@@ -76,10 +79,14 @@ public static class Keys
     // Daily gift
     public const string DaysCount = "dayscount";
     public const string LastGiftDateTime = "lastgiftdatetime";
+    /// <summary>Ours: the moment of the last gift with its offset from UTC, so a change of zone moves no day.</summary>
+    public const string LastGiftTime = "lastgifttime";
 
     // Ads
     public const string Year = "Year", Month = "Month", Day = "Day", Hour = "Hour", Min = "Min", Sec = "Sec";
     public const string WatchAds = "WatchAds";
+    /// <summary>Ours: the moment the ad-free period began with its offset from UTC; the six keys above stay for older saves.</summary>
+    public const string AdFreeSince = "AdFreeSince";
 
     // Application flags
     public const string FirstTime = "FirstTime";

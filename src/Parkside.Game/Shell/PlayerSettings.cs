@@ -1,5 +1,6 @@
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
+using Parkside.Platform.Rendering;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
 
@@ -7,14 +8,16 @@ namespace Parkside.Game.Shell;
 
 /// <summary>
 /// The player's desktop settings in the saves: the window (full screen, vsync, frame cap, interface
-/// size, last place), the driving keys and pad buttons, and the steering sensitivity. Read once at
+/// size, last place), the picture quality, the driving keys and pad buttons, the on-screen controls
+/// layout and the steering sensitivity. Read once at
 /// start-up, before the first scene; written the moment the player changes one. A value that does not
 /// read back (a hand-edited file) is logged and left at its default.
 /// </summary>
 public static class PlayerSettings
 {
-    public static void Load(IPreferencesStore prefs, DisplaySettings display, VehicleKit vehicle)
+    public static void Load(IPreferencesStore prefs, DisplaySettings display, VehicleKit vehicle, RenderChoice? render = null)
     {
+        prefs = CheckedPreferences.Over(prefs, SavedKeys.Table);
         display.Fullscreen = prefs.GetInt(Keys.Fullscreen, 0) == 1;
         display.VSync = prefs.GetInt(Keys.VSync, 1) == 1;
         int cap = prefs.GetInt(Keys.FrameCap, DisplaySettings.GameFrameRate);
@@ -27,6 +30,8 @@ public static class PlayerSettings
         display.WindowWidth = sane ? w : 0;
         display.WindowHeight = sane ? h : 0;
 
+        if (render is not null && RenderSettings.TryParse(prefs.GetString(Keys.GraphicsQuality), out var quality)) render.Choose(quality);
+        vehicle.ControllerType = prefs.GetInt(Keys.ControllerType, VehicleSettings.ArrowButtons);
         vehicle.SteeringSensitivity = prefs.GetFloat(Keys.SteeringSensitivity, 1f);
         vehicle.Bindings = LoadBindings(prefs);
     }
@@ -52,6 +57,16 @@ public static class PlayerSettings
         }
         return b;
     }
+
+    /// <summary>The on-screen controls' layout (<see cref="VehicleSettings.ArrowButtons"/> or the wheel), from the settings or a level's switch.</summary>
+    public static void ChooseControls(int type)
+    {
+        VehicleSettings.ControllerType = type;
+        Prefs.SetInt(Keys.ControllerType, type);
+    }
+
+    /// <summary>A picture quality the window settled on by itself is kept as the first choice, until the player picks one.</summary>
+    public static void KeepQuality(IPreferencesStore prefs, RenderQuality quality) => prefs.SetString(Keys.GraphicsQuality, RenderSettings.Name(quality));
 
     public static void SaveBindings(IPreferencesStore prefs)
     {

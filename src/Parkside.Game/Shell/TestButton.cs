@@ -22,6 +22,6 @@ public sealed class TestButton : Behaviour
             Time.TimeScale = 1f;
             SceneLoader.LoadAsync(a < 16 ? GameScenes.GamePlay : GameScenes.GamePlay2);
         }
-        catch (Exception e) { Log.Error($"The test drive could not start: {e.Message}"); }
+        catch (Exception e) { Guard.Report(nameof(TestButton), e); }
     }
 }

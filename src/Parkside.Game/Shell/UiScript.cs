@@ -5,11 +5,14 @@ namespace Parkside.Game.Shell;
 /// <summary>
 /// A short script for the window, so a test or a demo can click through the real screens and keep a
 /// picture of each: "wait 1; click PlayButton; shot menu.png". Names are widget names or paths.
-/// "key Enter" taps a key (down one frame, up the next); "hold Up 2.5" holds it for that many seconds.
+/// "key Enter" taps a key (down one frame, up the next); "hold Up 2.5" holds it for that many seconds;
+/// keys joined with '+' go down together ("key LeftAlt+Enter"). "type ANNA" types text as the keyboard does.
+/// "stall 30" holds the main thread that long in one frame, as a load stuck on a file would (tests of
+/// what still ends a stuck game).
 /// </summary>
 public static class UiScript
 {
-    public enum Action { Wait, Click, Shot, Key, Hold }
+    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -30,29 +33,48 @@ public static class UiScript
                         return $"'{part}': wait needs seconds from 0 to 3600";
                     steps.Add(new Step(Action.Wait, s, ""));
                     break;
+                case "stall":
+                    if (!float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var stall) || stall < 0 || stall > 3600)
+                        return $"'{part}': stall needs seconds from 0 to 3600";
+                    steps.Add(new Step(Action.Stall, stall, ""));
+                    break;
                 case "click":
                     if (arg.Length == 0) return $"'{part}': click needs a widget name";
                     steps.Add(new Step(Action.Click, 0, arg));
                     break;
                 case "key":
-                    if (!Enum.TryParse<Platform.Input.Key>(arg, out var key) || !Enum.IsDefined(key) || key == Platform.Input.Key.None) return $"'{part}': key needs a key name (Enter, Escape, Up, A...)";
+                    if (KeysOf(arg) is null) return $"'{part}': key needs a key name (Enter, Escape, Up, A...) or keys joined with +";
                     steps.Add(new Step(Action.Key, 0, arg));
                     break;
                 case "hold":
                     var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (words.Length != 2 || !Enum.TryParse<Platform.Input.Key>(words[0], out var held) || !Enum.IsDefined(held) || held == Platform.Input.Key.None
+                    if (words.Length != 2 || KeysOf(words[0]) is null
                         || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var hs) || hs < 0 || hs > 3600)
                         return $"'{part}': hold needs a key name and seconds";
                     steps.Add(new Step(Action.Hold, hs, words[0]));
+                    break;
+                case "type":
+                    if (arg.Length == 0) return $"'{part}': type needs text";
+                    steps.Add(new Step(Action.Type, 0, arg));
                     break;
                 case "shot":
                     if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"'{part}': shot needs a .png file";
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click, key, hold and shot";
+                    return $"'{part}': steps are wait, click, key, hold, type, stall and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;
+    }
+
+    /// <summary>The keys of "Enter" or "LeftAlt+Enter"; null when a name is not a key.</summary>
+    public static Platform.Input.Key[]? KeysOf(string arg)
+    {
+        var names = arg.Split('+');
+        var keys = new Platform.Input.Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            if (!Enum.TryParse(names[i], out keys[i]) || !Enum.IsDefined(keys[i]) || keys[i] == Platform.Input.Key.None || int.TryParse(names[i], out _)) return null;
+        return keys;
     }
 }

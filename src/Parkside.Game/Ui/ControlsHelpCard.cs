@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Level;
 using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
@@ -9,6 +10,11 @@ namespace Parkside.Game.Ui;
 /// <summary>How to play with the keyboard, a gamepad or the mouse, from the pause panel and the settings; the keys shown are the player's own.</summary>
 public static class ControlsHelpCard
 {
+    /// <summary>When a car counts as parked, as the finish judges it.</summary>
+    public static readonly string ParkingRule =
+        $"PARKED: THE WHOLE CAR INSIDE THE BAY'S LINES, UP TO {FinishPoint.LineTolerance * 100:0} CM OVER ALLOWED. " +
+        "THE SIDES LIGHT GREEN WHERE YOU ARE IN, RED WHERE YOU ARE OUT.";
+
     public static GameObject Build(Transform parent)
     {
         var root = GameUi.ModalCard("ControlsHelp", parent, new Vector2(1060, 560), out var card);
@@ -23,6 +29,9 @@ public static class ControlsHelpCard
             var box = GameUi.Node(heads[i] + "Box", t, UiRect.TopLeft, new Vector2(x, 136), new Vector2(320, 320));
             columns[i] = GameUi.FillLabel("Text", box.Transform, "", GameUi.SmallSize, GameUi.TextDark, TextAlignment.TopLeft);
         }
+        // The parking rule, with its grace, where every player looks for the rules.
+        var rule = GameUi.Node("ParkingRuleBox", t, UiRect.TopLeft, new Vector2(30, 400), new Vector2(1000, 60));
+        GameUi.FillLabel("ParkingRule", rule.Transform, ParkingRule, GameUi.SmallSize, GameUi.Accent, TextAlignment.TopLeft);
         root.AddComponent<ControlsHelpText>(h => { h.keyboard = columns[0]; h.gamepad = columns[1]; h.mouse = columns[2]; });
         GameUi.Button("HelpCloseButton", t, "OK", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -26), new Vector2(220, 60)).AsBack();
         root.SetActive(false);

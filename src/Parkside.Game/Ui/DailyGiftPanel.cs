@@ -1,7 +1,6 @@
 using System.Numerics;
 using Parkside.Game.Gift;
 using Parkside.Game.Menu;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 

@@ -28,6 +28,7 @@ public static class HouseAds
             GameUi.Icon("Icon", panel.Transform, p.Icon, UiRect.Left, new Vector2(10, 0), new Vector2(30, 30), ink);
             GameUi.Label("Headline", panel.Transform, p.Headline, UiRect.TopLeft, new Vector2(50, 2), new Vector2(280, 24), GameUi.SmallSize + 2, ink, TextAlignment.Left, outline: !pale);
             GameUi.Label("Line", panel.Transform, p.Line, UiRect.BottomLeft, new Vector2(50, -2), new Vector2(400, 20), GameUi.SmallSize - 3, ink, TextAlignment.Left, outline: !pale);
+            if (p.Car >= 0) panel.AddComponent<PromotedCar>(c => c.Car = p.Car);
             panel.SetActive(false);
             panels.Add(panel);
         }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Parkside.Game.Menu;
 using Parkside.Game.Shell;
-using Parkside.Platform.Audio;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 
@@ -15,6 +13,7 @@ public sealed class MenuOverlays
     public required GameObject Message { get; init; }
     public required UiText MessageText { get; init; }
     public required GameObject NoCoins { get; init; }
+    public required PurchaseCard Purchase { get; init; }
     public required GameObject CoinWarning { get; init; }
     public required UiText NoCoinText { get; init; }
     public required UiText NoCoinLine { get; init; }
@@ -44,6 +43,7 @@ public sealed class MenuOverlays
         var noCoinText = GameUi.Label("Text", nc.Transform, "NOT ENOUGH CASH", UiRect.Top, new Vector2(0, 110), new Vector2(520, 50), GameUi.TitleSize - 18);
         var noCoinLine = GameUi.Label("Line", nc.Transform, "Win levels to earn Cash and Gold.", UiRect.Top, new Vector2(0, 162), new Vector2(520, 30), GameUi.SmallSize, GameUi.Secondary);
         noCoins.SetActive(false);
+        var purchase = PurchaseCard.Build(parent);
 
         var coinWarning = Toast(parent, "CoinWarning", "NOT ENOUGH CASH");
         var adWarning = Toast(parent, "AdWarning", "NO AD TO WATCH RIGHT NOW");
@@ -63,7 +63,7 @@ public sealed class MenuOverlays
 
         return new MenuOverlays
         {
-            Exit = exit, Message = message, MessageText = text, NoCoins = noCoins, CoinWarning = coinWarning, AdWarning = adWarning,
+            Exit = exit, Message = message, MessageText = text, NoCoins = noCoins, Purchase = purchase, CoinWarning = coinWarning, AdWarning = adWarning,
             NoCoinText = noCoinText, NoCoinLine = noCoinLine, CoinWarningText = coinWarning.Transform.FindPath("Text")!.GameObject.GetComponent<UiText>()!,
             Settings = settings, DailyReward = daily, ArrowToggle = settingsCard.ArrowToggle, SteeringToggle = settingsCard.SteeringToggle,
             LeftToggle = settingsCard.LeftToggle, RightToggle = settingsCard.RightToggle, SettingsRows = settingsCard.Rows,

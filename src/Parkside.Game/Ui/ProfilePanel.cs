@@ -49,7 +49,7 @@ public static class ProfilePanel
         if (inMenu)
         {
             save = GameUi.Button("SaveButton", t, "SAVE", null, UiRect.Bottom, new Vector2(110, -32), new Vector2(200, 64));
-            GameUi.Button("CloseButton", t, "CLOSE", () => root.SetActive(false), UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary).AsBack();
+            GameUi.Button("CloseButton", t, "CLOSE", null, UiRect.Bottom, new Vector2(-110, -32), new Vector2(200, 64), GameUi.Secondary).AsBack();
         }
         else
         {
@@ -64,7 +64,7 @@ public static class ProfilePanel
             e.gender = genders; e.avatar = avatars;
         });
         save.OnClick.Add(inMenu ? entering.SaveInMenu : entering.SaveHere);
-        if (!inMenu) t.Find("SkipButton")!.GameObject.GetComponent<UiButton>()!.OnClick.Add(entering.Skip);
+        t.Find(inMenu ? "CloseButton" : "SkipButton")!.GameObject.GetComponent<UiButton>()!.OnClick.Add(inMenu ? entering.CloseInMenu : entering.Skip);
         for (int i = 0; i < genders.Length; i++)
         {
             int v = i;

@@ -26,7 +26,7 @@ public sealed class ShopPanel
     public required UiText[][] Captions { get; init; }
     public required GameObject[][] Badges { get; init; }
 
-    /// <summary>How one item looks: the button's image is set up by <paramref name="dress"/>.</summary>
+    /// <summary>How one item looks: the button's image is set up by the panel's caller.</summary>
     public delegate void Dress(int car, int item, GameObject button);
 
     public static ShopPanel Build(string name, string title, Transform parent, int cars, int items, Dress dress, Func<int, string> caption,
@@ -84,7 +84,7 @@ public sealed class ShopPanel
         coin.GameObject.SetActive(false);
         adButton.GameObject.SetActive(false);
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, onClose, UiRect.TopRight, new Vector2(-14, 12), 46, GameUi.Secondary).AsBack();
-        GameUi.Label("Hint", t, "TAP AN ITEM TO TRY IT ON", UiRect.Right, new Vector2(-40, 78), new Vector2(320, 30), GameUi.SmallSize, GameUi.Muted);
+        GameUi.Label("Hint", t, "CLICK AN ITEM TO TRY IT ON", UiRect.Right, new Vector2(-40, 78), new Vector2(320, 30), GameUi.SmallSize, GameUi.Muted);
 
         root.SetActive(false);
         return new ShopPanel

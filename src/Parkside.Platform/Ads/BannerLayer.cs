@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 
@@ -15,7 +14,6 @@ public sealed class BannerLayer : IEngineSystem
 {
     public const string CanvasName = "AdBannerCanvas";
 
-    private readonly Engine engine;
     private readonly List<Slot> slots = new();
     private UiCanvas? canvas;
 
@@ -30,13 +28,13 @@ public sealed class BannerLayer : IEngineSystem
         public AdPosition Placed = (AdPosition)(-1);
     }
 
-    private BannerLayer(Engine engine) => this.engine = engine;
+    private BannerLayer() { }
 
     public static BannerLayer Install(Engine engine)
     {
         var existing = engine.FindSystem<BannerLayer>();
         if (existing is not null) return existing;
-        var layer = new BannerLayer(engine);
+        var layer = new BannerLayer();
         engine.AddSystem(layer);
         return layer;
     }

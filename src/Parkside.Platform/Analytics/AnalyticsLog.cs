@@ -99,7 +99,7 @@ public sealed class AnalyticsLog : IDisposable
                 {
                     try
                     {
-                        file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                        file ??= Storage.RegularFile.OpenAppend(path, FileShare.Read);
                         buffer.Position = 0;
                         buffer.CopyTo(file);
                         file.Flush();

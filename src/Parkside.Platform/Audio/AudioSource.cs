@@ -1,5 +1,4 @@
 using Parkside.Platform.Scene;
-using Parkside.Platform.Timing;
 
 namespace Parkside.Platform.Audio;
 

@@ -3,7 +3,11 @@ namespace Parkside.Platform.Device;
 /// <summary>What the game asks of the machine it runs on.</summary>
 public interface IDevice
 {
+    /// <summary>The local date and time, as the machine's clock shows it.</summary>
     DateTime Now { get; }
+
+    /// <summary>How far the local time zone is ahead of UTC now (daylight saving included).</summary>
+    TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
 
     /// <summary>The culture's long date text of a date, as shown to and stored for the player.</summary>
     string LongDateText(DateTime date);

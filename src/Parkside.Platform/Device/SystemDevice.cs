@@ -33,15 +33,20 @@ public sealed class SystemDevice : IDevice, IDisposable
     public bool Offline { get; }
     public bool ForcedOnline { get; }
 
-    /// <summary>The culture for date texts; the player's current culture unless set.</summary>
+    /// <summary>The culture for date texts; the player's culture (as it was when the device was made) unless set.</summary>
     public CultureInfo? Culture { get; set; }
 
     /// <summary>Set by the window: puts text on the system clipboard.</summary>
     public Func<string, bool>? ClipboardWriter { get; set; }
 
-    private CultureInfo DateCulture => Culture ?? CultureInfo.CurrentCulture;
+    // Taken when the device is made, before the engine sets the game's own culture for its screens.
+    private readonly CultureInfo playerCulture = CultureInfo.CurrentCulture;
+
+    private CultureInfo DateCulture => Culture ?? playerCulture;
 
     public DateTime Now => DateTime.Now + clockShift;
+
+    public TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
 
     public string LongDateText(DateTime date) => date.ToString("D", DateCulture);
 

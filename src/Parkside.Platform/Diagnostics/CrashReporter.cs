@@ -29,6 +29,7 @@ public sealed class CrashReporter : IDisposable
     public CrashReporter Install()
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        Storage.AtomicFile.RemoveStale(folder, FilePrefix + "*" + Storage.AtomicFile.TempSuffix);
         var waiting = WaitingReports();
         if (waiting.Count > 0)
             Log.Error($"The game stopped on an error in an earlier run; {(waiting.Count == 1 ? "a report is" : waiting.Count + " reports are")} in the data folder: {string.Join(", ", waiting.Select(Path.GetFileName))}");
@@ -62,7 +63,7 @@ public sealed class CrashReporter : IDisposable
         foreach (var line in recent.Lines) text.AppendLine(line);
         try
         {
-            File.WriteAllText(path, text.ToString());
+            Storage.AtomicFile.Write(path, Encoding.UTF8.GetBytes(text.ToString()));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

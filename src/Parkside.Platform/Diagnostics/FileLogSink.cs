@@ -156,7 +156,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream Open()
     {
         System.IO.Directory.CreateDirectory(Directory);
-        var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // A pipe or a device in the log's place would hold the writer (and then every logging thread).
+        var fs = Storage.RegularFile.OpenAppend(FilePath, FileShare.ReadWrite | FileShare.Delete);
         return fs;
     }
 

@@ -9,6 +9,16 @@ public sealed class FakeDevice(int seed = 1) : IDevice
     private readonly Random random = new(seed);
 
     public DateTime Now { get; set; } = new(2026, 12, 22, 10, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The zone the fake clock is in; a test moves the player across zones by changing it with <see cref="Now"/>.</summary>
+    public TimeSpan UtcOffset { get; set; } = TimeSpan.Zero;
+
+    /// <summary>Moves the player to another zone at the same real moment: the local clock and the offset change together.</summary>
+    public void MoveToZone(TimeSpan offset)
+    {
+        Now += offset - UtcOffset;
+        UtcOffset = offset;
+    }
     public bool IsNetworkReachable { get; set; } = true;
     public CultureInfo Culture { get; set; } = CultureInfo.InvariantCulture;
     public List<string> OpenedUrls { get; } = new();

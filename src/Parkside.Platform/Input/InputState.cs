@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] taken = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] padDown = new bool[Enum.GetValues<PadButton>().Length];
     private readonly bool[] padPressed = new bool[Enum.GetValues<PadButton>().Length];
     private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
@@ -43,7 +44,7 @@ public sealed class InputState
     /// <summary>Something over the whole window (a full-screen ad) takes the keys and the pad: the game sees none held or pressed.</summary>
     public bool KeysHeldBack { get; set; }
 
-    public bool IsDown(Key k) => !KeysHeldBack && down[(int)k];
+    public bool IsDown(Key k) => !KeysHeldBack && down[(int)k] && !taken[(int)k];
     public bool WasPressed(Key k) => !KeysHeldBack && pressed[(int)k];
     public bool WasReleased(Key k) => !KeysHeldBack && released[(int)k];
     public bool IsDown(PadButton b) => !KeysHeldBack && padDown[(int)b];
@@ -52,14 +53,28 @@ public sealed class InputState
 
     /// <summary>The key as pressed, even while held back: for whatever holds the keys.</summary>
     public bool RawWasPressed(Key k) => pressed[(int)k];
+    public bool RawIsDown(Key k) => down[(int)k];
     public bool RawWasPressed(PadButton b) => padPressed[(int)b];
 
     public void SetKey(Key k, bool isDown)
     {
         int i = (int)k;
         if (isDown && !down[i]) pressed[i] = anyPressed = true;
-        if (!isDown && down[i]) released[i] = true;
+        if (!isDown && down[i]) released[i] = !taken[i];
+        if (!isDown) taken[i] = false;
         down[i] = isDown;
+    }
+
+    /// <summary>
+    /// A press that something has used up (a window shortcut, the end of a text edit): from now until
+    /// the key is let go nobody else sees it pressed, held or released, so one press does one thing.
+    /// </summary>
+    public void Take(Key k)
+    {
+        int i = (int)k;
+        pressed[i] = false;
+        if (down[i]) taken[i] = true;
+        anyPressed = Array.IndexOf(pressed, true) >= 0 || Array.IndexOf(padPressed, true) >= 0;
     }
 
     public void SetPadButton(PadButton b, bool isDown)

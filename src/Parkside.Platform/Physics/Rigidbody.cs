@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 using Parkside.Platform.Scene;
 
 namespace Parkside.Platform.Physics;

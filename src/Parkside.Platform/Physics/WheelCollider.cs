@@ -203,7 +203,7 @@ public sealed class WheelCollider : Component
         // Friction circle: longitudinal and lateral grip share one budget.
         float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
         float limit = MathF.Max(maxLong, maxLat);
-        float forwardSlip = 0f, sideSlip;
+        float forwardSlip, sideSlip;
         float demand = limit > 1e-3f ? total / limit : 0f;
         if (total > limit && total > 1e-3f)
         {

@@ -266,7 +266,7 @@ public sealed class GameObject
         var pairs = new List<(Component original, Component copy)>();
         // Build the copy inactive, so nothing is created before its references are fixed.
         var root = CopyTree(original, parent, map, pairs, isRoot: true);
-        foreach (var (orig, copy) in pairs) RemapFields(copy, map);
+        foreach (var (_, copy) in pairs) RemapFields(copy, map);
         foreach (var (orig, copy) in pairs) copy.OnCopied(orig, map);
         return root;
     }

@@ -40,7 +40,6 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
         Load();
     }
 
@@ -48,7 +47,8 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     string? IPreferencesStore.SaveFolder => Directory;
     public string FilePath { get; }
     public string BackupPath { get; }
-    public string TempPath { get; }
+    /// <summary>The write in progress: beside the file, or beside the link's target when the file is a link.</summary>
+    public string TempPath => AtomicFile.TempPathOf(FilePath);
 
     /// <summary>Completed writes of the file since the store opened; the benchmark and tests read it.</summary>
     public int FileWrites { get; private set; }
@@ -159,7 +159,10 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     private void WriteAtomically(byte[] bytes)
     {
         System.IO.Directory.CreateDirectory(Directory);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A link (saves kept in a synced folder) is followed: its target is replaced, the link stays.
+        var destination = AtomicFile.Destination(FilePath);
+        var temp = destination + AtomicFile.TempSuffix;
+        using (var fs = AtomicFile.CreateTemporary(temp))
         {
             int half = bytes.Length / 2;
             fs.Write(bytes, 0, half);
@@ -168,11 +171,8 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
             fs.Flush(flushToDisk: true);
         }
         OnWriteStage?.Invoke(WriteStage.TempWritten);
-        // Replace hard-links the old file as the backup and renames the new one over it: the
-        // file name never points at nothing, at no moment. A damaged main file must not become
-        // the backup (it is kept aside already), so it is simply renamed over.
-        if (File.Exists(FilePath) && !mainFileDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath, FilePath, overwrite: true);
+        // The old file becomes the backup, unless it is damaged (it is kept aside already).
+        AtomicFile.Commit(temp, destination, mainFileDamaged ? null : BackupPath);
         mainFileDamaged = false;
     }
 
@@ -186,10 +186,12 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     private static FileRead Read(string path)
     {
         var problems = new List<string>();
-        if (!File.Exists(path)) return new(ReadKind.Missing, null, problems, null);
+        // A folder in the file's place is said once by Load; there is nothing in it to read.
+        if (System.IO.Directory.Exists(path)) return new(ReadKind.Missing, null, problems, null);
         try
         {
-            var read = PreferencesFile.Parse(ReadBounded(path), problems);
+            if (RegularFile.Read(path, MaxFileBytes) is not { } bytes) return new(ReadKind.Missing, null, problems, null);
+            var read = PreferencesFile.Parse(bytes, problems);
             return new(problems.Count == 0 ? ReadKind.Clean : ReadKind.Partial, read, problems, null);
         }
         catch (Exception e) when (e is PreferencesFileException or IOException or UnauthorizedAccessException)
@@ -201,19 +203,6 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     /// <summary>No save comes near this; a bigger "file" (a device, a runaway edit) is not read into memory.</summary>
     public const int MaxFileBytes = 64 << 20;
 
-    private static byte[] ReadBounded(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        for (int n; (n = fs.Read(chunk, 0, chunk.Length)) > 0;)
-        {
-            if (buffer.Length + n > MaxFileBytes) throw new PreferencesFileException($"it is larger than {MaxFileBytes >> 20} MB");
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
-    }
-
     private void Load()
     {
         if (System.IO.Directory.Exists(FilePath))
@@ -223,7 +212,9 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         }
 
         var main = Read(FilePath);
-        var temp = Read(TempPath);
+        // The temporary is only ever a regular file this store made: anything else under its name
+        // (a link planted there, a pipe) is not read, only removed.
+        var temp = IsOwnTemporary(TempPath) ? Read(TempPath) : new FileRead(ReadKind.Missing, null, new List<string>(), null);
         // A temporary file that reads cleanly is a save that was cut short after it was written
         // (a kill, a power cut), so it is the newest whole state unless the main file is newer.
         bool tempIsNewest = temp.Kind == ReadKind.Clean &&
@@ -261,8 +252,11 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
                 Log.Error($"No readable preferences were found in '{Directory}': the game starts with fresh preferences");
         }
 
-        if (temp.Kind != ReadKind.Missing) TryDelete(TempPath);
+        if (AtomicFile.Exists(TempPath)) TryDelete(TempPath);
     }
+
+    private static bool IsOwnTemporary(string path) =>
+        new FileInfo(path).LinkTarget is null && RegularFile.KindOf(path) == FileKind.Regular;
 
     private void Take(Dictionary<string, PrefValue> read)
     {
@@ -293,19 +287,26 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = $"{path}.damaged-{stamp}";
+            for (int n = 2; AtomicFile.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+            // A pipe or a device (or a link to one) has no bytes to keep: it is moved out of the way as it is.
+            if (RegularFile.KindOf(path) == FileKind.Other)
+            {
+                File.Move(path, target);
+                return target;
+            }
+            var bytes = RegularFile.Read(path, MaxFileBytes) ?? [];
             var dir = Path.GetDirectoryName(path)!;
             var prefix = Path.GetFileName(path) + ".damaged-";
             foreach (var other in System.IO.Directory.EnumerateFiles(dir, prefix + "*"))
             {
-                if (new FileInfo(other).Length != bytes.Length || !File.ReadAllBytes(other).AsSpan().SequenceEqual(bytes)) continue;
-                if (move) File.Delete(path);
+                if (new FileInfo(other).Length != bytes.Length || !SameBytes(other, bytes)) continue;
+                if (move && new FileInfo(path).LinkTarget is null) File.Delete(path);
                 return other;
             }
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            var target = $"{path}.damaged-{stamp}";
-            for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-            if (move) File.Move(path, target);
+            // A link stays where it is (its target is where the next save goes); its bytes are copied aside.
+            if (move && new FileInfo(path).LinkTarget is null) File.Move(path, target);
             else File.Copy(path, target);
             return target;
         }
@@ -316,9 +317,15 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
         }
     }
 
+    private static bool SameBytes(string path, byte[] bytes)
+    {
+        try { return RegularFile.Read(path, MaxFileBytes).AsSpan().SequenceEqual(bytes); }
+        catch (IOException) { return false; }
+    }
+
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try { if (AtomicFile.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless: the next write replaces it */ }
     }
 }

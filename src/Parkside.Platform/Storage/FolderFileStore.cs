@@ -5,12 +5,24 @@ namespace Parkside.Platform.Storage;
 
 /// <summary>
 /// Named files in one folder (made on the first write). A write goes to a temporary file that then
-/// replaces the old one, so a crash mid-write leaves the old file whole. A damaged file is renamed
-/// with a timestamp, never deleted.
+/// replaces the old one, so a crash mid-write leaves the old file whole; the temporaries such a
+/// crash left are removed when the store opens (the folder is the locked game's alone). A damaged
+/// file is renamed with a timestamp, never deleted. Only regular files are read, and only up to
+/// <see cref="MaxFileBytes"/>.
 /// </summary>
-public sealed class FolderFileStore(string folder) : IFileStore
+public sealed class FolderFileStore : IFileStore
 {
-    public string Folder { get; } = folder;
+    /// <summary>The largest file read: far above any recorded run, far below what a device or a runaway file would hold.</summary>
+    public const int MaxFileBytes = 8 << 20;
+
+    public FolderFileStore(string folder)
+    {
+        Folder = folder;
+        if (AtomicFile.RemoveStale(folder) is int removed and > 0)
+            Log.Info($"Removed {removed} unfinished temporary file{(removed == 1 ? "" : "s")} from '{folder}'");
+    }
+
+    public string Folder { get; }
 
     private string PathOf(string name)
     {
@@ -23,7 +35,15 @@ public sealed class FolderFileStore(string folder) : IFileStore
     public byte[]? Read(string name)
     {
         var path = PathOf(name);
-        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        try { return RegularFile.Read(path, MaxFileBytes); }
+        catch (FileReadException e) when (!Directory.Exists(path))
+        {
+            // A pipe, a device or a runaway file under a game's name: out of the way, so the next
+            // write can put a real file there and the next read does not meet it again.
+            var aside = SetAside(name);
+            Log.Error($"The file '{path}' can't be used ({e.Message}); " + (aside is null ? "it could not be moved aside" : $"it was set aside as '{aside}'"));
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The file '{path}' couldn't be read: {e.Message}");
@@ -34,22 +54,15 @@ public sealed class FolderFileStore(string folder) : IFileStore
     public bool Write(string name, ReadOnlySpan<byte> bytes)
     {
         var path = PathOf(name);
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The file '{path}' couldn't be written: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the old file is whole; a stray temp is harmless */ }
             return false;
         }
     }
@@ -59,10 +72,10 @@ public sealed class FolderFileStore(string folder) : IFileStore
         var path = PathOf(name);
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        for (int n = 2; AtomicFile.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!AtomicFile.Exists(path)) return null;
             File.Move(path, target);
             return Path.GetFileName(target);
         }

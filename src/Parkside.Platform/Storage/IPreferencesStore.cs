@@ -14,6 +14,9 @@ public interface IPreferencesStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>Everything held now, as saved: what a check of the whole store walks.</summary>
+    IReadOnlyDictionary<string, PrefValue> Values { get; }
+
     /// <summary>Persists now. Cheap when nothing changed.</summary>
     void Save();
 

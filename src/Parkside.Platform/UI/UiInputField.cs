@@ -6,7 +6,10 @@ namespace Parkside.Platform.UI;
 /// <summary>
 /// A one-line text input. A click focuses it; typed and pasted characters go in at the caret after
 /// the content type and the <see cref="CharacterFilter"/> (which may change a character, or return
-/// '\0' to refuse it); Backspace and Delete remove; Enter, or a click elsewhere, ends the edit.
+/// '\0' to refuse it); Backspace and Delete remove. A click elsewhere ends the edit; so do the keys a
+/// desktop form answers: Enter and Tab end it and go on to the next widget (Shift+Tab back), Up and
+/// Down to the one above or below, and Escape ends it where it is. The text typed stays in every case,
+/// and the key that ended the edit does nothing else.
 /// </summary>
 public sealed class UiInputField : UiInteractive
 {
@@ -65,7 +68,7 @@ public sealed class UiInputField : UiInteractive
                 else if (ch is '\r' or '\n')
                 {
                     if (changed) OnValueChanged.Invoke(text);
-                    UiSystem.Of(Engine.Current)?.SetFocus(null);
+                    Leave(input, Key.Enter);
                     return;
                 }
                 else changed |= Insert(ch.ToString());
@@ -78,7 +81,17 @@ public sealed class UiInputField : UiInteractive
         if (input.WasPressed(Key.Home)) caret = 0;
         if (input.WasPressed(Key.End)) caret = text.Length;
         if (changed) OnValueChanged.Invoke(text);
-        if (input.WasPressed(Key.Enter)) UiSystem.Of(Engine.Current)?.SetFocus(null);
+        foreach (var key in LeavingKeys)
+            if (input.WasPressed(key)) { Leave(input, key); return; }
+    }
+
+    private static readonly Key[] LeavingKeys = { Key.Enter, Key.Tab, Key.Escape, Key.Up, Key.Down };
+
+    private void Leave(InputState input, Key key)
+    {
+        input.Take(key);
+        if (UiNavigation.Of(Engine.Current) is { } nav) nav.LeaveField(this, key);
+        else UiSystem.Of(Engine.Current)?.SetFocus(null);
     }
 
     private bool Backspace()

@@ -90,6 +90,7 @@ public sealed class UiNavigation : IEngineSystem
         {
             // The first key only shows where the focus is; it presses nothing by surprise.
             if (Focused is null || !Reachable(Focused)) Focused = FirstCandidate();
+            if (Focused is UiInputField field) ui.SetFocus(field);
             return;
         }
 
@@ -101,7 +102,36 @@ public sealed class UiNavigation : IEngineSystem
             return;
         }
         var next = tab ? Step(shift ? -1 : 1) : Toward(dir);
-        if (next is not null) Focused = next;
+        if (next is not null) MoveTo(next);
+    }
+
+    // A text field reached with the keys takes them at once, as a desktop form's does: the player types.
+    private void MoveTo(UiInteractive next)
+    {
+        Focused = next;
+        if (next is UiInputField field) ui.SetFocus(field);
+    }
+
+    /// <summary>
+    /// A key ended the edit of a text field (the field has taken the key): the keyboard leaves the field and
+    /// the focus goes where the key says: Enter and Tab to the next widget, Shift+Tab back, Up and Down
+    /// to the one above or below; Escape stays on the field.
+    /// </summary>
+    internal void LeaveField(UiInputField field, Key key)
+    {
+        ui.SetFocus(null);
+        Focused = field;
+        ShowFocus = true;
+        bool shift = engine.Input.IsDown(Key.LeftShift) || engine.Input.IsDown(Key.RightShift);
+        var next = key switch
+        {
+            Key.Enter => Step(1),
+            Key.Tab => Step(shift ? -1 : 1),
+            Key.Up => Toward(new Vector2(0, -1)),
+            Key.Down => Toward(new Vector2(0, 1)),
+            _ => null,
+        };
+        if (next is not null && next != field) MoveTo(next);
     }
 
     /// <summary>Puts the focus on a widget (a panel's natural first choice) and shows it.</summary>

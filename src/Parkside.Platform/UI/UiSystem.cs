@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Input;
 using Parkside.Platform.Scene;
 
 namespace Parkside.Platform.UI;
@@ -29,6 +28,7 @@ public sealed class UiSystem : IEngineSystem
         var system = new UiSystem(engine);
         engine.AddSystem(system);
         engine.AddSystem(new UiNavigation(engine, system));
+        engine.AddSystem(new FullScreenKeys(engine));
         return system;
     }
 

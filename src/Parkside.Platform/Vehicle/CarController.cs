@@ -105,6 +105,9 @@ public sealed class CarController : Behaviour
     private DriveCommand command;
     private float steer; // -1..1, eased
 
+    /// <summary>The driver's latest command, read whether or not the car may act on it.</summary>
+    public DriveCommand Command => command;
+
     protected internal override void OnCreated()
     {
         Body ??= GetComponent<Rigidbody>();

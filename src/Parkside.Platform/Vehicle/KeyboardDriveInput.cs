@@ -1,4 +1,3 @@
-using Parkside.Platform.Input;
 
 namespace Parkside.Platform.Vehicle;
 

@@ -116,6 +116,9 @@ public class ContentFilesTests
             foreach (var f in Directory.GetFiles(Path.Combine(Root, "levels", "stage1"))) File.Copy(f, Path.Combine(stage1, Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(stage1, "level02.json"), BrokenLevel);
             File.Delete(Path.Combine(stage1, "level03.json"));
+            // A pipe in a level's place would hold the load until someone wrote to it.
+            File.Delete(Path.Combine(stage1, "level04.json"));
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(stage1, "level04.json")])) mkfifo.WaitForExit();
 
             var s = StageContent.Load(1, dir.FullName, CarCatalog.Load(Root, out _));
             Assert.Equal(20, s.Levels.Count);
@@ -127,6 +130,8 @@ public class ContentFilesTests
             Assert.Contains(faults, e => e.Line == 8 && e.Fault.Contains("inside the start point"));
             Assert.Contains(faults, e => e.Line == 11 && e.Fault.Contains("chase camera"));
             Assert.Contains(s.Errors, e => e.File == "levels/stage1/level03.json" && e.Fault.Contains("cannot be read"));
+            Assert.True(s.StandIns[3]);
+            Assert.Contains(s.Errors, e => e.File == "levels/stage1/level04.json" && e.Fault.Contains("cannot be read"));
             // the stand-in keeps the broken level's reward, so the economy does not shift
             Assert.Equal(175, s.Levels[1].Reward.Cash);
         }

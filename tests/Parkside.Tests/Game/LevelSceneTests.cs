@@ -5,7 +5,6 @@ using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
-using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Game;
@@ -125,26 +124,43 @@ public class LevelSceneTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_first_play_hint_goes_for_good_once_GOT_IT_is_pressed_or_the_player_has_driven_a_few_seconds(bool pressGotIt)
+    [InlineData("click")]
+    [InlineData("enter")]
+    [InlineData("drive")]
+    public void The_first_play_hint_holds_the_star_clock_until_it_closes_or_the_car_is_driven_and_goes_for_good_at_GOT_IT_Enter_or_a_few_seconds_of_driving(string how)
     {
         using var game = TestGame.Start(GameScenes.GamePlay);
         game.Step(2);
         game.Ui.Click("SkipIntro");
         Assert.True(game.Ui.IsVisible("FirstPlayHint"));
+        game.Hold(Parkside.Platform.Input.Key.Space); // holding the brake at a stand is not driving off
         game.RunSeconds(4f);
+        game.Release(Parkside.Platform.Input.Key.Space);
         Assert.True(game.Ui.IsVisible("FirstPlayHint"), "standing still is not reading it");
+        // Reading the card costs no star time, and the ghost waits with the clock; the next star's limit already shows.
+        Assert.Equal(0f, TimeStar.instance!.time);
+        Assert.Equal("0.0", game.Ui.TextOf("Clock/Time"));
+        Assert.True(game.Ui.IsVisible("NextStarTime"));
 
-        if (pressGotIt) game.Ui.Click("HintOk");
-        else
+        switch (how)
         {
-            game.Hold(Parkside.Platform.Input.Key.Up);
-            game.RunSeconds(5f);
-            game.Release(Parkside.Platform.Input.Key.Up);
+            case "click": Assert.True(game.Ui.Click("HintOk")); break;
+            case "enter": game.Tap(Parkside.Platform.Input.Key.Enter); game.Step(); break;
+            default:
+                // Driving off under the card starts the clock with the first press; a few seconds of it put the card away.
+                game.Hold(Parkside.Platform.Input.Key.Up);
+                game.RunSeconds(4.5f);
+                game.Release(Parkside.Platform.Input.Key.Up);
+                Assert.InRange(TimeStar.instance!.time, 4.4f, 4.6f);
+                break;
         }
         Assert.False(game.Ui.IsVisible("FirstPlayHint"));
         Assert.Equal(1, game.Int(Keys.FirstTimePlay));
+        if (how != "drive")
+        {
+            game.RunSeconds(1f);
+            Assert.InRange(TimeStar.instance!.time, 0.9f, 1.1f);
+        }
 
         GameManager.instance!.Restart();
         game.Step(3);

@@ -5,24 +5,16 @@ using Parkside.Tests.Platform;
 
 namespace Parkside.Tests.Game;
 
-/// <summary>A test that needs a device that is always full (Linux's /dev/full), so a save fails for real, as on a full disk.</summary>
-public sealed class DiskFullFactAttribute : FactAttribute
-{
-    public DiskFullFactAttribute()
-    {
-        if (!File.Exists("/dev/full")) Skip = "there is no /dev/full here to stand for a full disk";
-    }
-}
-
 public class SaveFailureTests
 {
     private const string Warning = "SaveWarning/SaveWarningPanel";
 
-    /// <summary>The store's temporary file points at a device that is always full: every save fails as it would on a full disk.</summary>
-    private static void FillDisk(TempFolder dir) => File.CreateSymbolicLink(dir.File("prefs.json.tmp"), "/dev/full");
-    private static void FreeDisk(TempFolder dir) => File.Delete(dir.File("prefs.json.tmp"));
+    /// <summary>Every write of the store's temporary file fails half way with the system's "no space left" (ENOSPC), as on a full disk.</summary>
+    private static void FillDisk(FilePreferencesStore store) =>
+        store.OnWriteStage = _ => throw new IOException("No space left on device", 28);
+    private static void FreeDisk(FilePreferencesStore store) => store.OnWriteStage = null;
 
-    [DiskFullFact]
+    [Fact]
     public void While_the_disk_is_full_a_warning_shows_and_once_it_has_room_nothing_of_the_session_is_lost_even_quitting_inside_the_retry_pause()
     {
         using var dir = new TempFolder();
@@ -33,7 +25,7 @@ public class SaveFailureTests
         var store = new FilePreferencesStore(dir.Path);
         var game = TestGame.StartOn(GameScenes.MainMenu, store);
         game.Step(2);
-        FillDisk(dir);
+        FillDisk(store);
         Assert.False(game.Ui.IsVisible(Warning));
         game.Prefs.SetString(Keys.Username, "Ann"); // what a session changes
         game.RunSeconds(1f);
@@ -44,17 +36,17 @@ public class SaveFailureTests
         Assert.Contains(game.LogLines.Errors, l => l.Contains("disk full"));
 
         // Room again: the next retry saves and the warning goes.
-        FreeDisk(dir);
+        FreeDisk(store);
         game.RunSeconds((float)FilePreferencesStore.RetrySeconds + 0.5f);
         Assert.False(game.Ui.IsVisible(Warning));
         Assert.Equal("Ann", new FilePreferencesStore(dir.Path).GetString(Keys.Username));
 
         // Full again, and the player quits one second after room came back: inside the retry pause.
-        FillDisk(dir);
+        FillDisk(store);
         game.Prefs.SetInt(Keys.Gold, 77);
         game.RunSeconds(1f);
         Assert.True(game.Ui.IsVisible(Warning));
-        FreeDisk(dir);
+        FreeDisk(store);
         game.RunSeconds(1f);
         game.Dispose();
         var after = new FilePreferencesStore(dir.Path);

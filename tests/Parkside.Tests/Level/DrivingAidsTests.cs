@@ -95,6 +95,7 @@ public class DrivingAidsTests
             Assert.False(Shown("Speedometer"));
             DrivingAids.Set(Keys.AidSpeedometer, true);
             var limits = LevelSelection.currentLevelStarsTime!;
+            Assert.True(game.Ui.Click("HintOk")); // a first drive: the clock runs once the tip card is read
             Assert.Equal(limits[0].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), game.Ui.TextOf("NextStarTime/Limit"));
             // Past the first limit, the pill shows the second; past that, only the last star is left and it goes.
             TimeStar.instance!.time = limits[0] + 0.05f;
@@ -248,5 +249,16 @@ public class DrivingAidsTests
         float face = body.Center.Z + end * body.Size.Z / 2;
         wall.Transform.Position = car.Transform.TransformPoint(new Vector3(0, 1, face + end * (gap + 0.15f)));
         wall.Transform.Rotation = car.Transform.Rotation;
+    }
+
+    [Fact]
+    public void The_aids_card_names_the_camera_view_keys_the_player_has_now()
+    {
+        using var game = DriveLevelOne(new() { ["Keys_CameraView"] = "V", ["Pad_CameraView"] = "North" });
+        game.Tap(Key.Escape);
+        Assert.True(game.Ui.Click("PauseAidsButton"));
+        var hint = game.Ui.TextOf("DrivingAidsPanel/Card/ViewHint") ?? game.Ui.TextOf("ViewHint");
+        Assert.Contains($"key ({KeyNames.Of(Key.V)})", hint);
+        Assert.Contains($"button ({KeyNames.Of(PadButton.North)})", hint);
     }
 }

@@ -60,7 +60,10 @@ public class GhostTests(ITestOutputHelper output)
         Assert.Equal(recorded.FinishStep, again.FinishStep);
         Assert.Equal(recorded.FinishStep, ghost.ArrivedAtStep);
         Assert.True(ghostSeen);
-        Assert.True(Vector3.Distance(run.Poses[^1].Position, again.Poses[^1].Position) < 0.002f,
+        Assert.True(Vector3.Distance(recorded.Poses[^1].Position, again.Poses[^1].Position) < 0.002f,
+            $"replay parked at {again.Poses[^1].Position}, the recorded run at {recorded.Poses[^1].Position}");
+        // The file keeps poses to the millimetre, each from the one before.
+        Assert.True(Vector3.Distance(run.Poses[^1].Position, again.Poses[^1].Position) < 0.005f,
             $"replay parked at {again.Poses[^1].Position}, the ghost at {run.Poses[^1].Position}");
         // A run no faster than the best leaves the best alone.
         Assert.False(Recorder.Saved);
@@ -70,7 +73,8 @@ public class GhostTests(ITestOutputHelper output)
     [Fact]
     public void The_ghost_switch_hides_the_ghost_and_a_failed_run_is_not_kept()
     {
-        using var game = TestGame.Start(GameScenes.MainMenu);
+        // A player with a best run has read the first-play card: the run (and the ghost) starts when the controls show.
+        using var game = TestGame.Start(GameScenes.MainMenu, new() { [Keys.FirstTimePlay] = 1 });
         Files(game).Write(LevelOne, GhostFormat.Encode(StraightRun(stage: 1, level: 0, steps: 400)));
         MenuManger.selectedstage = 1;
         LevelSelection.selectedLevel = 0;

@@ -53,7 +53,7 @@ public class LevelResultTests
         Assert.False(f.Car.Body!.IsKinematic);
         Assert.Equal(0, f.Int("Stage_1_Level_2"));
         Assert.True(f.DriveIntoBay());
-        Assert.InRange(f.Car.Transform.Position.Z, ResultsFixture.BayZ - 0.6f, ResultsFixture.BayZ + 0.6f);
+        Assert.InRange(f.Car.Transform.Position.Z, ResultsFixture.BayZ - 0.6f - FinishPoint.LineTolerance, ResultsFixture.BayZ + 0.6f + FinishPoint.LineTolerance);
     }
 
     [Theory]
@@ -223,10 +223,10 @@ public class LevelResultTests
             wall.OnCollisionBegin(carCollision);
             f.Host.Step();
             wall.OnCollisionEnd(carCollision);
-            f.Host.Step();
+            f.Host.RunSeconds(MterialChanging.SameBrushSeconds + 0.1f); // backed off and driven in again
         }
         Assert.Equal(3, f.Int("Stage_1_Level_4_Hits"));
-        Assert.Equal("3", f.Gm.showCollisiontext.Text);
+        Assert.Equal("3/3", f.Gm.showCollisiontext.Text);
         Assert.False(f.Gm.once);
         Assert.False(f.Car.CanControl);
         Assert.False(MterialChanging.GameOver); // taken by the controller, once
@@ -237,7 +237,7 @@ public class LevelResultTests
         wall.OnCollisionBegin(carCollision);
         f.Host.Step();
         Assert.Equal(3, f.Int("Stage_1_Level_4_Hits"));
-        Assert.Equal("3", f.Gm.showCollisiontext.Text);
+        Assert.Equal("3/3", f.Gm.showCollisiontext.Text);
         Assert.False(MterialChanging.GameOver);
 
         f.Host.RunSeconds(4.1f);
@@ -250,6 +250,43 @@ public class LevelResultTests
         Assert.Equal(0, f.Int("Cash"));
         Assert.Equal(0, f.Int("Stage_1_Level_5"));
         Assert.False(f.Gm.ClearPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_cones_brushed_one_after_the_other_each_flash_for_their_own_hit_and_the_counter_keeps_its_limit()
+    {
+        using var f = new ResultsFixture(level: 3);
+        Assert.Equal("0/3", Parkside.Game.Level.MterialChanging.HitReading(0));
+        // Two light cones a little apart, each touched by one side of the car's nose as it drives by.
+        var cones = new[] { -0.95f, 0.95f }.Select((x, i) =>
+        {
+            var cone = new Parkside.Platform.Scene.GameObject($"Cone{i}");
+            cone.Transform.Position = new System.Numerics.Vector3(x, 0.35f, -5f - 6f * i);
+            cone.AddComponent<BoxCollider>(c => c.Size = new System.Numerics.Vector3(0.35f, 0.7f, 0.35f));
+            cone.AddComponent<Rigidbody>(r => r.Mass = 3);
+            var look = new Parkside.Platform.Rendering.Material("cone");
+            cone.AddComponent<Parkside.Platform.Rendering.MeshRenderer>(r => { r.Mesh = Parkside.Platform.Rendering.MeshBuilder.BoxMesh("cone", new System.Numerics.Vector3(0.35f, 0.7f, 0.35f)); r.SharedMaterial = look; });
+            cone.AddComponent<MterialChanging>(m => { m.atlas = look; m.red = ObstacleBehaviours.HitRed; });
+            return cone.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!;
+        }).ToArray();
+        var redFor = new float[2];
+        f.Host.RunUntil(() =>
+        {
+            f.Drive(throttle: f.Car.ForwardSpeed < 3f ? 0.5f : 0);
+            for (int i = 0; i < 2; i++) if (cones[i].SharedMaterial == ObstacleBehaviours.HitRed) redFor[i] += Time.DeltaTime;
+            return f.Car.Transform.Position.Z < -15;
+        }, 20f);
+        f.Drive(brake: 1);
+        float after = 0;
+        f.Host.RunUntil(() =>
+        {
+            for (int i = 0; i < 2; i++) if (cones[i].SharedMaterial == ObstacleBehaviours.HitRed) redFor[i] += Time.DeltaTime;
+            return (after += Time.DeltaTime) > 1f;
+        }, 2f);
+        Assert.Equal(2, MterialChanging.collisionCount);
+        Assert.Equal("2/3", f.Gm.showCollisiontext.Text);
+        // A brush lasts a moment; the flash that says which cone it was goes on for its own two seconds.
+        Assert.All(redFor, t => Assert.True(t > 1f, $"cones red for {redFor[0]:0.00} s and {redFor[1]:0.00} s"));
     }
 
     [Fact]
@@ -298,9 +335,10 @@ public class LevelResultTests
     public void The_paid_rewards_double_this_stage_cash_and_skip_unlocks_and_loads_the_next_level(int stage, string scene, int tableFactor)
     {
         using var f = new ResultsFixture(level: 5, stage: stage, scene: scene, saved: new() { ["Cash"] = 10 });
+        Assert.True(f.DriveIntoBay());
         f.Gm.GivenCashDouble();
-        Assert.Equal(10 + 2 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
-        Assert.Equal(2 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
+        Assert.Equal(10 + 3 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
+        Assert.Equal(3 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
         f.Gm.Skipped();
         f.Host.Step();
         Assert.Equal(1, f.Int($"Stage_{stage}_Level_6"));

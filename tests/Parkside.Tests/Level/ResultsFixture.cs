@@ -125,7 +125,7 @@ internal sealed class ResultsFixture : IDisposable
             g.MPReward = new[] { 25, 35, 250 }; g.MPRewardGold = new[] { 5, 6, 7 };
             g.PassSound = g.FailSound = g.CoinCollect = g.hitsound = g.btnclicksound = clip;
             g.controlGamePlay = controls; g.stars = panelStars; g.source = source;
-            g.Cam = Panel("Cam", ui, true); g.skipPanel = Panel("Skip", ui); g.startbtnfirstanim = Panel("Hint", ui, true);
+            g.Cam = Panel("Cam", ui, true); g.skipPanel = Panel("Skip", ui); g.startbtnfirstanim = Panel("Hint", ui); // a player who has read the first-play card
             g.arrow = Panel("Arrows", controls.Transform, true); g.steering = Panel("Wheel", controls.Transform);
             g.RespawnPlayerCar = new GameObject("Respawn").Transform;
         });

@@ -5,7 +5,6 @@ using Parkside.Platform.Hosting;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
-using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Level;
 

@@ -92,12 +92,17 @@ public class CustomizationTests
         Assert.Equal(2, MenuGame.ShownColour(0));
         game.OpenShowroomAt(0);
 
-        // Even a preview of an unowned colour takes the decal off, for good.
+        // A preview of an unowned colour shows the paint alone; closing unbought puts the decal back.
         game.Click("GaragePanel/Shops/PaintButton");
-        game.Click("ColorPanel/Strip/Row1/Item2");
-        Assert.Equal(-1, MenuGame.ShownDecal(0));
-        Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
+        game.Click("ColorPanel/Strip/Row1/Item4");
+        Assert.Equal((-1, 3), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+        Assert.Equal(1, game.Int(Keys.CarDecalSelected(1)));
         game.Click("ColorPanel/Strip/CloseButton");
+        Assert.Equal((1, 2), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+        Assert.Equal((1, 2), (game.Int(Keys.CarDecalSelected(1)), game.Int(Keys.CarSelectedColor(0))));
+        game.Click("GaragePanel/Shops/DecalsButton");
+        game.Click("DecalPanel/Strip/RemoveDecalButton");
+        game.Click("DecalPanel/Strip/CloseButton");
         Assert.Equal((-1, 2), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
 
         game.Click("GaragePanel/Shops/DecalsButton");

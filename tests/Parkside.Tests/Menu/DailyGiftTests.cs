@@ -1,7 +1,6 @@
 using System.Globalization;
 using Parkside.Game.Gift;
 using Parkside.Game.Shell;
-using Parkside.Platform.Scene;
 
 namespace Parkside.Tests.Menu;
 

@@ -1,4 +1,3 @@
-using Parkside.Game.Level;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Device;
@@ -116,7 +115,7 @@ public class DesktopSettingsTests
     {
         using var game = TestGame.Start(GameScenes.Placeholder, new() { ["Keys_Brake"] = "Kay,S", ["FrameCap"] = 7, ["WindowWidth"] = -5 });
         Assert.Equal(Key.S, VehicleSettings.Bindings.KeyAt(DriveAction.Brake, 0));
-        Assert.Contains(game.LogLines.Warnings, l => l.Contains("'Kay'"));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("'Keys_Brake'") && l.Contains("Kay"));
         Assert.Equal(DisplaySettings.GameFrameRate, game.Engine.Services.Display.FrameCap);
         Assert.Equal(0, game.Engine.Services.Display.WindowWidth);
     }
@@ -152,5 +151,58 @@ public class DesktopSettingsTests
         game.Step();
         Assert.False(game.Engine.Audio.Quiet);
         Assert.True(game.Ui.IsVisible("PausePanel"), "the player resumes when ready");
+    }
+}
+
+public class SettingsCardSavedTests
+{
+    /// <summary>What the settings card shows: every toggle's state and every slider's value, by name.</summary>
+    private static SortedDictionary<string, string> Shown(TestGame game)
+    {
+        var panel = game.Ui.Require("SettingsPanel");
+        var shown = new SortedDictionary<string, string>();
+        foreach (var t in panel.GetComponentsInChildren<UiToggle>(includeInactive: true)) shown[t.GameObject.Name] = t.IsOn ? "on" : "off";
+        foreach (var s in panel.GetComponentsInChildren<UiSlider>(includeInactive: true)) shown[s.GameObject.Name] = s.Value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var name in new[] { "SoundOnButton", "SoundOffButton", "MusicOnButton", "MusicOffButton" })
+            if (game.Ui.FindObject(name) is { } b) shown[name] = b.ActiveSelf ? "shown" : "hidden";
+        return shown;
+    }
+
+    [Fact]
+    public void Every_setting_changed_on_the_card_reads_back_after_a_restart()
+    {
+        IReadOnlyDictionary<string, PrefValue> saves;
+        SortedDictionary<string, string> changed;
+        using (var game = MenuGame.Start())
+        {
+            game.Click("TopBar/SettingsButton");
+            var panel = game.Ui.Require("SettingsPanel");
+            var before = Shown(game);
+            // Each choice moves to an option that is not on, each switch flips, each slider moves.
+            var groups = new HashSet<UiToggleGroup>();
+            foreach (var t in panel.GetComponentsInChildren<UiToggle>(includeInactive: true))
+            {
+                if (t.Group is null) t.IsOn = !t.IsOn;
+                else if (!t.IsOn && groups.Add(t.Group)) t.IsOn = true;
+            }
+            foreach (var s in panel.GetComponentsInChildren<UiSlider>(includeInactive: true))
+                s.Value = s.Value > 0.5f ? 0.25f : 0.75f;
+            foreach (var name in new[] { "SoundOnButton", "SoundOffButton", "MusicOnButton", "MusicOffButton" })
+                if (game.Ui.FindObject(name) is { ActiveSelf: true } b) { b.GetComponent<UiButton>()!.Press(); break; }
+            game.Step(2);
+            changed = Shown(game);
+            Assert.NotEqual(before.Values, changed.Values);
+            saves = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
+        }
+
+        using (var game = TestGame.Restart(saves, GameScenes.MainMenu))
+        {
+            game.Step(2);
+            game.Click("TopBar/SettingsButton");
+            game.Step(2);
+            var after = Shown(game);
+            var lost = changed.Where(kv => after.GetValueOrDefault(kv.Key) != kv.Value).Select(kv => $"{kv.Key}: {kv.Value} became {after.GetValueOrDefault(kv.Key)}");
+            Assert.True(!lost.Any(), "settings lost at the restart:\n" + string.Join("\n", lost));
+        }
     }
 }

@@ -7,7 +7,6 @@ using Parkside.Game.Level.Content;
 using Parkside.Game.Menu;
 using Parkside.Game.Scenes;
 using Parkside.Platform.Rendering;
-using Parkside.Platform.Scene;
 
 namespace Parkside.Tests.Menu;
 

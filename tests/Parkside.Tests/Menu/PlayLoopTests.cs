@@ -54,9 +54,9 @@ public class PlayLoopTests
         int stars = game.Int(Keys.StageLevelStars(1, 0));
         Assert.InRange(stars, 1, 3);
         Assert.Equal(level.Reward.Cash.ToString(), game.Ui.TextOf("MenuCanvas/TopBar/CashBadge/Amount"));
-        game.Click("MainPanel/Side/PlayButton");
-        game.Click("GaragePanel/BuyBar/SelectButton");
-        game.Click("ModePanel/ClassicCard");
+        // HOME from a level is the way back to its level list, where the next level waits.
+        Assert.True(game.Ui.IsVisible("MenuCanvas/Level1Selection"));
+        Assert.False(game.Ui.IsVisible("MenuCanvas/MainPanel"));
         const string list = "MenuCanvas/Level1Selection/LevelScroll/Content/";
         Assert.False(game.Ui.IsVisible(list + "Level2/Lock"));
         Assert.True(game.Ui.IsVisible(list + "Level3/Lock"));

@@ -1,5 +1,4 @@
 using Parkside.Game.Level.Content;
-using Parkside.Game.Menu;
 using Parkside.Game.Shell;
 
 namespace Parkside.Tests.Menu;
@@ -23,6 +22,18 @@ public class ShowroomTests
         Assert.Equal(label, game.Ui.TextOf("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
 
         game.Click("GaragePanel/BuyBar/PurchaseButton");
+        if (bought)
+        {
+            // A car costs more than any level pays: the showroom asks once, and LATER keeps the money.
+            Assert.True(game.Ui.IsVisible("PurchasePanel"));
+            Assert.Equal($"The {CarCatalog.Data.Cars[car].Name} for {label.Split(' ')[0]} {(label.EndsWith("GOLD") ? "Gold" : "Cash")}", game.Ui.TextOf("PurchasePanel/Card/Line"));
+            game.Click("PurchasePanel/Card/LaterButton");
+            Assert.Equal((cash, gold, 0), (game.Int(Keys.Cash), game.Int(Keys.Gold), game.Int(Keys.PlayerOwned(car))));
+            game.Click("GaragePanel/BuyBar/PurchaseButton");
+            game.Click("PurchasePanel/Card/ConfirmBuyButton");
+            Assert.False(game.Ui.IsVisible("PurchasePanel"));
+        }
+        else Assert.False(game.Ui.IsVisible("PurchasePanel"));
 
         Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
         Assert.Equal(bought ? 1 : 0, game.Int(Keys.PlayerOwned(car)));
@@ -79,7 +90,8 @@ public class ShowroomTests
         Assert.Equal(0, MenuGame.Menu.carIndex);
         Assert.True(MenuGame.Menu.Player[0].ActiveSelf);
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
-        Assert.Contains(game.LogLines.Errors, l => l.Contains("saved car 41"));
+        Assert.Contains(game.LogLines.Errors, l => l.Contains("'Player'") && l.Contains("41"));
+        Assert.Equal(0, game.Int(Keys.Player)); // mended, so TEST DRIVE and the levels find car 0 too
         game.Click("GaragePanel/NextButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
     }

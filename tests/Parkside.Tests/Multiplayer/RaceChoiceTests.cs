@@ -1,4 +1,3 @@
-using Parkside.Game.Level;
 using Parkside.Game.Multiplayer;
 using Parkside.Platform.Vehicle;
 

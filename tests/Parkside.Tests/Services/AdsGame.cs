@@ -1,4 +1,3 @@
-using Parkside.Game.Scenes;
 using Parkside.Game.Services;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;

@@ -14,13 +14,14 @@ public class HouseAdTests
     {
         using var game = MenuGame.Start();
         var menu = MenuGame.Menu;
-        Assert.True(menu.MenuAds.Length >= 3);
-        Assert.Equal([0], On(menu.MenuAds));
-        game.RunSeconds(2.05f);
+        Assert.True(menu.MenuAds.Length >= 4);
+        // The first car is the player's from the start: its panel is never offered.
         Assert.Equal([1], On(menu.MenuAds));
-        Parkside.Platform.Timing.Time.TimeScale = 0; // the rotation runs on real time
         game.RunSeconds(2.05f);
         Assert.Equal([2], On(menu.MenuAds));
+        Parkside.Platform.Timing.Time.TimeScale = 0; // the rotation runs on real time
+        game.RunSeconds(2.05f);
+        Assert.Equal([3], On(menu.MenuAds));
         Parkside.Platform.Timing.Time.TimeScale = 1;
 
         game.Click("MainPanel/Side/PlayButton");
@@ -31,9 +32,29 @@ public class HouseAdTests
         // A second menu scene's rotator works as the first one did.
         game.Load(Parkside.Game.Scenes.GameScenes.MainMenu);
         game.Step(2);
-        Assert.Equal([0], On(MenuGame.Menu.MenuAds));
-        game.RunSeconds(2.05f);
         Assert.Equal([1], On(MenuGame.Menu.MenuAds));
+        game.RunSeconds(2.05f);
+        Assert.Equal([2], On(MenuGame.Menu.MenuAds));
+    }
+
+    [Fact]
+    public void A_car_the_player_owns_is_never_offered_and_one_bought_leaves_the_rotation()
+    {
+        using var game = MenuGame.Start(new() { [Parkside.Game.Shell.Keys.PlayerOwned(2)] = 1, [Parkside.Game.Shell.Keys.Cash] = 5000 });
+        var menu = MenuGame.Menu;
+        var cars = menu.MenuAds.Select(a => a.GetComponent<Parkside.Game.Ui.PromotedCar>()!.Car).ToArray();
+        var shown = new HashSet<int>();
+        for (int i = 0; i < 12; i++) { foreach (var k in On(menu.MenuAds)) shown.Add(cars[k]); game.RunSeconds(1f); }
+        Assert.Equal([1, 3, 4, 5], shown.Order());
+
+        game.OpenShowroomAt(1);
+        game.Click("GaragePanel/BuyBar/PurchaseButton");
+        if (game.Ui.FindObject("ConfirmBuyButton") is { ActiveInHierarchy: true }) game.Ui.Click("ConfirmBuyButton");
+        Assert.Equal(1, game.Int(Parkside.Game.Shell.Keys.PlayerOwned(1)));
+        game.Click("GaragePanel/HomeButton");
+        shown.Clear();
+        for (int i = 0; i < 12; i++) { foreach (var k in On(menu.MenuAds)) shown.Add(cars[k]); game.RunSeconds(1f); }
+        Assert.Equal([3, 4, 5], shown.Order());
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Parkside.Game.Level.Content;
 using Parkside.Game.Services;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.UI;
@@ -26,5 +27,18 @@ public class PromotionLegibilityTests
             // A white car's paint once carried white text on the banners, the full-screen ads and the menu's panels.
             Assert.True(Contrast(UiStyle.InkOn(p.Accent), p.Accent) >= 3f, $"{p.Headline}: its text can't be read on its colour");
         }
+    }
+}
+
+public class PromotionPromiseTests
+{
+    [Fact]
+    public void The_promotions_promise_only_what_the_game_keeps()
+    {
+        var lines = GamePromotions.All().ToDictionary(p => p.Headline, p => p.Line);
+        // A cleared level pays from its place in the stage alone, so no line may say that stars pay.
+        Assert.All(lines.Values, l => Assert.False(l.Contains("star", StringComparison.OrdinalIgnoreCase) && l.Contains("pay", StringComparison.OrdinalIgnoreCase), l));
+        var content = new[] { ("THE NIGHT LOT", ContentFolder.LevelCount(2)), ("RACE MODE", ContentFolder.LevelCount(ContentFolder.Races)) };
+        foreach (var (headline, count) in content) Assert.Contains($"{count} ", lines[headline]);
     }
 }

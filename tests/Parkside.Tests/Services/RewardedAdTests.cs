@@ -63,6 +63,18 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void Free_cash_near_the_limit_stops_there_on_the_balance_and_in_the_save()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = int.MaxValue - 50 }, online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.Click("MainPanel/Side/FreeCashButton");
+        game.WatchAdToTheEnd();
+        Assert.Equal(int.MaxValue, game.Int(Keys.Cash));
+        game.Step(2);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuGame.Menu.CashText[0].Text);
+    }
+
+    [Fact]
     public void Escape_skips_the_ad_and_goes_no_further_than_the_ad()
     {
         using var game = MenuGame.Start(online: OnlineServices.Instant());
@@ -138,6 +150,7 @@ public class RewardedAdTests
     {
         using var f = new ResultsFixture(level: 5, saved: new() { [Keys.Cash] = 10 }, online: OnlineServices.Instant());
         f.Host.WaitForAds();
+        if (!skip) Assert.True(f.DriveIntoBay()); // only a cleared level has a reward to double
         // As the level scene's buttons do: say what the ad pays, then ask for it.
         AdsManager.currentRewardAdType = skip ? RewardAdType.SkipLevel : RewardAdType.doublecash;
         if (skip) f.Gm.SkipButton(); else f.Gm.DoubleCash();
@@ -149,8 +162,49 @@ public class RewardedAdTests
         }
         else
         {
-            Assert.Equal(10 + 2 * ResultsFixture.Cash[5], f.Int(Keys.Cash));
-            Assert.Equal(2 * ResultsFixture.Gold[5], f.Int(Keys.Gold));
+            Assert.Equal(10 + 3 * ResultsFixture.Cash[5], f.Int(Keys.Cash));
+            Assert.Equal(3 * ResultsFixture.Gold[5], f.Int(Keys.Gold));
         }
+    }
+
+    [Fact]
+    public void One_clear_pays_one_doubling_however_often_the_ad_could_be_watched_again()
+    {
+        using var game = Parkside.Tests.Level.StageGame.Start(level: 1, saved: new() { [Keys.Cash] = 10 }, online: OnlineServices.Instant());
+        game.WaitForAds();
+        game.ParkAndOpenClearPanel();
+        var reward = Parkside.Game.Level.Content.StageContent.Load(1).Levels[1].Reward;
+        Assert.Equal(10 + reward.Cash, game.Int(Keys.Cash));
+        const string x2 = "ClearPanel/Card/DoubleCash";
+        Assert.True(game.Ui.Click(x2));
+        game.WatchAdToTheEnd();
+        Assert.Equal(10 + 3 * reward.Cash, game.Int(Keys.Cash));
+        Assert.Equal(3 * reward.Gold, game.Int(Keys.Gold));
+        Assert.Equal((3 * reward.Cash).ToString(), game.Ui.TextOf("ClearPanel/Card/CashReward/Amount"));
+
+        // The button is spent, and a second ad's reward (a late or repeated report) pays nothing.
+        Assert.True(game.RunUntilReal(() => AdsGame.Ads.CheckRewardAdLoaded()));
+        Assert.False(game.Ui.Click(x2));
+        game.Step();
+        Assert.False(game.Overlay().IsShowing);
+        Parkside.Game.Level.GameManager.instance!.GivenCashDouble();
+        Assert.Equal(10 + 3 * reward.Cash, game.Int(Keys.Cash));
+
+        // Looking round in the replay view and coming back is the same clear.
+        Assert.True(game.Ui.Click("ReplayButton"));
+        game.Step(3);
+        game.Tap(Parkside.Platform.Input.Key.Space);
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 3f));
+        Assert.False(game.Ui.Click(x2));
+        Assert.Equal(10 + 3 * reward.Cash, game.Int(Keys.Cash));
+    }
+
+    [Fact]
+    public void A_doubling_ad_paid_before_any_clear_pays_nothing()
+    {
+        using var f = new ResultsFixture(level: 5, saved: new() { [Keys.Cash] = 10 });
+        f.Gm.GivenCashDouble();
+        Assert.Equal(10, f.Int(Keys.Cash));
+        Assert.Equal(0, f.Int(Keys.Gold));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.UI;
 
 namespace Parkside.Tests.Ui;

@@ -15,7 +15,7 @@ public sealed class CrashWindowTests : IDisposable
         var report = Assert.Single(Directory.GetFiles(dir, "crash-*.txt"));
         var text = File.ReadAllText(report);
         Assert.Contains("the crash test failed on purpose", text);
-        Assert.Contains("Version: ", text);
+        Assert.Contains("Version: " + Repository.Version + Environment.NewLine, text);
         Assert.Contains("The crash test is about to fail on purpose", text); // from the log lines before it
 
         var next = DesktopProcess.Run(["--scene", "render-test", "--frames", "5", "--data-dir", dir], underXvfb: true, timeoutMs: 120_000);

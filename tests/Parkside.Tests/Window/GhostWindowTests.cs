@@ -27,9 +27,10 @@ public sealed class GhostWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(withGhost, "ghosts"));
         File.WriteAllBytes(Path.Combine(withGhost, "ghosts", GhostFiles.NameOf(1, 0)), ghost);
 
-        // The same second attempt twice, frame for frame: with the ghost file and without it.
+        // The same second attempt twice, frame for frame: with the ghost file and without it. The tip card
+        // of a first play holds the clock, and the ghost with it, so it is closed at once.
         string Shot(string data, string name) => Path.Combine(data, name + ".png");
-        string Script(string data) => $"wait 1; click SkipIntro; wait 3; shot {Shot(data, "drive")}; click CameraViewButton; wait 0.5; shot {Shot(data, "top")}";
+        string Script(string data) => $"wait 1; click SkipIntro; click HintOk; wait 3; shot {Shot(data, "drive")}; click CameraViewButton; wait 0.5; shot {Shot(data, "top")}";
         foreach (var data in new[] { withGhost, without })
         {
             var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", "1", "--quality", "medium", "--data-dir", data, "--script", Script(data)], underXvfb: true, timeoutMs: 90_000);

@@ -21,7 +21,8 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         string end = Path.Combine(dir, "end.png");
         var script = string.Join("; ",
             "wait 1", "key Space",               // the splash goes on at a key
-            "wait 1", "key Escape",              // a first start asks who is driving: skip it
+            "wait 1", "key Escape",              // a first start asks who is driving, the name field ready: leave it
+            "wait 0.2", "key Escape",            // and skip the card
             "wait 3", "key Escape",              // the gift calendar opens by itself: close it
             "key Enter", "wait 0.2", "key Enter", // the first key shows the focus (on PLAY), the next presses it
             "wait 0.8", "key Enter",             // showroom: SELECT
@@ -39,8 +40,8 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.Equal(1, saves.GetInt("Stage_1_Level_1"));
         Assert.Equal(3, saves.GetInt("Stage_1_Level_0_Stars"));
         Assert.Equal(0, saves.GetInt("Review"));
-        // The clear panel is up: its orange NEXT button in the middle of the card.
-        var next = PngImage.Read(end).Pixel(640, 454);
+        // The clear panel is up: its orange NEXT button beside RETRY.
+        var next = PngImage.Read(end).Pixel(750, 494);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"the clear panel's NEXT button should show, was {next}");
     }
 }

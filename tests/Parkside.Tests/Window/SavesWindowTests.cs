@@ -65,6 +65,18 @@ public sealed class SavesWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_lock_that_cannot_be_taken_stops_the_game_with_the_reason_and_leaves_the_folder_alone()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, DataFolderLock.FileName)); // a folder where the lock file goes
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--frames", "30", "--data-dir", dir], underXvfb: true);
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("can't be locked", line);
+        Assert.Contains(dir, line);
+        Assert.Empty(Directory.GetFiles(dir)); // no saves, no log: nothing a second game could fight over
+    }
+
+    [WindowFact]
     public void A_termination_signal_just_after_a_change_still_saves_it()
     {
         var shot = Path.Combine(dir, "chosen.png");

@@ -146,6 +146,6 @@ public class WindowTests : IDisposable
 
         var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
         Assert.Equal(0, version.ExitCode);
-        Assert.Matches(@"^parkside \d+\.\d+\.\d+\s*$", version.Out);
+        Assert.Equal($"parkside {Repository.Version}", version.Out.TrimEnd());
     }
 }

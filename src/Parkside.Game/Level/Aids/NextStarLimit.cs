@@ -20,7 +20,7 @@ public sealed class NextStarLimit : Behaviour
         var clock = TimeStar.instance;
         var limits = LevelSelection.currentLevelStarsTime;
         int index = clock is null || limits is null ? -1 : 3 - clock.countstar; // 3 stars: limit 0; 2 stars: limit 1
-        bool show = DrivingAids.StarLimit && clock is { counter: false } && index >= 0 && index < 2 && index < limits!.Length;
+        bool show = DrivingAids.StarLimit && (clock is { counter: false } or { WaitingForTipCard: true }) && index >= 0 && index < 2 && index < limits!.Length;
         if (panel.ActiveSelf != show) panel.SetActive(show);
         if (!show || index == shownFor) return;
         shownFor = index;

@@ -58,7 +58,7 @@ public sealed class Autopilot
     public DriverInputs Step(Pose2 pose, float speed, int gear, float floorY, float frameTime)
     {
         foreach (var z in zones) z.Forecast.Observe();
-        follower.SpeedLimit = BarrierLimit(pose, speed, floorY, frameTime);
+        follower.SpeedLimit = BarrierLimit(speed, floorY, frameTime);
         bool waiting = follower.SpeedLimit < 0.05f;
         if (waiting && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
         WatchForTrouble(pose, speed, waiting, frameTime);
@@ -93,7 +93,7 @@ public sealed class Autopilot
         Cost?.End(begun);
     }
 
-    private float BarrierLimit(Pose2 pose, float speed, float floorY, float frameTime)
+    private float BarrierLimit(float speed, float floorY, float frameTime)
     {
         follower.Urgent = false;
         if (zones.Count == 0 || follower.Done) return float.MaxValue;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Level.Build;
-using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
 using Parkside.Platform.Scene;

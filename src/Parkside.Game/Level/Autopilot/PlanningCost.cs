@@ -18,6 +18,8 @@ public sealed class PlanningCost
     /// <summary>Where the clock and this thread's allocations stood when a plan began.</summary>
     public readonly record struct Mark(long Bytes, long Ticks);
 
+    // What a plan costs the machine, for the benchmarks' report: no frame reads this clock.
+#pragma warning disable RS0030
     public static Mark Begin() => new(GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
 
     /// <summary>Counts one plan that began at <paramref name="begun"/> and expanded <paramref name="expansions"/> search nodes.</summary>
@@ -28,6 +30,7 @@ public sealed class PlanningCost
         Bytes += GC.GetAllocatedBytesForCurrentThread() - begun.Bytes;
         WallSeconds += Stopwatch.GetElapsedTime(begun.Ticks).TotalSeconds;
     }
+#pragma warning restore RS0030
 
     /// <summary>Search nodes of a plan whose time and bytes are counted by its caller.</summary>
     public void CountExpansions(long expansions) => Expansions += expansions;

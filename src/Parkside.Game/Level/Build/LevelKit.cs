@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
 using Parkside.Platform.Rendering;
 

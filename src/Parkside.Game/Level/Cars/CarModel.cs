@@ -6,14 +6,14 @@ using Parkside.Platform.Scene;
 namespace Parkside.Game.Level.Cars;
 
 /// <summary>What the physics needs to make a car drive: mass, wheels and balance, in the car's own space.</summary>
+/// <param name="WheelPositions">Wheel centres FL, FR, RL, RR; the car faces -z, its origin is on the ground between the wheels.</param>
+/// <param name="BodySize">The body's collision box: full size (and <paramref name="BodyCentre"/> its centre).</param>
 public sealed record CarPhysicsSpec(
     float Mass,
-    /// <summary>Wheel centres FL, FR, RL, RR; the car faces -z, its origin is on the ground between the wheels.</summary>
     Vector3[] WheelPositions,
     float WheelRadius,
     float WheelWidth,
     Vector3 CentreOfMass,
-    /// <summary>The body's collision box: full size and centre.</summary>
     Vector3 BodySize,
     Vector3 BodyCentre)
 {

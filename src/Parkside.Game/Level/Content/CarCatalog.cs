@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Game.Level.Content;
 

@@ -43,6 +43,13 @@ public static class ContentJson
         }
     }
 
+    /// <summary>No content file comes near this; a bigger one (a device, a runaway file) is refused, not read.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>A content file's bytes: a regular file only (a pipe would hang the load), up to <see cref="MaxFileBytes"/>.</summary>
+    public static byte[] ReadFile(string path) =>
+        Parkside.Platform.Storage.RegularFile.Read(path, MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' is missing", path);
+
     /// <summary>Reads a file from disk; a missing or unreadable file is a fault, not a crash.</summary>
     public static ContentResult<T> Load<T>(string root, string relativePath) where T : class => Load<T>(root, relativePath, out _);
 
@@ -50,7 +57,7 @@ public static class ContentJson
     public static ContentResult<T> Load<T>(string root, string relativePath, out byte[]? bytes) where T : class
     {
         var full = Path.Combine(root, relativePath);
-        try { bytes = File.ReadAllBytes(full); }
+        try { bytes = ReadFile(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             bytes = null;

@@ -12,6 +12,7 @@ using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Timing;
+using Parkside.Platform.UI;
 
 namespace Parkside.Game.Level;
 
@@ -33,6 +34,15 @@ public partial class GameManager
     /// <summary>The clear panel's celebration, shown with the stars; when the scene sets none, confetti bursts over the bay.</summary>
     public GameObject? Confetti;
 
+    /// <summary>The clear panel's x2 button: it asks for the ad that pays the level once more, and says so once that is done.</summary>
+    public UiButton? DoubleRewardButton;
+
+    /// <summary>This clear has paid the level's reward, so one doubling of it is owed to a watched ad.</summary>
+    private bool clearPaid;
+
+    /// <summary>This clear's reward has been doubled: one clear, one doubling, however often the ad could be watched again.</summary>
+    public bool RewardDoubled { get; private set; }
+
     /// <summary>The run has been completed (not failed): the ghost recorder keeps it if it is the best.</summary>
     public event Action? LevelCompleted;
 
@@ -49,6 +59,7 @@ public partial class GameManager
             int l = LevelSelection.selectedLevel;
             if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
+            clearPaid = LoadedScene == GameScenes.GamePlay || LoadedScene == GameScenes.GamePlay2;
             LevelCompleted?.Invoke();
             KeepResult();
         }
@@ -204,7 +215,13 @@ public partial class GameManager
     }
 
     public void SkipButton() => AskForRewardedAd();
-    public void DoubleCash() => AskForRewardedAd();
+    public void DoubleCash()
+    {
+        // The button is switched off once the reward is doubled; a press that still arrives (a key
+        // held over the frame it changed) must not show an ad that would pay nothing.
+        if (RewardDoubled) return;
+        AskForRewardedAd();
+    }
 
     private void AskForRewardedAd()
     {
@@ -242,17 +259,33 @@ public partial class GameManager
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
-    // Doubles what this level paid, from the stage's own tables.
+    // Doubles what this level paid, from the stage's own tables: once per clear, and only after a
+    // clear that paid. A second watched ad on the same panel (or a late one after a failed run) pays nothing.
     public void GivenCashDouble()
     {
         try
         {
+            if (!clearPaid || RewardDoubled)
+            {
+                Log.Info(RewardDoubled ? "The level's reward was doubled already; this ad pays nothing more" : "No cleared level to double; this ad pays nothing");
+                return;
+            }
+            RewardDoubled = true;
             int l = LevelSelection.selectedLevel;
             bool stage1 = LoadedScene == GameScenes.GamePlay;
             int cash = stage1 ? Stage1RewardCash[l] : Stage2RewardCash[l];
             int gold = stage1 ? Stage1RewardGold[l] : Stage2RewardGold[l];
             SavedValues.Add(Keys.Cash, (int)Math.Min(int.MaxValue, cash * 2L));
             SavedValues.Add(Keys.Gold, (int)Math.Min(int.MaxValue, gold * 2L));
+            // The panel shows what this clear has paid in all.
+            completeCash.Text = Math.Min(int.MaxValue, cash * 3L).ToString();
+            completeGold.Text = Math.Min(int.MaxValue, gold * 3L).ToString();
+            if (DoubleRewardButton is { } b)
+            {
+                b.Interactable = false;
+                if (b.GameObject.GetComponentInChildren<UiText>() is { } label) label.Text = "DOUBLED";
+            }
+            Prefs.Save();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }

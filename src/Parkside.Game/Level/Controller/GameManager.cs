@@ -198,6 +198,8 @@ public partial class GameManager : Behaviour
         try
         {
             Time.TimeScale = 1;
+            // From a stage level the way back is that stage's level list, where the next level waits.
+            if (LoadedScene is GameScenes.GamePlay or GameScenes.GamePlay2) GameState.Current.ReturnToLevelList = LoadedScene == GameScenes.GamePlay ? 1 : 2;
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
             SceneLoader.Load(GameScenes.MainMenu);
         }
@@ -270,13 +272,13 @@ public partial class GameManager : Behaviour
         {
             if (VehicleSettings.ControllerType != 0)
             {
-                VehicleSettings.ControllerType = 0;
+                PlayerSettings.ChooseControls(VehicleSettings.ArrowButtons);
                 arrow.SetActive(true);
                 steering.SetActive(false);
             }
             else
             {
-                VehicleSettings.ControllerType = 2;
+                PlayerSettings.ChooseControls(VehicleSettings.SteeringWheel);
                 arrow.SetActive(false);
                 steering.SetActive(true);
             }

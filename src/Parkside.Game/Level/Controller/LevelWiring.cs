@@ -26,6 +26,9 @@ public sealed class LevelWiring : Behaviour
         bool onWidget = input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null;
         if (Cam_Move_Anim.is_move && input.AnyPressed && !onWidget && nav is not { BackTaken: true }) gm.skipedLevel();
         if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
+        // The driving keys own Enter while the car is driven, so the tip card's GOT IT takes it here.
+        if (input.WasPressed(Key.Enter) && gm.startbtnfirstanim is { ActiveInHierarchy: true } hint && !gm.PausePanel.ActiveSelf)
+            hint.GetComponentInChildren<UiButton>()?.Press();
         if (!input.WindowFocused && gm.controlGamePlay.ActiveInHierarchy) { gm.PauseForFocusLoss(); return; }
         if (!input.WasPressed(PadButton.Start)) return;
         if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }

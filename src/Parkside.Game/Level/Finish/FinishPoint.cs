@@ -6,7 +6,6 @@ using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
-using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Level;
@@ -61,32 +60,50 @@ public sealed class FinishPoint : Behaviour
         Entry(other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr") ? other.GameObject : car);
     }
 
-    /// <summary>Every corner of the car's solid boxes lies inside the bay, seen from above.</summary>
-    private bool CarInside(GameObject car)
+    /// <summary>
+    /// How far a corner of the car may stand over a line and the car still count as parked: a tyre's
+    /// bulge over the paint, which a player judging the job by eye does not see. HOW TO PLAY says so.
+    /// </summary>
+    public const float LineTolerance = 0.15f;
+
+    /// <summary>Every corner of the car's solid boxes lies inside the bay (within the tolerance), seen from above.</summary>
+    private bool CarInside(GameObject car) => FitOf(car).Inside;
+
+    /// <summary>
+    /// Where the car stands against the bay's four sides: by how much its furthest corner is over each,
+    /// in the bay's own terms (left and right as seen driving in, the end line ahead, the entry behind).
+    /// </summary>
+    public BayFit FitOf(GameObject car)
     {
         var zone = GetComponent<BoxCollider>();
         Vector3 centre = zone?.Center ?? Vector3.Zero;
         Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
         if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
-        if (half == Vector3.Zero) return true;
+        if (half == Vector3.Zero) return BayFit.Whole;
         car.GetComponentsInChildren(carBoxes);
-        var boxes = carBoxes;
-        bool any = false;
+        var fit = new BayFit { Left = float.NegativeInfinity, Right = float.NegativeInfinity, End = float.NegativeInfinity, Entry = float.NegativeInfinity };
         Span<Vector3> corners = stackalloc Vector3[4];
-        foreach (var b in boxes)
+        foreach (var b in carBoxes)
         {
             if (b.IsTrigger || !b.Enabled) continue;
-            any = true;
+            fit.Measured = true;
             var h = b.Size / 2;
             corners[0] = new(h.X, 0, h.Z); corners[1] = new(-h.X, 0, h.Z); corners[2] = new(h.X, 0, -h.Z); corners[3] = new(-h.X, 0, -h.Z);
             foreach (var c in corners)
             {
-                var world = b.Transform.TransformPoint(b.Center + c);
-                var local = Transform.InverseTransformPoint(world) - centre;
-                if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Z) > half.Z) return false;
+                var local = Transform.InverseTransformPoint(b.Transform.TransformPoint(b.Center + c)) - centre;
+                // The way in faces -z: its left is -x, the end line is at -z.
+                fit.Left = MathF.Max(fit.Left, -local.X - half.X);
+                fit.Right = MathF.Max(fit.Right, local.X - half.X);
+                fit.End = MathF.Max(fit.End, -local.Z - half.Z);
+                fit.Entry = MathF.Max(fit.Entry, local.Z - half.Z);
+                if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z) fit.CornersIn++;
             }
         }
-        return any;
+        var forward = Transform.InverseTransformDirection(car.Transform.Forward);
+        fit.AngleOff = MathF.Abs(MathF.Atan2(forward.X, MathF.Abs(forward.Z))) * (180f / MathF.PI);
+        fit.FacingIn = forward.Z < 0;
+        return fit;
     }
 
     private void Entry(GameObject other)

@@ -43,9 +43,12 @@ public sealed class TimeStar : Behaviour
     }
 
     /// <summary>The clock's readings for its first ten minutes; a longer drive formats its own.</summary>
-    private static readonly Lazy<string[]> Readings = new(() => Enumerable.Range(0, 6000).Select(t => (t / 10f).ToString("0.0")).ToArray());
+    private static readonly Lazy<string[]> Readings = new(() => Enumerable.Range(0, 6000).Select(Format).ToArray());
 
-    private static string Reading(int tenths) => (uint)tenths < 6000 ? Readings.Value[tenths] : (tenths / 10f).ToString("0.0");
+    private static string Reading(int tenths) => (uint)tenths < 6000 ? Readings.Value[tenths] : Format(tenths);
+
+    // One form in every culture, with a point the font draws: never "2,5" beside the limit's "12.0".
+    private static string Format(int tenths) => (tenths / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnFrame()
     {
@@ -74,14 +77,38 @@ public sealed class TimeStar : Behaviour
         catch (Exception e) { Guard.Report(nameof(TimeStar), e); }
     }
 
-    // The clock counts from the moment the player can drive: the first frame the controls are shown
-    // while the result is still open.
+    // A player who drives off under the tip card starts the clock with the first command. This looks
+    // after every behaviour's frame, the car's reading of its driver included, so the first step that
+    // command drives is the run's first step, as the ghost counts them.
+    protected override void OnLateFrame()
+    {
+        if (released || !WaitingForTipCard) return;
+        if (Platform.Vehicle.VehicleRegistry.ActivePlayer is not { } car) return;
+        var c = car.Command;
+        // Braking at a stand is not driving: Space brakes, and it is also the key that skipped the intro.
+        if (c.Throttle > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
+    }
+
+    // The clock counts from the moment the player drives: the controls are shown while the result is
+    // still open, and the first-play tip card is closed (a player reading it loses no star) or the
+    // player has driven off under it (above).
     private void ReleaseWhenDrivingBegins()
     {
         if (released) return;
         var gm = GameManager.instance;
         if (gm is null || !gm.once || gm.controlGamePlay is null || !gm.controlGamePlay.ActiveInHierarchy) return;
+        if (gm.startbtnfirstanim is { ActiveSelf: true }) return;
+        StartClock();
+    }
+
+    /// <summary>Starts the clock now, once.</summary>
+    public void StartClock()
+    {
+        if (released) return;
         released = true;
         counter = false;
     }
+
+    /// <summary>The controls are up but the clock waits for the first-play tip card to close.</summary>
+    public bool WaitingForTipCard => !released && GameManager.instance is { once: true, startbtnfirstanim.ActiveSelf: true, controlGamePlay.ActiveInHierarchy: true };
 }

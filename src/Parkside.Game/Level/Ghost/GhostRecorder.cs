@@ -1,4 +1,3 @@
-using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
 

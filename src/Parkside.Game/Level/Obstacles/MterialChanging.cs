@@ -8,13 +8,15 @@ using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
+using Parkside.Platform.Timing;
 
 namespace Parkside.Game.Level;
 
 /// <summary>
 /// An obstacle: flashes red when the player's car hits it and, in the stage levels, counts the hit.
 /// One contact counts once however long it lasts, and while it lasts no other obstacle counts either
-/// (the arming flag is shared), so scraping along a wall into a cone is one hit. The third counted hit
+/// (the arming flag is shared), so scraping along a wall into a cone is one hit, and neither is a cone
+/// bouncing back against the car a moment later. The third counted hit
 /// raises game over for the level controller.
 /// </summary>
 public sealed class MterialChanging : Behaviour
@@ -34,6 +36,14 @@ public sealed class MterialChanging : Behaviour
     // A hit schedules the flash and its end; the delegates are made once, not at every hit, and named, as reading a delegate's name makes garbage.
     private Action? flash, flashEnd;
     private string? hitsKey;
+
+    /// <summary>
+    /// A touch of this obstacle that begins this soon after its last touch ended is the same brush
+    /// (a cone bouncing back against the car's side), not a second hit.
+    /// </summary>
+    public const float SameBrushSeconds = 1f;
+
+    private float lastTouchEnded = float.NegativeInfinity;
 
     protected override void OnFirstFrame()
     {
@@ -65,7 +75,7 @@ public sealed class MterialChanging : Behaviour
                 gm.Player!.GameObject.GetComponent<PlayerCarScript>()!.SpawnCar();
                 Invoke(flashEnd ??= nnn, 2f, nameof(nnn));
             }
-            else if (InStageScene && repeat1 && !RunHasResult(gm))
+            else if (InStageScene && repeat1 && !SameBrush && !RunHasResult(gm))
             {
                 InvokeRepeating(flash ??= ChangeMaterial, 0f, 0.75f, nameof(ChangeMaterial));
                 repeat1 = false;
@@ -73,7 +83,7 @@ public sealed class MterialChanging : Behaviour
                 gm.Hitsound();
                 // The scene plays one level: its key is made at the first hit and kept.
                 Prefs.SetInt(hitsKey ??= Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
-                gm.showCollisiontext.Text = collisionCount.ToString();
+                gm.showCollisiontext.Text = HitReading(collisionCount);
                 if (collisionCount == 3)
                 {
                     GameOver = true;
@@ -90,6 +100,13 @@ public sealed class MterialChanging : Behaviour
         catch (Exception e) { Guard.Report(nameof(MterialChanging), e); /* a level without a controller or clock: the rest of the hit is skipped */ }
     }
 
+    private bool SameBrush => Time.TimeSinceStart - lastTouchEnded < SameBrushSeconds;
+
+    /// <summary>The hit counter's text: the hits so far out of the three that end the run.</summary>
+    public static string HitReading(int hits) => (uint)hits < (uint)HitReadings.Length ? HitReadings[hits] : hits + "/3";
+
+    private static readonly string[] HitReadings = ["0/3", "1/3", "2/3", "3/3"];
+
     /// <summary>
     /// Once the run is decided (parked, or the third hit taken), the car is only being looked at:
     /// a barrier swinging into it or the car rolling on after game over must not add to the hits shown and saved.
@@ -101,11 +118,10 @@ public sealed class MterialChanging : Behaviour
         try
         {
             if (!IsPlayer(collision.GameObject) || !InStageScene) return;
-            if (!repeat1)
-            {
-                repeat1 = true;
-                nnn();
-            }
+            lastTouchEnded = Time.TimeSinceStart;
+            // The next obstacle may count again; this one goes on flashing for its two seconds, so a
+            // cone only brushed still shows that it was the one hit.
+            if (!repeat1) repeat1 = true;
         }
         catch (Exception e) { Guard.Report(nameof(MterialChanging), e); }
     }

@@ -1,6 +1,5 @@
 using Parkside.Game.Level.Build;
 using Parkside.Platform.Rendering;
-using Parkside.Platform.Scene;
 
 namespace Parkside.Game.Level;
 

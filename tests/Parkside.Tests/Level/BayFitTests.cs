@@ -1,0 +1,48 @@
+using System.Numerics;
+using Parkside.Game.Level;
+using Parkside.Game.Shell;
+using Parkside.Platform.Scene;
+
+namespace Parkside.Tests.Level;
+
+public class BayFitTests
+{
+    [Theory]
+    // across (m, + = the bay's right), along (m, + = towards the end line), yaw (degrees), reversed in: what the player is told
+    [InlineData(0f, 0f, 10f, false, null)]                        // crooked but inside the lines: parked
+    [InlineData(0.55f, 0f, 0f, false, null)]                      // a hand over the right line: within the grace
+    [InlineData(-0.85f, 0f, 0f, false, BayFit.OverLeft)]
+    [InlineData(0.7f, 0f, 14f, false, BayFit.StraightenRight)]
+    [InlineData(0.85f, 0f, 0f, true, BayFit.OverLeft)]            // reversed in, the bay's right is the driver's left
+    [InlineData(0f, 1.2f, 0f, false, BayFit.OverEndAhead)]
+    [InlineData(0f, -2.2f, 0f, false, BayFit.NotInAhead)]
+    [InlineData(0f, -2.2f, 0f, true, BayFit.NotInBehind)]
+    public void A_car_at_rest_in_the_bay_parks_or_is_told_which_side_is_out_while_that_side_lights_red(float across, float along, float yaw, bool reversed, string? told)
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        var bay = GameObject.FindWithTag("Finish")!.Transform;
+        var car = StageGame.Car;
+        car.Transform.Position = bay.TransformPoint(new Vector3(across, 0.4f, -along));
+        car.Transform.Rotation = bay.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((reversed ? 180f : 0f) + yaw) * MathF.PI / 180f);
+        game.RunSeconds(2.5f);
+
+        bool parked = GameManager.instance is { once: false };
+        Assert.Equal(told is null, parked);
+        if (parked) return;
+        Assert.True(game.Ui.IsVisible("BayHint"), "nothing says why the car is not parked");
+        Assert.Equal(told, game.Ui.TextOf("BayHint/Text"));
+        // The side named is lit red on the ground, the others green.
+        var fit = GameObject.FindWithTag("Finish")!.GetComponent<FinishPoint>()!.FitOf(car.GameObject);
+        foreach (var (side, by) in new[] { ("Left", fit.Left), ("Right", fit.Right), ("End", fit.End), ("Entry", fit.Entry) })
+        {
+            Assert.Equal(BayFit.IsOver(by), bay.Find($"BaySide{side}Over")!.GameObject.ActiveSelf);
+            Assert.Equal(!BayFit.IsOver(by), bay.Find($"BaySide{side}Inside")!.GameObject.ActiveSelf);
+        }
+
+        // Driving away from the bay puts the strips and the hint away.
+        car.Transform.Position = bay.TransformPoint(new Vector3(0, 0.4f, 20f));
+        game.RunSeconds(0.5f);
+        Assert.False(game.Ui.IsVisible("BayHint"));
+        Assert.False(bay.Find("BaySideLeftOver")!.GameObject.ActiveSelf || bay.Find("BaySideLeftInside")!.GameObject.ActiveSelf);
+    }
+}
