@@ -30,6 +30,9 @@ public sealed class GameState
     /// <summary>What the autopilot's plans have cost this game; the benchmarks report it apart from the frames.</summary>
     public readonly Level.Autopilot.PlanningCost Planning = new();
 
+    /// <summary>The level being played has its result (parked, or the third hit): its panels, save and ghost file may allocate from now on.</summary>
+    public bool LevelHasResult => Published<Level.GameManager>() is { once: false };
+
     // ---- values that cross a scene change, by their owners' names -------------------------------
 
     // MenuManger
