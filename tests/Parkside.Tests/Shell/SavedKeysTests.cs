@@ -121,7 +121,7 @@ public class SavedKeysTests
         { Keys.LastGiftDateTime, "yesterday", "" }, { Keys.AdFreeSince, "2027-13-01", "" },
         { Keys.KeyBinding("Accelerate"), "W,Bogus, I", "W,I" }, { Keys.PadBinding("Brake"), "Start", "East" }, { Keys.KeyBinding("Brake"), 5, "Down,S,Space" }, { Keys.KeyBinding("Brake"), "", "" },
         { Keys.Steering, "Huge", "" }, { Keys.GraphicsQuality, "ultra", "" }, { Keys.Year, 10000, 0 }, { Keys.Sec, 60, 0 },
-        { Keys.FrameCap, 5000, 0 }, { Keys.WindowWidth, 100, 0 }, { Keys.WindowWidth, 320, 320 }, { Keys.WindowHeight, 16384, 16384 },
+        { Keys.FrameCap, 5000, 0 }, { Keys.FrameCap, 7, 0 }, { Keys.FrameCap, -1, -1 }, { Keys.ControllerType, 1, 0 }, { Keys.WindowWidth, 100, 0 }, { Keys.WindowWidth, 320, 320 }, { Keys.WindowHeight, 16384, 16384 },
         { Keys.WindowHeight, 16385, 0 }, { Keys.Cash, 2147483648f, 0 }, { Keys.Cash, -2147483648f, 0 }, { Keys.Cash, "1e3", 0 },
         // Keys are written with no padding: these are not the game's, and stay as they are.
         { "Car01RimSelected", 9, 9 }, { "Car7RimSelected", 9, 9 }, { "Stage_3_Level_0_Stars", 9, 9 }, { "Stage_2_Level_16", 9, 9 }, { "Keys_Fly", 5, 5 }, { "Car6Color0", 5, 5 }, { "Car0Color6", 5, 5 }, { "Player6", 5, 5 },
