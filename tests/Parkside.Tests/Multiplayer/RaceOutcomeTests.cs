@@ -94,6 +94,36 @@ public class RaceOutcomeTests
         Assert.Equal(0, MterialChanging.collisionCount); // race hits are never counted
     }
 
+    [Fact]
+    public void The_rival_takes_its_own_stars_three_at_the_most_lights_them_on_its_board_and_leaves_the_players()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        var rival = race.Opponent.GameObject;
+        var counter = StarManager.instance!;
+        void DriveOnto(GameObject star)
+        {
+            var at = star.Transform.Position;
+            rival.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
+            race.Game.Step(3);
+        }
+        int Lit() => counter.stars.Count(i => i.ActiveSelf);
+
+        DriveOnto(GameObject.FindAllWithTag("PlayerStar").First());
+        Assert.Equal((0, 0), (counter.CollectStarsCount, Lit()));
+
+        var own = GameObject.FindAllWithTag("Star").ToList();
+        DriveOnto(own[0]);
+        Assert.Equal((1, 1), (counter.CollectStarsCount, Lit()));
+        Assert.Null(GameObject.FindAllWithTag("Star").FirstOrDefault(s => s == own[0]));
+
+        // Holding three, it drives through one more: the count stays and the star stays where it was.
+        counter.CollectStarsCount = StarPickup.Most;
+        DriveOnto(own[1]);
+        Assert.Equal(StarPickup.Most, counter.CollectStarsCount);
+        Assert.Contains(own[1], GameObject.FindAllWithTag("Star"));
+    }
+
     private static GameObject FirstWall()
     {
         var level = MultiplayerLevelSelection.instance!.TotalLevels[MultiplayerLevelSelection.instance.Chosen];
