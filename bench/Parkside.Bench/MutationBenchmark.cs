@@ -293,12 +293,6 @@ public sealed class MutationBenchmark : IBenchmark
             File.Copy(from, to, overwrite: true);
             File.SetLastWriteTimeUtc(to, src.LastWriteTimeUtc);
         }
-        foreach (var (rel, text) in CopyOnlyFiles)
-        {
-            wanted.Add(rel);
-            string to = Path.Combine(copy, rel);
-            if (!File.Exists(to) || File.ReadAllText(to) != text) File.WriteAllText(to, text);
-        }
         // A file deleted from the tree must leave the copy as well, or it would still be compiled.
         foreach (var f in Directory.EnumerateFiles(copy, "*", SearchOption.AllDirectories))
         {
@@ -307,25 +301,6 @@ public sealed class MutationBenchmark : IBenchmark
             if (!wanted.Contains(rel)) File.Delete(f);
         }
     }
-
-    /// <summary>
-    /// Files only the copies have. Stryker learns which tests reach a mutant by watching each test
-    /// as it runs; with the test classes side by side it cannot tell whose a mutant is, takes it
-    /// for one reached outside any test and runs the whole suite against it. One class at a time
-    /// keeps that list short, and so each mutant's run.
-    /// </summary>
-    private static readonly (string Path, string Text)[] CopyOnlyFiles =
-    {
-        ("tests/Parkside.Tests/xunit.runner.json", """{ "parallelizeTestCollections": false }""" + "\n"),
-        ("tests/Parkside.Tests/Directory.Build.targets", """
-            <Project>
-              <ItemGroup>
-                <Content Include="xunit.runner.json" CopyToOutputDirectory="PreserveNewest" />
-              </ItemGroup>
-            </Project>
-
-            """),
-    };
 
     private static string StableHash(string s)
     {
