@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public int? Fps { get; init; }
     public string? Scene { get; init; }
+    /// <summary>--course FILE: bring this course file into the player's courses and drive it.</summary>
+    public string? CourseFile { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -70,6 +72,7 @@ public sealed record LaunchOptions
         "  --remote-config URL    fetch the remote configuration from an http or https address",
         "  --fps N                aim for N frames per second (0 = as fast as possible)",
         "  --scene NAME           start in the scene NAME (development)",
+        "  --course FILE          bring the course FILE into your courses and drive it (refused with its fault if damaged)",
         "  --level N              with --scene GamePlay or GamePlay2: start level N, counted from 1;",
         "                         with content-preview or content-overview: every level, from 0 (development)",
         "  --car C                use car C (0 to 5, showroom order) (development)",
@@ -142,6 +145,10 @@ public sealed record LaunchOptions
                 case "--content":
                     if (!NeedValue(out var content) || !Directory.Exists(content)) fault = "--content needs an existing folder";
                     else o = o with { ContentDir = Path.GetFullPath(content) };
+                    break;
+                case "--course":
+                    if (!NeedValue(out var course) || course.Trim().Length == 0) fault = "--course needs a course file";
+                    else o = o with { CourseFile = course };
                     break;
                 case "--scene":
                     if (!NeedValue(out var scene) || scene.Trim().Length == 0) fault = "--scene needs a scene name";
