@@ -21,7 +21,7 @@ public static class GameScenes
     /// <summary>Every name <see cref="RegisterAll"/> registers, in the order a player meets them, then the development ones.</summary>
     public static readonly string[] Names =
     [
-        Splash, MainMenu, GamePlay, GamePlay2, MultiPlayerMode, CourseDrive, DriveTest, Placeholder,
+        Splash, MainMenu, GamePlay, GamePlay2, MultiPlayerMode, DriveTest, CourseDrive, Placeholder,
         ContentPreviewScene.Level, ContentPreviewScene.Cars, ContentPreviewScene.Overview,
     ];
 
