@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkside.Game.Shell;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Ghost;
 using Parkside.Game.Menu;
@@ -26,7 +27,7 @@ public sealed class GhostBenchmark : IBenchmark
         string? saveTo = args.SkipWhile(a => a != "--save-to").Skip(1).FirstOrDefault();
 
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         var first = AutopilotRun.Drive(host, stage, level, maxSeconds: 150);
         Console.WriteLine(first);
         var files = (MemoryFileStore)host.Engine.Files;

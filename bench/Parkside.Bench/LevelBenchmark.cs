@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkside.Game.Shell;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Progress;
@@ -19,7 +20,7 @@ public sealed class LevelBenchmark : IBenchmark
     {
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         // Warm the content caches and the JIT once, as a running game would have by its second level.
         LevelSelection.selectedLevel = 0;
         host.Load(GameScenes.GamePlay);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Content;
-using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
@@ -27,7 +26,7 @@ public sealed class LevelsBenchmark : IBenchmark
         int onlyLevel = args.Length > 1 && int.TryParse(args[1], out int l) ? l - 1 : -1;
         Action<string>? trace = onlyLevel >= 0 ? Console.WriteLine : null;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         var results = new List<AutopilotResult>();
         var sums = new List<(string When, int Cash, int Gold)>();
         var wall = Stopwatch.StartNew();

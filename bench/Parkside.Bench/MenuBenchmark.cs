@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkside.Game.Shell;
 using Parkside.Game.Menu;
 using Parkside.Game.Progress;
 using Parkside.Game.Scenes;
@@ -21,7 +22,7 @@ public sealed class MenuBenchmark : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 3000;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
 
         // The first build also reads the content files and makes the car meshes; later builds reuse them.
         var watch = Stopwatch.StartNew();

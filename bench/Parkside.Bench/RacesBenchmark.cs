@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Parkside.Game.Shell;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Content;
-using Parkside.Game.Scenes;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Storage;
 
@@ -23,7 +23,7 @@ public sealed class RacesBenchmark : IBenchmark
         int only = args.Length > 0 && int.TryParse(args[0], out int n) ? n - 1 : -1;
         Action<string>? trace = only >= 0 ? Console.WriteLine : null;
         using var host = new HeadlessHost(new MemoryPreferencesStore());
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         var content = StageContent.Load(ContentFolder.Races);
         foreach (var e in content.Errors) Console.WriteLine($"content error: {e}");
         int count = content.Levels.Count;

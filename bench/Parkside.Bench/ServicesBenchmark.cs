@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkside.Game.Shell;
 using Parkside.Game.Scenes;
 using Parkside.Game.Services;
 using Parkside.Platform.Ads;
@@ -56,9 +57,8 @@ public sealed class ServicesBenchmark : IBenchmark
         var analytics = new AnalyticsLog(folder, capacity: 20_000);
         using var online = new OnlineServices(AdNetworkSettings.Instant(7), AdNetworkSettings.Instant(8), new FixedConfigSource("{}"), analytics);
         using var host = new HeadlessHost(new MemoryPreferencesStore(), online: online);
-        GameScenes.RegisterAll(host.Engine);
-        SplashScene.StartServices();
-        host.Load(GameScenes.MainMenu);
+        GameBoot.Compose(host.Engine);
+        GameBoot.Open(host.Engine, GameScenes.MainMenu);
         var until = DateTime.UtcNow.AddSeconds(20);
         while (!(AdsManager.Instance is { isUnityRewardedReady: true } a && a.IsAdmobRewardedVideoLoaded()) && DateTime.UtcNow < until) { host.Step(); Thread.Sleep(1); }
         var ads = AdsManager.Instance!;
@@ -144,9 +144,8 @@ public sealed class ServicesBenchmark : IBenchmark
     {
         using var online = new OnlineServices(AdNetworkSettings.For(AdsMode.NoFill, 7), AdNetworkSettings.For(AdsMode.NoFill, 8), new FixedConfigSource("{}"), new AnalyticsLog(folder));
         using var host = new HeadlessHost(new MemoryPreferencesStore(), online: online);
-        GameScenes.RegisterAll(host.Engine);
-        SplashScene.StartServices();
-        host.Load(GameScenes.MainMenu);
+        GameBoot.Compose(host.Engine);
+        GameBoot.Open(host.Engine, GameScenes.MainMenu);
         // Past the first answers (every load has failed once), then a minute of game time.
         for (int i = 0; i < 600; i++) { host.Step(); Thread.Sleep(1); }
         var frames = new Samples();

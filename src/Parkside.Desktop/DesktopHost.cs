@@ -2,11 +2,9 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
-using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
-using Parkside.Platform.Rendering;
 using Parkside.Platform.Storage;
 using Parkside.Platform.UI;
 using Raylib_cs;
@@ -29,6 +27,9 @@ internal sealed class DesktopHost : IDisposable
     private QualityChooser quality = null!;
     private WindowDisplay? window;
     private bool windowOpen;
+    // When the window first showed something, and the scene it started in: the log's start-up line.
+    private TimeSpan windowShown;
+    private string firstScene = "";
 
     public DesktopHost(LaunchOptions options)
     {
@@ -39,6 +40,13 @@ internal sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
+        ContentPrefetch.Start();
+        return StartUp(signals) ?? Loop(signals);
+    }
+
+    /// <summary>The data folder, the game on its engine, the window, sound and renderer, then the first scene; an exit code if the game can't start.</summary>
+    private int? StartUp(QuitSignals signals)
+    {
         try { hostServices = new HostServices(options); }
         catch (DataFolderInUseException e)
         {
@@ -59,11 +67,15 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var services = hostServices.Services;
-        // The saves as the table of keys lets the game read them, from the first read on.
-        var prefs = CheckedPreferences.Over(services.Prefs, SavedKeys.Table);
-        // The player's keys, sensitivity and window, before the window opens and the first scene starts.
-        PlayerSettings.Load(prefs, services.Display, services.Vehicle, services.Render);
-        window = new WindowDisplay(services.Display, prefs, options);
+        engine = new Engine(services);
+        // The game's own start-up, the same as in the tests and the benchmarks; the player's settings
+        // (the window's size and place among them) are read before the window opens.
+        if (GameBoot.Compose(engine, options) is { } badChoice)
+        {
+            Console.Error.WriteLine($"parkside: {badChoice}");
+            return 2;
+        }
+        window = new WindowDisplay(services.Display, engine.Prefs, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
@@ -79,6 +91,11 @@ internal sealed class DesktopHost : IDisposable
         }
         windowOpen = true;
         icon.Apply();
+        // The player sees the game's own colours at once, not an empty window, while the first scene is made.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(70, 96, 140, 255));
+        Raylib.EndDrawing();
+        windowShown = SinceLaunch();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -87,13 +104,6 @@ internal sealed class DesktopHost : IDisposable
         hostServices.AttachWindow();
         audio = new WindowAudioBackend();
         services.Audio.Backend = audio;
-        engine = new Engine(services);
-        engine.MakeCurrent();
-        var game = GameState.Of(engine);
-        game.Launch = options;
-        // The window's benchmark plays a level the way a player would, with the autopilot at the wheel.
-        game.DriveLevels = options.BenchFrames is not null;
-        GameScenes.RegisterAll(engine);
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
         UiSystem.Install(engine);
@@ -101,51 +111,47 @@ internal sealed class DesktopHost : IDisposable
         layers.Add(new Ui.UiRenderer());
         layers.Add(new DebugOverlay(renderer));
 
-        string start = options.Scene ?? (engine.Scenes.Contains(GameScenes.Splash) ? GameScenes.Splash : GameScenes.Placeholder);
+        string start = GameBoot.FirstScene(options);
+        firstScene = start;
         if (!engine.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
-        if (DevelopmentStart.Apply(options, prefs) is { } badChoice)
-        {
-            Console.Error.WriteLine($"parkside: {badChoice}");
-            return 2;
-        }
-        // The player's saved picture quality, unless a flag chose one.
-        if (options.Quality is null && RenderSettings.TryParse(prefs.GetString(Keys.GraphicsQuality), out var saved)) services.Render.Choose(saved);
         quality = new QualityChooser(options.Quality, services.Render)
         {
             // The first start measures; the next ones keep what it found, until the player picks.
-            Settled = q => { if (window.RemembersChoices) PlayerSettings.KeepQuality(prefs, q); },
+            Settled = q => { if (window.RemembersChoices) PlayerSettings.KeepQuality(engine.Prefs, q); },
         };
-        engine.LoadSceneNow(start);
-        // A scene started directly still gets the services the start scene would have made.
-        if (start != GameScenes.Splash && options.BenchFrames is null) SplashScene.StartServices();
+        // The window's benchmark measures a level's frames alone: no services beside it.
+        GameBoot.Open(engine, start, services: options.BenchFrames is null);
+        return null;
+    }
 
+    /// <summary>Reads input, steps the game one frame, draws the 3D scene and the screen layers, presents; until a quit, the frame count or the script's end.</summary>
+    private int Loop(QuitSignals signals)
+    {
+        var engine = this.engine!;
+        var window = this.window!;
+        var renderer = this.renderer!;
+        var audio = this.audio!;
+        var services = hostServices!.Services;
         var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
-        input.ScriptKeys = script?.HeldKeys;
+        var monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed, options.MonkeySeconds, services.Display) : null;
+        var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
+        input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
         int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
-        var bench = options.BenchFrames is int n ? new FrameTimes(n) : null;
+        var bench = options.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
         int appliedFps = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int exitCode = 0;
-        int warmUpFrames = (options.BenchFrames ?? 0) / 10;
-        long allocatedAtWarmUp = 0;
-        var planningAtWarmUp = (Bytes: 0L, Plans: 0);
-        AllocationLedger ledger = new(), frameLedger = new();
-        // Once a level has its result (parked, or the third hit) its panels, confetti, save and ghost file may allocate; those frames are counted apart.
-        long afterResultBytes = 0;
-        int afterResultFrames = 0;
-        // Where a benchmark frame's time goes: game, scene submission, interface, and the wait for the pixels.
-        var phases = new long[4];
 
         for (int f = 0; ; f++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
-            if (script is { Done: true }) break;
+            if (script is { Done: true } || monkey is { Done: true } || soak is { Done: true }) break;
 
             int fps = bench is not null ? 0 : window.FrameRate(Math.Max(0, engine.Clock.TargetFrameRate));
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
@@ -154,14 +160,7 @@ internal sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
-            if (bench is not null && f == warmUpFrames)
-            {
-                engine.Allocations = frameLedger;
-                planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
-                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-                PassClock.Record(options.BenchPasses);
-            }
-            long frameStart = GC.GetAllocatedBytesForCurrentThread(), planningBefore = game.Planning.Bytes;
+            bench?.BeginFrame(f, options.BenchPasses);
 
             long t0 = Stopwatch.GetTimestamp();
             long mark = AllocationLedger.Mark();
@@ -169,8 +168,10 @@ internal sealed class DesktopHost : IDisposable
             input.Read(engine.Input);
             engine.Allocations?.Charge(mark, typeof(WindowInput), "read");
             script?.BeforeFrame(engine);
+            monkey?.BeforeFrame(engine);
+            soak?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
             mark = AllocationLedger.Mark();
             audio.Update();
             engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
@@ -195,42 +196,25 @@ internal sealed class DesktopHost : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             PassClock.EndPresent();
+            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms"));
             long t4 = Stopwatch.GetTimestamp();
-            if (bench is not null && f >= warmUpFrames)
-            {
-                phases[0] += t1 - t0; phases[1] += t2 - t1; phases[2] += t3 - t2; phases[3] += t4 - t3;
-                if (Game.Level.GameManager.instance is { once: false })
-                {
-                    afterResultBytes += GC.GetAllocatedBytesForCurrentThread() - frameStart - (game.Planning.Bytes - planningBefore);
-                    afterResultFrames++;
-                    frameLedger.Clear();
-                }
-                else frameLedger.MoveInto(ledger);
-            }
+            bench?.EndFrame(f, t0, t1, t2, t3, t4);
         }
 
-        if (bench is not null)
+        bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, options.BenchPasses, quality.Current);
+        if (soak is not null) Console.WriteLine(soak.Report());
+        if (monkey is not null)
         {
-            double frameTime = clock.Elapsed.TotalSeconds - last;
-            bench.Add((float)frameTime);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-            engine.Allocations = null;
-            int measured = Math.Max(1, options.BenchFrames!.Value - warmUpFrames);
-            // The autopilot's planning runs when it takes the wheel, which a player never has; the rest is what a player's frames cost.
-            long planned = game.Planning.Bytes - planningAtWarmUp.Bytes;
-            int plans = game.Planning.Plans - planningAtWarmUp.Plans;
-            long playing = bytes - afterResultBytes - planned;
-            int playingFrames = Math.Max(1, measured - afterResultFrames);
-            Console.WriteLine(FormattableString.Invariant($"window: {bytes} B managed over {measured} frames: {playing / (double)playingFrames:0.00} B/frame ({playing} B over {playingFrames} frames), autopilot planning {planned} B in {plans} plans, after the level's result {afterResultBytes} B over {afterResultFrames} frames"));
-            if (playing > 0) foreach (var line in ledger.Report()) Console.WriteLine("window: garbage " + line);
-            var s = renderer.Stats;
-            Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
-            double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
-            Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
-            if (options.BenchPasses) Console.WriteLine("window: passes " + PassClock.Report());
-            Console.WriteLine(bench.Report(RenderSettings.Name(quality.Current)));
+            Console.WriteLine(monkey.Report(services.Prefs, out bool passed));
+            if (!passed) exitCode = 1;
         }
         return exitCode;
+    }
+
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private static bool SaveScreenshot(string path)

@@ -25,29 +25,39 @@ internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore p
 
     public ConfigFlags Flags => ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
 
-    public (int Width, int Height) StartSize =>
-        remember && !options.SizeGiven && display.WindowWidth > 0 ? (display.WindowWidth, display.WindowHeight) : (options.Width, options.Height);
+    private bool Restores => remember && !options.SizeGiven && display.WindowWidth > 0;
 
-    /// <summary>Right after the window opened: back where it was, full screen if it was.</summary>
+    /// <summary>The size the window opens at: the saved one (no larger than the screen), else the flags'.</summary>
+    public (int Width, int Height) StartSize
+    {
+        get
+        {
+            if (!Restores) return (options.Width, options.Height);
+            var screen = XScreen.Size() ?? (7680, 4320);
+            return (Math.Min(display.WindowWidth, screen.Width), Math.Min(display.WindowHeight, screen.Height));
+        }
+    }
+
+    /// <summary>Right after the window opened: back where it was, fitted to the monitor it opens on, full screen if it was.</summary>
     public void Opened()
     {
         vsync = display.VSync;
         if (!remember) { display.Fullscreen = false; return; }
-        if (!options.SizeGiven && display.WindowWidth > 0 && OnAMonitor(display.WindowX, display.WindowY))
-            Raylib.SetWindowPosition(display.WindowX, display.WindowY);
-        Apply();
-    }
-
-    // A window saved on a monitor that is gone would open out of sight.
-    private static bool OnAMonitor(int x, int y)
-    {
-        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        if (Restores)
         {
-            var at = Raylib.GetMonitorPosition(m);
-            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
-            if (x >= at.X - 50 && x < at.X + w - 100 && y >= at.Y - 10 && y < at.Y + h - 100) return true;
+            var monitors = new List<ScreenRect>();
+            for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+            {
+                var at = Raylib.GetMonitorPosition(m);
+                monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+            }
+            var saved = new ScreenRect(display.WindowX, display.WindowY, display.WindowWidth, display.WindowHeight);
+            var fitted = WindowPlacement.Fit(saved, placeSaved: true, monitors, Raylib.GetCurrentMonitor());
+            if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+            if (fitted != saved) Log.Info($"Window: the saved {saved.Width}x{saved.Height} at {saved.X},{saved.Y} fitted to the monitor: {fitted.Width}x{fitted.Height} at {fitted.X},{fitted.Y}");
         }
-        return false;
+        Apply();
     }
 
     /// <summary>Before each frame: the player's choices (full screen, vsync), the focus, where the window is.</summary>

@@ -1,4 +1,4 @@
-using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Online;
@@ -6,18 +6,13 @@ using Parkside.Platform.Storage;
 
 namespace Parkside.Tests;
 
-/// <summary>The real game, headless: every scene registered, a fresh store (or the given keys), a fresh game state.</summary>
+/// <summary>The real game, headless, started as the window starts it: a fresh store (or the given keys), a fresh game state.</summary>
 public sealed class TestGame : HeadlessHost
 {
     private TestGame(IPreferencesStore prefs, int seed = 1, OnlineServices? online = null) : base(prefs, new FakeDevice(seed), online: online)
     {
-        GameScenes.RegisterAll(Engine);
-        // A game always has its services from the start scene on, whichever scene a test opens first.
-        SplashScene.StartServices();
-        foreach (var name in new[] { GameScenes.MainMenu, GameScenes.GamePlay, GameScenes.GamePlay2 })
-            if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, _ => { }); // until the real scene is in
-        // As the window does before its first scene: the player's keys, sensitivity and display choices.
-        Parkside.Game.Shell.PlayerSettings.Load(Prefs, Engine.Services.Display, Engine.Services.Vehicle, Engine.Services.Render);
+        // The game's own start-up, as the window runs it: scenes, the saves' table, the player's settings.
+        Assert.Null(GameBoot.Compose(Engine));
     }
 
     public MemoryPreferencesStore Store => (MemoryPreferencesStore)Prefs;
@@ -31,7 +26,8 @@ public sealed class TestGame : HeadlessHost
         var game = new TestGame(new MemoryPreferencesStore(saved), seed, online);
         if (now is { } at) game.Device.Now = at;
         before?.Invoke(game);
-        game.Load(scene);
+        // The first scene as the window opens it: the services come up with it, whichever it is.
+        GameBoot.Open(game.Engine, scene);
         return game;
     }
 
@@ -39,7 +35,7 @@ public sealed class TestGame : HeadlessHost
     public static TestGame StartOn(string scene, IPreferencesStore store)
     {
         var game = new TestGame(store);
-        game.Load(scene);
+        GameBoot.Open(game.Engine, scene);
         return game;
     }
 
@@ -47,7 +43,7 @@ public sealed class TestGame : HeadlessHost
     public static TestGame Restart(IReadOnlyDictionary<string, PrefValue> saves, string scene)
     {
         var game = new TestGame(new MemoryPreferencesStore(saves));
-        game.Load(scene);
+        GameBoot.Open(game.Engine, scene);
         return game;
     }
 

@@ -76,8 +76,10 @@ public static class LevelScene
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
-        BuildAids(aids, built, rig.GetComponent<Camera>()!);
+        BuildAids(hud, aids, built, rig.GetComponent<Camera>()!);
         if (built is not null) BuildBayFit(hud, built);
+        var summary = gm.GameObject.AddComponent<RunSummary>(r => { r.gm = gm; r.times = hud.ClearTimes; r.aidsOffer = hud.FailAidsOffer.GameObject; r.aidsOn = hud.FailAidsOn; });
+        DrivingSceneKit.On(hud.FailAidsOffer, gm, summary.TurnAidsOn);
 
         // After the controller: the fly-through reaches it through its published instance at its first frame.
         var fly = DrivingSceneKit.FlyThrough(stage, built, 14f);
@@ -103,10 +105,11 @@ public static class LevelScene
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
-    private static void BuildAids(AidsHud aids, BuiltLevel? built, Camera driving)
+    private static void BuildAids(LevelHud hud, AidsHud aids, BuiltLevel? built, Camera driving)
     {
         var o = new GameObject("DrivingAids");
         o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<StuckHint>(h => { h.panel = hud.StuckHint; h.text = hud.StuckHintText; });
         o.AddComponent<NextStarLimit>(n => { n.panel = aids.StarLimitPanel; n.text = aids.StarLimitText; });
         var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
         o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
@@ -137,6 +140,7 @@ public static class LevelScene
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
         On(hud.ClearReplay, gm.Replay);
+        On(hud.ClearRetry, gm.Restart);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);

@@ -315,7 +315,8 @@ public static class MainMenuScene
     {
         var panel = GameUi.Fill("MultiplayerPanel", parent);
         GameUi.Dimmer("Dim", panel.Transform);
-        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(760, 420));
+        // Tall enough that BACK sits under the two names with room between.
+        var card = GameUi.Panel("Card", panel.Transform, UiRect.Middle, new Vector2(0, 20), new Vector2(760, 500));
         var c = card.Transform;
         GameUi.Label("Title", c, "FINDING A RIVAL", UiRect.Top, new Vector2(0, 40), new Vector2(660, 60), GameUi.TitleSize - 8);
 
@@ -342,7 +343,7 @@ public static class MainMenuScene
         var rivalName = GameUi.Label("RivalName", rival.Transform, "", UiRect.Bottom, Vector2.Zero, new Vector2(240, 44), GameUi.ButtonSize);
 
         GameUi.Button("BackButton", c, "BACK", () => { menu.ClosePanel(menu.Multiplayer); menu.OpenPanel(menu.modePanel); },
-            UiRect.Bottom, new Vector2(0, -44), new Vector2(220, 64), GameUi.Secondary).AsBack();
+            UiRect.Bottom, new Vector2(0, -30), new Vector2(220, 64), GameUi.Secondary).AsBack();
 
         // The race's own loading screen, over the whole menu.
         var loading = GameUi.Fill("RaceLoading", panel.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkside.Game.Level;
+using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Autopilot;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
@@ -59,6 +60,9 @@ public static class RaceScene
         var opponent = OpponentCar(race, built, raceHud);
 
         var rig = DrivingSceneKit.DrivingCamera(stage, out var cameraRig);
+        // The stage levels' camera views (C, the pad's west button, VIEW) and the aids that fit a race.
+        var aids = AidsHud.Build(hud.Canvas.Transform, hud.Controls.Transform, hud.PausePanel);
+        var views = rig.AddComponent<CameraViewSwitch>(v => { v.rig = cameraRig; v.viewName = aids.ViewName; });
         rig.SetActive(false);
 
         var respawn = new GameObject("RespawnPlayerCar");
@@ -75,8 +79,12 @@ public static class RaceScene
             g.CarAi = opponent;
         });
 
-        var flyThrough = DrivingSceneKit.FlyThrough(stage, built, 16f,
-            m => m.OpponentStarts = () => { if (carDrivebyOwn.instance is { } driver) driver.isDriving = true; });
+        // The fly-through hands over to the 3-2-1 count, which starts both cars.
+        var countdown = new GameObject("RaceCountdown").AddComponent<RaceCountdown>(c => { c.panel = raceHud.CountdownPanel; c.text = raceHud.CountdownText; });
+        var flyThrough = DrivingSceneKit.FlyThrough(stage, built, 16f, m => m.OpponentStarts = countdown.Begin);
+        aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
+        aids.ViewButton.OnClick.Add(views.Cycle);
+        BuildAids(hud, aids, built, rig.GetComponent<Camera>()!, race, raceHud);
 
         // After the level controller: the race flow sets its Player when it activates the course.
         var flow = new GameObject("MultiplayerLevelSelection");
@@ -101,6 +109,23 @@ public static class RaceScene
         var wiring = new GameObject("RaceWiring");
         wiring.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = flyThrough; });
         if (AutopilotDriver.DriveLevels && built is not null) wiring.AddComponent<AutopilotDriver>(a => { a.level = built.Data; a.levelRoot = built.Root; });
+    }
+
+    /// <summary>Speedometer, sensors, the guide to the next star (then the finish) and both drivers' places on the course.</summary>
+    private static void BuildAids(LevelHud level, AidsHud aids, BuiltLevel? built, Camera driving, RaceData race, RaceHud hud)
+    {
+        var o = new GameObject("DrivingAids");
+        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<StuckHint>(h => { h.panel = level.StuckHint; h.text = level.StuckHintText; });
+        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<Platform.Audio.AudioSource>();
+        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
+        // From the grid: the rival's first waypoint may lie well down the road.
+        var path = race.Waypoints.Select(w => Coordinates.Ground(w, 0)).Prepend(Coordinates.Ground(race.Opponent.At, 0)).ToArray();
+        o.AddComponent<RaceProgress>(p => { p.path = path; p.track = hud.ProgressTrack; p.playerMarker = hud.ProgressPlayer; p.rivalMarker = hud.ProgressRival; });
+        if (built is null) return;
+        var marker = BayGuide.BuildMarker(o.Transform);
+        var guide = o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+        o.AddComponent<NextStarGuide>(n => { n.guide = guide; n.stars = [.. built.Stars]; n.finish = built.FinishZone.Transform; });
     }
 
     private static void WireButtons(LevelHud hud, RaceHud race, GameManager gm, MultiplayerLevelSelection flow)

@@ -30,6 +30,9 @@ public sealed class GameState
     /// <summary>What the autopilot's plans have cost this game; the benchmarks report it apart from the frames.</summary>
     public readonly Level.Autopilot.PlanningCost Planning = new();
 
+    /// <summary>The level being played has its result (parked, or the third hit): its panels, save and ghost file may allocate from now on.</summary>
+    public bool LevelHasResult => Published<Level.GameManager>() is { once: false };
+
     // ---- values that cross a scene change, by their owners' names -------------------------------
 
     // MenuManger
@@ -52,6 +55,8 @@ public sealed class GameState
     public bool RatePromptAnswered;
     /// <summary>The stage (1 or 2) whose level list the menu opens when it next starts: the player left one of its levels. 0: the title panel.</summary>
     public int ReturnToLevelList;
+    /// <summary>The level the player has failed in a row (stage, level) and how many times; a clear or another level starts it again.</summary>
+    public (int Stage, int Level, int Count) FailStreak;
     // Cam_Move_Anim
     public bool is_move, is_move_false;
     // AdsManager

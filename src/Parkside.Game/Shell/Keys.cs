@@ -40,6 +40,8 @@ public static class Keys
     public static string StageLevel(int s, int l) => "Stage_" + s + "_Level_" + l;
     public static string StageLevelStars(int s, int l) => StageLevel(s, l) + "_Stars";
     public static string StageLevelHits(int s, int l) => StageLevel(s, l) + "_Hits";
+    /// <summary>The fastest finish of the level, in seconds of the star clock (float); absent until one.</summary>
+    public static string StageLevelBestTime(int s, int l) => StageLevel(s, l) + "_BestTime";
     public static string StageLevelProgress(int s) => "Stage_" + s + "_Level_progress";
 
     // Multiplayer

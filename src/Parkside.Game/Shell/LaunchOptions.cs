@@ -41,6 +41,11 @@ public sealed record LaunchOptions
 
     /// <summary>Draw static level geometry piece by piece instead of merged (to compare pictures).</summary>
     public bool NoMerge { get; init; }
+    /// <summary>--monkey: random input across every screen, from this seed (development, tests and the benchmark).</summary>
+    public int? MonkeySeed { get; init; }
+    public int MonkeySeconds { get; init; } = 20;
+    /// <summary>--soak: menus, levels and races driven in a loop for this many minutes, measuring memory, handles and threads.</summary>
+    public int? SoakMinutes { get; init; }
     /// <summary>--width or --height was given: the window takes that size, not the one it had last time.</summary>
     public bool SizeGiven { get; init; }
     public int Width { get; init; } = 1280;
@@ -76,7 +81,9 @@ public sealed record LaunchOptions
         "  --script STEPS         play steps, separated by ';': 'wait S', 'click NAME', 'shot FILE.png'; quit after the last",
         "  --width W, --height H  window size in pixels (default 1280x720)",
         "  --now YYYY-MM-DDTHH:MM start the game's clock at this local date and time (development)",
-        "  --no-merge             draw static geometry piece by piece (development: compare pictures)");
+        "  --no-merge             draw static geometry piece by piece (development: compare pictures)",
+        "  --monkey SEED          random clicks, keys, drags and resizes for --monkey-seconds (default 20), then a report line",
+        "  --soak MINUTES         drive menus, levels and races in a loop; print memory, handle and thread growth");
 
     private static bool TryParseAds(string text, out AdsMode mode)
     {
@@ -165,6 +172,9 @@ public sealed record LaunchOptions
                 case "--bench-frames": fault = Number(flag, 1, 10_000_000, out var bench); o = o with { BenchFrames = bench }; break;
                 case "--width": fault = Number(flag, 320, 7680, out var w); o = o with { Width = w ?? 1280, SizeGiven = true }; break;
                 case "--height": fault = Number(flag, 200, 4320, out var h); o = o with { Height = h ?? 720, SizeGiven = true }; break;
+                case "--monkey": fault = Number(flag, 0, int.MaxValue, out var monkey); o = o with { MonkeySeed = monkey }; break;
+                case "--monkey-seconds": fault = Number(flag, 1, 86_400, out var ms); o = o with { MonkeySeconds = ms ?? 20 }; break;
+                case "--soak": fault = Number(flag, 1, 1440, out var soak); o = o with { SoakMinutes = soak }; break;
                 default: fault = $"unknown option '{flag}'"; break;
             }
             if (fault is not null) { error = fault; return null; }

@@ -40,7 +40,8 @@ public static class GarageScreens
         var (body2, tyre2, glow2) = CarLooks.GarageSets(2);
         var night = Screen(parent, "Garage2Panel", "NIGHT KIT", "Trim, tyres and under-glow for the modern levels", CarCatalog.Data.Garage2, body2, tyre2, glow2,
             showroom, out var nightButtons, out var nightBuy, out var nightBuyText, out var nightCredits);
-        var notice = GameUi.Panel("UnlockText", night.Transform, UiRect.Top, new Vector2(0, 196), new Vector2(620, 50), GameUi.Danger, 25);
+        // Between the turntable and the sets, clear of the car on show.
+        var notice = GameUi.Panel("UnlockText", night.Transform, UiRect.Top, new Vector2(0, 444), new Vector2(620, 42), GameUi.Danger, 21);
         GameUi.FillLabel("Text", notice.Transform, "CLEAR THE FIRST MODERN LEVEL TO BUY NIGHT SETS", GameUi.SmallSize + 1, GameUi.TextLight);
         notice.SetActive(false);
         var garage2 = night.AddComponent<GarageCar2>(g =>

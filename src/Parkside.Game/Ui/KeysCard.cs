@@ -16,7 +16,8 @@ public static class KeysCard
         GameUi.Label("Title", t, "KEYS AND PAD", UiRect.Top, new Vector2(0, 26), new Vector2(600, 56), GameUi.TitleSize - 10);
         GameUi.Label("KeysHeading", t, "KEYBOARD", UiRect.TopLeft, new Vector2(270, 88), new Vector2(380, 30), GameUi.SmallSize, GameUi.Accent);
         GameUi.Label("PadHeading", t, "GAMEPAD", UiRect.TopLeft, new Vector2(680, 88), new Vector2(260, 30), GameUi.SmallSize, GameUi.Accent);
-        var list = new SettingsList(t, new Vector2(20, 118), new Vector2(960, 330));
+        // The list stops short of the hint line under it, so no row of slots shows through the hint.
+        var list = new SettingsList(t, new Vector2(20, 118), new Vector2(960, 300));
 
         var actions = DriveBindings.Actions;
         var keys = new UiButton[actions.Length, DriveBindings.KeySlots];

@@ -44,12 +44,16 @@ public sealed class LevelHud
     public required UiButton Next { get; init; }
     public required UiButton DoubleReward { get; init; }
     public required UiButton ClearReplay { get; init; }
+    public required UiButton ClearRetry { get; init; }
+    public required UiText ClearTimes { get; init; }
     public required UiButton ClearMenu { get; init; }
 
     public required GameObject FailPanel { get; init; }
     public required UiButton FailRestart { get; init; }
     public required UiButton FailMenu { get; init; }
     public required UiButton SkipLevel { get; init; }
+    public required UiButton FailAidsOffer { get; init; }
+    public required GameObject FailAidsOn { get; init; }
 
     public required GameObject RatePanel { get; init; }
     public required UiButton Rate { get; init; }
@@ -57,6 +61,8 @@ public sealed class LevelHud
 
     public required GameObject ReplayHint { get; init; }
     public required GameObject BayHint { get; init; }
+    public required GameObject StuckHint { get; init; }
+    public required UiText StuckHintText { get; init; }
     public required UiText BayHintText { get; init; }
     public required GameObject MessagePanel { get; init; }
     public required UiText MessageText { get; init; }
@@ -111,6 +117,10 @@ public sealed class LevelHud
         var bayHint = GameUi.Panel("BayHint", controls.Transform, UiRect.Top, new Vector2(0, 124), new Vector2(700, 50), GameUi.PanelDark.WithAlpha(0.9f), 25);
         var bayHintText = GameUi.FillLabel("Text", bayHint.Transform, "", GameUi.LabelSize, GameUi.GoldAmber);
         bayHint.SetActive(false);
+        // How to get out when the car is pressed against something; over the sensor bar.
+        var stuckHint = GameUi.Panel("StuckHint", controls.Transform, UiRect.Bottom, new Vector2(0, -156), new Vector2(640, 46), GameUi.PanelDark.WithAlpha(0.9f), 23);
+        var stuckHintText = GameUi.FillLabel("Text", stuckHint.Transform, "", GameUi.SmallSize + 2, GameUi.StarYellow);
+        stuckHint.SetActive(false);
 
         var skipPanel = GameUi.Fill("SkipPanel", c);
         var skip = GameUi.Button("SkipIntro", skipPanel.Transform, "SKIP", null, UiRect.TopRight, new Vector2(-26, 100), new Vector2(190, 56), GameUi.Accent);
@@ -122,11 +132,14 @@ public sealed class LevelHud
         var pauseMenu = GameUi.Button("Menu", pc, "MENU", null, UiRect.Middle, new Vector2(80, 90), new Vector2(140, 60), GameUi.Secondary, fontSize: GameUi.LabelSize);
         var pauseHelp = GameUi.Button("HowToPlay", pc, "HOW TO PLAY", null, UiRect.Middle, new Vector2(0, 160), new Vector2(300, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 2);
 
-        var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc);
-        var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 110), 64, startActive: false);
-        var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, 2));
-        var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, 2));
-        var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(300, 70)).AsDefault();
+        var clearPanel = Modal("ClearPanel", c, "LEVEL CLEARED!", out var cc, height: 560);
+        var clearStars = GameUi.StarRow("ClearStars", cc, UiRect.Top, new Vector2(0, 100), 64, startActive: false);
+        // The run against the level: its time, the best, and what the next star asked for.
+        var clearTimes = GameUi.Label("Times", cc, "", UiRect.Top, new Vector2(0, 176), new Vector2(520, 60), GameUi.SmallSize + 2, GameUi.Secondary);
+        var cash = Reward(cc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-95, -2));
+        var gold = Reward(cc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(95, -2));
+        var next = GameUi.Button("NextButton", cc, "NEXT", null, UiRect.Bottom, new Vector2(110, -110), new Vector2(200, 70)).AsDefault();
+        var clearRetry = GameUi.Button("ClearRetryButton", cc, "RETRY", null, UiRect.Bottom, new Vector2(-110, -110), new Vector2(200, 70), GameUi.Secondary);
         var doubleReward = GameUi.Button("DoubleCash", cc, "x2 REWARD", null, UiRect.Bottom, new Vector2(0, -30), new Vector2(200, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
         var clearReplay = GameUi.IconButton("ReplayButton", cc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(40, -40), 58, GameUi.Secondary);
         var clearMenu = GameUi.IconButton("ClearMenuButton", cc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-40, -40), 58, GameUi.Secondary).AsBack();
@@ -134,6 +147,9 @@ public sealed class LevelHud
         var failPanel = Modal("FailPanel", c, "TOO MANY HITS", out var fc);
         GameUi.Label("Why", fc, "Three hits and the run is over.", UiRect.Top, new Vector2(0, 110), new Vector2(460, 40), GameUi.LabelSize, GameUi.Secondary);
         var failRestart = GameUi.Button("RetryButton", fc, "TRY AGAIN", null, UiRect.Middle, new Vector2(0, 10), new Vector2(300, 70)).AsDefault();
+        // After a few failures in a row: the aids that show the way into the bay, if they are off.
+        var failAids = GameUi.Button("AidsOfferButton", fc, "TURN ON BAY GUIDE AND SENSORS", null, UiRect.Top, new Vector2(0, 150), new Vector2(440, 46), GameUi.CashGreen, fontSize: GameUi.SmallSize + 2);
+        var failAidsOn = GameUi.Label("AidsOn", fc, "BAY GUIDE AND SENSORS ARE ON", UiRect.Top, new Vector2(0, 150), new Vector2(440, 46), GameUi.SmallSize + 2, GameUi.CashGreen);
         var skipLevel = GameUi.Button("SkipLevelButton", fc, "SKIP LEVEL", null, UiRect.Bottom, new Vector2(0, -110), new Vector2(240, 54), GameUi.GoldAmber, GameUi.TextDark, GameUi.LabelSize);
         var failMenu = GameUi.Button("FailMenuButton", fc, "MENU", null, UiRect.Bottom, new Vector2(0, -40), new Vector2(240, 54), GameUi.Secondary, fontSize: GameUi.LabelSize).AsBack();
 
@@ -162,9 +178,9 @@ public sealed class LevelHud
             FirstPlayHint = hint, FirstPlayOk = hintOk, SkipPanel = skipPanel, Skip = skip,
             PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu, PauseHelp = pauseHelp, HelpCard = help,
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,
-            ClearReplay = clearReplay, ClearMenu = clearMenu,
-            FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel,
-            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, BayHint = bayHint, BayHintText = bayHintText, MessagePanel = message, MessageText = messageText,
+            ClearReplay = clearReplay, ClearMenu = clearMenu, ClearRetry = clearRetry, ClearTimes = clearTimes,
+            FailPanel = failPanel, FailRestart = failRestart, FailMenu = failMenu, SkipLevel = skipLevel, FailAidsOffer = failAids, FailAidsOn = failAidsOn.GameObject,
+            RatePanel = ratePanel, Rate = rate, Later = later, ReplayHint = replayHint, BayHint = bayHint, BayHintText = bayHintText, StuckHint = stuckHint, StuckHintText = stuckHintText, MessagePanel = message, MessageText = messageText,
         };
     }
 

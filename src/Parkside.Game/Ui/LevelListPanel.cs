@@ -15,7 +15,8 @@ public static class LevelListPanel
         Action<int> onLevel, Action onBack)
     {
         var panel = GameUi.Fill(name, parent);
-        GameUi.Dimmer("Dim", panel.Transform);
+        // Opaque: the showroom car stands behind the list and would poke out above it.
+        GameUi.Dimmer("Dim", panel.Transform).GetComponent<UiImage>()!.Color = GameUi.PanelDarker;
         GameUi.Label("Title", panel.Transform, title, UiRect.Top, new Vector2(0, 96), new Vector2(900, 64), GameUi.TitleSize, GameUi.TextLight, TextAlignment.Middle, outline: true);
         GameUi.Label("Hint", panel.Transform, "Drag the list or use the mouse wheel", UiRect.Top, new Vector2(0, 150), new Vector2(900, 30), GameUi.SmallSize, GameUi.Muted);
 

@@ -14,6 +14,11 @@ public sealed class RaceHud
     public required GameObject[] PlayerStars { get; init; }
     public required GameObject[] OpponentStars { get; init; }
     public required UiText OpponentTag { get; init; }
+    public required GameObject CountdownPanel { get; init; }
+    public required UiText CountdownText { get; init; }
+    public required UiRect ProgressTrack { get; init; }
+    public required UiRect ProgressPlayer { get; init; }
+    public required UiRect ProgressRival { get; init; }
 
     public required GameObject WinPanel { get; init; }
     public required GameObject WinPlayerPicture { get; init; }
@@ -55,6 +60,8 @@ public sealed class RaceHud
         level.TimeText.Transform.Parent!.GameObject.SetActive(false);
         if (level.FirstPlayHint.Transform.FindPath("TextBox/Text")?.GameObject.GetComponent<UiText>() is { } hint)
             hint.Text = "Hold accelerate to drive.\nFirst over the finish line wins!";
+        // Under the course bar, which the race adds beneath the star board.
+        if (level.FirstPlayHint.GetComponent<UiRect>() is { } hintRect) hintRect.AnchoredPosition = new Vector2(hintRect.AnchoredPosition.X, 164);
         if (level.Canvas.Transform.FindPath("DrivingScreen/LevelPill/LevelCaption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Text = "RACE";
 
         // On the driving screen, so the pause panel and the cards opened from it cover the board as they cover the rest.
@@ -67,12 +74,34 @@ public sealed class RaceHud
         foreach (var s in oppStars) s.GetComponent<UiImage>()!.Color = new Rgba(0.95f, 0.25f, 0.3f);
         GameUi.Label("Versus", board.Transform, "VS", UiRect.Middle, Vector2.Zero, new Vector2(80, 40), GameUi.ButtonSize, GameUi.Accent);
 
+        // Both drivers along the course, under the star board: the start on the left, the finish flag on the right.
+        var progress = GameUi.Panel("RaceProgress", screen, UiRect.Top, new Vector2(0, 116), new Vector2(520, 34), dark, 17);
+        var track = GameUi.Node("Track", progress.Transform, UiRect.Middle, new Vector2(-8, 0), new Vector2(440, 6));
+        track.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(3); i.Color = new Rgba(1, 1, 1, 0.35f); i.RaycastTarget = false; });
+        GameUi.Icon("Finish", progress.Transform, SpriteShape.Star, UiRect.Right, new Vector2(-12, 0), new Vector2(22, 22), GameUi.TextLight);
+        // The rival's marker is the larger, under the player's: side by side on the grid both still show.
+        UiRect Marker(string name, Rgba colour, float size)
+        {
+            var m = GameUi.Node(name, track.Transform, UiRect.Left, Vector2.Zero, new Vector2(size, size));
+            m.AddComponent<UiImage>(i => { i.Sprite = Sprite.Circle; i.Color = colour; i.RaycastTarget = false; i.OutlineColor = Rgba.White; i.OutlineWidth = 2; });
+            return m.GetComponent<UiRect>()!;
+        }
+        var rivalMarker = Marker("RivalMarker", new Rgba(0.95f, 0.25f, 0.3f), 26);
+        var playerMarker = Marker("PlayerMarker", GameUi.CashGreen, 16);
+
+        // The start: big numbers in the middle of the screen, over the road.
+        var countdown = GameUi.Node("Countdown", screen, UiRect.Middle, new Vector2(0, -60), new Vector2(400, 200));
+        var countdownText = GameUi.FillLabel("Text", countdown.Transform, "3", GameUi.TitleSize * 2, GameUi.StarYellow);
+        countdownText.OutlineWidth = 4; countdownText.OutlineColor = GameUi.PanelDark;
+        countdown.SetActive(false);
+
         var win = Modal("RaceWinPanel", c, "YOU WIN!", GameUi.CashGreen, out var wc);
         var (wPic, wName, wStars) = Driver(wc, "Player", new Vector2(-140, 110));
         var (woPic, woName, woStars) = Driver(wc, "Opponent", new Vector2(140, 110));
         var winCash = Amount(wc, "Cash", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-230, 330));
         var winGold = Amount(wc, "Gold", SpriteShape.GoldBar, GameUi.GoldAmber, new Vector2(-60, 330));
-        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.Muted, new Vector2(160, 330));
+        // The rival's share is Cash too: the same coin as the player's.
+        var winOpp = Amount(wc, "OpponentShare", SpriteShape.Coin, GameUi.CashGreen, new Vector2(160, 330));
         var next = GameUi.Button("NextButton", wc, "NEXT", null, UiRect.Bottom, new Vector2(0, -44), new Vector2(240, 64)).AsDefault();
         var winRestart = GameUi.IconButton("RestartButton", wc, SpriteShape.Restart, null, UiRect.BottomLeft, new Vector2(50, -46), 58, GameUi.Secondary);
         var winMenu = GameUi.IconButton("MenuButton", wc, SpriteShape.Home, null, UiRect.BottomRight, new Vector2(-50, -46), 58, GameUi.Secondary).AsBack();
@@ -81,7 +110,7 @@ public sealed class RaceHud
         var (lPic, lName, lStars) = Driver(lc, "Player", new Vector2(-140, 110));
         var (loPic, loName, loStars) = Driver(lc, "Opponent", new Vector2(140, 110));
         var lossCredits = Amount(lc, "Consolation", SpriteShape.Coin, GameUi.CashGreen, new Vector2(-150, 330));
-        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.Muted, new Vector2(150, 330));
+        var lossOpp = Amount(lc, "WinnerAmount", SpriteShape.Coin, GameUi.CashGreen, new Vector2(150, 330));
         GameUi.Label("Why", lc, "Consolation: Cash and the same in Credits, more for each star you took.", UiRect.Top, new Vector2(0, 396), new Vector2(600, 30), GameUi.SmallSize + 2, GameUi.Secondary);
         var lossRestart = GameUi.Button("RetryButton", lc, "RACE AGAIN", null, UiRect.Bottom, new Vector2(-110, -44), new Vector2(240, 64)).AsDefault();
         var lossMenu = GameUi.Button("MenuButton", lc, "MENU", null, UiRect.Bottom, new Vector2(140, -44), new Vector2(180, 64), GameUi.Secondary).AsBack();
@@ -95,6 +124,8 @@ public sealed class RaceHud
         return new RaceHud
         {
             PlayerStars = playerStars, OpponentStars = oppStars, OpponentTag = tag,
+            CountdownPanel = countdown, CountdownText = countdownText,
+            ProgressTrack = track.GetComponent<UiRect>()!, ProgressPlayer = playerMarker, ProgressRival = rivalMarker,
             WinPanel = win, WinPlayerPicture = wPic, WinOpponentPicture = woPic, WinPlayerName = wName, WinOpponentName = woName,
             WinPlayerStars = wStars, WinOpponentStars = woStars, WinCash = winCash, WinGold = winGold, WinOpponentAmount = winOpp,
             WinNext = next, WinRestart = winRestart, WinMenu = winMenu,

@@ -84,7 +84,7 @@ public sealed class ShopPanel
         coin.GameObject.SetActive(false);
         adButton.GameObject.SetActive(false);
         GameUi.IconButton("CloseButton", t, SpriteShape.Cross, onClose, UiRect.TopRight, new Vector2(-14, 12), 46, GameUi.Secondary).AsBack();
-        GameUi.Label("Hint", t, "TAP AN ITEM TO TRY IT ON", UiRect.Right, new Vector2(-40, 78), new Vector2(320, 30), GameUi.SmallSize, GameUi.Muted);
+        GameUi.Label("Hint", t, "CLICK AN ITEM TO TRY IT ON", UiRect.Right, new Vector2(-40, 78), new Vector2(320, 30), GameUi.SmallSize, GameUi.Muted);
 
         root.SetActive(false);
         return new ShopPanel

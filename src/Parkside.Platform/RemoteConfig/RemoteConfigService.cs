@@ -67,8 +67,11 @@ public sealed class RemoteConfigService
             switch (answer.Kind)
             {
                 case SourceAnswerKind.Throttled:
+                    var at = now();
+                    // A Retry-After far in the future (a date in the year 9999) must not overflow the clock.
+                    var end = answer.RetryAfter >= DateTime.MaxValue - at ? DateTime.MaxValue : at + answer.RetryAfter;
                     Log.Error($"Remote configuration: {answer.Detail}; asking again after {answer.RetryAfter.TotalSeconds:0} s");
-                    Finish(LastFetchStatus.Failure, FetchFailureReason.Throttled, now() + answer.RetryAfter);
+                    Finish(LastFetchStatus.Failure, FetchFailureReason.Throttled, end);
                     break;
                 case SourceAnswerKind.Failed:
                     Log.Error($"Remote configuration: {answer.Detail}; the values stay as they were");
@@ -87,6 +90,12 @@ public sealed class RemoteConfigService
                     }
                     break;
             }
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the fetch failed: the status and the log say so, never "success".
+            Log.Error($"Remote configuration from {source.Describe} failed: {e.GetType().Name}: {e.Message}; the values stay as they were");
+            Finish(LastFetchStatus.Failure, FetchFailureReason.Error, until);
         }
         finally { Volatile.Write(ref fetching, 0); }
     });

@@ -133,7 +133,9 @@ public class LevelSceneTests
         game.Step(2);
         game.Ui.Click("SkipIntro");
         Assert.True(game.Ui.IsVisible("FirstPlayHint"));
+        game.Hold(Parkside.Platform.Input.Key.Space); // holding the brake at a stand is not driving off
         game.RunSeconds(4f);
+        game.Release(Parkside.Platform.Input.Key.Space);
         Assert.True(game.Ui.IsVisible("FirstPlayHint"), "standing still is not reading it");
         // Reading the card costs no star time, and the ghost waits with the clock; the next star's limit already shows.
         Assert.Equal(0f, TimeStar.instance!.time);

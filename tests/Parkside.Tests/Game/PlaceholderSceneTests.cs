@@ -1,3 +1,4 @@
+using Parkside.Game.Shell;
 using Parkside.Game.Scenes;
 using Parkside.Platform.Hosting;
 
@@ -9,7 +10,7 @@ public class PlaceholderSceneTests
     public void The_button_counts_real_clicks()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         host.Load(GameScenes.Placeholder);
         host.Step();
 

@@ -43,7 +43,8 @@ public class SavedKeysPlayTests
     {
         var data = new TheoryData<string, int>();
         foreach (var scene in new[] { GameScenes.MainMenu, "garages", GameScenes.GamePlay, GameScenes.GamePlay2, GameScenes.MultiPlayerMode })
-            foreach (int bad in new[] { 0, 4, 5, 12, 13, 14 }) // below, huge, NaN, empty, huge text, garbage: see the bad values
+            // Of the bad values: -1, 7, the lowest and highest whole numbers, NaN, empty, huge and garbage text.
+            foreach (int bad in new[] { 0, 2, 4, 5, 6, 12, 13, 14 })
                 data.Add(scene, bad);
         return data;
     }
@@ -83,7 +84,11 @@ public class SavedKeysPlayTests
                 break;
             default:
                 if (scene != GameScenes.MultiPlayerMode) game.Ui.Click("SkipIntro");
-                else GameManager.instance!.skipedLevel();
+                else
+                {
+                    GameManager.instance!.skipedLevel();
+                    game.RunSeconds(Parkside.Game.Multiplayer.RaceCountdown.Seconds); // the 3-2-1 holds both cars
+                }
                 game.Step(3);
                 var car = VehicleRegistry.ActivePlayer;
                 Assert.True(car is { CanControl: true }, "no car to drive");

@@ -250,4 +250,15 @@ public class DrivingAidsTests
         wall.Transform.Position = car.Transform.TransformPoint(new Vector3(0, 1, face + end * (gap + 0.15f)));
         wall.Transform.Rotation = car.Transform.Rotation;
     }
+
+    [Fact]
+    public void The_aids_card_names_the_camera_view_keys_the_player_has_now()
+    {
+        using var game = DriveLevelOne(new() { ["Keys_CameraView"] = "V", ["Pad_CameraView"] = "North" });
+        game.Tap(Key.Escape);
+        Assert.True(game.Ui.Click("PauseAidsButton"));
+        var hint = game.Ui.TextOf("DrivingAidsPanel/Card/ViewHint") ?? game.Ui.TextOf("ViewHint");
+        Assert.Contains($"key ({KeyNames.Of(Key.V)})", hint);
+        Assert.Contains($"button ({KeyNames.Of(PadButton.North)})", hint);
+    }
 }

@@ -34,7 +34,7 @@ public class FrameGarbageTests
     public void A_level_with_moving_barriers_allocates_nothing_frame_after_frame()
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         LevelSelection.selectedLevel = 19;
         host.Load(GameScenes.GamePlay);
         host.Ui.Click("SkipIntro");
@@ -61,7 +61,7 @@ public class FrameGarbageTests
     public void Following_the_autopilot_s_drive_allocates_nothing(int stage, int level)
     {
         using var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        GameBoot.Compose(host.Engine);
         MenuManger.selectedstage = stage;
         LevelSelection.selectedLevel = level;
         host.Load(stage == 1 ? GameScenes.GamePlay : GameScenes.GamePlay2);

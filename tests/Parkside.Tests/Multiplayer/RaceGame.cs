@@ -28,11 +28,12 @@ internal sealed class RaceGame : IDisposable
     public GameObject Finish => GameObject.FindWithTag("Finish")!;
     public int Int(string key) => Game.Int(key);
 
-    /// <summary>Ends the intro as the skip button does: the opponent sets off.</summary>
+    /// <summary>Ends the intro as the skip button does and waits out the 3-2-1: both cars may go.</summary>
     public void StartRace()
     {
         Gm.skipedLevel();
         Game.Step(2);
+        Game.RunSeconds(RaceCountdown.Seconds + 0.05f);
     }
 
     /// <summary>Puts a car into the finish zone, <paramref name="side"/> metres across it, at rest.</summary>

@@ -167,3 +167,17 @@ public class RaceOutcomeTests
         Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
     }
 }
+
+public class RaceResultLookTests
+{
+    [Fact]
+    public void The_rival_s_Cash_shows_with_the_player_s_Cash_coin_on_both_result_cards()
+    {
+        using var game = TestGame.Start("MultiPlayerMode");
+        game.Step(2);
+        Parkside.Platform.UI.UiImage Icon(string path) => game.Ui.Require(path).Transform.FindPath("Icon")!.GameObject.GetComponent<Parkside.Platform.UI.UiImage>()!;
+        var cash = Icon("RaceWinPanel/Card/Cash");
+        foreach (var rival in new[] { "RaceWinPanel/Card/OpponentShare", "RaceLossPanel/Card/WinnerAmount" })
+            Assert.Equal((cash.Sprite?.ToString(), cash.Color), (Icon(rival).Sprite?.ToString(), Icon(rival).Color));
+    }
+}

@@ -56,4 +56,27 @@ public class BannerPlacementTests
         var layer = BannerLayer.Install(game.Engine);
         Assert.Equal((0f, BannerLayer.DefaultBottomInset), (layer.LeftInset, layer.BottomInset));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void In_a_level_the_banner_clears_the_speedometer_and_the_parking_sensors(int width, int height)
+    {
+        var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        using var game = MenuGame.Start(window: new Vector2(width, height), online: online);
+        game.WaitForAds();
+        Assert.True(game.RunUntilReal(() => AdsGame.Ads.isBannerLoaded));
+        game.Load(GameScenes.GamePlay);
+        game.Step(3);
+        game.Ui.Click("SkipIntro");
+        game.Step(3);
+        var sensors = UiFind.Object(game.Engine, "ParkingSensors")!;
+        sensors.SetActive(true); // as it shows when the car noses up to a cone
+        game.Ui.System.LayoutAll();
+        foreach (var name in new[] { "ParkingSensors", "Speedometer" })
+        {
+            var widget = UiFind.Object(game.Engine, name)!.GetComponent<UiRect>()!.Bounds;
+            Assert.False(Overlap(Banner(game), widget), $"the banner lies under the {name} at {width}x{height}");
+        }
+    }
 }

@@ -24,6 +24,9 @@ internal sealed class LoopbackServer : IDisposable
     public string Address { get; }
     public int Requests => Volatile.Read(ref requests);
 
+    /// <summary>The Authorization header of the last request, if it had one.</summary>
+    public string? LastAuthorization { get; private set; }
+
     public static Func<HttpListenerResponse, Task> Body(string body, int status = 200) => async r =>
     {
         r.StatusCode = status;
@@ -47,6 +50,7 @@ internal sealed class LoopbackServer : IDisposable
             HttpListenerContext ctx;
             try { ctx = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            LastAuthorization = ctx.Request.Headers["Authorization"];
             Interlocked.Increment(ref requests);
             _ = Task.Run(async () =>
             {

@@ -35,6 +35,7 @@ public class RemoteConfigTests
     [InlineData("malformed")]
     [InlineData("not an object")]
     [InlineData("slow")]
+    [InlineData("unknown charset")]
     public async Task A_failed_fetch_is_an_error_and_the_values_stay_as_they_were(string answer)
     {
         using var server = new LoopbackServer(answer switch
@@ -42,6 +43,7 @@ public class RemoteConfigTests
             "500" => LoopbackServer.Body("oops", 500),
             "malformed" => LoopbackServer.Body("{\"Ads_Priority\": 3,"),
             "not an object" => LoopbackServer.Body("[3, false]"),
+            "unknown charset" => async r => { r.AddHeader("Content-Type", "application/json; charset=klingon"); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
             // Far past the half-second limit: on a loaded machine the limit's timer can fire seconds late.
             _ => async r => { await Task.Delay(30_000); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
         });
@@ -62,6 +64,44 @@ public class RemoteConfigTests
         await config.FetchAsync(TimeSpan.Zero);
         Assert.Equal(FetchFailureReason.Throttled, config.Info.LastFetchFailureReason);
         Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_retry_after_date_at_the_end_of_the_calendar_throttles_for_good_even_east_of_utc()
+    {
+        using var server = new LoopbackServer(async r => { r.StatusCode = 429; r.AddHeader("Retry-After", "Fri, 31 Dec 9999 23:59:59 GMT"); await Task.CompletedTask; });
+        // The service's clock reads local time; nine hours east of UTC the date lies past the last one a clock can hold.
+        var config = new RemoteConfigService(HttpConfigSource.For(server.Address, out _)!, () => DateTime.UtcNow.AddHours(9));
+        await config.FetchAsync(TimeSpan.Zero);
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Throttled), (config.Info.LastFetchStatus, config.Info.LastFetchFailureReason));
+        Assert.True(config.Info.ThrottledEndTime.Year == 9999, $"throttled until {config.Info.ThrottledEndTime}");
+    }
+
+    [Fact]
+    public async Task A_user_and_password_in_the_address_are_sent_to_the_server_and_never_logged()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Body("{\"Ads_Priority\": 3}"));
+        var address = server.Address.Replace("http://", "http://ann:s%40cret@");
+        var source = HttpConfigSource.For(address, out _)!;
+        Assert.DoesNotContain("ann", source.Describe);
+        Assert.DoesNotContain("cret", source.Describe);
+        var config = new RemoteConfigService(source);
+        await config.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
+        Assert.Equal("Basic " + Convert.ToBase64String("ann:s@cret"u8.ToArray()), server.LastAuthorization);
+
+        // Unreachable, so the address goes into the log with the failure.
+        // The fetch logs on a worker thread: this sink hears every thread, so only this test's address is looked for.
+        var log = new Parkside.Platform.Diagnostics.MemoryLogSink();
+        var gone = new RemoteConfigService(HttpConfigSource.For("http://ann:s%40cret@127.0.0.1:1/config.json", out _)!);
+        Parkside.Platform.Diagnostics.Log.AddSink(log);
+        try { await gone.FetchAsync(TimeSpan.Zero); }
+        finally { Parkside.Platform.Diagnostics.Log.RemoveSink(log); }
+        Assert.Equal(LastFetchStatus.Failure, gone.Info.LastFetchStatus);
+        var lines = log.Errors.Where(l => l.Contains("127.0.0.1:1/config.json")).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.DoesNotContain("cret", l));
+        Assert.All(lines, l => Assert.Contains("***", l));
     }
 
     [Theory]

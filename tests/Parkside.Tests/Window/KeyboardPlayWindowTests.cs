@@ -40,8 +40,8 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.Equal(1, saves.GetInt("Stage_1_Level_1"));
         Assert.Equal(3, saves.GetInt("Stage_1_Level_0_Stars"));
         Assert.Equal(0, saves.GetInt("Review"));
-        // The clear panel is up: its orange NEXT button in the middle of the card.
-        var next = PngImage.Read(end).Pixel(640, 454);
+        // The clear panel is up: its orange NEXT button beside RETRY.
+        var next = PngImage.Read(end).Pixel(750, 494);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"the clear panel's NEXT button should show, was {next}");
     }
 }

@@ -37,11 +37,13 @@ public sealed class AidsHud
     {
         var dark = GameUi.PanelDark.WithAlpha(0.82f);
 
-        var speed = GameUi.Panel("Speedometer", controls, UiRect.Bottom, new Vector2(0, -22), new Vector2(150, 66), dark, 22);
+        // The speedometer and the sensor bar share the bottom row between the driving buttons: the banner
+        // sits above that row, so neither is hidden under it.
+        var speed = GameUi.Panel("Speedometer", controls, UiRect.Bottom, new Vector2(-135, -22), new Vector2(150, 66), dark, 22);
         var speedText = GameUi.Label("Speed", speed.Transform, "0", UiRect.Left, new Vector2(8, 0), new Vector2(74, 56), GameUi.ButtonSize + 4, GameUi.TextLight, TextAlignment.Right);
         GameUi.Label("Unit", speed.Transform, "km/h", UiRect.Left, new Vector2(90, 4), new Vector2(56, 40), GameUi.SmallSize, GameUi.Muted, TextAlignment.Left);
 
-        var sensor = GameUi.Panel("ParkingSensors", controls, UiRect.Bottom, new Vector2(0, -100), new Vector2(250, 44), dark, 22);
+        var sensor = GameUi.Panel("ParkingSensors", controls, UiRect.Bottom, new Vector2(75, -33), new Vector2(250, 44), dark, 22);
         var sensorLabel = GameUi.Label("Side", sensor.Transform, "REAR", UiRect.Left, new Vector2(14, 0), new Vector2(70, 36), GameUi.SmallSize, GameUi.TextLight, TextAlignment.Left);
         var segments = new UiImage[SegmentColours.Length];
         for (int i = 0; i < segments.Length; i++)

@@ -40,10 +40,10 @@ public static class DrivingAidsPanel
             views[v].Group = group;
             views[v].OnValueChanged.Add(on => { if (on) DrivingAids.CameraView = view; });
         }
-        GameUi.Label("ViewHint", t, "The CAMERA VIEW key (C) or pad button (X) changes it while driving.", UiRect.TopLeft, new Vector2(50, 440), new Vector2(660, 32), GameUi.SmallSize, GameUi.Secondary, TextAlignment.Left);
+        var viewHint = GameUi.Label("ViewHint", t, "", UiRect.TopLeft, new Vector2(50, 440), new Vector2(660, 32), GameUi.SmallSize, GameUi.Secondary, TextAlignment.Left);
 
         GameUi.Button("AidsDoneButton", t, "DONE", () => root.SetActive(false), UiRect.Bottom, new Vector2(0, -34), new Vector2(220, 64)).AsBack(); // Escape closes the card, not what lies under it
-        root.AddComponent<DrivingAidsSettings>(s => { s.switches = switches; s.views = views; });
+        root.AddComponent<DrivingAidsSettings>(s => { s.switches = switches; s.views = views; s.viewHint = viewHint; });
         root.SetActive(false);
         return root;
     }

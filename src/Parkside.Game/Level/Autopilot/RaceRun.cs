@@ -41,7 +41,8 @@ public static class RaceRun
             var gm = GameManager.instance;
             // Like an impatient player, skip the intro at once.
             if (f == 2) gm?.skipedLevel();
-            if (float.IsNaN(start) && !Cam_Move_Anim.is_move && f > 2) start = t;
+            // The race's times run from GO, when both cars may move.
+            if (float.IsNaN(start) && !Cam_Move_Anim.is_move && f > 2 && RaceCountdown.instance is not { Started: false }) start = t;
             var car = VehicleRegistry.ActivePlayer;
             var opponent = carDrivebyOwn.instance;
             if (withPlayer && !tookOver && car is not null && gm is not null && gm.controlGamePlay.ActiveInHierarchy && f > 2

@@ -85,7 +85,8 @@ public sealed class TimeStar : Behaviour
         if (released || !WaitingForTipCard) return;
         if (Platform.Vehicle.VehicleRegistry.ActivePlayer is not { } car) return;
         var c = car.Command;
-        if (c.Throttle > 0.05f || c.Brake > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
+        // Braking at a stand is not driving: Space brakes, and it is also the key that skipped the intro.
+        if (c.Throttle > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
     }
 
     // The clock counts from the moment the player drives: the controls are shown while the result is

@@ -1,0 +1,45 @@
+using Parkside.Game.Scenes;
+using Parkside.Platform;
+
+namespace Parkside.Game.Shell;
+
+/// <summary>
+/// The game's own start-up, one path for the window, the tests and the benchmarks: every scene, the
+/// saves through the table of keys, the player's settings, the launch options and a development
+/// start, then the first scene with the services that live for the whole game. Each host adds only
+/// what is its own: a window, sound and a renderer, or a headless clock.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Puts the game on an engine just made, before a window opens (the player's window size and
+    /// place are among the settings read here). Returns null, or why the launch can't go on.
+    /// </summary>
+    public static string? Compose(Engine engine, LaunchOptions? options = null)
+    {
+        options ??= new LaunchOptions();
+        engine.MakeCurrent();
+        // Every read of the saves from here on goes through the table of keys.
+        GameScenes.RegisterAll(engine);
+        // The player's keys, sensitivity, display choices and picture quality, before the first scene starts.
+        PlayerSettings.Load(engine.Prefs, engine.Services.Display, engine.Services.Vehicle, engine.Services.Render);
+        var game = GameState.Of(engine);
+        game.Launch = options;
+        // A benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
+        game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
+        return DevelopmentStart.Apply(options, engine.Prefs);
+    }
+
+    /// <summary>The scene a launch starts in: the one asked for, else the title.</summary>
+    public static string FirstScene(LaunchOptions options) => options.Scene ?? GameScenes.Splash;
+
+    /// <summary>
+    /// Opens the first scene. The services come up with it, whichever scene it is (the title starts
+    /// them itself), unless <paramref name="services"/> is false: a benchmark's frames are a level's alone.
+    /// </summary>
+    public static void Open(Engine engine, string scene, bool services = true)
+    {
+        engine.LoadSceneNow(scene);
+        if (services && scene != GameScenes.Splash) SplashScene.StartServices();
+    }
+}

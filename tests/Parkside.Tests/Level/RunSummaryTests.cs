@@ -1,0 +1,64 @@
+using Parkside.Game.Level;
+using Parkside.Game.Shell;
+
+namespace Parkside.Tests.Level;
+
+public class RunSummaryTests
+{
+    [Theory]
+    // star limits, a best time saved before (0: none), the stars the drive keeps, the second line
+    [InlineData(100f, 200f, 0f, 3, "ALL THREE STARS!")]
+    [InlineData(2f, 100f, 1f, 2, "3 STARS: UNDER 2.0 S")]
+    [InlineData(1f, 2f, 500f, 1, "2 STARS: UNDER 2.0 S")]
+    public void The_clear_panel_tells_the_time_the_best_and_what_the_next_star_asked(float first, float second, float savedBest, int stars, string nextLine)
+    {
+        var saved = new Dictionary<string, object>();
+        if (savedBest > 0) saved[Keys.StageLevelBestTime(1, 1)] = savedBest;
+        using var f = new ResultsFixture(level: 1, saved: saved, starTimes: [first, second]);
+        var times = new Parkside.Platform.Scene.GameObject("Times").AddComponent<Parkside.Platform.UI.UiText>();
+        f.Gm.GameObject.AddComponent<RunSummary>(r => { r.gm = f.Gm; r.times = times; r.aidsOffer = new("Offer"); r.aidsOn = new("On"); });
+        f.Host.Step();
+        Assert.True(f.DriveIntoBay());
+        Assert.Equal(stars, f.Clock.countstar);
+        float time = f.Clock.time;
+        bool newBest = savedBest == 0 || time < savedBest;
+        float best = newBest ? time : savedBest;
+        string S(float t) => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"TIME {S(time)} S   BEST {S(best)} S" + (newBest && savedBest > 0 ? "  NEW BEST!" : "") + "\n" + nextLine, times.Text);
+        Assert.Equal(best, f.Host.Prefs.GetFloat(Keys.StageLevelBestTime(1, 1)));
+    }
+
+    [Fact]
+    public void Three_failures_in_a_row_offer_the_bay_guide_and_sensors_that_are_off_and_a_press_turns_them_on()
+    {
+        var saved = new Dictionary<string, object> { [Keys.FirstTimePlay] = 1, [Keys.AidSensors] = 0 };
+        TestGame? game = null;
+        try
+        {
+            for (int run = 1; run <= 3; run++)
+            {
+                game = game is null ? StageGame.Start(level: 3, saved: saved) : Restarted(game);
+                MterialChanging.GameOver = true; // the third hit of this run
+                Assert.True(game.RunUntil(() => game.Ui.IsVisible("FailPanel"), 6f));
+                game.Step();
+                Assert.Equal(run == 3, game.Ui.IsVisible("AidsOfferButton"));
+            }
+            Assert.True(game!.Ui.Click("AidsOfferButton"));
+            Assert.Equal(1, game.Int(Keys.AidSensors));
+            Assert.Equal(1, game.Int(Keys.AidBayGuide));
+            Assert.True(game.Ui.IsVisible("AidsOn"));
+            Assert.False(game.Ui.IsVisible("AidsOfferButton"));
+        }
+        finally { game?.Dispose(); }
+    }
+
+    // TRY AGAIN on the fail panel: the same level afresh, in the same game.
+    private static TestGame Restarted(TestGame game)
+    {
+        Assert.True(game.Ui.Click("FailPanel/Card/RetryButton"));
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("SkipIntro"), 5f));
+        Assert.True(game.Ui.Click("SkipIntro"));
+        game.Step(2);
+        return game;
+    }
+}

@@ -1,0 +1,41 @@
+using Parkside.Platform.Storage;
+
+namespace Parkside.Tests.Window;
+
+/// <summary>A first level in the real window: the tip card answers Enter, the clear panel teaches, and HOME leads back to the level list.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ClearPanelWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("parkside-clear-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [WindowFact]
+    public void Enter_closes_the_tip_card_the_clear_panel_keeps_the_best_time_and_home_opens_the_level_list()
+    {
+        string clear = Path.Combine(dir, "clear.png");
+        var script = string.Join("; ",
+            "wait 2", "key Space",               // skip the fly-through
+            "wait 4", "key Enter",               // four seconds reading the tip card, then GOT IT from the keyboard
+            "hold Up 4.9", "hold Down 1.3",      // straight into the bay
+            "wait 5", "key Escape",              // the rate prompt: later
+            "wait 1", $"shot {clear}",
+            "click ClearMenuButton", "wait 3",   // HOME: back to the stage's level list
+            "click Level1Selection/LevelScroll/Content/Level2", "wait 6");
+        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 180_000);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err); // HOME showed the list: its level 2 was there to click
+        var saves = new FilePreferencesStore(dir);
+        Assert.Equal(1, saves.GetInt("FirstTimePlay"));
+        Assert.Equal(3, saves.GetInt("Stage_1_Level_0_Stars"));
+        // The clock waited while the card was read: the best time is the drive's, not the drive and the reading.
+        Assert.InRange(saves.GetFloat("Stage_1_Level_0_BestTime"), 3f, 7.5f);
+        // The clear panel: RETRY (grey) beside the orange NEXT.
+        var shot = PngImage.Read(clear);
+        var next = shot.Pixel(834, 472);
+        var retry = shot.Pixel(446, 472);
+        Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"NEXT should show, was {next}");
+        Assert.True(Math.Abs(retry.R - retry.B) < 40 && retry.R < 140, $"RETRY should show beside it, was {retry}");
+    }
+}
