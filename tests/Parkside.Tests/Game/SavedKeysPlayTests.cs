@@ -43,7 +43,8 @@ public class SavedKeysPlayTests
     {
         var data = new TheoryData<string, int>();
         foreach (var scene in new[] { GameScenes.MainMenu, "garages", GameScenes.GamePlay, GameScenes.GamePlay2, GameScenes.MultiPlayerMode })
-            foreach (int bad in new[] { 0, 4, 5, 12, 13, 14 }) // below, huge, NaN, empty, huge text, garbage: see the bad values
+            // Of the bad values: -1, 7, the lowest and highest whole numbers, NaN, empty, huge and garbage text.
+            foreach (int bad in new[] { 0, 2, 4, 5, 6, 12, 13, 14 })
                 data.Add(scene, bad);
         return data;
     }
@@ -104,6 +105,7 @@ public class SavedKeysPlayTests
                 Assert.True(FontCharacters.AllDrawable(text.Text.Replace("\n", "")), $"'{o.Name}' shows \"{text.Text}\", which the font can't draw");
         Assert.DoesNotContain(game.LogLines.Errors, l => l.Contains("Exception"));
         Assert.Equal("kept", game.Store.Values["SomeLaterVersionsKey"].String);
+        Assert.DoesNotContain(saved.Keys, k => !game.Store.HasKey(k)); // mended, never dropped
     }
 
     [Fact]
