@@ -25,9 +25,10 @@ internal static class ReferenceScene
         var camera = new Camera3D(new Vector3(10, 8, 10), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
         int warmUp = frames / 10;
         long start = 0;
+        var cpu = TimeSpan.Zero;
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
-            if (f == warmUp) start = Stopwatch.GetTimestamp();
+            if (f == warmUp) { start = Stopwatch.GetTimestamp(); cpu = ProcessorTime(); }
             float t = f * 0.01f;
             camera.Position = new Vector3(MathF.Cos(t) * 14, 8, MathF.Sin(t) * 14);
             Raylib.BeginDrawing();
@@ -44,8 +45,15 @@ internal static class ReferenceScene
             Raylib.EndDrawing();
         }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        cpu = ProcessorTime() - cpu;
         Raylib.CloseWindow();
-        Console.WriteLine(FormattableString.Invariant($"reference: {(frames - warmUp) / Math.Max(1e-9, seconds):0} fps"));
+        Console.WriteLine(FormattableString.Invariant($"reference: {(frames - warmUp) / Math.Max(1e-9, seconds):0} fps, processor {cpu.TotalMilliseconds / Math.Max(1, frames - warmUp):0.00} ms a frame over all threads"));
         return 0;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

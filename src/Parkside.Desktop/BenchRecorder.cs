@@ -19,6 +19,8 @@ internal sealed class BenchRecorder
     private readonly int frames, warmUpFrames;
     private readonly FrameTimes times;
     private long allocatedAtWarmUp;
+    // The processor time of every thread (the software renderer's too): on a shared machine it swings less than the frame rate.
+    private TimeSpan processorAtWarmUp;
     private (long Bytes, int Plans) planningAtWarmUp;
     private readonly AllocationLedger ledger = new(), frameLedger = new();
     // Once a level has its result (parked, or the third hit) its panels, confetti, save and ghost file may allocate; those frames are counted apart.
@@ -46,6 +48,7 @@ internal sealed class BenchRecorder
         {
             engine.Allocations = frameLedger;
             planningAtWarmUp = (game.Planning.Bytes, game.Planning.Plans);
+            processorAtWarmUp = ProcessorTime();
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             PassClock.Record(passes);
         }
@@ -71,6 +74,7 @@ internal sealed class BenchRecorder
     {
         times.Add(lastFrame);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        var processor = ProcessorTime() - processorAtWarmUp;
         engine.Allocations = null;
         int measured = Math.Max(1, frames - warmUpFrames);
         // The autopilot's planning runs when it takes the wheel, which a player never has; the rest is what a player's frames cost.
@@ -83,7 +87,14 @@ internal sealed class BenchRecorder
         Console.WriteLine($"window: {s.Draws} draws, {s.ShadowDraws} shadow draws, {s.Objects} objects, {s.Vertices} vertices, {s.Culled} culled, {s.Blobs} blobs");
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / measured;
         Console.WriteLine(FormattableString.Invariant($"window: update {ms(phases[0]):0.00} ms, scene {ms(phases[1]):0.00} ms, ui {ms(phases[2]):0.00} ms, finish and present {ms(phases[3]):0.00} ms"));
+        Console.WriteLine(FormattableString.Invariant($"window: processor {processor.TotalMilliseconds / measured:0.00} ms a frame over all threads"));
         if (passes) Console.WriteLine("window: passes " + PassClock.Report());
         Console.WriteLine(times.Report(RenderSettings.Name(quality)));
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

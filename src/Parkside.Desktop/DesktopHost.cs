@@ -27,6 +27,9 @@ internal sealed class DesktopHost : IDisposable
     private QualityChooser quality = null!;
     private WindowDisplay? window;
     private bool windowOpen;
+    // When the window first showed something, and the scene it started in: the log's start-up line.
+    private TimeSpan windowShown;
+    private string firstScene = "";
 
     public DesktopHost(LaunchOptions options)
     {
@@ -37,6 +40,7 @@ internal sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
+        ContentPrefetch.Start();
         return StartUp(signals) ?? Loop(signals);
     }
 
@@ -87,6 +91,11 @@ internal sealed class DesktopHost : IDisposable
         }
         windowOpen = true;
         icon.Apply();
+        // The player sees the game's own colours at once, not an empty window, while the first scene is made.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(70, 96, 140, 255));
+        Raylib.EndDrawing();
+        windowShown = SinceLaunch();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -103,6 +112,7 @@ internal sealed class DesktopHost : IDisposable
         layers.Add(new DebugOverlay(renderer));
 
         string start = GameBoot.FirstScene(options);
+        firstScene = start;
         if (!engine.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
@@ -186,6 +196,7 @@ internal sealed class DesktopHost : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             PassClock.EndPresent();
+            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms"));
             long t4 = Stopwatch.GetTimestamp();
             bench?.EndFrame(f, t0, t1, t2, t3, t4);
         }
@@ -198,6 +209,12 @@ internal sealed class DesktopHost : IDisposable
             if (!passed) exitCode = 1;
         }
         return exitCode;
+    }
+
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private static bool SaveScreenshot(string path)

@@ -167,9 +167,9 @@ internal sealed unsafe class LitShaders : IDisposable
     /// <summary>Surfaces this dull get no highlight and take the cheaper per-corner lighting.</summary>
     public const float MattShininess = 0.06f;
 
-    /// <summary>The program for this frame's shadow mode and this surface.</summary>
-    public LitProgram For(bool shadows, bool instanced, Parkside.Platform.Rendering.Material surface) =>
-        programs[(shadows ? 1 : 0) | (instanced ? 2 : 0) | (surface.Shininess <= MattShininess ? 4 : 0)];
+    /// <summary>The program for this frame's shadow mode and this surface; <paramref name="allMatt"/> lights even shiny ones at their corners.</summary>
+    public LitProgram For(bool shadows, bool instanced, Parkside.Platform.Rendering.Material surface, bool allMatt = false) =>
+        programs[(shadows ? 1 : 0) | (instanced ? 2 : 0) | (allMatt || surface.Shininess <= MattShininess ? 4 : 0)];
 
     public void SetFrame(in FrameLighting f)
     {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Parkside.Desktop.Rendering;
 
 /// <summary>The drawing passes of a frame, in the order they run.</summary>
-internal enum Pass { Gather, Shadows, Lit, Blobs, Sky, SeeThrough, Particles, ScaleUp, Interface, Present }
+internal enum Pass { Gather, Shadows, Lit, Blobs, Sky, SeeThrough, Particles, Interface, Present }
 
 /// <summary>
 /// Where a benchmark frame's drawing time goes, pass by pass (--bench-passes). While it records, each
@@ -68,6 +68,6 @@ internal static class PassClock
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
         long ui = ticks[(int)Pass.Interface];
         return FormattableString.Invariant(
-            $"gather {ms(ticks[(int)Pass.Gather]):0.00} ms, shadows {ms(ticks[(int)Pass.Shadows]):0.00}, lit {ms(ticks[(int)Pass.Lit]):0.00}, blobs {ms(ticks[(int)Pass.Blobs]):0.00}, sky {ms(ticks[(int)Pass.Sky]):0.00}, see-through {ms(ticks[(int)Pass.SeeThrough]):0.00}, particles {ms(ticks[(int)Pass.Particles]):0.00}, scale-up {ms(ticks[(int)Pass.ScaleUp]):0.00}, ui shapes {ms(ui - textTicks):0.00}, ui text {ms(textTicks):0.00}, present {ms(ticks[(int)Pass.Present]):0.00}");
+            $"gather {ms(ticks[(int)Pass.Gather]):0.00} ms, shadows {ms(ticks[(int)Pass.Shadows]):0.00}, lit {ms(ticks[(int)Pass.Lit]):0.00}, blobs {ms(ticks[(int)Pass.Blobs]):0.00}, sky {ms(ticks[(int)Pass.Sky]):0.00}, see-through {ms(ticks[(int)Pass.SeeThrough]):0.00}, particles {ms(ticks[(int)Pass.Particles]):0.00}, ui shapes {ms(ui - textTicks):0.00}, ui text {ms(textTicks):0.00}, present {ms(ticks[(int)Pass.Present]):0.00}");
     }
 }

@@ -53,43 +53,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Merging static geometry can be switched off to compare pictures.</summary>
     public bool MergeStatics { get; set; } = true;
 
-    /// <summary>At low quality the scene is drawn at this share of the window's width and height and scaled up.</summary>
-    public const float LowResolutionScale = 0.75f;
-
-    private RenderTexture2D lowTarget;
-
     public void Draw(Engine engine, int width, int height, RenderQuality quality)
     {
-        DrawScaled(engine, width, height, quality);
+        DrawScene(engine, width, height, quality);
         // The 3D picture goes to the driver now, so its pixels are being filled while the interface is built.
         Rlgl.DrawRenderBatchActive();
         GpuFlush.Now();
-    }
-
-    private void DrawScaled(Engine engine, int width, int height, RenderQuality quality)
-    {
-        if (quality != RenderQuality.Low || width <= 0 || height <= 0)
-        {
-            DrawScene(engine, width, height, quality);
-            return;
-        }
-        // A software renderer pays per pixel: low quality draws about half of them and lets the scaler fill in.
-        int w = Math.Max(1, (int)(width * LowResolutionScale)), h = Math.Max(1, (int)(height * LowResolutionScale));
-        if (lowTarget.Id == 0 || lowTarget.Texture.Width != w || lowTarget.Texture.Height != h)
-        {
-            if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
-            lowTarget = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(lowTarget.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(lowTarget);
-        DrawScene(engine, w, h, quality);
-        Raylib.EndTextureMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend(); // see-through surfaces left alpha below 1 in the target; copy the colour as it is
-        Raylib.DrawTexturePro(lowTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        PassClock.End(Pass.ScaleUp);
     }
 
     private void DrawScene(Engine engine, int width, int height, RenderQuality quality)
@@ -200,6 +169,8 @@ internal sealed class SceneRenderer : IDisposable
         var camera = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         shaders.SetFrame(lighting);
+        // Low lights every surface at its corners, as the matt ones always are: no highlight to work out per pixel.
+        bool allMatt = quality == RenderQuality.Low;
         if (mapShadows) shadowMap!.Bind();
 
         // Opaque surfaces need no blending; under a software renderer it is a read of every pixel drawn.
@@ -207,8 +178,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Cars, cones and barriers first: they stand in front of the ground and the walls, so a graphics
         // card's early depth test skips the hidden part of the big surfaces before shading it.
-        DrawBatches(transparent: false, mapShadows);
-        DrawStatics(view, transparent: false, mapShadows);
+        DrawBatches(transparent: false, mapShadows, allMatt);
+        DrawStatics(view, transparent: false, mapShadows, allMatt);
         Rlgl.EnableColorBlend();
         PassClock.End(Pass.Lit);
         if (wantBlobs)
@@ -224,8 +195,8 @@ internal sealed class SceneRenderer : IDisposable
         PassClock.End(Pass.Sky);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawStatics(view, transparent: true, mapShadows);
-        DrawBatches(transparent: true, mapShadows);
+        DrawStatics(view, transparent: true, mapShadows, allMatt);
+        DrawBatches(transparent: true, mapShadows, allMatt);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         PassClock.End(Pass.SeeThrough);
@@ -286,8 +257,8 @@ internal sealed class SceneRenderer : IDisposable
         var all = s.AllObjects;
         for (int i = 0; i < all.Count; i++)
         {
-            // What is switched off stays so, mostly (the car templates the level copies its car from).
-            if (!all[i].ActiveInHierarchy) continue;
+            // Switched-off things too: a bay's guide chevrons come on after the intro, and uploading them then
+            // would make garbage (and a stall) in the middle of the drive.
             var comps = all[i].Components;
             for (int c = 0; c < comps.Count; c++)
             {
@@ -343,13 +314,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawStatics(in Frustum view, bool transparent, bool shadows)
+    private void DrawStatics(in Frustum view, bool transparent, bool shadows, bool allMatt)
     {
         foreach (var b in statics.Batches)
         {
             if (b.Gpu is null || b.Material.Transparent != transparent) continue;
             if (!view.Intersects(b.Bounds)) { Stats.Culled++; continue; }
-            var lit = shaders.For(shadows, instanced: false, b.Material);
+            var lit = shaders.For(shadows, instanced: false, b.Material, allMatt);
             lit.SetSurface(b.Material, TextureFor(b.Material.Texture));
             foreach (var part in b.Gpu.Slots[0]) { Raylib.DrawMesh(part, lit.Material, Matrix4x4.Identity); Stats.Vertices += part.VertexCount; }
             Stats.Draws++;
@@ -357,7 +328,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(bool transparent, bool shadows)
+    private void DrawBatches(bool transparent, bool shadows, bool allMatt)
     {
         foreach (var b in batches)
         {
@@ -365,7 +336,7 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = b.Key.Gpu;
             var tex = TextureFor(b.Key.Material.Texture);
             bool instanced = b.VisibleCount > 1 && gpu.VertexCount <= InstancingVertexLimit;
-            var program = shaders.For(shadows, instanced, b.Key.Material);
+            var program = shaders.For(shadows, instanced, b.Key.Material, allMatt);
             program.SetSurface(b.Key.Material, tex);
             foreach (var part in gpu.Slots[b.Key.Slot])
             {
@@ -488,7 +459,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var t in textures) t.Release();
         meshes.Clear(); textures.Clear();
         shadowMap?.Dispose();
-        if (lowTarget.Id != 0) Raylib.UnloadRenderTexture(lowTarget);
         blobShadows.Dispose();
         shaders.Dispose();
     }

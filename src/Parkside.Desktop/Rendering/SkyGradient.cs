@@ -29,8 +29,11 @@ internal sealed class SkyGradient
             float v0 = -1f + 2f * i / Rows, v1 = -1f + 2f * (i + 1) / Rows;
             var c0 = centre + up * (v0 * halfH);
             var c1 = centre + up * (v1 * halfH);
-            var col0 = ColourFor(Vector3.Normalize(c0 - eye).Y, zenith, horizon);
-            var col1 = ColourFor(Vector3.Normalize(c1 - eye).Y, zenith, horizon);
+            float e0 = Vector3.Normalize(c0 - eye).Y, e1 = Vector3.Normalize(c1 - eye).Y;
+            // A band wholly below the horizon is the horizon's colour, which the screen was cleared to.
+            if (e0 <= 0 && e1 <= 0) continue;
+            var col0 = ColourFor(e0, zenith, horizon);
+            var col1 = ColourFor(e1, zenith, horizon);
             Vertex(c0 - right * halfW, col0);
             Vertex(c0 + right * halfW, col0);
             Vertex(c1 + right * halfW, col1);

@@ -34,6 +34,9 @@ public abstract class SavedDomain
     public static readonly SavedDomain AnyInt = Ints(int.MinValue, int.MaxValue);
     public static readonly SavedDomain Count = Ints(0, int.MaxValue, clamp: true);
 
+    /// <summary>Whole numbers <paramref name="holds"/> accepts (a set with gaps); anything else reads as the default.</summary>
+    public static SavedDomain IntsWhere(string describe, Func<int, bool> holds) => new IntSet(describe, holds);
+
     public static SavedDomain Floats(float min, float max) => new FloatRange(min, max);
 
     /// <summary>Text that <paramref name="holds"/> accepts; <paramref name="nearest"/> mends what it can (null: the default).</summary>
@@ -50,6 +53,13 @@ public abstract class SavedDomain
             clamp && min(at) <= max(at) ? PrefValue.Of(Math.Clamp(v.Int, min(at), max(at))) : fallback;
         public override string Describe(KeyNumbers at) =>
             max(at) == int.MaxValue ? (min(at) == int.MinValue ? "any whole number" : $"{min(at)} and up") : $"{min(at)} to {max(at)}";
+    }
+
+    private sealed class IntSet(string describe, Func<int, bool> holds) : SavedDomain
+    {
+        public override PrefKind Kind => PrefKind.Int;
+        public override bool Holds(PrefValue v, KeyNumbers at) => holds(v.Int);
+        public override string Describe(KeyNumbers at) => describe;
     }
 
     private sealed class FloatRange(float min, float max) : SavedDomain

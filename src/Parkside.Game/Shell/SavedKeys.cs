@@ -27,7 +27,7 @@ public sealed class SavedKeys : IPrefDomains
     /// <summary>The longest name the profile panel takes; a rival's name is allowed a little more.</summary>
     public const int NameLength = 14, RivalNameLength = 24;
 
-    /// <summary>The oldest and newest year the ad-free period's start may name (a clock can be set far off, not past the calendar).</summary>
+    /// <summary>The last year the ad-free period's start may name: a clock can be set far off, not past the calendar.</summary>
     public const int LastYear = 9999;
 
     /// <summary>The format of the instants with their offset from UTC ("AdFreeSince", "lastgifttime"): a change of zone doesn't move them.</summary>
@@ -43,14 +43,14 @@ public sealed class SavedKeys : IPrefDomains
     /// <summary>Every declaration, in the order of the table.</summary>
     public IReadOnlyList<SavedKey> All => all;
 
-    private SavedKeys()
+    /// <summary>A table of its own (tests); the game uses <see cref="Table"/>.</summary>
+    public SavedKeys()
     {
-        var cashLike = Count;
         // Currencies and counters: below zero is none; the additions stop at the 32-bit limit.
-        Int(Keys.Cash, cashLike, 0, "the main currency");
-        Int(Keys.Gold, cashLike, 0, "the second currency");
-        Int(Keys.Credits, cashLike, 0, "the garages' currency");
-        Int(Keys.MPLooserCredit, cashLike, 0, "what lost races would have paid (no reader)");
+        Int(Keys.Cash, Count, 0, "the main currency");
+        Int(Keys.Gold, Count, 0, "the second currency");
+        Int(Keys.Credits, Count, 0, "the garages' currency");
+        Int(Keys.MPLooserCredit, Count, 0, "what lost races would have paid (no reader)");
 
         // Cars and the showroom.
         Int(Keys.Player, Index(_ => CarCatalog.CarCount), 0, "the car the player drives");
@@ -96,7 +96,7 @@ public sealed class SavedKeys : IPrefDomains
         Int(Keys.Sound, Flag, 1, "1 = sound on");
         Int(Keys.Music, Flag, 1, "1 = music on");
         Int(Keys.ControlSide, AnyInt, 0, "0 = on-screen controls on the left, anything else right");
-        Int(Keys.ControllerType, Ints(VehicleSettings.ArrowButtons, VehicleSettings.SteeringWheel), VehicleSettings.ArrowButtons, "the on-screen driving controls: 0 = arrows, 2 = the wheel");
+        Int(Keys.ControllerType, IntsWhere("0 or 2", t => t is VehicleSettings.ArrowButtons or VehicleSettings.SteeringWheel), VehicleSettings.ArrowButtons, "the on-screen driving controls: 0 = arrows, 2 = the wheel");
         Words(Keys.Steering, OneOf("", "Small", "Medium", "Large"), "", "the steering wheel's size");
 
         // Driving aids and the camera.
@@ -126,12 +126,13 @@ public sealed class SavedKeys : IPrefDomains
         // The desktop's own settings.
         Int(Keys.Fullscreen, Flag, 0, "1 = full screen");
         Int(Keys.VSync, Flag, 1, "1 = vsync");
-        Int(Keys.FrameCap, Ints(_ => DisplaySettings.Uncapped, _ => 1000, clamp: false), DisplaySettings.GameFrameRate, "frames per second: 0 the game's, -1 none, or 15 to 1000");
+        Int(Keys.FrameCap, IntsWhere("0 (the game's), -1 (none) or 15 to 1000", f => f is DisplaySettings.GameFrameRate or DisplaySettings.Uncapped or (>= 15 and <= 1000)),
+            DisplaySettings.GameFrameRate, "frames per second");
         Float(Keys.UiScale, Floats(DisplaySettings.MinUiScale, 1f), 1f, "the interface size");
         Int(Keys.WindowX, AnyInt, 0, "the window's left edge");
         Int(Keys.WindowY, AnyInt, 0, "the window's top edge");
-        Int(Keys.WindowWidth, WindowSide(320), 0, "the window's width, 0 = the game's");
-        Int(Keys.WindowHeight, WindowSide(200), 0, "the window's height, 0 = the game's");
+        Int(Keys.WindowWidth, IntsWhere("0 or 320 to 16384", w => w is 0 or (>= 320 and <= 16384)), 0, "the window's width, 0 = the game's");
+        Int(Keys.WindowHeight, IntsWhere("0 or 200 to 16384", h => h is 0 or (>= 200 and <= 16384)), 0, "the window's height, 0 = the game's");
         Float(Keys.SteeringSensitivity, Floats(VehicleSettings.MinSensitivity, VehicleSettings.MaxSensitivity), 1f, "steering sensitivity");
         // A binding keeps the names that read; one where none reads (or not text at all) is the action's own keys.
         // Empty is a choice: every key of the action was taken by another.
@@ -222,15 +223,6 @@ public sealed class SavedKeys : IPrefDomains
         $"{CarCatalog.GarageSetCount} characters 0 or 1, the first 1",
         s => s.Length == CarCatalog.GarageSetCount && s[0] == '1' && s.All(c => c is '0' or '1'),
         s => "1" + new string(Enumerable.Range(1, CarCatalog.GarageSetCount - 1).Select(i => i < s.Length && s[i] == '1' ? '1' : '0').ToArray()));
-
-    private static SavedDomain WindowSide(int least) => new WindowSideDomain(least);
-
-    private sealed class WindowSideDomain(int least) : SavedDomain
-    {
-        public override PrefKind Kind => PrefKind.Int;
-        public override bool Holds(PrefValue v, KeyNumbers at) => v.Int == 0 || (v.Int >= least && v.Int <= 16384);
-        public override string Describe(KeyNumbers at) => $"0 or {least} to 16384";
-    }
 
     private static bool IsGiftDate(string s) =>
         s.Length == 0 || DateTime.TryParseExact(s, dailygiftcontroller.SavedDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)

@@ -60,6 +60,8 @@ public sealed class RaceHud
         level.TimeText.Transform.Parent!.GameObject.SetActive(false);
         if (level.FirstPlayHint.Transform.FindPath("TextBox/Text")?.GameObject.GetComponent<UiText>() is { } hint)
             hint.Text = "Hold accelerate to drive.\nFirst over the finish line wins!";
+        // Under the course bar, which the race adds beneath the star board.
+        if (level.FirstPlayHint.GetComponent<UiRect>() is { } hintRect) hintRect.AnchoredPosition = new Vector2(hintRect.AnchoredPosition.X, 164);
         if (level.Canvas.Transform.FindPath("DrivingScreen/LevelPill/LevelCaption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Text = "RACE";
 
         // On the driving screen, so the pause panel and the cards opened from it cover the board as they cover the rest.
@@ -77,14 +79,15 @@ public sealed class RaceHud
         var track = GameUi.Node("Track", progress.Transform, UiRect.Middle, new Vector2(-8, 0), new Vector2(440, 6));
         track.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(3); i.Color = new Rgba(1, 1, 1, 0.35f); i.RaycastTarget = false; });
         GameUi.Icon("Finish", progress.Transform, SpriteShape.Star, UiRect.Right, new Vector2(-12, 0), new Vector2(22, 22), GameUi.TextLight);
-        UiRect Marker(string name, Rgba colour)
+        // The rival's marker is the larger, under the player's: side by side on the grid both still show.
+        UiRect Marker(string name, Rgba colour, float size)
         {
-            var m = GameUi.Node(name, track.Transform, UiRect.Left, Vector2.Zero, new Vector2(20, 20));
+            var m = GameUi.Node(name, track.Transform, UiRect.Left, Vector2.Zero, new Vector2(size, size));
             m.AddComponent<UiImage>(i => { i.Sprite = Sprite.Circle; i.Color = colour; i.RaycastTarget = false; i.OutlineColor = Rgba.White; i.OutlineWidth = 2; });
             return m.GetComponent<UiRect>()!;
         }
-        var rivalMarker = Marker("RivalMarker", new Rgba(0.95f, 0.25f, 0.3f));
-        var playerMarker = Marker("PlayerMarker", GameUi.CashGreen);
+        var rivalMarker = Marker("RivalMarker", new Rgba(0.95f, 0.25f, 0.3f), 26);
+        var playerMarker = Marker("PlayerMarker", GameUi.CashGreen, 16);
 
         // The start: big numbers in the middle of the screen, over the road.
         var countdown = GameUi.Node("Countdown", screen, UiRect.Middle, new Vector2(0, -60), new Vector2(400, 200));

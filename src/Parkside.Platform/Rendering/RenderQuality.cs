@@ -1,6 +1,6 @@
 namespace Parkside.Platform.Rendering;
 
-/// <summary>How much the window spends on the look: a shadow map at High, blob shadows at Medium, blobs and a scaled-down 3D picture at Low.</summary>
+/// <summary>How much the window spends on the look: a shadow map at High, blob shadows at Medium, blobs and every surface lit at its corners (no highlights) at Low.</summary>
 public enum RenderQuality { Low, Medium, High }
 
 /// <summary>The quality one game's window draws at: the host owns it, the settings screen may change it while the game runs.</summary>

@@ -111,6 +111,15 @@ public sealed class ChaseCamera : Behaviour
         Transform.LookAt(car.TransformPoint(new Vector3(0, BumperHeight * 0.7f, -along * 12f)));
     }
 
+    /// <summary>
+    /// Nearer the car's middle than this, in metres, the camera would be in the car's body: a wall that
+    /// pushes it so close lifts it to look down over the roof instead.
+    /// </summary>
+    public float CarClearance = 2.7f;
+
+    /// <summary>Half the width of the picture's near edge: the rays either side keep a corner beside the line of sight out of the view too.</summary>
+    public float ViewHalfWidth = 0.35f;
+
     private Vector3 KeepClearOfWalls(Vector3 focus, Vector3 pos, Transform car)
     {
         var world = GameObject.Scene is { } s ? PhysicsWorld.For(s) : null;
@@ -118,10 +127,21 @@ public sealed class ChaseCamera : Behaviour
         var d = pos - focus;
         float len = d.Length();
         if (len < 1e-3f) return pos;
+        var dir = d / len;
         var body = car.GameObject.GetComponent<Rigidbody>();
-        if (world.Raycast(focus, d / len, len + WallMargin, out var hit, body))
-            return focus + d / len * MathF.Max(0.5f, hit.Distance - WallMargin);
-        return pos;
+        var across = Vector3.Cross(dir, Vector3.UnitY);
+        across = across.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(across) * ViewHalfWidth;
+        float clear = len;
+        for (int i = -1; i <= 1; i++)
+            if (world.Raycast(focus + across * i, dir, len + WallMargin, out var hit, body))
+                clear = MathF.Min(clear, hit.Distance - WallMargin);
+        if (clear >= len) return pos;
+        var at = focus + dir * MathF.Max(0.5f, clear);
+        if (clear >= CarClearance) return at;
+        // Too close to stay behind the car: rise over it, as far as a roof above allows.
+        float lift = (CarClearance - MathF.Max(0f, clear)) * 1.2f;
+        if (world.Raycast(at, Vector3.UnitY, lift + WallMargin, out var roof, body)) lift = MathF.Max(0f, roof.Distance - WallMargin);
+        return at + new Vector3(0, lift, 0);
     }
 
     private static float LerpAngle(float a, float b, float t)

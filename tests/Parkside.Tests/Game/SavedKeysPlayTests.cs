@@ -43,7 +43,8 @@ public class SavedKeysPlayTests
     {
         var data = new TheoryData<string, int>();
         foreach (var scene in new[] { GameScenes.MainMenu, "garages", GameScenes.GamePlay, GameScenes.GamePlay2, GameScenes.MultiPlayerMode })
-            foreach (int bad in new[] { 0, 4, 5, 12, 13, 14 }) // below, huge, NaN, empty, huge text, garbage: see the bad values
+            // Of the bad values: -1, 7, the lowest and highest whole numbers, NaN, empty, huge and garbage text.
+            foreach (int bad in new[] { 0, 2, 4, 5, 6, 12, 13, 14 })
                 data.Add(scene, bad);
         return data;
     }

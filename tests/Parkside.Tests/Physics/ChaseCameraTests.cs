@@ -7,14 +7,15 @@ namespace Parkside.Tests.Physics;
 public class ChaseCameraTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_chase_camera_sits_behind_and_above_and_stays_on_the_near_side_of_a_wall(bool wallBehind)
+    [InlineData(false, 0f)]
+    [InlineData(true, 3f)]
+    [InlineData(true, 2.45f)] // just behind the tail: the camera rises over the roof, not into the car
+    public void The_chase_camera_sits_behind_and_above_and_stays_on_the_near_side_of_a_wall(bool wallBehind, float wallZ)
     {
         GameObject cam = null!;
         using var f = new CarFixture(fx =>
         {
-            if (wallBehind) PhysicsFixture.Box("Wall", new Vector3(0, 2, 3), new Vector3(10, 4, 0.4f));
+            if (wallBehind) PhysicsFixture.Box("Wall", new Vector3(0, 2, wallZ), new Vector3(10, 4, 0.4f));
             cam = new GameObject("Camera");
             cam.AddComponent<CameraRig>();
             cam.AddComponent<ChaseCamera>(c => c.Target = wallBehind ? fx.Car.Transform : null); // none set: the active player car
@@ -24,7 +25,9 @@ public class ChaseCameraTests
         var p = cam.Transform.Position;
         if (wallBehind)
         {
-            Assert.True(p.Z < 3f - 0.2f - 0.1f, $"camera at {p} is in or behind the wall");
+            Assert.True(p.Z < wallZ - 0.2f - 0.1f, $"camera at {p} is in or behind the wall");
+            // Outside the car's body (its tail at z 2.1, its roof at 1.45 m): behind the tail or well over the roof.
+            Assert.True(p.Z > 2.4f || p.Y > 2.1f, $"camera at {p} is in or on the car");
         }
         else
         {

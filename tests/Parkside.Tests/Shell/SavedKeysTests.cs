@@ -10,6 +10,9 @@ namespace Parkside.Tests.Shell;
 /// </summary>
 public class SavedKeysTests
 {
+    // A table of the test's own: what it finds is not remembered from another test's reads.
+    private readonly SavedKeys table = new();
+
     /// <summary>One key of each declaration: a pattern's holes filled with numbers in their ranges.</summary>
     public static string Sample(SavedKey k) => k.Pattern
         .Replace("{c}", "2").Replace("{n}", "3").Replace("{o}", "4").Replace("{k}", "5")
@@ -27,9 +30,9 @@ public class SavedKeysTests
     ];
 
     /// <summary>A good save: every declared key at its default, and a key of a later version the game must leave alone.</summary>
-    public static Dictionary<string, PrefValue> GoodSave()
+    public static Dictionary<string, PrefValue> GoodSave(SavedKeys table)
     {
-        var save = SavedKeys.Table.All.ToDictionary(Sample, k => k.DefaultAt(SavedKeys.Table.Find(Sample(k), out var at) is null ? default : at));
+        var save = table.All.ToDictionary(Sample, k => k.DefaultAt(table.Find(Sample(k), out var at) is null ? default : at));
         save["SomeLaterVersionsKey"] = PrefValue.Of("kept");
         return save;
     }
@@ -37,25 +40,39 @@ public class SavedKeysTests
     [Fact]
     public void Every_default_lies_in_its_domain_and_every_sample_key_finds_its_own_declaration()
     {
-        foreach (var k in SavedKeys.Table.All)
+        foreach (var k in table.All)
         {
             var key = Sample(k);
-            Assert.Same(k, SavedKeys.Table.Find(key, out var at));
-            Assert.Equal(PrefCheck.InDomain, SavedKeys.Table.Check(key, k.DefaultAt(at), out _, out _));
+            Assert.Same(k, table.Find(key, out var at));
+            Assert.Equal(PrefCheck.InDomain, table.Check(key, k.DefaultAt(at), out _, out _));
         }
+    }
+
+    [Fact]
+    public void Every_key_the_game_names_is_declared()
+    {
+        var ours = new[]
+        {
+            Keys.LastGiftTime, Keys.AdFreeSince, Keys.Fullscreen, Keys.VSync, Keys.FrameCap, Keys.UiScale, Keys.WindowX, Keys.WindowY,
+            Keys.WindowWidth, Keys.WindowHeight, Keys.SteeringSensitivity, Keys.GraphicsQuality, Keys.ControllerType, Keys.CameraView,
+            Keys.AidBayGuide, Keys.AidSensors, Keys.AidLookBack, Keys.AidSpeedometer, Keys.AidStarLimit, Keys.AidGhost,
+            Keys.KeyBinding("SteerLeft"), Keys.PadBinding("CameraView"), Keys.PlayerOwned(0), Keys.StageLevel(1, 20), Keys.StageLevelHits(2, 15),
+        };
+        var named = KeysTests.Literal.Select(row => (string)row[1]).Where(k => k != "Car5Color11").Concat(ours);
+        Assert.DoesNotContain(named, k => !table.IsDeclared(k));
     }
 
     [Fact]
     public void Every_key_reads_every_bad_value_as_a_value_of_its_domain_says_so_once_and_keeps_the_rest()
     {
-        foreach (var declared in SavedKeys.Table.All)
+        foreach (var declared in table.All)
         {
             string key = Sample(declared);
             foreach (var bad in BadValues)
             {
-                var store = new MemoryPreferencesStore(GoodSave());
+                var store = new MemoryPreferencesStore(GoodSave(table));
                 Set(store, key, bad);
-                var view = CheckedPreferences.Over(store, SavedKeys.Table);
+                var view = CheckedPreferences.Over(store, table);
                 var log = MemoryLogSink.ForThisThread();
                 Log.AddSink(log);
                 string what = $"'{key}' saved as {CheckedPreferences.Shown(bad)}";
@@ -67,14 +84,14 @@ public class SavedKeysTests
                     Assert.Equal(read, Read(view, key, declared.Kind));
                 }
                 finally { Log.RemoveSink(log); }
-                Assert.True(SavedKeys.Table.Check(key, read, out _, out _) == PrefCheck.InDomain, $"{what} reads as {CheckedPreferences.Shown(read)}, outside its domain");
+                Assert.True(table.Check(key, read, out _, out _) == PrefCheck.InDomain, $"{what} reads as {CheckedPreferences.Shown(read)}, outside its domain");
                 Assert.Equal(read, store.Values[key]); // mended in the file too
 
                 bool replaced = !bad.Equals(read);
                 var said = log.Lines.Where(l => l.Line.Contains($"'{key}'")).ToList();
                 Assert.True(replaced ? said.Count == 1 : said.Count == 0, $"{what}: {said.Count} log lines about it");
 
-                foreach (var (other, value) in GoodSave())
+                foreach (var (other, value) in GoodSave(table))
                     if (other != key) Assert.True(value.Equals(store.Values[other]), $"{what} changed '{other}'");
             }
         }
@@ -99,12 +116,16 @@ public class SavedKeysTests
         { Keys.Username, "ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMN" }, { Keys.Username, "A\u0000B\u2603C", "ABC" },
         { Keys.OpponentName, "\ud83d\udca5", "" },
         // A garage's owned sets keep what they still say; the first is always owned.
-        { Keys.Car1Material, "0110x", "111000" }, { Keys.Car2Material, "", "100000" },
+        { Keys.Car1Material, "0110x", "111000" }, { Keys.Car1Material, "1x0001", "100001" }, { Keys.Car1Material, "110011", "110011" }, { Keys.Car2Material, "", "100000" },
         // Dates that are not dates are no date; bindings keep the names that read.
         { Keys.LastGiftDateTime, "yesterday", "" }, { Keys.AdFreeSince, "2027-13-01", "" },
-        { Keys.KeyBinding("Accelerate"), "Up,Bogus, W", "Up,W" }, { Keys.PadBinding("Brake"), "Start", "East" }, { Keys.KeyBinding("Brake"), 5, "Down,S,Space" }, { Keys.KeyBinding("Brake"), "", "" },
+        { Keys.KeyBinding("Accelerate"), "W,Bogus, I", "W,I" }, { Keys.PadBinding("Brake"), "Start", "East" }, { Keys.KeyBinding("Brake"), 5, "Down,S,Space" }, { Keys.KeyBinding("Brake"), "", "" },
         { Keys.Steering, "Huge", "" }, { Keys.GraphicsQuality, "ultra", "" }, { Keys.Year, 10000, 0 }, { Keys.Sec, 60, 0 },
-        { Keys.FrameCap, 5000, 0 }, { Keys.WindowWidth, 100, 0 },
+        { Keys.FrameCap, 5000, 0 }, { Keys.FrameCap, 7, 0 }, { Keys.FrameCap, -1, -1 }, { Keys.ControllerType, 1, 0 }, { Keys.WindowWidth, 100, 0 }, { Keys.WindowWidth, 320, 320 }, { Keys.WindowHeight, 16384, 16384 },
+        { Keys.WindowHeight, 16385, 0 }, { Keys.Cash, 2147483648f, 0 }, { Keys.Cash, -2147483648f, 0 }, { Keys.Cash, "1e3", 0 },
+        // Keys are written with no padding: these are not the game's, and stay as they are.
+        { "Car01RimSelected", 9, 9 }, { "Car7RimSelected", 9, 9 }, { "Stage_3_Level_0_Stars", 9, 9 }, { "Stage_2_Level_16", 9, 9 }, { "Keys_Fly", 5, 5 }, { "Car6Color0", 5, 5 }, { "Car0Color6", 5, 5 }, { "Player6", 5, 5 },
+        { "Stage_1_Level_20", 5, 0 }, { "Car6RimSelected", 9, 0 }, { "Car0Color5", 2, 0 },
     };
 
     [Theory]
@@ -112,7 +133,7 @@ public class SavedKeysTests
     public void A_bad_value_reads_as_what_it_plainly_meant_or_the_default(string key, object saved, object meant)
     {
         var store = new MemoryPreferencesStore(new Dictionary<string, object> { [key] = saved });
-        var view = CheckedPreferences.Over(store, SavedKeys.Table);
+        var view = CheckedPreferences.Over(store, table);
         object read = meant switch
         {
             int => view.GetInt(key, 12345),
@@ -125,7 +146,7 @@ public class SavedKeysTests
     [Fact]
     public void Absent_keys_read_as_the_callers_default_and_good_values_as_they_are()
     {
-        var view = CheckedPreferences.Over(new MemoryPreferencesStore(new Dictionary<string, object> { [Keys.Player] = 5, [Keys.Cash] = int.MaxValue }), SavedKeys.Table);
+        var view = CheckedPreferences.Over(new MemoryPreferencesStore(new Dictionary<string, object> { [Keys.Player] = 5, [Keys.Cash] = int.MaxValue }), table);
         Assert.Equal(5, view.GetInt(Keys.Player));
         Assert.Equal(int.MaxValue, view.GetInt(Keys.Cash));
         Assert.Equal(1, view.GetInt(Keys.Sound, 1));

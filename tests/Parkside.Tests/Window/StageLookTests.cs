@@ -41,18 +41,22 @@ public sealed class StageLookTests : IDisposable
     }
 
     [WindowFact]
-    public void The_car_throws_a_shadow_darker_than_the_ground_beside_it()
+    public void Each_quality_draws_its_own_shadows_the_car_throws_one_at_high_and_none_at_low()
     {
         // Long after the intro, the chase camera sits behind the car; the afternoon sun throws its shadow to the left.
-        var image = Shot("GamePlay", 420, "high");
         static double Luma(PngImage im, int x0, int y0, int x1, int y1)
         {
             double sum = 0; int n = 0;
             for (int y = y0; y < y1; y += 2) for (int x = x0; x < x1; x += 2) { var (r, g, b) = im.Pixel(x, y); sum += 0.3 * r + 0.59 * g + 0.11 * b; n++; }
             return sum / n;
         }
-        double shadow = Luma(image, 475, 470, 515, 520);
-        double ground = Luma(image, 250, 470, 300, 520);
-        Assert.True(shadow < ground * 0.8, $"beside the car the ground should be in shadow: {shadow:0} against {ground:0}");
+        foreach (var (quality, shadowed) in new[] { ("high", true), ("low", false) })
+        {
+            var image = Shot("GamePlay", 420, quality);
+            double beside = Luma(image, 475, 470, 515, 520);
+            double ground = Luma(image, 250, 470, 300, 520);
+            if (shadowed) Assert.True(beside < ground * 0.8, $"at {quality} the ground beside the car should be in its shadow: {beside:0} against {ground:0}");
+            else Assert.True(beside > ground * 0.9, $"at {quality} the sun throws no shadows, so the ground beside the car should be as bright as elsewhere: {beside:0} against {ground:0}");
+        }
     }
 }

@@ -5,15 +5,23 @@ namespace Parkside.Game.Level.Content;
 
 /// <summary>
 /// The line on which each value of a JSON file starts, by its path ("$.cones[3]", "$.bay.width"), so
-/// that a fault found after parsing (a cone inside the start point) can still name its line.
+/// that a fault found after parsing (a cone inside the start point) can still name its line. The map is
+/// made at the first look-up: a file without faults (nearly every file, every start) is read only once.
 /// </summary>
 public sealed class JsonLineMap
 {
-    private readonly Dictionary<string, int> lines = new();
+    private readonly byte[] json;
+    private Dictionary<string, int>? map;
 
-    public static JsonLineMap Read(byte[] json)
+    private JsonLineMap(byte[] json) => this.json = json;
+
+    public static JsonLineMap Read(byte[] json) => new(json);
+
+    private Dictionary<string, int> lines => map ??= Build(json);
+
+    private static Dictionary<string, int> Build(byte[] json)
     {
-        var map = new JsonLineMap();
+        var map = new JsonLineMap(json) { map = new() };
         var reader = new Utf8JsonReader(json.AsSpan(), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var path = new List<Frame>();
         string? pendingName = null;
@@ -56,7 +64,7 @@ public sealed class JsonLineMap
                     case JsonTokenType.StartArray:
                     {
                         var seg = NextSegment();
-                        if (seg is not null || path.Count == 0) map.lines[Current(seg)] = at;
+                        if (seg is not null || path.Count == 0) map.map[Current(seg)] = at;
                         path.Add(new Frame(seg ?? "", reader.TokenType == JsonTokenType.StartArray));
                         break;
                     }
@@ -67,7 +75,7 @@ public sealed class JsonLineMap
                     default:
                     {
                         var seg = NextSegment();
-                        map.lines[Current(seg)] = at;
+                        map.map[Current(seg)] = at;
                         break;
                     }
                 }
@@ -77,7 +85,7 @@ public sealed class JsonLineMap
         {
             // A file that does not parse is reported by the parser itself; the map keeps what it saw.
         }
-        return map;
+        return map.map;
     }
 
     /// <summary>The line of <paramref name="path"/>, or of its nearest parent that has one; 1 when nothing matches.</summary>

@@ -52,7 +52,7 @@ public sealed class StageContent
         var levels = new LevelData[count];
         var standIns = new bool[count];
         var errors = new List<ContentError>();
-        var rewardLines = new int[count];
+        var rewardLines = new JsonLineMap?[count];
         for (int i = 0; i < count; i++)
         {
             var file = ContentFolder.LevelFile(stage, i).Replace('\\', '/');
@@ -70,7 +70,7 @@ public sealed class StageContent
         for (int i = 1; i < count; i++)
             if (!standIns[i] && !standIns[i - 1] && levels[i].Reward.Cash < levels[i - 1].Reward.Cash)
             {
-                var e = new ContentError(ContentFolder.LevelFile(stage, i).Replace('\\', '/'), rewardLines[i], $"pays {levels[i].Reward.Cash} Cash, less than the level before ({levels[i - 1].Reward.Cash}); rewards rise through a stage");
+                var e = new ContentError(ContentFolder.LevelFile(stage, i).Replace('\\', '/'), rewardLines[i]?.LineOf("$.reward.cash") ?? 1, $"pays {levels[i].Reward.Cash} Cash, less than the level before ({levels[i - 1].Reward.Cash}); rewards rise through a stage");
                 errors.Add(e); Log.Error($"content: {e}");
             }
         return new StageContent(stage, levels, errors, standIns);
@@ -81,9 +81,9 @@ public sealed class StageContent
         LoadLevel(root, file, stage, validator, out _, out _);
 
     /// <param name="reward">When the file does not parse, its reward if that much of it reads on its own.</param>
-    private static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator, out int rewardLine, out RewardData? reward)
+    private static (LevelData? Level, List<ContentError> Errors) LoadLevel(string root, string file, int stage, LevelValidator validator, out JsonLineMap? rewardLine, out RewardData? reward)
     {
-        rewardLine = 1;
+        rewardLine = null;
         reward = null;
         byte[] bytes;
         try { bytes = ContentJson.ReadFile(Path.Combine(root, file)); }
@@ -94,7 +94,7 @@ public sealed class StageContent
         var parsed = ContentJson.Parse<LevelData>(bytes, file);
         if (parsed.Value is null) { reward = RewardOf(bytes); return (null, parsed.Errors.ToList()); }
         var lines = JsonLineMap.Read(bytes);
-        rewardLine = lines.LineOf("$.reward.cash");
+        rewardLine = lines;
         return (parsed.Value, validator.Validate(parsed.Value, stage, file, lines));
     }
 
