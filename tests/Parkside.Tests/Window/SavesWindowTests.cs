@@ -29,6 +29,12 @@ public sealed class SavesWindowTests : IDisposable
         catch (Exception e) when (e is IOException or PreferencesFileException) { return false; }
     }
 
+    private bool LogSays(string text)
+    {
+        try { return File.ReadAllText(Path.Combine(dir, "parkside.log")).Contains(text); }
+        catch (IOException) { return false; }
+    }
+
     private Dictionary<string, (long, DateTime)> Files() =>
         Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => (new FileInfo(f).Length, File.GetLastWriteTimeUtc(f)));
 
@@ -37,6 +43,9 @@ public sealed class SavesWindowTests : IDisposable
     {
         using var first = DesktopProcess.Start(["--scene", "MainMenu", "--script", "wait 120", "--data-dir", dir], underXvfb: true);
         Assert.True(WaitFor(() => Saved("Car0Color0")), "the first game never saved its menu keys");
+        // The first game's start-up ends with its log's line about its first frame: past it, what it
+        // writes comes only from play, and this game only waits.
+        Assert.True(WaitFor(() => LogSays("Start-up:")), "the first game never logged its first frame");
         // The first game's log reaches its file a moment after each line: the folder is pictured once
         // it is still, so what changes after is the second game's doing.
         var before = Files();
