@@ -35,7 +35,7 @@ public sealed class MutationBenchmark : IBenchmark
           --jobs N        Stryker runs side by side, each in its own copy of the tree (default 2)
           --concurrency N test runners each run uses (default 2)
           --survivors     list each surviving and uncovered mutant after the table
-        Reports (html, json) go to StrykerOutput/latest/<run>/reports.
+        Reports (html, json) go to StrykerOutput/<date-time>/<run>/reports.
         """;
 
     public int Run(string[] args)
@@ -80,8 +80,9 @@ public sealed class MutationBenchmark : IBenchmark
 
         var runs = Plan(root, targets, jobs);
         if (!Restore(root)) return 2;
-        string output = Path.Combine(root, "StrykerOutput", "latest");
-        if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+        // One folder per invocation, so runs started side by side keep their reports apart.
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string output = Path.Combine(root, "StrykerOutput", stamp);
         Directory.CreateDirectory(output);
 
         Console.WriteLine($"mutate: {targets.Count} folder(s) in {runs.Count} run(s), {Math.Min(jobs, runs.Count)} at a time, {concurrency} test runners each");
@@ -90,7 +91,7 @@ public sealed class MutationBenchmark : IBenchmark
         var queue = new Queue<StrykerRun>(runs);
         var slots = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(slot => Task.Run(() =>
         {
-            string copy = Path.Combine(Path.GetTempPath(), $"parkside-mutate-{StableHash(root)}", $"slot-{slot}");
+            using var claim = ClaimCopy(root, out string copy);
             while (true)
             {
                 StrykerRun? run;
@@ -115,7 +116,7 @@ public sealed class MutationBenchmark : IBenchmark
             Console.WriteLine(Line(t.Name, m));
         }
         if (targets.Count > 1) Console.WriteLine(Line("all", mutants));
-        Console.WriteLine($"mutate: {wall.Elapsed:h\\:mm\\:ss} in all; reports in StrykerOutput/latest");
+        Console.WriteLine($"mutate: {wall.Elapsed:h\\:mm\\:ss} in all; reports in StrykerOutput/{stamp}");
 
         if (survivors)
         {
@@ -293,12 +294,6 @@ public sealed class MutationBenchmark : IBenchmark
             File.Copy(from, to, overwrite: true);
             File.SetLastWriteTimeUtc(to, src.LastWriteTimeUtc);
         }
-        foreach (var (rel, text) in CopyOnlyFiles)
-        {
-            wanted.Add(rel);
-            string to = Path.Combine(copy, rel);
-            if (!File.Exists(to) || File.ReadAllText(to) != text) File.WriteAllText(to, text);
-        }
         // A file deleted from the tree must leave the copy as well, or it would still be compiled.
         foreach (var f in Directory.EnumerateFiles(copy, "*", SearchOption.AllDirectories))
         {
@@ -308,24 +303,22 @@ public sealed class MutationBenchmark : IBenchmark
         }
     }
 
-    /// <summary>
-    /// Files only the copies have. Stryker learns which tests reach a mutant by watching each test
-    /// as it runs; with the test classes side by side it cannot tell whose a mutant is, takes it
-    /// for one reached outside any test and runs the whole suite against it. One class at a time
-    /// keeps that list short, and so each mutant's run.
-    /// </summary>
-    private static readonly (string Path, string Text)[] CopyOnlyFiles =
+    /// <summary>A copy of the tree no other mutation run is using, held until the lock is let go.</summary>
+    private static FileStream ClaimCopy(string root, out string copy)
     {
-        ("tests/Parkside.Tests/xunit.runner.json", """{ "parallelizeTestCollections": false }""" + "\n"),
-        ("tests/Parkside.Tests/Directory.Build.targets", """
-            <Project>
-              <ItemGroup>
-                <Content Include="xunit.runner.json" CopyToOutputDirectory="PreserveNewest" />
-              </ItemGroup>
-            </Project>
-
-            """),
-    };
+        string parent = Path.Combine(Path.GetTempPath(), $"parkside-mutate-{StableHash(root)}");
+        Directory.CreateDirectory(parent);
+        for (int n = 0; ; n++)
+        {
+            try
+            {
+                var claim = new FileStream(Path.Combine(parent, $"slot-{n}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                copy = Path.Combine(parent, $"slot-{n}");
+                return claim;
+            }
+            catch (IOException) { }
+        }
+    }
 
     private static string StableHash(string s)
     {

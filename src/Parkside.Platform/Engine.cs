@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
         ActiveScene = new SceneT("(none)") { IsLive = true };
         // A store that persists by itself does it after frames; it needs no wiring from the host.
         if (services.Prefs is IEngineSystem prefsSystem) AddSystem(prefsSystem);
+        if (services.Files is IEngineSystem filesSystem) AddSystem(filesSystem);
     }
 
     /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>

@@ -11,8 +11,10 @@ public readonly record struct AnalyticsEvent(DateTimeOffset Time, string Service
 /// Analytics events appended as JSON lines to analytics.jsonl in the data folder. Sending only puts
 /// the event in a bounded queue and never waits: a writer thread takes it from there, so a frame
 /// never pays for the disk. When the queue is full the event is dropped and counted, so the process
-/// never holds more than <see cref="Capacity"/> events. Without a folder (tests) the events are only
-/// kept in a short list of the most recent.
+/// never holds more than <see cref="Capacity"/> events. The file is rotated as the log is (past
+/// <see cref="MaxBytes"/> it becomes analytics.1.jsonl, and so on up to <see cref="KeptFiles"/>), so it
+/// never fills the disk. A file that can't be written is said once and tried again with later events.
+/// Without a folder (tests) the events are only kept in a short list of the most recent.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
@@ -25,9 +27,11 @@ public sealed class AnalyticsLog : IDisposable
     private readonly Queue<AnalyticsEvent> recent = new();
     private long sent, dropped, written;
 
-    public AnalyticsLog(string? folder, int capacity = 10_000)
+    public AnalyticsLog(string? folder, int capacity = 10_000, long maxBytes = 1024 * 1024, int keptFiles = 2)
     {
         Capacity = capacity;
+        MaxBytes = Math.Max(1024, maxBytes);
+        KeptFiles = Math.Max(0, keptFiles);
         path = folder is null ? null : Path.Combine(folder, FileName);
         queue = Channel.CreateBounded<AnalyticsEvent>(new BoundedChannelOptions(capacity)
         {
@@ -38,6 +42,8 @@ public sealed class AnalyticsLog : IDisposable
     }
 
     public int Capacity { get; }
+    public long MaxBytes { get; }
+    public int KeptFiles { get; }
     public long Sent => Interlocked.Read(ref sent);
     public long Dropped => Interlocked.Read(ref dropped);
     public long Written => Interlocked.Read(ref written);
@@ -76,7 +82,7 @@ public sealed class AnalyticsLog : IDisposable
         var reader = queue.Reader;
         var buffer = new MemoryStream();
         FileStream? file = null;
-        bool fileBroken = false;
+        bool failing = false;
         try
         {
             while (await reader.WaitToReadAsync().ConfigureAwait(false))
@@ -95,19 +101,31 @@ public sealed class AnalyticsLog : IDisposable
                         batch++;
                     }
                 }
-                if (path is not null && !fileBroken)
+                if (path is not null)
                 {
                     try
                     {
                         file ??= Storage.RegularFile.OpenAppend(path, FileShare.Read);
+                        if (file.Length > 0 && file.Length + buffer.Length > MaxBytes)
+                        {
+                            file.Dispose();
+                            file = null;
+                            FileRotation.Rotate(path, KeptFiles);
+                            file = Storage.RegularFile.OpenAppend(path, FileShare.Read);
+                        }
                         buffer.Position = 0;
                         buffer.CopyTo(file);
                         file.Flush();
+                        if (failing) Log.Info($"Analytics: {FileName} is written again");
+                        failing = false;
                     }
                     catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                     {
-                        fileBroken = true;
-                        Log.Error($"Analytics: {FileName} could not be written ({ex.Message}); events are no longer kept on disk");
+                        // Said once; the next events try again (a disk with room again, a folder back).
+                        if (!failing) Log.Error($"Analytics: {FileName} could not be written ({ex.Message}); events are not kept on disk until it can be");
+                        failing = true;
+                        try { file?.Dispose(); } catch (IOException) { /* the failure is said above */ }
+                        file = null;
                     }
                 }
                 Interlocked.Add(ref written, batch);

@@ -44,7 +44,15 @@ public sealed class SystemDevice : IDevice, IDisposable
 
     private CultureInfo DateCulture => Culture ?? playerCulture;
 
-    public DateTime Now => DateTime.Now + clockShift;
+    /// <summary>The clock, stopping at the calendar's last instant: a --now near the end of year 9999 runs into it, and must not make every read fail.</summary>
+    public DateTime Now
+    {
+        get
+        {
+            var now = DateTime.Now;
+            return clockShift > DateTime.MaxValue - now ? DateTime.MaxValue : now + clockShift;
+        }
+    }
 
     public TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
 

@@ -6,12 +6,17 @@ namespace Parkside.Platform.Diagnostics;
 /// <summary>
 /// Writes crash-&lt;time&gt;.txt in the data folder when an exception reaches the top of any thread:
 /// the time, the game's version, the exception and the last log lines, before the process ends.
-/// At the next start the reporter says in the log which reports are waiting to be read.
+/// At the next start the reporter says in the log which new reports are waiting to be read, once
+/// each (the names said are kept in <see cref="AnnouncedFile"/>); only the last
+/// <see cref="KeptReports"/> reports are kept.
 /// </summary>
 public sealed class CrashReporter : IDisposable
 {
     public const string FilePrefix = "crash-";
     public const int LogLinesKept = 50;
+    public const int KeptReports = 5;
+    /// <summary>The reports already said at a start, one name a line.</summary>
+    public const string AnnouncedFile = "crash-reports-announced";
 
     private readonly string folder;
     private readonly string version;
@@ -30,10 +35,34 @@ public sealed class CrashReporter : IDisposable
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Storage.AtomicFile.RemoveStale(folder, FilePrefix + "*" + Storage.AtomicFile.TempSuffix);
-        var waiting = WaitingReports();
-        if (waiting.Count > 0)
-            Log.Error($"The game stopped on an error in an earlier run; {(waiting.Count == 1 ? "a report is" : waiting.Count + " reports are")} in the data folder: {string.Join(", ", waiting.Select(Path.GetFileName))}");
+        var waiting = WaitingReports().ToList();
+        // The oldest go: a game that keeps crashing must not fill the folder with reports.
+        while (waiting.Count > KeptReports)
+        {
+            try { File.Delete(waiting[0]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { break; }
+            waiting.RemoveAt(0);
+        }
+        var names = waiting.Select(p => Path.GetFileName(p)!).ToList();
+        var announced = Announced();
+        var fresh = names.Where(n => !announced.Contains(n)).ToList();
+        if (fresh.Count > 0)
+        {
+            Log.Error($"The game stopped on an error in an earlier run; {(fresh.Count == 1 ? "a report is" : fresh.Count + " reports are")} in the data folder: {string.Join(", ", fresh)}");
+            try { Storage.AtomicFile.Write(Path.Combine(folder, AnnouncedFile), Encoding.UTF8.GetBytes(string.Join('\n', names) + "\n")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* said again next time: better than never */ }
+        }
         return this;
+    }
+
+    private HashSet<string> Announced()
+    {
+        try
+        {
+            var bytes = Storage.RegularFile.Read(Path.Combine(folder, AnnouncedFile), 64 * 1024);
+            return bytes is null ? new() : Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(); }
     }
 
     /// <summary>The reports in the data folder, oldest first.</summary>

@@ -31,7 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object fileGate = new();
     private readonly Thread writer;
-    private FileStream? stream;
+    private Stream? stream;
     private long streamLength;
     private bool disposed;
     private bool reportedFailure;
@@ -41,8 +41,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private char[] text = new char[512];
     private byte[] bytes = new byte[1024];
 
-    public FileLogSink(string directory, long maxBytes = 1024 * 1024, int keptFiles = 2)
+    private readonly TextWriter terminal;
+
+    /// <param name="terminal">Where a log that can't be written says so (once, until it can again): the terminal's error stream by default.</param>
+    public FileLogSink(string directory, long maxBytes = 1024 * 1024, int keptFiles = 2, TextWriter? terminal = null)
     {
+        this.terminal = terminal ?? Console.Error;
         Directory = directory;
         MaxBytes = Math.Max(1024, maxBytes);
         KeptFiles = Math.Max(0, keptFiles);
@@ -59,7 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public int KeptFiles { get; }
 
     /// <summary>The name of the n-th older file: parkside.1.log is the newest of them.</summary>
-    public string OldFilePath(int n) => Path.Combine(Directory, $"parkside.{n}.log");
+    public string OldFilePath(int n) => FileRotation.OldPath(FilePath, n);
 
     public void Write(DateTime at, LogKind kind, string line)
     {
@@ -117,7 +121,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
             WriteLine(at, kind, line);
         }
         Array.Clear(taken, 0, count);
-        try { stream?.Flush(); }
+        try
+        {
+            stream?.Flush();
+            // Only lines that reached the disk end a failure: a write into the stream's buffer says nothing.
+            if (stream is not null) reportedFailure = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
     }
 
@@ -139,7 +148,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             stream.Write(bytes, 0, size);
             streamLength += size;
-            reportedFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
     }
@@ -149,12 +157,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try { stream?.Dispose(); }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException) { /* the failure is reported below */ }
         stream = null;
-        if (!reportedFailure) Console.Error.WriteLine($"The log file '{FilePath}' can't be written: {e.Message}");
+        if (!reportedFailure) terminal.WriteLine($"The log file '{FilePath}' can't be written: {e.Message}");
         reportedFailure = true;
     }
 
-    private FileStream Open()
+    /// <summary>Test seam: opens the log in place of the file (a stream whose writes fail as on a full disk).</summary>
+    internal Func<Stream>? OpenOverride { get; set; }
+
+    private Stream Open()
     {
+        if (OpenOverride is { } open) return open();
         System.IO.Directory.CreateDirectory(Directory);
         // A pipe or a device in the log's place would hold the writer (and then every logging thread).
         var fs = Storage.RegularFile.OpenAppend(FilePath, FileShare.ReadWrite | FileShare.Delete);
@@ -165,19 +177,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         stream?.Dispose();
         stream = null;
-        if (KeptFiles == 0)
-        {
-            File.Delete(FilePath);
-            return;
-        }
-        var oldest = OldFilePath(KeptFiles);
-        if (File.Exists(oldest)) File.Delete(oldest);
-        for (int n = KeptFiles - 1; n >= 1; n--)
-        {
-            var from = OldFilePath(n);
-            if (File.Exists(from)) File.Move(from, OldFilePath(n + 1));
-        }
-        File.Move(FilePath, OldFilePath(1));
+        FileRotation.Rotate(FilePath, KeptFiles);
     }
 
     private void WriteOutOnExit(object? sender, EventArgs e) => WriteOut();

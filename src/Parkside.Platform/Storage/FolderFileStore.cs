@@ -8,9 +8,11 @@ namespace Parkside.Platform.Storage;
 /// replaces the old one, so a crash mid-write leaves the old file whole; the temporaries such a
 /// crash left are removed when the store opens (the folder is the locked game's alone). A damaged
 /// file is renamed with a timestamp, never deleted. Only regular files are read, and only up to
-/// <see cref="MaxFileBytes"/>.
+/// <see cref="MaxFileBytes"/>. A write that fails (a full disk) is kept and tried again every few
+/// seconds after a frame until it lands; meanwhile a read of that name gives the kept bytes.
+/// Given to <see cref="EngineServices.Files"/>, the engine runs it as a system.
 /// </summary>
-public sealed class FolderFileStore : IFileStore
+public sealed class FolderFileStore : IFileStore, IEngineSystem
 {
     /// <summary>The largest file read: far above any recorded run, far below what a device or a runaway file would hold.</summary>
     public const int MaxFileBytes = 8 << 20;
@@ -24,6 +26,34 @@ public sealed class FolderFileStore : IFileStore
 
     public string Folder { get; }
 
+    private readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
+    private long retryAt;
+
+    /// <summary>How long a failed write waits before it is tried again; tests shorten it.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The names whose last write has not reached the disk yet.</summary>
+    public IReadOnlyCollection<string> Pending => pending.Keys;
+
+    int IEngineSystem.Order => 1001;
+
+    void IEngineSystem.AfterFrame()
+    {
+        if (pending.Count == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < retryAt) return;
+        foreach (var name in pending.Keys.ToArray())
+        {
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                AtomicFile.Write(PathOf(name), pending[name]);
+                pending.Remove(name);
+                Log.Info($"The file '{PathOf(name)}' that couldn't be written before is written now");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* said when it first failed; tried again later */ }
+        }
+        retryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
     private string PathOf(string name)
     {
         // The game names its files; anything like a path is a fault, not something to follow.
@@ -35,6 +65,7 @@ public sealed class FolderFileStore : IFileStore
     public byte[]? Read(string name)
     {
         var path = PathOf(name);
+        if (pending.TryGetValue(name, out var kept)) return (byte[])kept.Clone(); // newer than what the disk holds
         try { return RegularFile.Read(path, MaxFileBytes); }
         catch (FileReadException e) when (!Directory.Exists(path))
         {
@@ -58,11 +89,14 @@ public sealed class FolderFileStore : IFileStore
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(path, bytes);
+            pending.Remove(name);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The file '{path}' couldn't be written: {e.Message}");
+            Log.Error($"The file '{path}' couldn't be written: {e.Message}; it is tried again every {RetryInterval.TotalSeconds:0} s");
+            pending[name] = bytes.ToArray();
+            retryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
             return false;
         }
     }

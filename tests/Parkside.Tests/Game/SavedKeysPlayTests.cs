@@ -105,6 +105,7 @@ public class SavedKeysPlayTests
                 Assert.True(FontCharacters.AllDrawable(text.Text.Replace("\n", "")), $"'{o.Name}' shows \"{text.Text}\", which the font can't draw");
         Assert.DoesNotContain(game.LogLines.Errors, l => l.Contains("Exception"));
         Assert.Equal("kept", game.Store.Values["SomeLaterVersionsKey"].String);
+        Assert.DoesNotContain(saved.Keys, k => !game.Store.HasKey(k)); // mended, never dropped
     }
 
     [Fact]

@@ -100,4 +100,49 @@ public class DailyGiftTests
             Assert.False(game.Ui.IsVisible(Day(2) + "/CollectButton"));
         }
     }
+
+    // What a day's card shows: its collected overlay, its collect button, and its gift text (if in sight).
+    private static (bool Collected, bool Button, string? Text) Card(TestGame game, int day) =>
+        (game.Ui.IsVisible(Day(day) + "/Collected"), game.Ui.IsVisible(Day(day) + "/CollectButton"),
+         game.Ui.IsVisible(Day(day) + "/GiftInfo") ? game.Ui.TextOf(Day(day) + "/GiftInfo") : null);
+
+    [Fact]
+    public void Each_card_shows_collected_due_or_to_come_as_the_streak_moves_and_a_missed_day_turns_them_back()
+    {
+        var sink = Parkside.Platform.Diagnostics.MemoryLogSink.ForThisThread();
+        Parkside.Platform.Diagnostics.Log.AddSink(sink);
+        try
+        {
+            var saved = new Dictionary<string, object> { [Keys.LastGiftDateTime] = "2026-12-21", [Keys.DaysCount] = 2 };
+            using var game = MenuGame.Start(saved, now: Today, giftAsSaved: true);
+            game.RunSeconds(2f);
+            (bool, bool, string?) collected = (true, false, dailybonus.CollectedText);
+            static (bool, bool, string?) toCome(int d) => (false, false, $"{100 * d} CASH {10 * (d - 1)} GOLD ");
+            Assert.Equal<(bool, bool, string?)>([collected, collected, (false, true, "300 CASH 20 GOLD "), toCome(4), toCome(5), toCome(6)], Enumerable.Range(1, 6).Select(d => Card(game, d)));
+
+            Assert.True(game.Ui.Click(Day(3) + "/CollectButton"));
+            Assert.Contains("coin", game.Engine.Audio.PlayedClips);
+            // Collected today: the days paid show so, the next one is to come like the rest.
+            Assert.Equal<(bool, bool, string?)>([collected, collected, collected, toCome(4), toCome(5), toCome(6)], Enumerable.Range(1, 6).Select(d => Card(game, d)));
+
+            // Two days on with the menu still open: a day was missed, so every card turns back and day 1 is due.
+            game.RunSeconds(1.1f);
+            game.Device.Now = Today.AddDays(2);
+            game.Step();
+            game.Click("MainPanel/DailyGiftSlot/GiftButton");
+            Assert.Equal<(bool, bool, string?)>([(false, true, "100 CASH 0 GOLD "), toCome(2), toCome(3), toCome(4), toCome(5), toCome(6)], Enumerable.Range(1, 6).Select(d => Card(game, d)));
+            Assert.DoesNotContain(sink.Lines, l => l.Kind == Parkside.Platform.Diagnostics.LogKind.Error);
+        }
+        finally { Parkside.Platform.Diagnostics.Log.RemoveSink(sink); }
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 100, 0)]
+    [InlineData(5, 600, 50)]
+    [InlineData(6, 0, 0)]
+    public void The_reward_table_pays_its_six_days_and_nothing_either_side(int day, int cash, int gold)
+    {
+        Assert.Equal((cash, gold), (DailyGiftRewards.Cash(day), DailyGiftRewards.Gold(day)));
+    }
 }

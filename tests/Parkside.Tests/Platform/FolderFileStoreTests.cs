@@ -22,6 +22,26 @@ public class FolderFileStoreTests
         Assert.Null(store.SetAside("a.ghost"));
     }
 
+    [Fact]
+    public void A_write_that_fails_is_kept_read_back_and_written_after_a_frame_once_the_disk_takes_it()
+    {
+        using var dir = new TempFolder();
+        var store = new FolderFileStore(dir.Path) { RetryInterval = TimeSpan.Zero };
+        // Something in the temporary's place that can't be taken away: every write fails, as on a full disk.
+        var blocker = Directory.CreateDirectory(dir.File("stage1-level01.ghost.tmp")).FullName;
+        File.WriteAllText(Path.Combine(blocker, "x"), "");
+        Assert.False(store.Write("stage1-level01.ghost", [1, 2, 3]));
+        Assert.Equal(new byte[] { 1, 2, 3 }, store.Read("stage1-level01.ghost"));
+
+        using var engine = new Parkside.Platform.Engine(new Parkside.Platform.EngineServices { Files = store, Prefs = new MemoryPreferencesStore(), Device = new Parkside.Platform.Hosting.FakeDevice() });
+        engine.Frame(1f / 60f);
+        Assert.False(File.Exists(dir.File("stage1-level01.ghost")));
+        Directory.Delete(blocker, recursive: true);
+        engine.Frame(1f / 60f);
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(dir.File("stage1-level01.ghost")));
+        Assert.Empty(store.Pending);
+    }
+
     [Theory]
     [InlineData("../prefs.json")]
     [InlineData("/etc/passwd")]

@@ -24,6 +24,30 @@ public class LogSinkTests
         }
     }
 
+    /// <summary>A disk that takes every write into the stream's buffer and fails each flush, as a full one does.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Flush() => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_says_so_on_the_terminal_once_not_at_every_line()
+    {
+        using var dir = new TempFolder();
+        var terminal = new StringWriter();
+        using (var sink = new FileLogSink(dir.Path, terminal: terminal) { OpenOverride = () => new FullDisk() })
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                sink.Write(DateTime.Now, LogKind.Plain, $"line {i}");
+                sink.WriteOut();
+            }
+        }
+        var said = terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(said);
+        Assert.Contains("can't be written", said[0]);
+    }
+
     [Fact]
     public void Error_lines_are_marked_and_a_message_cannot_forge_lines_or_drive_the_terminal()
     {

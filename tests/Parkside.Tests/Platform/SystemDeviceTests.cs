@@ -10,6 +10,14 @@ public class SystemDeviceTests
     private static SystemDevice Offline(List<ProcessStartInfo>? launched = null) =>
         new(offline: true, seed: 5, launcher: p => { launched?.Add(p); return true; });
 
+    [Fact]
+    public void A_clock_started_at_the_end_of_the_calendar_stops_there_instead_of_failing_every_read()
+    {
+        using var device = new SystemDevice(offline: true, startsAt: DateTime.MaxValue.AddMilliseconds(-50));
+        Thread.Sleep(100);
+        Assert.Equal(DateTime.MaxValue, device.Now);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("en-US")]

@@ -61,6 +61,49 @@ public sealed class AnalyticsAndCrashTests : IDisposable
     }
 
     [Fact]
+    public void The_analytics_file_is_rotated_as_the_log_is_so_it_never_grows_without_end()
+    {
+        File.WriteAllBytes(Path.Combine(dir, AnalyticsLog.FileName), new byte[50_000]); // a file from a game before the cap
+        using (var analytics = new AnalyticsLog(dir, maxBytes: 4096, keptFiles: 2))
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                analytics.Send("bench", $"event {i}");
+                if (i % 20 == 0) Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+            }
+            Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+        }
+        var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["analytics.1.jsonl", "analytics.2.jsonl", "analytics.jsonl"], files);
+        Assert.All(files, f => Assert.True(new FileInfo(Path.Combine(dir, f)).Length <= 4096, $"{f} is past the cap"));
+        Assert.Contains("event 399", File.ReadAllText(Path.Combine(dir, AnalyticsLog.FileName)));
+    }
+
+    [Fact]
+    public void Only_the_last_few_crash_reports_are_kept_and_each_is_announced_at_one_start_only()
+    {
+        for (int i = 0; i < CrashReporter.KeptReports + 3; i++) File.WriteAllText(Path.Combine(dir, $"crash-20261224-0700{i:00}.txt"), "report");
+        List<string> Announcements()
+        {
+            var log = MemoryLogSink.ForThisThread();
+            Log.AddSink(log);
+            try { new CrashReporter(dir, "9.9.9").Install().Dispose(); }
+            finally { Log.RemoveSink(log); }
+            return log.Errors.Where(l => l.Contains("earlier run")).ToList();
+        }
+
+        var first = Assert.Single(Announcements());
+        Assert.Contains($"{CrashReporter.KeptReports} reports are", first);
+        Assert.Equal(CrashReporter.KeptReports, Directory.GetFiles(dir, "crash-*.txt").Length);
+        Assert.DoesNotContain("crash-20261224-070000.txt", first); // the oldest went
+        Assert.Empty(Announcements());
+
+        File.WriteAllText(Path.Combine(dir, "crash-20261225-080000.txt"), "report");
+        var next = Assert.Single(Announcements());
+        Assert.Contains("a report is in the data folder: crash-20261225-080000.txt", next);
+    }
+
+    [Fact]
     public void A_crash_report_holds_the_error_the_version_and_exactly_the_last_fifty_log_lines()
     {
         using var reporter = new CrashReporter(dir, "9.9.9");

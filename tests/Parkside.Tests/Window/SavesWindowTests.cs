@@ -43,11 +43,10 @@ public sealed class SavesWindowTests : IDisposable
     {
         using var first = DesktopProcess.Start(["--scene", "MainMenu", "--script", "wait 120", "--data-dir", dir], underXvfb: true);
         Assert.True(WaitFor(() => Saved("Car0Color0")), "the first game never saved its menu keys");
-        // The first game's start-up ends with its log's line about its first frame: past it, what it
-        // writes comes only from play, and this game only waits.
-        Assert.True(WaitFor(() => LogSays("Start-up:")), "the first game never logged its first frame");
-        // The first game's log reaches its file a moment after each line: the folder is pictured once
-        // it is still, so what changes after is the second game's doing.
+        // The first game logs its start-up once its first frame is up, and its log reaches the file a
+        // moment after each line: the folder is pictured once that line is there and the folder is
+        // still, so what changes after is the second game's doing.
+        Assert.True(WaitFor(() => LogSays("Start-up:")), "the first game never logged its start-up");
         var before = Files();
         for (int i = 0; i < 50; i++)
         {

@@ -24,6 +24,27 @@ public sealed class SpecialFilesWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Saves_kept_in_a_synced_folder_through_a_link_are_updated_there_and_the_link_stays()
+    {
+        using var synced = new TempFolder();
+        var target = synced.File("parkside-prefs.json");
+        var seed = new FilePreferencesStore(synced.Path);
+        seed.SetInt("Cash", 1234);
+        seed.Dispose();
+        File.Move(synced.File(FilePreferencesStore.FileName), target);
+        File.CreateSymbolicLink(dir.File(FilePreferencesStore.FileName), target);
+
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir.Path, "--script",
+            "wait 1; click MenuCanvas/MainPanel/Side/PlayButton; click MenuCanvas/GaragePanel/BuyBar/SelectButton; wait 1"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.Equal(target, new FileInfo(dir.File(FilePreferencesStore.FileName)).LinkTarget);
+        var saved = PreferencesFile.Parse(File.ReadAllBytes(target), new());
+        Assert.True(saved.ContainsKey("Player"), "the car chosen in the showroom never reached the link's target");
+        Assert.Equal(1234, saved["Cash"].Int);
+        Assert.Null(new FileInfo(dir.File(FilePreferencesStore.FileName + ".bak")).LinkTarget);
+    }
+
+    [WindowFact]
     public void A_termination_signal_ends_a_game_stuck_in_a_frame()
     {
         var shot = dir.File("before.png");
