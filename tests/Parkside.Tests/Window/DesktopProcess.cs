@@ -7,10 +7,12 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Out, string Err);
 
+    /// <summary>The game the window tests start: the build beside the tests, or the one PARKSIDE_GAME names (an unpacked archive's, say).</summary>
     public static string Executable
     {
         get
         {
+            if (Environment.GetEnvironmentVariable("PARKSIDE_GAME") is { Length: > 0 } chosen) return Path.GetFullPath(chosen);
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
             if (dir is null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
