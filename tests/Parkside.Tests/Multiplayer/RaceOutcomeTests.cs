@@ -56,6 +56,34 @@ public class RaceOutcomeTests
     }
 
     [Theory]
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    [InlineData(15, true)]
+    public void A_later_course_pays_and_shows_its_own_reward(int course, bool playerFirst)
+    {
+        using var race = new RaceGame(progress: course);
+        race.StartRace();
+        race.Player.CollectStarsCount = 1;
+        int reward = EconomyTables.Data.MultiplayerCash[course], gold = EconomyTables.Data.MultiplayerGold[course];
+        Assert.NotEqual(EconomyTables.Data.MultiplayerCash[0], reward);
+        race.Arrive(playerFirst ? race.Car.GameObject : race.Opponent.GameObject, side: playerFirst ? -2f : 2f);
+        race.Game.RunSeconds(0.7f);
+
+        if (playerFirst)
+        {
+            Assert.Equal((reward, gold), (race.Int("Cash"), race.Int("Gold")));
+            Assert.Equal((reward.ToString(), gold.ToString()), (race.Gm.WinPanelWinCredit.Text, race.Gm.WinPanelWinGold.Text));
+        }
+        else
+        {
+            int share = RaceShare.Of(reward, 1);
+            Assert.Equal((share, 0, share, reward), (race.Int("Cash"), race.Int("Gold"), race.Int("Credits"), race.Int("MPLooserCredit")));
+            Assert.Equal((reward.ToString(), share.ToString()), (race.Gm.loosePanelWinCredit.Text, race.Gm.LoosePanelLooseCredit.Text));
+        }
+        Assert.Equal(course + (playerFirst ? 1 : 0), race.Int("MutiPlayerLevels"));
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]
@@ -196,6 +224,21 @@ public class RaceOutcomeTests
         Assert.Equal(5, MultiplayerLevelSelection.instance!.Chosen);
         Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
     }
+
+    [Fact]
+    public void A_rival_that_crosses_the_line_again_pays_no_second_consolation()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        int cash = race.Int("Cash"), credits = race.Int("Credits"), owed = race.Int("MPLooserCredit");
+        Assert.True(credits > 0);
+        // Pushed back out of the finish and over it again.
+        race.Opponent.Transform.Position = race.Finish.Transform.TransformPoint(new System.Numerics.Vector3(2f, 0.05f, 12f));
+        race.Game.Step(3);
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        Assert.Equal((cash, credits, owed), (race.Int("Cash"), race.Int("Credits"), race.Int("MPLooserCredit")));
+    }
 }
 
 public class RaceResultLookTests
@@ -211,3 +254,4 @@ public class RaceResultLookTests
             Assert.Equal((cash.Sprite?.ToString(), cash.Color), (Icon(rival).Sprite?.ToString(), Icon(rival).Color));
     }
 }
+

@@ -3,7 +3,6 @@ using Parkside.Tests.Courses;
 namespace Parkside.Tests.Window;
 
 /// <summary>A course file handed to the real executable: a sound one is kept and driven, a damaged one refused before the window opens.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class CourseWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-course-").FullName;
