@@ -154,6 +154,9 @@ public sealed class FinishPoint : Behaviour
 
         if (other.CompareTag("RedAICAr"))
         {
+            // A race is lost once: the rival rolling out of the line and over it again (pushed, or
+            // sliding back) pays no second consolation.
+            if (LoosePanel) return;
             LoosePanel = true;
             gm.LevelWinsound();
             gm.FailPanel.SetActive(true);
