@@ -35,7 +35,7 @@ public sealed class MutationBenchmark : IBenchmark
           --jobs N        Stryker runs side by side, each in its own copy of the tree (default 2)
           --concurrency N test runners each run uses (default 2)
           --survivors     list each surviving and uncovered mutant after the table
-        Reports (html, json) go to StrykerOutput/latest/<run>/reports.
+        Reports (html, json) go to StrykerOutput/<date-time>/<run>/reports.
         """;
 
     public int Run(string[] args)
@@ -80,8 +80,9 @@ public sealed class MutationBenchmark : IBenchmark
 
         var runs = Plan(root, targets, jobs);
         if (!Restore(root)) return 2;
-        string output = Path.Combine(root, "StrykerOutput", "latest");
-        if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+        // One folder per invocation, so runs started side by side keep their reports apart.
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string output = Path.Combine(root, "StrykerOutput", stamp);
         Directory.CreateDirectory(output);
 
         Console.WriteLine($"mutate: {targets.Count} folder(s) in {runs.Count} run(s), {Math.Min(jobs, runs.Count)} at a time, {concurrency} test runners each");
@@ -90,7 +91,7 @@ public sealed class MutationBenchmark : IBenchmark
         var queue = new Queue<StrykerRun>(runs);
         var slots = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(slot => Task.Run(() =>
         {
-            string copy = Path.Combine(Path.GetTempPath(), $"parkside-mutate-{StableHash(root)}", $"slot-{slot}");
+            using var claim = ClaimCopy(root, out string copy);
             while (true)
             {
                 StrykerRun? run;
@@ -115,7 +116,7 @@ public sealed class MutationBenchmark : IBenchmark
             Console.WriteLine(Line(t.Name, m));
         }
         if (targets.Count > 1) Console.WriteLine(Line("all", mutants));
-        Console.WriteLine($"mutate: {wall.Elapsed:h\\:mm\\:ss} in all; reports in StrykerOutput/latest");
+        Console.WriteLine($"mutate: {wall.Elapsed:h\\:mm\\:ss} in all; reports in StrykerOutput/{stamp}");
 
         if (survivors)
         {
@@ -299,6 +300,23 @@ public sealed class MutationBenchmark : IBenchmark
             string rel = Rel(copy, f);
             if (rel.Contains("/bin/") || rel.Contains("/obj/") || rel.StartsWith("StrykerOutput/")) continue;
             if (!wanted.Contains(rel)) File.Delete(f);
+        }
+    }
+
+    /// <summary>A copy of the tree no other mutation run is using, held until the lock is let go.</summary>
+    private static FileStream ClaimCopy(string root, out string copy)
+    {
+        string parent = Path.Combine(Path.GetTempPath(), $"parkside-mutate-{StableHash(root)}");
+        Directory.CreateDirectory(parent);
+        for (int n = 0; ; n++)
+        {
+            try
+            {
+                var claim = new FileStream(Path.Combine(parent, $"slot-{n}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                copy = Path.Combine(parent, $"slot-{n}");
+                return claim;
+            }
+            catch (IOException) { }
         }
     }
 

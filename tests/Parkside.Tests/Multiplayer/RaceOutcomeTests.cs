@@ -56,6 +56,34 @@ public class RaceOutcomeTests
     }
 
     [Theory]
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    [InlineData(15, true)]
+    public void A_later_course_pays_and_shows_its_own_reward(int course, bool playerFirst)
+    {
+        using var race = new RaceGame(progress: course);
+        race.StartRace();
+        race.Player.CollectStarsCount = 1;
+        int reward = EconomyTables.Data.MultiplayerCash[course], gold = EconomyTables.Data.MultiplayerGold[course];
+        Assert.NotEqual(EconomyTables.Data.MultiplayerCash[0], reward);
+        race.Arrive(playerFirst ? race.Car.GameObject : race.Opponent.GameObject, side: playerFirst ? -2f : 2f);
+        race.Game.RunSeconds(0.7f);
+
+        if (playerFirst)
+        {
+            Assert.Equal((reward, gold), (race.Int("Cash"), race.Int("Gold")));
+            Assert.Equal((reward.ToString(), gold.ToString()), (race.Gm.WinPanelWinCredit.Text, race.Gm.WinPanelWinGold.Text));
+        }
+        else
+        {
+            int share = RaceShare.Of(reward, 1);
+            Assert.Equal((share, 0, share, reward), (race.Int("Cash"), race.Int("Gold"), race.Int("Credits"), race.Int("MPLooserCredit")));
+            Assert.Equal((reward.ToString(), share.ToString()), (race.Gm.loosePanelWinCredit.Text, race.Gm.LoosePanelLooseCredit.Text));
+        }
+        Assert.Equal(course + (playerFirst ? 1 : 0), race.Int("MutiPlayerLevels"));
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]
@@ -92,6 +120,36 @@ public class RaceOutcomeTests
         }
         else Assert.Equal(away.X, at.X, 0.3f);
         Assert.Equal(0, MterialChanging.collisionCount); // race hits are never counted
+    }
+
+    [Fact]
+    public void The_rival_takes_its_own_stars_three_at_the_most_lights_them_on_its_board_and_leaves_the_players()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        var rival = race.Opponent.GameObject;
+        var counter = StarManager.instance!;
+        void DriveOnto(GameObject star)
+        {
+            var at = star.Transform.Position;
+            rival.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
+            race.Game.Step(3);
+        }
+        int Lit() => counter.stars.Count(i => i.ActiveSelf);
+
+        DriveOnto(GameObject.FindAllWithTag("PlayerStar").First());
+        Assert.Equal((0, 0), (counter.CollectStarsCount, Lit()));
+
+        var own = GameObject.FindAllWithTag("Star").ToList();
+        DriveOnto(own[0]);
+        Assert.Equal((1, 1), (counter.CollectStarsCount, Lit()));
+        Assert.Null(GameObject.FindAllWithTag("Star").FirstOrDefault(s => s == own[0]));
+
+        // Holding three, it drives through one more: the count stays and the star stays where it was.
+        counter.CollectStarsCount = StarPickup.Most;
+        DriveOnto(own[1]);
+        Assert.Equal(StarPickup.Most, counter.CollectStarsCount);
+        Assert.Contains(own[1], GameObject.FindAllWithTag("Star"));
     }
 
     private static GameObject FirstWall()
@@ -166,6 +224,21 @@ public class RaceOutcomeTests
         Assert.Equal(5, MultiplayerLevelSelection.instance!.Chosen);
         Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
     }
+
+    [Fact]
+    public void A_rival_that_crosses_the_line_again_pays_no_second_consolation()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        int cash = race.Int("Cash"), credits = race.Int("Credits"), owed = race.Int("MPLooserCredit");
+        Assert.True(credits > 0);
+        // Pushed back out of the finish and over it again.
+        race.Opponent.Transform.Position = race.Finish.Transform.TransformPoint(new System.Numerics.Vector3(2f, 0.05f, 12f));
+        race.Game.Step(3);
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        Assert.Equal((cash, credits, owed), (race.Int("Cash"), race.Int("Credits"), race.Int("MPLooserCredit")));
+    }
 }
 
 public class RaceResultLookTests
@@ -181,3 +254,4 @@ public class RaceResultLookTests
             Assert.Equal((cash.Sprite?.ToString(), cash.Color), (Icon(rival).Sprite?.ToString(), Icon(rival).Color));
     }
 }
+

@@ -6,7 +6,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The second attempt at a level in the real window: the first finished run drives beside the player as a ghost, with the aids showing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class GhostWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-ghost-").FullName;
