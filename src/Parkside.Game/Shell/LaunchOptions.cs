@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public int? Fps { get; init; }
     public string? Scene { get; init; }
+    /// <summary>--course FILE: bring this course file into the player's courses and drive it.</summary>
+    public string? CourseFile { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -77,6 +79,8 @@ public sealed record LaunchOptions
         LaunchFlag.Number("--fps", "N", "aim for N frames per second (0 = as fast as possible)", 0, 1000, (o, n) => o with { Fps = n }, window: true),
         LaunchFlag.Text("--scene", "NAME", "start in the scene NAME (development)",
             (o, scene) => scene.Trim().Length == 0 ? null : o with { Scene = scene }, "--scene needs a scene name"),
+        LaunchFlag.Text("--course", "FILE", "bring the course FILE into your courses and drive it (refused with its fault if damaged)",
+            (o, file) => file.Trim().Length == 0 ? null : o with { CourseFile = file }, "--course needs a course file"),
         LaunchFlag.Number("--level", "N", "with --scene GamePlay or GamePlay2: start level N, counted from 1;\n" +
             "with content-preview or content-overview: every level, from 0 (development)", 0, 999, (o, n) => o with { Level = n }),
         LaunchFlag.Number("--car", "C", "use car C (0 to 5, showroom order) (development)", 0, 5, (o, n) => o with { Car = n }),
