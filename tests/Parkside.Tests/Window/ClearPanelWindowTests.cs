@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>A first level in the real window: the tip card answers Enter, the clear panel teaches, and HOME leads back to the level list.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ClearPanelWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-clear-").FullName;

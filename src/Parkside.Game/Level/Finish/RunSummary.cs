@@ -62,6 +62,12 @@ public sealed class RunSummary : Behaviour
         var clock = TimeStar.instance;
         if (clock is null) return;
         float time = clock.time;
+        if (Platform.Scenes.SceneLoader.ActiveSceneName == Scenes.GameScenes.CourseDrive)
+        {
+            // A course of the player's own keeps none of the stages' keys.
+            times.Text = Summary(time, time, false, clock.countstar, LevelSelection.currentLevelStarsTime);
+            return;
+        }
         string key = Keys.StageLevelBestTime(MenuManger.selectedstage, LevelSelection.selectedLevel);
         float best = Prefs.GetFloat(key, 0f);
         bool isBest = !(best > 0f) || time < best;
