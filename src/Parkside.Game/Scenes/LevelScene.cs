@@ -106,6 +106,7 @@ public static class LevelScene
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
         loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly; });
         if (built is not null && !course) BuildGhost(stage, chosen);
+        if (built is not null && course && Courses.CoursePlay.Current is { FromEditor: false } own) BuildCourseGhost(own.Name);
         if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
     }
 
@@ -116,6 +117,17 @@ public static class LevelScene
         var best = GhostFiles.Load(stage, level);
         if (best is not null) GhostCar.Build(best, o.Transform);
         o.AddComponent<GhostRecorder>(r => { r.stage = stage; r.level = level; r.best = best; });
+    }
+
+    /// <summary>A saved course's best run as its ghost, kept beside the course like a level's.</summary>
+    private static void BuildCourseGhost(string name)
+    {
+        var o = new GameObject("Ghost");
+        var store = Platform.Engine.Require().Courses;
+        string file = name + Courses.CourseLibrary.GhostExtension;
+        var best = GhostFiles.Load(store, file, ContentFolder.Courses, 0, $"course '{name}'");
+        if (best is not null) GhostCar.Build(best, o.Transform);
+        o.AddComponent<GhostRecorder>(r => { r.stage = ContentFolder.Courses; r.level = 0; r.best = best; r.store = store; r.file = file; });
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>

@@ -18,6 +18,7 @@ public sealed class MyCoursesPanel : Behaviour
 
     public GameObject panel = null!, mainPanel = null!, confirm = null!;
     public UiText confirmText = null!, message = null!, pageText = null!;
+    public UiInputField importPath = null!;
     public GameObject[] rows = [];
     public UiText[] names = [], bests = [];
 
@@ -100,6 +101,17 @@ public sealed class MyCoursesPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>IMPORT: the course file at the path typed, checked like every level; a damaged one is refused with its fault and line.</summary>
+    public void Import()
+    {
+        var path = importPath.Text.Trim();
+        if (path.Length == 0) { message.Text = "TYPE THE PATH OF A COURSE FILE"; return; }
+        var import = CourseFile.Import(path);
+        message.Text = import.Ok ? $"BROUGHT IN AS {import.Name}" : "REFUSED: " + import.Errors[0];
+        if (import.Ok) importPath.Text = "";
+        Refresh();
+    }
+
     public void AskDelete(int row)
     {
         if (At(row) is not { } name) return;
@@ -146,7 +158,11 @@ public sealed class MyCoursesPanel : Behaviour
             rows[r] = o;
         }
         var pageText = GameUi.Label("CoursesPage", c, "", UiRect.Bottom, new Vector2(0, -84), new Vector2(600, 30), GameUi.SmallSize, GameUi.Muted);
-        var message = GameUi.Label("CoursesMessage", c, "", UiRect.Bottom, new Vector2(0, -112), new Vector2(900, 30), GameUi.SmallSize, GameUi.Danger);
+        var importPath = UiBuild.InputField(card.GetComponent<UiRect>()!, "ImportPath", "a course file to bring in: /path/to/course.json");
+        importPath.GameObject.GetComponent<UiRect>()!.At(UiRect.Top, new Vector2(-80, 508), new Vector2(700, 44));
+        importPath.FontSize = GameUi.SmallSize;
+        GameUi.Button("ImportCourse", c, "IMPORT", list.Import, UiRect.Top, new Vector2(370, 508), new Vector2(140, 44), GameUi.Secondary, fontSize: GameUi.SmallSize);
+        var message = GameUi.Label("CoursesMessage", c, "", UiRect.Bottom, new Vector2(0, -146), new Vector2(940, 30), GameUi.SmallSize - 2, GameUi.Danger);
         GameUi.Button("CoursesPrevious", c, "<", () => list.Page(-1), UiRect.BottomLeft, new Vector2(30, -20), new Vector2(60, 56), GameUi.Secondary);
         GameUi.Button("CoursesNext", c, ">", () => list.Page(1), UiRect.BottomLeft, new Vector2(100, -20), new Vector2(60, 56), GameUi.Secondary);
         GameUi.Button("NewCourse", c, "NEW COURSE", list.New, UiRect.Bottom, new Vector2(0, -20), new Vector2(260, 56), GameUi.CashGreen).AsDefault();
@@ -159,6 +175,7 @@ public sealed class MyCoursesPanel : Behaviour
         confirm.SetActive(false);
 
         list.panel = root; list.mainPanel = mainPanel; list.confirm = confirm; list.confirmText = text; list.message = message; list.pageText = pageText;
+        list.importPath = importPath;
         list.rows = rows; list.names = names; list.bests = bests;
         root.SetActive(false);
         return list;

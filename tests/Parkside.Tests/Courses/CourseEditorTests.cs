@@ -89,6 +89,7 @@ public class CourseEditorTests
         Assert.True(game.Ui.IsVisible("ClearPanel"));
         Assert.Equal(0, game.Int(Keys.Cash));
         Assert.Equal(3, CourseLibrary.Best(name)!.Value.Stars);
+        Assert.NotNull(Parkside.Game.Level.Ghost.GhostFiles.Load(Engine.Require().Courses, name + CourseLibrary.GhostExtension, ContentFolder.Courses, 0, "the course")); // kept as its ghost
 
         Click(game, "ClearMenuButton");
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.MainMenu && game.Ui.IsVisible("MyCoursesPanel"), 5f), "the course should lead back to MY COURSES");
@@ -297,4 +298,32 @@ public class StarLimitRuleTests
     [InlineData(12.1f, 18f, 27f)]
     public void The_limits_follow_the_rule_of_the_built_in_levels(float drive, float three, float two) =>
         Assert.Equal([three, two], StarLimits.FromAutopilot(drive));
+}
+
+public class CourseImportFieldTests
+{
+    [Fact]
+    public void The_list_brings_in_a_course_by_its_path_and_refuses_a_damaged_one_with_its_line()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        game.RunSeconds(0.5f);
+        Assert.True(game.Ui.Click("MyCoursesButton"));
+        game.Step();
+        var field = game.Ui.Find<Parkside.Platform.UI.UiInputField>("ImportPath")!;
+
+        field.Text = folder.File("bad.json");
+        Assert.True(game.Ui.Click("ImportCourse"));
+        game.Step();
+        Assert.Contains("bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.Empty(CourseLibrary.Names());
+
+        field.Text = folder.File("lane.json");
+        Assert.True(game.Ui.Click("ImportCourse"));
+        game.Step();
+        Assert.Equal("BROUGHT IN AS lane", game.Ui.TextOf("CoursesMessage"));
+        Assert.Equal("lane", game.Ui.TextOf("CourseName0"));
+    }
 }
