@@ -65,8 +65,6 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
 
-        // Once the log's sinks are in place, so a fault in a content file still reaches the log and the terminal.
-        ContentPrefetch.Start();
         var services = hostServices.Services;
         engine = new Engine(services);
         // The game's own start-up, the same as in the tests and the benchmarks; the player's settings

@@ -21,7 +21,7 @@ public static class GameScenes
     /// <summary>Every name <see cref="RegisterAll"/> registers, in the order a player meets them, then the development ones.</summary>
     public static readonly string[] Names =
     [
-        Splash, MainMenu, GamePlay, GamePlay2, MultiPlayerMode, DriveTest, CourseDrive, Placeholder,
+        Splash, MainMenu, GamePlay, GamePlay2, MultiPlayerMode, DriveTest, CourseDrive, CourseEditorScene.Name, Placeholder,
         ContentPreviewScene.Level, ContentPreviewScene.Cars, ContentPreviewScene.Overview,
     ];
 
@@ -36,6 +36,7 @@ public static class GameScenes
         engine.Scenes.Register(GamePlay2, LevelScene.BuildStage2);
         engine.Scenes.Register(MultiPlayerMode, RaceScene.Build);
         engine.Scenes.Register(CourseDrive, LevelScene.BuildCourse);
+        engine.Scenes.Register(CourseEditorScene.Name, CourseEditorScene.Build);
         engine.Scenes.Register(ContentPreviewScene.Level, ContentPreviewScene.BuildLevel);
         engine.Scenes.Register(ContentPreviewScene.Cars, ContentPreviewScene.BuildCars);
         engine.Scenes.Register(DriveTest, DriveTestScene.Build);

@@ -94,7 +94,7 @@ public sealed record LaunchOptions
         LaunchFlag.Script("--script", "STEPS", "play steps separated by ';', then quit: 'wait S', 'click NAME' (a widget's name or path),\n" +
             "'key NAME' (tap a key: Enter, Escape, Up...; 'LeftAlt+Enter' together),\n" +
             "'hold NAME S' (hold a key S seconds), 'type TEXT', 'stall S' (hold one frame S seconds),\n" +
-            "'shot FILE.png'",
+            "'tap X Y' (click that point, as fractions of the window), 'shot FILE.png'",
             (o, steps) => o with { Script = steps }),
         LaunchFlag.Number("--width", "W", "window width in pixels (default 1280)", 320, 7680, (o, n) => o with { Width = n, SizeGiven = true }, window: true),
         LaunchFlag.Number("--height", "H", "window height in pixels (default 720)", 200, 4320, (o, n) => o with { Height = n, SizeGiven = true }, window: true),

@@ -22,7 +22,7 @@ public sealed class LevelValidator(CarCatalogData cars)
     public List<ContentError> Validate(LevelData d, int stage, string file, JsonLineMap lines)
     {
         var errors = new List<ContentError>();
-        void Fault(string path, string fault) => errors.Add(new ContentError(file, lines.LineOf(path), fault));
+        void Fault(string path, string fault) => errors.Add(new ContentError(file, lines.LineOf(path), fault) { Path = path });
 
         bool course = stage == ContentFolder.Courses;
         // A course comes from anywhere: the count is checked before anything is done once a piece.
