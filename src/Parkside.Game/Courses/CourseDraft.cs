@@ -28,6 +28,9 @@ public sealed record CourseDraft
     public ImmutableArray<WallData> Walls { get; init; } = [];
     public ImmutableArray<ConeData> Cones { get; init; } = [];
     public ImmutableArray<ParkedCarData> ParkedCars { get; init; } = [];
+    /// <summary>The star limits the autopilot's proof set; empty until the course is proven (any edit empties them).</summary>
+    public ImmutableArray<float> StarTimes { get; init; } = [];
+    public bool Proven => StarTimes.Length == 2;
     /// <summary>What a course file brought that the editor does not place (pillars, star limits...): kept as it was.</summary>
     public LevelData? Basis { get; init; }
 
@@ -182,7 +185,7 @@ public sealed record CourseDraft
         var behind = start - Coordinates.Facing(Start.Heading) * 8f;
         return basis with
         {
-            Title = Title, Start = Start, Bay = Bay, Walls = Walls, Cones = Cones, ParkedCars = ParkedCars,
+            Title = Title, Start = Start, Bay = Bay, Walls = Walls, Cones = Cones, ParkedCars = ParkedCars, StarTimes = StarTimes,
             Reward = RewardData.Missing,
             FlyThrough = Basis is { FlyThrough.Length: > 0 } ? Basis.FlyThrough :
             [
@@ -195,7 +198,7 @@ public sealed record CourseDraft
     /// <summary>A draft of a course file, to edit it.</summary>
     public static CourseDraft From(LevelData d) => new()
     {
-        Title = d.Title, Bay = d.Bay, Start = d.Start, Walls = d.Walls, Cones = d.Cones, ParkedCars = d.ParkedCars, Basis = d,
+        Title = d.Title, Bay = d.Bay, Start = d.Start, Walls = d.Walls, Cones = d.Cones, ParkedCars = d.ParkedCars, StarTimes = d.StarTimes, Basis = d,
     };
 
     /// <summary>What is wrong, from the same checks every level passes, each with its piece.</summary>

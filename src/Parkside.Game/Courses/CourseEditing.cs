@@ -41,6 +41,19 @@ public sealed class CourseEditing
     public void Apply(CourseDraft next)
     {
         if (ReferenceEquals(next, Draft)) return;
+        // A proof holds for the course as it was driven: any change asks for a new one.
+        if (next.Proven) next = next with { StarTimes = [] };
+        Push(next);
+    }
+
+    /// <summary>The autopilot finished the course: its star limits, as an edit of their own (undo takes the proof back).</summary>
+    public void Prove(float[] limits) => Push(Draft with { StarTimes = [.. limits] });
+
+    /// <summary>What the editor says when it opens again (how a PROVE ended).</summary>
+    public string Message = "";
+
+    private void Push(CourseDraft next)
+    {
         undo.AddLast(Draft);
         if (undo.Count > UndoDepth) undo.RemoveFirst();
         redo.Clear();
@@ -48,7 +61,7 @@ public sealed class CourseEditing
     }
 
     /// <summary>Changes the draft without a new undo step: the moves of one drag undo together.</summary>
-    public void Amend(CourseDraft next) => Draft = next;
+    public void Amend(CourseDraft next) => Draft = next.Proven ? next with { StarTimes = [] } : next;
 
     public void Undo()
     {

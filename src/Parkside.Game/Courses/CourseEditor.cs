@@ -20,7 +20,9 @@ namespace Parkside.Game.Courses;
 public sealed class CourseEditor : Behaviour
 {
     public Camera view = null!;
-    public UiText problems = null!, status = null!, title = null!;
+    public UiText problems = null!, status = null!, title = null!, proof = null!;
+    public UiInputField exportPath = null!;
+    public GameObject exportCard = null!;
     public GameObject pieces = null!;
     public Dictionary<EditorTool, UiButton> toolButtons = new();
 
@@ -126,9 +128,54 @@ public sealed class CourseEditor : Behaviour
         SceneLoader.Load(GameScenes.CourseDrive);
     }
 
-    /// <summary>BACK: to MY COURSES; what was not saved is let go.</summary>
+    /// <summary>PROVE: the autopilot drives the course as it stands; a finish sets its star limits.</summary>
+    public void Prove()
+    {
+        if (editing.Draft.Problems().Count > 0 || editing.Draft.ToLevel() is not { } level) { Say("MEND THE PROBLEMS FIRST"); return; }
+        Release();
+        CoursePlay.Current = new CoursePlay(editing.Name, level) { FromEditor = true, Proving = true };
+        SceneLoader.Load(GameScenes.CourseDrive);
+    }
+
+    /// <summary>EXPORT: opens the field for where the copy goes; only a proven course is shared.</summary>
+    public void AskExport()
+    {
+        if (!editing.Draft.Proven) { Say("PROVE THE COURSE FIRST: ONLY A PROVEN COURSE IS EXPORTED"); return; }
+        exportCard.SetActive(true);
+    }
+
+    /// <summary>Writes the proven course where the player said, whole or not at all.</summary>
+    public bool Export(string path)
+    {
+        exportCard.SetActive(false);
+        if (!editing.Draft.Proven || editing.Draft.ToLevel() is not { } level) { Say("PROVE THE COURSE FIRST: ONLY A PROVEN COURSE IS EXPORTED"); return false; }
+        path = path.Trim();
+        if (path.Length == 0) { Say("SAY WHERE THE COPY GOES"); return false; }
+        if (Directory.Exists(path)) path = Path.Combine(path, editing.Name + CourseFile.Extension);
+        try
+        {
+            Platform.Storage.AtomicFile.Write(path, CourseFile.Encode(level));
+            Say("EXPORTED TO " + path.ToUpperInvariant());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Say("THE COPY COULD NOT BE WRITTEN: " + e.Message.ToUpperInvariant());
+            return false;
+        }
+    }
+
+    private bool warnedUnsaved;
+
+    /// <summary>BACK: to MY COURSES. With changes not saved it asks first: a second BACK lets them go.</summary>
     public void Back()
     {
+        if (editing.Unsaved && editing.Draft.PieceCount > 0 && !warnedUnsaved)
+        {
+            warnedUnsaved = true;
+            Say("NOT SAVED: SAVE, OR PRESS BACK AGAIN TO LEAVE WITHOUT IT");
+            return;
+        }
         CourseEditing.Current = null;
         Shell.GameState.Current.ReturnToCourses = true;
         SceneLoader.Load(GameScenes.MainMenu);
@@ -149,7 +196,12 @@ public sealed class CourseEditor : Behaviour
 
     private void Pointer(InputState input)
     {
-        if (input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is null && Ground(input) is { } at) PressAt(at);
+        if (input.PointerPressed)
+        {
+            // a press on a button is the button's, and ends any drag
+            if (UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null) Release();
+            else if (Ground(input) is { } at) PressAt(at);
+        }
         else if (dragging && input.PointerDown && Ground(input) is { } to) DragTo(to);
         if (input.PointerReleased || !input.PointerDown) Release();
         if (input.WheelDelta != 0) zoom = Math.Clamp(zoom - input.WheelDelta * 4f, 25f, 90f);
@@ -300,6 +352,8 @@ public sealed class CourseEditor : Behaviour
             : string.Join("\n", problemList.Take(8).Select(p => "- " + p.Text)) + (problemList.Count > 8 ? $"\n... and {problemList.Count - 8} more" : "");
         problems.Color = problemList.Count == 0 ? Ui.GameUi.CashGreen : Ui.GameUi.TextLight;
         title.Text = editing.Name.ToUpperInvariant() + (editing.Unsaved ? " *" : "") + $"   {d.PieceCount} PIECES";
+        proof.Text = d.Proven ? $"PROVEN: 3 STARS UNDER {d.StarTimes[0]:0} S, 2 UNDER {d.StarTimes[1]:0} S" : "NOT PROVEN YET";
+        if (editing.Message.Length > 0) { Say(editing.Message); editing.Message = ""; }
     }
 
     private void Mark(PieceRef piece, HashSet<PieceRef> faulty, Vector2 at, float heading, float width, float length)

@@ -12,6 +12,9 @@ public sealed record CoursePlay(string Name, LevelData Course)
     /// <summary>Started by the editor's TEST DRIVE: Escape and the menu button go back to the editor.</summary>
     public bool FromEditor { get; init; }
 
+    /// <summary>PROVE: the autopilot drives, and the editor hears how it went.</summary>
+    public bool Proving { get; init; }
+
     /// <summary>The course the next "CourseDrive" scene drives; null when none was chosen.</summary>
     public static CoursePlay? Current { get => GameState.Current.Course; set => GameState.Current.Course = value; }
 

@@ -35,9 +35,10 @@ public static class CourseEditorScene
         var top = GameUi.Panel("TopBar", ct, UiRect.Top, new Vector2(0, 12), new Vector2(1240, 68), GameUi.PanelDarker.WithAlpha(0.85f), 18);
         var title = GameUi.Label("EditorTitle", top.Transform, "", UiRect.Left, new Vector2(20, 0), new Vector2(430, 50), GameUi.LabelSize, GameUi.TextLight, TextAlignment.Left);
         var side = GameUi.Panel("Tools", ct, UiRect.Left, new Vector2(12, 40), new Vector2(170, 520), GameUi.PanelDarker.WithAlpha(0.85f), 18);
-        var right = GameUi.Panel("ProblemPanel", ct, UiRect.Right, new Vector2(-12, 40), new Vector2(330, 420), GameUi.PanelDarker.WithAlpha(0.85f), 18);
+        var right = GameUi.Panel("ProblemPanel", ct, UiRect.Right, new Vector2(-12, 40), new Vector2(330, 520), GameUi.PanelDarker.WithAlpha(0.85f), 18);
         GameUi.Label("ProblemTitle", right.Transform, "PROBLEMS", UiRect.Top, new Vector2(0, 10), new Vector2(300, 34), GameUi.LabelSize, GameUi.Accent);
-        var problemBox = GameUi.Node("ProblemBox", right.Transform, UiRect.Top, new Vector2(0, 50), new Vector2(300, 356));
+        var problemBox = GameUi.Node("ProblemBox", right.Transform, UiRect.Top, new Vector2(0, 50), new Vector2(300, 320));
+        var proof = GameUi.Label("ProofText", right.Transform, "", UiRect.Bottom, new Vector2(0, -74), new Vector2(310, 40), GameUi.SmallSize - 4, GameUi.StarYellow);
         var problems = GameUi.FillLabel("Problems", problemBox.Transform, "", GameUi.SmallSize - 2, GameUi.TextLight, TextAlignment.TopLeft);
         var status = GameUi.Label("EditorStatus", ct, "", UiRect.Bottom, new Vector2(0, -20), new Vector2(800, 40), GameUi.LabelSize, GameUi.TextLight, outline: true);
         var help = GameUi.Label("EditorHelp", ct, "CLICK: PLACE OR PICK   DRAG: MOVE   Q/E: TURN   DEL: DELETE   CTRL+Z/Y: UNDO/REDO   HOME/END: VIEW",
@@ -45,7 +46,12 @@ public static class CourseEditorScene
         help.RaycastTarget = false;
 
         var editing = CourseEditing.Current ??= new CourseEditing(CourseLibrary.FreeName("My course"), new CourseDraft());
-        var editor = cam.AddComponent<CourseEditor>(e => { e.editing = editing; e.view = camera; e.problems = problems; e.status = status; e.title = title; e.pieces = pieces; });
+        var exportCard = GameUi.ModalCard("ExportCard", ct, new Vector2(640, 240), out var exportBox);
+        GameUi.Label("ExportTitle", exportBox.Transform, "EXPORT A COPY TO (A FILE OR A FOLDER):", UiRect.Top, new Vector2(0, 20), new Vector2(600, 36), GameUi.SmallSize + 1, GameUi.TextDark);
+        var pathField = UiBuild.InputField(exportBox.GetComponent<UiRect>()!, "ExportPath", "/home/you/my-course.json");
+        pathField.GameObject.GetComponent<UiRect>()!.At(UiRect.Top, new Vector2(0, 70), new Vector2(580, 56));
+        exportCard.SetActive(false);
+        var editor = cam.AddComponent<CourseEditor>(e => { e.editing = editing; e.view = camera; e.proof = proof; e.exportPath = pathField; e.exportCard = exportCard; e.problems = problems; e.status = status; e.title = title; e.pieces = pieces; });
 
         var tools = new (EditorTool Tool, string Name, string Text)[]
         {
@@ -69,6 +75,10 @@ public static class CourseEditorScene
         GameUi.Button("EditorUndo", bar, "UNDO", editor.Undo, UiRect.Right, new Vector2(-592, 0), new Vector2(110, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
         GameUi.Button("ViewLeft", bar, "<", () => editor.TurnView(-15f), UiRect.Right, new Vector2(-772, 0), new Vector2(50, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
         GameUi.Button("ViewRight", bar, ">", () => editor.TurnView(15f), UiRect.Right, new Vector2(-712, 0), new Vector2(50, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        GameUi.Button("EditorProve", right.Transform, "PROVE", editor.Prove, UiRect.BottomLeft, new Vector2(14, -14), new Vector2(145, 50), GameUi.Accent, fontSize: GameUi.SmallSize + 1);
+        GameUi.Button("EditorExport", right.Transform, "EXPORT", editor.AskExport, UiRect.BottomRight, new Vector2(-14, -14), new Vector2(145, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        GameUi.Button("ExportGo", exportBox.Transform, "EXPORT", () => editor.Export(pathField.Text), UiRect.Bottom, new Vector2(-100, -20), new Vector2(180, 56), GameUi.CashGreen);
+        GameUi.Button("ExportCancel", exportBox.Transform, "CANCEL", () => exportCard.SetActive(false), UiRect.Bottom, new Vector2(100, -20), new Vector2(180, 56), GameUi.Secondary).AsBack();
         editor.ChooseTool(editor.Editing.Tool);
     }
 

@@ -32,7 +32,12 @@ public static class LevelScene
         var play = Courses.CoursePlay.Current ?? new Courses.CoursePlay("stand-in", FallbackLevel.Create(1, 0));
         Build(1, StageContent.Single(ContentFolder.Courses, play.Course), 0, course: true);
         // Escape from a TEST DRIVE goes straight back to the editor, where the player left it.
-        if (play.FromEditor) new GameObject("BackToEditor").AddComponent<Courses.TestDriveEscape>();
+        if (play.Proving)
+        {
+            new GameObject("ProofDriver").AddComponent<AutopilotDriver>(a => a.level = play.Course);
+            Courses.CourseProof.Build(play.Course);
+        }
+        else if (play.FromEditor) new GameObject("BackToEditor").AddComponent<Courses.TestDriveEscape>();
         // A course not proven yet has no limits: every finish keeps its three stars.
         LevelSelection.currentLevelStarsTime = play.Course.StarTimes.Length == 2 ? [.. play.Course.StarTimes] : null;
     }

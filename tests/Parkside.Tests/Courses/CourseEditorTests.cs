@@ -196,3 +196,105 @@ public class CourseEditorTests
         Assert.Equal(piece, problem.Piece?.Kind);
     }
 }
+
+public class CourseProofTests
+{
+    private static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
+
+    private static TestGame OpenEditorOn(CourseDraft draft)
+    {
+        var game = TestGame.Start(GameScenes.MainMenu);
+        CourseEditing.Current = new CourseEditing("Proof", draft);
+        game.Load(CourseEditorScene.Name);
+        game.Step();
+        return game;
+    }
+
+    private static CourseDraft Lane() => new CourseDraft()
+        .Place(PieceKind.Start, new Vector2(0, 20), out _).Place(PieceKind.Bay, new Vector2(0, -8), out _)
+        .Place(PieceKind.Cone, new Vector2(-4, 6), out _).Place(PieceKind.Cone, new Vector2(4, 6), out _);
+
+    private static void Click(TestGame game, string name)
+    {
+        Assert.True(game.Ui.Click(name), $"no {name} to click");
+        game.Step();
+    }
+
+    private static bool BackInEditor(TestGame game, float seconds) =>
+        game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, seconds);
+
+    [Fact]
+    public void A_proven_course_gets_the_built_in_star_rule_and_only_then_exports()
+    {
+        using var game = OpenEditorOn(Lane());
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        Click(game, "EditorExport");
+        Assert.StartsWith("PROVE THE COURSE FIRST", game.Ui.TextOf("EditorStatus"));
+        Assert.False(game.Ui.IsVisible("ExportCard"));
+
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ProvePanel"), 5f), "the proof's bar did not show");
+        Assert.True(BackInEditor(game, 90f), "the proof did not come back to the editor");
+        game.Step();
+        var limits = Editor.Editing.Draft.StarTimes;
+        Assert.Equal(2, limits.Length);
+        Assert.StartsWith("PROVEN IN", game.Ui.TextOf("EditorStatus"));
+        // the rule: the first limit is at least the drive plus 5 s, the second at least the first plus 8 s, both whole
+        Assert.True(limits[0] >= 6 && limits[1] >= limits[0] + 8 && limits[0] == MathF.Floor(limits[0]), string.Join(", ", limits));
+
+        Click(game, "EditorExport");
+        Assert.True(game.Ui.IsVisible("ExportCard"));
+        game.Ui.Find<Parkside.Platform.UI.UiInputField>("ExportPath")!.Text = folder.Path;
+        Click(game, "ExportGo");
+        var exported = CourseFile.Read(folder.File("Proof.json"));
+        Assert.True(exported.Ok, string.Join("; ", exported.Errors));
+        Assert.Equal(limits.ToArray(), exported.Value!.StarTimes.ToArray());
+
+        // any change asks for a new proof
+        Editor.PressAt(new Vector2(10, 10));
+        Assert.False(Editor.Editing.Draft.Proven);
+        Click(game, "EditorUndo");
+        Assert.True(Editor.Editing.Draft.Proven);
+    }
+
+    [Fact]
+    public void A_proof_can_be_cancelled_and_a_course_the_autopilot_cannot_finish_says_where_it_stuck()
+    {
+        using var game = OpenEditorOn(Lane());
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ProveCancel"), 5f));
+        Click(game, "ProveCancel");
+        Assert.True(BackInEditor(game, 5f));
+        game.Step();
+        Assert.Equal("PROVE CANCELLED", game.Ui.TextOf("EditorStatus"));
+        Assert.False(Editor.Editing.Draft.Proven);
+
+        // the bay boxed in by walls: nothing the checks can see, but no way in
+        var boxed = Lane()
+            .Place(PieceKind.Wall, new Vector2(-3, -6), out _).Place(PieceKind.Wall, new Vector2(-3, -10), out _)
+            .Place(PieceKind.Wall, new Vector2(3, -6), out _).Place(PieceKind.Wall, new Vector2(3, -10), out _)
+            .Place(PieceKind.Wall, new Vector2(-1, -4), out _, heading: 90).Place(PieceKind.Wall, new Vector2(1, -4), out _, heading: 90)
+            .Place(PieceKind.Wall, new Vector2(-1, -12), out _, heading: 90).Place(PieceKind.Wall, new Vector2(1, -12), out _, heading: 90);
+        Assert.Empty(boxed.Problems());
+        CourseEditing.Current = new CourseEditing("Boxed", boxed);
+        game.Load(CourseEditorScene.Name);
+        game.Step();
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive, 5f));
+        Assert.True(BackInEditor(game, CourseProof.MaxSeconds + 30f), "a stuck proof should give up and come back");
+        game.Step();
+        Assert.Contains("NEAR (", game.Ui.TextOf("EditorStatus"));
+        Assert.False(Editor.Editing.Draft.Proven);
+    }
+}
+
+public class StarLimitRuleTests
+{
+    [Theory]
+    [InlineData(3.2f, 9f, 17f)]   // short drives: the drive plus 5 s, the first plus 8 s
+    [InlineData(10f, 15f, 23f)]
+    [InlineData(20f, 28f, 44f)]   // long drives: 1.4 and 2.2 times the drive
+    [InlineData(12.1f, 18f, 27f)]
+    public void The_limits_follow_the_rule_of_the_built_in_levels(float drive, float three, float two) =>
+        Assert.Equal([three, two], StarLimits.FromAutopilot(drive));
+}

@@ -15,7 +15,8 @@ public sealed class CourseEditorWindowTests : IDisposable
         string data = Path.Combine(dir, "data"), editor = Path.Combine(dir, "editor.png"), drive = Path.Combine(dir, "drive.png"), back = Path.Combine(dir, "back.png");
         var script = "wait 1; click MyCoursesButton; click NewCourse; wait 1; " +
             "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolCone; tap 0.4 0.55; tap 0.6 0.55; wait 0.2; " +
-            $"shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; shot {back}; click EditorSave; wait 0.5";
+            $"shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; shot {back}; click EditorSave; wait 0.5; " +
+            $"click EditorProve; wait 40; click EditorExport; click ExportPath; type {dir}; click ExportGo; wait 0.5";
         var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -25,6 +26,10 @@ public sealed class CourseEditorWindowTests : IDisposable
         Assert.True(saved.Ok, string.Join("; ", saved.Errors));
         Assert.Equal(2, saved.Value!.Cones.Length);
         Assert.True(saved.Value.Start.At.Z > saved.Value.Bay.At.Z + 5, "the start was placed below the bay on the screen, so nearer the viewer");
+        // PROVE let the autopilot park it, and the proven course was exported where the player typed.
+        var exported = CourseFile.Read(Path.Combine(dir, Path.GetFileName(files[0])));
+        Assert.True(exported.Ok, string.Join("; ", exported.Errors));
+        Assert.Equal(2, exported.Value!.StarTimes.Length);
         // The drive was a drive (the sky is in the chase camera's picture), and Escape brought the editor back (its lot seen from above, no sky).
         Assert.True(SkyShare(PngImage.Read(drive)) > 0.1, "the test drive should show the chase camera's view");
         Assert.True(SkyShare(PngImage.Read(back)) < 0.02, "after Escape the editor's view from above should be back");
