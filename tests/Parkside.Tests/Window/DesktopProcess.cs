@@ -34,7 +34,7 @@ public static class DesktopProcess
     /// on several threads: beyond a few at once they only slow each other down. A test may hold two
     /// (a second game beside the first), so there are always more slots than such tests.
     /// </summary>
-    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount / 3, 3, 6));
+    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount / 4, 3, 4));
 
     /// <summary>Runs the game to its end. <paramref name="environment"/> sets (or, with null, removes) variables; <paramref name="xvfbServer"/> is the virtual X server's arguments.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
