@@ -29,7 +29,7 @@ public sealed partial class TiersBenchmark : IBenchmark
     ];
 
     /// <summary>What one window run printed.</summary>
-    private sealed record Sample(double Fps, double Update, double Scene, double Ui, double Present, double BytesPerFrame, int Draws, int ShadowDraws, string Passes);
+    private sealed record Sample(double Fps, double Update, double Scene, double Ui, double Present, double Processor, double BytesPerFrame, int Draws, int ShadowDraws, string Passes);
 
     public int Run(string[] args)
     {
@@ -95,7 +95,7 @@ public sealed partial class TiersBenchmark : IBenchmark
                 double race = Median(Places.Where(pl => pl.Race).SelectMany(pl => samples[(q, pl.Name)]).Select(s => s.Fps));
                 double stage = Harmonic(Places.Where(pl => !pl.Race).Select(pl => Median(samples[(q, pl.Name)].Select(s => s.Fps))));
                 Console.WriteLine(FormattableString.Invariant(
-                    $"tiers: {q,-6} update {all.Average(s => s.Update):0.00} ms, scene {all.Average(s => s.Scene):0.00} ms, ui {all.Average(s => s.Ui):0.00} ms, finish and present {all.Average(s => s.Present):0.00} ms; {all.Average(s => s.Draws):0} draws, {all.Average(s => s.ShadowDraws):0} shadow draws; {all.Max(s => s.BytesPerFrame):0.00} B/frame at most; race/levels {race / Math.Max(1e-9, stage):0.00}"));
+                    $"tiers: {q,-6} update {all.Average(s => s.Update):0.00} ms, scene {all.Average(s => s.Scene):0.00} ms, ui {all.Average(s => s.Ui):0.00} ms, finish and present {all.Average(s => s.Present):0.00} ms, processor {all.Average(s => s.Processor):0.0} ms over all threads; {all.Average(s => s.Draws):0} draws, {all.Average(s => s.ShadowDraws):0} shadow draws; {all.Max(s => s.BytesPerFrame):0.00} B/frame at most; race/levels {race / Math.Max(1e-9, stage):0.00}"));
             }
             // One more run per tier with each pass drawn to its end before the next: slower, but it says where the time goes.
             foreach (var q in Qualities)
@@ -135,8 +135,9 @@ public sealed partial class TiersBenchmark : IBenchmark
         var draws = DrawsLine().Match(output);
         var bytes = BytesLine().Match(output);
         var passes = PassesLine().Match(output);
+        var processor = ProcessorLine().Match(output);
         double D(Match m, int group) => m.Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
-        return new Sample(D(fps, 1), D(phases, 1), D(phases, 2), D(phases, 3), D(phases, 4), D(bytes, 1),
+        return new Sample(D(fps, 1), D(phases, 1), D(phases, 2), D(phases, 3), D(phases, 4), D(processor, 1), D(bytes, 1),
             (int)D(draws, 1), (int)D(draws, 2), passes.Success ? passes.Groups[1].Value : "");
     }
 
@@ -233,5 +234,6 @@ public sealed partial class TiersBenchmark : IBenchmark
     [GeneratedRegex(@"window: (\d+) draws, (\d+) shadow draws")] private static partial Regex DrawsLine();
     [GeneratedRegex(@": ([\d.]+) B/frame \(")] private static partial Regex BytesLine();
     [GeneratedRegex(@"window: passes (.*)")] private static partial Regex PassesLine();
+    [GeneratedRegex(@"window: processor ([\d.]+) ms")] private static partial Regex ProcessorLine();
     [GeneratedRegex(@"reference: (\d+) fps")] private static partial Regex ReferenceLine();
 }

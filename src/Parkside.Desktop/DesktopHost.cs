@@ -40,7 +40,6 @@ internal sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
-        ContentPrefetch.Start();
         return StartUp(signals) ?? Loop(signals);
     }
 

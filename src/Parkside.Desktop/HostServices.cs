@@ -50,7 +50,9 @@ internal sealed class HostServices : IDisposable
         // Recorded runs sit beside the saves; a benchmark plays on a copy of them too.
         var folder = new FolderFileStore(Path.Combine(DataFolder, "ghosts"));
         IFileStore files = options.BenchFrames is null ? folder : new MemoryFileStore(ReadAll(folder));
-        Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Online = online };
+        // The player's own courses sit beside them; a benchmark works on courses of its own in memory.
+        IFileStore courses = options.BenchFrames is null ? new FolderFileStore(Path.Combine(DataFolder, "courses")) : new MemoryFileStore();
+        Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Courses = courses, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => SoundSynth.All);
     }

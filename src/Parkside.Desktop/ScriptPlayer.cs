@@ -64,6 +64,14 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     engine.Input.SetPointer(clickAt, true);
                     releasing = true;
                     return;
+                case UiScript.Action.Tap:
+                    index++;
+                    var fractions = step.Argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    var size = engine.Input.ScreenSize;
+                    clickAt = new System.Numerics.Vector2(float.Parse(fractions[0], System.Globalization.CultureInfo.InvariantCulture) * size.X, float.Parse(fractions[1], System.Globalization.CultureInfo.InvariantCulture) * size.Y);
+                    engine.Input.SetPointer(clickAt, true);
+                    releasing = true;
+                    return;
                 case UiScript.Action.Key:
                     index++;
                     tapped = UiScript.KeysOf(step.Argument)!;

@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
         // A store that persists by itself does it after frames; it needs no wiring from the host.
         if (services.Prefs is IEngineSystem prefsSystem) AddSystem(prefsSystem);
         if (services.Files is IEngineSystem filesSystem) AddSystem(filesSystem);
+        if (services.Courses is IEngineSystem coursesSystem) AddSystem(coursesSystem);
     }
 
     /// <summary>The engine the game code talks to. Set by <see cref="MakeCurrent"/>.</summary>
@@ -92,6 +93,7 @@ public sealed class Engine : IDisposable
     public IDevice Device => Services.Device;
     public AudioSystem Audio => Services.Audio;
     public IFileStore Files => Services.Files;
+    public IFileStore Courses => Services.Courses;
     public SceneCatalog Scenes { get; } = new();
 
     public SceneT ActiveScene { get; private set; }

@@ -27,4 +27,7 @@ public sealed class EngineServices
 
     /// <summary>Small files kept beside the preferences; in memory unless the host gives a folder.</summary>
     public IFileStore Files { get; init; } = new MemoryFileStore();
+
+    /// <summary>The courses the player made or brought in, one file each; in memory unless the host gives a folder.</summary>
+    public IFileStore Courses { get; init; } = new MemoryFileStore();
 }

@@ -20,7 +20,10 @@ internal sealed unsafe class LitShaders : IDisposable
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
         uniform vec4 uvTransform; uniform float shadowNormalOffset;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
-        out vec3 fragPos; out vec2 fragUv;
+        out vec3 fragPos;
+        #ifdef TEXTURED
+        out vec2 fragUv;
+        #endif
         #ifdef MATT
         // w carries the light's angle to the surface for the shadow bias.
         out vec3 fragAmbient; out vec4 fragDirect;
@@ -41,7 +44,9 @@ internal sealed unsafe class LitShaders : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPos = wp.xyz;
+        #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+        #endif
             vec3 n = normalize(normal);
         #ifdef MATT
             // Without a highlight nothing in the lighting changes faster than the mesh does: light the corners.
@@ -59,7 +64,11 @@ internal sealed unsafe class LitShaders : IDisposable
         """;
 
     private const string LitFragment = """
-        in vec3 fragPos; in vec2 fragUv;
+        in vec3 fragPos;
+        #ifdef TEXTURED
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #endif
         #ifdef MATT
         in vec3 fragAmbient; in vec4 fragDirect;
         #else
@@ -67,7 +76,6 @@ internal sealed unsafe class LitShaders : IDisposable
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
         uniform vec2 highlightShape;
         #endif
-        uniform sampler2D texture0;
         #ifdef SHADOWS
         in vec4 fragLight;
         uniform sampler2D shadowMap;
@@ -77,7 +85,12 @@ internal sealed unsafe class LitShaders : IDisposable
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         out vec4 finalColor;
         void main() {
+        #ifdef TEXTURED
             vec4 tex = texture(texture0, fragUv);
+        #else
+            // No picture on it: a look-up in the white stand-in would cost the most of any step and change nothing.
+            const vec4 tex = vec4(1.0);
+        #endif
             vec3 albedo = baseColor.rgb * tex.rgb;
             vec3 toEye = viewPos - fragPos;
             float dist2 = dot(toEye, toEye);
@@ -146,16 +159,17 @@ internal sealed unsafe class LitShaders : IDisposable
 
     // Variants are compiled rather than branched: a software renderer pays per pixel for every value
     // passed and every test made. Shadow-map lookups only at high quality; matt surfaces (asphalt,
-    // concrete, most of the picture) are lit at their corners and only textured and fogged per pixel.
-    private readonly LitProgram[] programs = new LitProgram[8];
+    // concrete, most of the picture) are lit at their corners and only textured and fogged per pixel;
+    // surfaces without a picture (cones, walls, paint) skip the texture look-up altogether.
+    private readonly LitProgram[] programs = new LitProgram[16];
     public readonly Material Depth, DepthInstanced;
 
     public LitShaders()
     {
         for (int i = 0; i < programs.Length; i++)
         {
-            bool shadows = (i & 1) != 0, instanced = (i & 2) != 0, matt = (i & 4) != 0;
-            programs[i] = new LitProgram(Load(LitVertex, LitFragment, instanced, Defines(shadows, matt)), instanced);
+            bool shadows = (i & 1) != 0, instanced = (i & 2) != 0, matt = (i & 4) != 0, textured = (i & 8) != 0;
+            programs[i] = new LitProgram(Load(LitVertex, LitFragment, instanced, Defines(shadows, matt, textured)), instanced);
         }
         Depth = MaterialFor(Load(DepthVertex, DepthFragment, false, ""), false);
         DepthInstanced = MaterialFor(Load(DepthVertex, DepthFragment, true, ""), true);
@@ -169,14 +183,15 @@ internal sealed unsafe class LitShaders : IDisposable
 
     /// <summary>The program for this frame's shadow mode and this surface; <paramref name="allMatt"/> lights even shiny ones at their corners.</summary>
     public LitProgram For(bool shadows, bool instanced, Parkside.Platform.Rendering.Material surface, bool allMatt = false) =>
-        programs[(shadows ? 1 : 0) | (instanced ? 2 : 0) | (allMatt || surface.Shininess <= MattShininess ? 4 : 0)];
+        programs[(shadows ? 1 : 0) | (instanced ? 2 : 0) | (allMatt || surface.Shininess <= MattShininess ? 4 : 0) | (surface.Texture is not null ? 8 : 0)];
 
     public void SetFrame(in FrameLighting f)
     {
         for (int i = f.ShadowsOn ? 1 : 0; i < programs.Length; i += 2) programs[i].SetFrame(f);
     }
 
-    private static string Defines(bool shadows, bool matt) => (shadows ? "#define SHADOWS\n" : "") + (matt ? "#define MATT\n" : "");
+    private static string Defines(bool shadows, bool matt, bool textured) =>
+        (shadows ? "#define SHADOWS\n" : "") + (matt ? "#define MATT\n" : "") + (textured ? "#define TEXTURED\n" : "");
 
     private static Shader Load(string vertex, string fragment, bool instanced, string defines)
     {

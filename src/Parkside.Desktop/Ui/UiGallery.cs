@@ -49,7 +49,7 @@ internal static class UiGallery
         bar.Value = 0.3f;
         var load = UiBuild.Image(panel, "Loading", UiStyle.Track, Sprite.RoundedRect(10));
         load.Rect.At(UiRect.Top, new Vector2(0, 395), new Vector2(440, 22));
-        var fill = UiBuild.Image(load, "Fill", UiStyle.Cash, Sprite.RoundedRect(10));
+        var fill = UiBuild.Image(load, "Fill", UiStyle.Fill, Sprite.RoundedRect(10));
         fill.Rect.Stretch();
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0.65f;

@@ -23,15 +23,29 @@ namespace Parkside.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static void BuildStage1(Platform.Scene.Scene scene) => Build(1);
-    public static void BuildStage2(Platform.Scene.Scene scene) => Build(2);
+    public static void BuildStage1(Platform.Scene.Scene scene) => Build(1, StageContent.Load(1), LevelSelection.selectedLevel, course: false);
+    public static void BuildStage2(Platform.Scene.Scene scene) => Build(2, StageContent.Load(2), LevelSelection.selectedLevel, course: false);
 
-    private static void Build(int stage)
+    /// <summary>"CourseDrive": the player's own course on the day lot, driven like a stage level for no pay.</summary>
+    public static void BuildCourse(Platform.Scene.Scene scene)
+    {
+        var play = Courses.CoursePlay.Current ?? new Courses.CoursePlay("stand-in", FallbackLevel.Create(1, 0));
+        Build(1, StageContent.Single(ContentFolder.Courses, play.Course), 0, course: true);
+        // Escape from a TEST DRIVE goes straight back to the editor, where the player left it.
+        if (play.Proving)
+        {
+            new GameObject("ProofDriver").AddComponent<AutopilotDriver>(a => a.level = play.Course);
+            Courses.CourseProof.Build(play.Course);
+        }
+        else if (play.FromEditor) new GameObject("BackToEditor").AddComponent<Courses.TestDriveEscape>();
+        // A course not proven yet has no limits: every finish keeps its three stars.
+        LevelSelection.currentLevelStarsTime = play.Course.StarTimes.Length == 2 ? [.. play.Course.StarTimes] : null;
+    }
+
+    private static void Build(int stage, StageContent content, int chosen, bool course)
     {
         bool night = stage == 2;
-        var content = StageContent.Load(stage);
         int count = content.Levels.Count;
-        int chosen = LevelSelection.selectedLevel;
 
         // The limits of the level actually played: the next-level button reloads the scene with a new index.
         if ((uint)chosen < (uint)count) LevelSelection.currentLevelStarsTime = content.StarTimes(chosen);
@@ -72,7 +86,7 @@ public static class LevelScene
             g.ReplayHint = hud.ReplayHint;
             g.DoubleRewardButton = hud.DoubleReward;
         });
-        WireButtons(hud, gm, stage);
+        WireButtons(hud, gm, stage, course);
         if ((uint)chosen < (uint)count && content.StandIns[chosen]) LevelLoadNotice.Build(hud.Canvas.Transform, chosen + 1, gm.MenuButton);
         aids.ViewButton.OnClick.Add(gm.PlayButtonSound);
         aids.ViewButton.OnClick.Add(views.Cycle);
@@ -91,7 +105,8 @@ public static class LevelScene
         });
         loader.AddComponent<TemplateManager>(t => t.Car1 = templates[0]);
         loader.AddComponent<LevelWiring>(w => { w.rig = cameraRig; w.fly = fly; });
-        if (built is not null) BuildGhost(stage, chosen);
+        if (built is not null && !course) BuildGhost(stage, chosen);
+        if (built is not null && course && Courses.CoursePlay.Current is { FromEditor: false } own) BuildCourseGhost(own.Name);
         if (AutopilotDriver.DriveLevels && built is not null) loader.AddComponent<AutopilotDriver>(a => a.level = built.Data);
     }
 
@@ -102,6 +117,17 @@ public static class LevelScene
         var best = GhostFiles.Load(stage, level);
         if (best is not null) GhostCar.Build(best, o.Transform);
         o.AddComponent<GhostRecorder>(r => { r.stage = stage; r.level = level; r.best = best; });
+    }
+
+    /// <summary>A saved course's best run as its ghost, kept beside the course like a level's.</summary>
+    private static void BuildCourseGhost(string name)
+    {
+        var o = new GameObject("Ghost");
+        var store = Platform.Engine.Require().Courses;
+        string file = name + Courses.CourseLibrary.GhostExtension;
+        var best = GhostFiles.Load(store, file, ContentFolder.Courses, 0, $"course '{name}'");
+        if (best is not null) GhostCar.Build(best, o.Transform);
+        o.AddComponent<GhostRecorder>(r => { r.stage = ContentFolder.Courses; r.level = 0; r.best = best; r.store = store; r.file = file; });
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
@@ -129,23 +155,38 @@ public static class LevelScene
         });
     }
 
-    private static void WireButtons(LevelHud hud, GameManager gm, int stage)
+    private static void WireButtons(LevelHud hud, GameManager gm, int stage, bool course)
     {
         void On(Platform.UI.UiButton b, Action a) => DrivingSceneKit.On(b, gm, a);
         // A rewarded button says what its ad pays before it asks for the ad.
         static void Rewarded(Platform.UI.UiButton b, RewardAdType kind) =>
             b.OnClick.Add(b.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = kind).OnSetRewardType);
         DrivingSceneKit.WireDrivingButtons(hud, gm);
+        if (course)
+        {
+            // A course is one drive that pays nothing: no next level, nothing to double, nothing to skip to.
+            On(hud.Next, gm.MenuButton);
+            hud.DoubleReward.GameObject.SetActive(false);
+            hud.SkipLevel.GameObject.SetActive(false);
+            WireResultButtons(hud, gm);
+            return;
+        }
         On(hud.Next, stage == 1 ? gm.NextButtonClassic : gm.NextButtonModern);
         Rewarded(hud.DoubleReward, RewardAdType.doublecash);
         On(hud.DoubleReward, gm.DoubleCash);
+        WireResultButtons(hud, gm);
+        Rewarded(hud.SkipLevel, RewardAdType.SkipLevel);
+        On(hud.SkipLevel, gm.SkipButton);
+    }
+
+    private static void WireResultButtons(LevelHud hud, GameManager gm)
+    {
+        void On(Platform.UI.UiButton b, Action a) => DrivingSceneKit.On(b, gm, a);
         On(hud.ClearReplay, gm.Replay);
         On(hud.ClearRetry, gm.Restart);
         On(hud.ClearMenu, gm.MenuButton);
         On(hud.FailRestart, gm.Restart);
         On(hud.FailMenu, gm.MenuButton);
-        Rewarded(hud.SkipLevel, RewardAdType.SkipLevel);
-        On(hud.SkipLevel, gm.SkipButton);
         On(hud.Rate, gm.OnPressRateUSButton);
         On(hud.Later, gm.OnPressLaterButton);
     }

@@ -36,6 +36,8 @@ public static class MainMenuScene
         var ct = canvas.Transform;
 
         var main = BuildMainPanel(ct, menu, out var share);
+        var myCourses = MyCoursesPanel.Build(ct, main);
+        GameUi.Button("MyCoursesButton", main.Child("Side"), "MY COURSES", myCourses.Open, UiRect.Top, new Vector2(91, 346), new Vector2(158, 64), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
         var garage = BuildGarage(ct, menu);
         var mode = BuildModePanel(ct, menu);
         var stage1 = LevelListPanel.Build("Level1Selection", ct, 1, "CLASSIC", StarTimes(1), levelSelection.OnPressButton, () => BackToModes(menu, 1));
@@ -213,11 +215,11 @@ public static class MainMenuScene
         GameUi.Label("Tagline", t, "Drive it. Park it. Own the lot.", UiRect.Top, new Vector2(0, 106), new Vector2(380, 30), GameUi.SmallSize, GameUi.Muted);
         GameUi.Button("PlayButton", t, "PLAY", menu.Play, UiRect.Top, new Vector2(0, 160), new Vector2(340, 88), fontSize: 44).AsDefault();
         GameUi.Button("GarageButton", t, "GARAGE", menu.OpenGarrage, UiRect.Top, new Vector2(0, 266), new Vector2(340, 64), GameUi.Secondary);
-        var free = GameUi.Button("FreeCashButton", t, "FREE CASH", null, UiRect.Top, new Vector2(0, 346), new Vector2(340, 64), GameUi.CashGreen);
+        var free = GameUi.Button("FreeCashButton", t, "  FREE CASH", null, UiRect.Top, new Vector2(-91, 346), new Vector2(158, 64), GameUi.CashGreen, fontSize: GameUi.SmallSize + 1);
         var reward = free.GameObject.AddComponent<SetRewardType>(r => r.selectedRewardType = RewardAdType.Coins);
         free.OnClick.Add(reward.OnSetRewardType);
         free.OnClick.Add(menu.GetFreeCash);
-        GameUi.Icon("PlayIcon", free.Transform, SpriteShape.Play, UiRect.Left, new Vector2(24, 0), new Vector2(28, 28), GameUi.TextLight);
+        GameUi.Icon("PlayIcon", free.Transform, SpriteShape.Play, UiRect.Left, new Vector2(10, 0), new Vector2(20, 20), GameUi.TextLight);
         GameUi.Button("QuitButton", t, "QUIT", menu.ExitPanelOn, UiRect.Top, new Vector2(-91, 430), new Vector2(158, 56), GameUi.Danger, fontSize: GameUi.LabelSize);
         // Straight into the stage 1 scene with the level last chosen in the lists.
         var testDrive = GameUi.Button("TestDriveButton", t, "TEST DRIVE", null, UiRect.Top, new Vector2(91, 430), new Vector2(158, 56), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);

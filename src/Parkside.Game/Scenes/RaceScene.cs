@@ -62,6 +62,8 @@ public static class RaceScene
         var rig = DrivingSceneKit.DrivingCamera(stage, out var cameraRig);
         // The stage levels' camera views (C, the pad's west button, VIEW) and the aids that fit a race.
         var aids = AidsHud.Build(hud.Canvas.Transform, hud.Controls.Transform, hud.PausePanel);
+        // The view's name shows under the course bar, not over it.
+        if (aids.ViewName.GameObject.GetComponent<Platform.UI.UiRect>() is { } nameRect) nameRect.AnchoredPosition = new Vector2(nameRect.AnchoredPosition.X, 168);
         var views = rig.AddComponent<CameraViewSwitch>(v => { v.rig = cameraRig; v.viewName = aids.ViewName; });
         rig.SetActive(false);
 

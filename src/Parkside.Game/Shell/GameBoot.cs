@@ -27,11 +27,22 @@ public static class GameBoot
         game.Launch = options;
         // A benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
         game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
-        return DevelopmentStart.Apply(options, engine.Prefs);
+        if (DevelopmentStart.Apply(options, engine.Prefs) is { } fault) return fault;
+        return options.CourseFile is { } course ? BringCourse(course) : null;
     }
 
-    /// <summary>The scene a launch starts in: the one asked for, else the title.</summary>
-    public static string FirstScene(LaunchOptions options) => options.Scene ?? GameScenes.Splash;
+    // A course handed in on the command line is checked before anything starts: a damaged one is
+    // refused with its fault and line, and nothing is kept.
+    private static string? BringCourse(string path)
+    {
+        var import = Courses.CourseFile.Import(path);
+        if (!import.Ok) return "the course was refused: " + string.Join("; ", import.Errors);
+        Courses.CoursePlay.Current = new Courses.CoursePlay(import.Name!, import.Course!);
+        return null;
+    }
+
+    /// <summary>The scene a launch starts in: the one asked for, else a course handed in, else the title.</summary>
+    public static string FirstScene(LaunchOptions options) => options.Scene ?? (options.CourseFile is not null ? GameScenes.CourseDrive : GameScenes.Splash);
 
     /// <summary>
     /// Opens the first scene. The services come up with it, whichever scene it is (the title starts

@@ -17,7 +17,7 @@ public sealed class GameLinks
 
     private static GameLinks? loaded;
 
-    public static GameLinks Current => loaded ??= Load(ContentFolder.Root);
+    public static GameLinks Current => LazyInitializer.EnsureInitialized(ref loaded, static () => Load(ContentFolder.Root));
 
     public static void Reset() => loaded = null;
 

@@ -57,6 +57,12 @@ public sealed class GameState
     public int ReturnToLevelList;
     /// <summary>The level the player has failed in a row (stage, level) and how many times; a clear or another level starts it again.</summary>
     public (int Stage, int Level, int Count) FailStreak;
+    /// <summary>The player's own course the "CourseDrive" scene drives.</summary>
+    public Courses.CoursePlay? Course;
+    /// <summary>The course the editor is making; kept while a TEST DRIVE runs.</summary>
+    public Courses.CourseEditing? CourseEditing;
+    /// <summary>The main menu opens MY COURSES when it next starts: the player left a course or the editor.</summary>
+    public bool ReturnToCourses;
     // Cam_Move_Anim
     public bool is_move, is_move_false;
     // AdsManager

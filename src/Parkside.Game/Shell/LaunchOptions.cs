@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public int? Fps { get; init; }
     public string? Scene { get; init; }
+    /// <summary>--course FILE: bring this course file into the player's courses and drive it.</summary>
+    public string? CourseFile { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -57,33 +59,56 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before the screenshot: --frames, else a short default.</summary>
     public int ScreenshotFrames => Frames ?? 60;
 
-    public static readonly string Usage = string.Join('\n',
-        "usage: parkside [options]",
-        "  --help                 show this list and exit",
-        "  --version              print the version and exit",
-        "  --data-dir DIR         keep saves and logs in DIR instead of the user's data folder",
-        "  --content DIR          read levels, cars and prices from DIR (development)",
-        "  --offline              play as if there were no network",
-        "  --online               treat the network as reachable without checking it",
-        "  --ads MODE             how the ad networks behave: fill (default), nofill, flaky or off",
-        "  --ads-seed N           fix the ad networks' dice, so a run's fills and failures repeat (development)",
-        "  --remote-config URL    fetch the remote configuration from an http or https address",
-        "  --fps N                aim for N frames per second (0 = as fast as possible)",
-        "  --scene NAME           start in the scene NAME (development)",
-        "  --level N              with --scene GamePlay or GamePlay2: start level N, counted from 1;",
-        "                         with content-preview or content-overview: every level, from 0 (development)",
-        "  --car C                use car C (0 to 5, showroom order) (development)",
-        "  --screenshot PATH      save a PNG of the window after --frames frames, then exit",
-        "  --frames N             run N frames, then exit (default 60 with --screenshot)",
-        "  --quality Q            low, medium or high (default: measured at start)",
-        "  --bench-frames N       draw N frames and print the frame rate as the last line",
-        "  --bench-passes         with --bench-frames: time each drawing pass on its own (slower frames)",
-        "  --script STEPS         play steps, separated by ';': 'wait S', 'click NAME', 'shot FILE.png'; quit after the last",
-        "  --width W, --height H  window size in pixels (default 1280x720)",
-        "  --now YYYY-MM-DDTHH:MM start the game's clock at this local date and time (development)",
-        "  --no-merge             draw static geometry piece by piece (development: compare pictures)",
-        "  --monkey SEED          random clicks, keys, drags and resizes for --monkey-seconds (default 20), then a report line",
-        "  --soak MINUTES         drive menus, levels and races in a loop; print memory, handle and thread growth");
+    /// <summary>Every flag the game and its window take, in the order --help lists them: the parser and the help text both read it.</summary>
+    public static readonly LaunchFlag[] Flags =
+    [
+        LaunchFlag.Switch("--help", "show this list and exit", o => o with { ShowHelp = true }, "-h"),
+        LaunchFlag.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
+        LaunchFlag.Text("--data-dir", "DIR", "keep saves and logs in DIR instead of the user's data folder",
+            (o, dir) => dir.Trim().Length == 0 ? null : o with { DataDir = dir }, "--data-dir needs a folder"),
+        LaunchFlag.Text("--content", "DIR", "read levels, cars and prices from DIR (development)",
+            (o, dir) => Directory.Exists(dir) ? o with { ContentDir = Path.GetFullPath(dir) } : null, "--content needs an existing folder"),
+        LaunchFlag.Switch("--offline", "play as if there were no network", o => o with { Offline = true }),
+        LaunchFlag.Switch("--online", "treat the network as reachable without checking it", o => o with { Online = true }),
+        LaunchFlag.Text("--ads", "MODE", "how the ad networks behave: fill (default), nofill, flaky or off",
+            (o, text) => TryParseAds(text, out var mode) ? o with { Ads = mode } : null, "--ads must be fill, nofill, flaky or off"),
+        LaunchFlag.Text("--ads-seed", "N", "fix the ad networks' dice, so a run's fills and failures repeat (development)",
+            (o, text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? o with { AdsSeed = seed } : null, "--ads-seed needs a whole number"),
+        LaunchFlag.Text("--remote-config", "URL", "fetch the remote configuration from an http or https address",
+            (o, address) => IsWebAddress(address) ? o with { RemoteConfig = address } : null, "--remote-config needs an http or https address"),
+        LaunchFlag.Number("--fps", "N", "aim for N frames per second (0 = as fast as possible)", 0, 1000, (o, n) => o with { Fps = n }, window: true),
+        LaunchFlag.Text("--scene", "NAME", "start in the scene NAME (development)",
+            (o, scene) => scene.Trim().Length == 0 ? null : o with { Scene = scene }, "--scene needs a scene name"),
+        LaunchFlag.Text("--course", "FILE", "bring the course FILE into your courses and drive it (refused with its fault if damaged)",
+            (o, file) => file.Trim().Length == 0 ? null : o with { CourseFile = file }, "--course needs a course file"),
+        LaunchFlag.Number("--level", "N", "with --scene GamePlay or GamePlay2: start level N, counted from 1;\n" +
+            "with content-preview or content-overview: every level, from 0 (development)", 0, 999, (o, n) => o with { Level = n }),
+        LaunchFlag.Number("--car", "C", "use car C (0 to 5, showroom order) (development)", 0, 5, (o, n) => o with { Car = n }),
+        LaunchFlag.Text("--screenshot", "PATH", "save a PNG of the window after --frames frames, then exit",
+            (o, shot) => shot.Trim().Length == 0 ? null : o with { ScreenshotPath = shot }, "--screenshot needs a file path", window: true),
+        LaunchFlag.Number("--frames", "N", "run N frames, then exit (default 60 with --screenshot)", 1, 10_000_000, (o, n) => o with { Frames = n }, window: true),
+        LaunchFlag.Text("--quality", "Q", "low, medium or high (default: measured at start)",
+            (o, q) => RenderSettings.TryParse(q, out var quality) ? o with { Quality = quality } : null, "--quality must be low, medium or high"),
+        LaunchFlag.Number("--bench-frames", "N", "draw N frames and print the frame rate as the last line", 1, 10_000_000, (o, n) => o with { BenchFrames = n }),
+        LaunchFlag.Switch("--bench-passes", "with --bench-frames: time each drawing pass on its own (slower frames)", o => o with { BenchPasses = true }, window: true),
+        LaunchFlag.Script("--script", "STEPS", "play steps separated by ';', then quit: 'wait S', 'click NAME' (a widget's name or path),\n" +
+            "'key NAME' (tap a key: Enter, Escape, Up...; 'LeftAlt+Enter' together),\n" +
+            "'hold NAME S' (hold a key S seconds), 'type TEXT', 'stall S' (hold one frame S seconds),\n" +
+            "'tap X Y' (click that point, as fractions of the window), 'shot FILE.png'",
+            (o, steps) => o with { Script = steps }),
+        LaunchFlag.Number("--width", "W", "window width in pixels (default 1280)", 320, 7680, (o, n) => o with { Width = n, SizeGiven = true }, window: true),
+        LaunchFlag.Number("--height", "H", "window height in pixels (default 720)", 200, 4320, (o, n) => o with { Height = n, SizeGiven = true }, window: true),
+        LaunchFlag.Text("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time (development)",
+            (o, now) => DateTime.TryParseExact(now, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) ? o with { Now = at } : null,
+            "--now needs a local date and time like 2026-12-24T09:30"),
+        LaunchFlag.Switch("--no-merge", "draw static geometry piece by piece (development: compare pictures)", o => o with { NoMerge = true }, window: true),
+        LaunchFlag.Number("--monkey", "SEED", "random clicks, keys, drags and resizes for --monkey-seconds, then a report line", 0, int.MaxValue, (o, n) => o with { MonkeySeed = n }, window: true),
+        LaunchFlag.Number("--monkey-seconds", "S", "how long --monkey plays (default 20)", 1, 86_400, (o, n) => o with { MonkeySeconds = n }, window: true),
+        LaunchFlag.Number("--soak", "MINUTES", "drive menus, levels and races in a loop; print memory, handle and thread growth", 1, 1440, (o, n) => o with { SoakMinutes = n }),
+    ];
+
+    /// <summary>The --help text, made from <see cref="Flags"/>.</summary>
+    public static string Usage => LaunchFlag.Usage(Flags);
 
     private static bool TryParseAds(string text, out AdsMode mode)
     {
@@ -97,99 +122,8 @@ public sealed record LaunchOptions
     /// <summary>Reads the arguments; on a fault returns null and a short message naming the bad flag or value.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new LaunchOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string flag = args[i];
-            string? value = null;
-            int eq = flag.IndexOf('=');
-            if (flag.StartsWith("--", StringComparison.Ordinal) && eq > 2) { value = flag[(eq + 1)..]; flag = flag[..eq]; }
-
-            bool NeedValue(out string v)
-            {
-                if (value is not null) { v = value; return true; }
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { v = args[++i]; return true; }
-                v = "";
-                return false;
-            }
-
-            string? fault = null;
-            switch (flag)
-            {
-                case "--help": case "-h": o = o with { ShowHelp = true }; break;
-                case "--version": o = o with { ShowVersion = true }; break;
-                case "--offline": o = o with { Offline = true }; break;
-                case "--online": o = o with { Online = true }; break;
-                case "--ads":
-                    if (!NeedValue(out var ads) || !TryParseAds(ads, out var mode)) fault = "--ads must be fill, nofill, flaky or off";
-                    else o = o with { Ads = mode };
-                    break;
-                case "--ads-seed":
-                    if (!NeedValue(out var adsSeed) || !int.TryParse(adsSeed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seedValue)) fault = "--ads-seed needs a whole number";
-                    else o = o with { AdsSeed = seedValue };
-                    break;
-                case "--remote-config":
-                    if (!NeedValue(out var address) || !IsWebAddress(address)) fault = "--remote-config needs an http or https address";
-                    else o = o with { RemoteConfig = address };
-                    break;
-                case "--no-merge": o = o with { NoMerge = true }; break;
-                case "--bench-passes": o = o with { BenchPasses = true }; break;
-                case "--data-dir":
-                    if (!NeedValue(out var dir) || dir.Trim().Length == 0) fault = "--data-dir needs a folder";
-                    else o = o with { DataDir = dir };
-                    break;
-                case "--content":
-                    if (!NeedValue(out var content) || !Directory.Exists(content)) fault = "--content needs an existing folder";
-                    else o = o with { ContentDir = Path.GetFullPath(content) };
-                    break;
-                case "--scene":
-                    if (!NeedValue(out var scene) || scene.Trim().Length == 0) fault = "--scene needs a scene name";
-                    else o = o with { Scene = scene };
-                    break;
-                case "--screenshot":
-                    if (!NeedValue(out var shot) || shot.Trim().Length == 0) fault = "--screenshot needs a file path";
-                    else o = o with { ScreenshotPath = shot };
-                    break;
-                case "--script":
-                    if (!NeedValue(out var script)) fault = "--script needs steps";
-                    else if (UiScript.Parse(script, out var steps) is { } bad) fault = "--script: " + bad;
-                    else o = o with { Script = steps };
-                    break;
-                case "--quality":
-                    if (!NeedValue(out var q) || !RenderSettings.TryParse(q, out var quality)) fault = "--quality must be low, medium or high";
-                    else o = o with { Quality = quality };
-                    break;
-                case "--now":
-                    if (!NeedValue(out var now) || !DateTime.TryParseExact(now, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
-                        fault = "--now needs a local date and time like 2026-12-24T09:30";
-                    else o = o with { Now = at };
-                    break;
-                case "--fps": fault = Number(flag, 0, 1000, out var fps); o = o with { Fps = fps }; break;
-                case "--level": fault = Number(flag, 0, 999, out var level); o = o with { Level = level }; break;
-                case "--car": fault = Number(flag, 0, 5, out var car); o = o with { Car = car }; break;
-                case "--frames": fault = Number(flag, 1, 10_000_000, out var frames); o = o with { Frames = frames }; break;
-                case "--bench-frames": fault = Number(flag, 1, 10_000_000, out var bench); o = o with { BenchFrames = bench }; break;
-                case "--width": fault = Number(flag, 320, 7680, out var w); o = o with { Width = w ?? 1280, SizeGiven = true }; break;
-                case "--height": fault = Number(flag, 200, 4320, out var h); o = o with { Height = h ?? 720, SizeGiven = true }; break;
-                case "--monkey": fault = Number(flag, 0, int.MaxValue, out var monkey); o = o with { MonkeySeed = monkey }; break;
-                case "--monkey-seconds": fault = Number(flag, 1, 86_400, out var ms); o = o with { MonkeySeconds = ms ?? 20 }; break;
-                case "--soak": fault = Number(flag, 1, 1440, out var soak); o = o with { SoakMinutes = soak }; break;
-                default: fault = $"unknown option '{flag}'"; break;
-            }
-            if (fault is not null) { error = fault; return null; }
-            if (o.Online && o.Offline) { error = "--online and --offline can't be used together"; return null; }
-
-            string? Number(string name, int min, int max, out int? result)
-            {
-                result = null;
-                if (!NeedValue(out var text)) return $"{name} needs a number";
-                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
-                    return $"{name} must be a whole number from {min} to {max}, not '{text}'";
-                result = n;
-                return null;
-            }
-        }
+        var o = LaunchFlag.Parse(Flags, new LaunchOptions(), args, out error);
+        if (o is { Online: true, Offline: true }) { error = "--online and --offline can't be used together"; return null; }
         return o;
     }
 }

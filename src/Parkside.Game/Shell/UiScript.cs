@@ -8,11 +8,12 @@ namespace Parkside.Game.Shell;
 /// "key Enter" taps a key (down one frame, up the next); "hold Up 2.5" holds it for that many seconds;
 /// keys joined with '+' go down together ("key LeftAlt+Enter"). "type ANNA" types text as the keyboard does.
 /// "stall 30" holds the main thread that long in one frame, as a load stuck on a file would (tests of
-/// what still ends a stuck game).
+/// what still ends a stuck game). "tap 0.5 0.25" clicks that point of the window, given as fractions of its
+/// width and height (the course editor's lot has no widgets to name).
 /// </summary>
 public static class UiScript
 {
-    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall }
+    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -53,6 +54,13 @@ public static class UiScript
                         return $"'{part}': hold needs a key name and seconds";
                     steps.Add(new Step(Action.Hold, hs, words[0]));
                     break;
+                case "tap":
+                    var at = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (at.Length != 2 || !float.TryParse(at[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var tx) || !float.TryParse(at[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty)
+                        || tx is < 0 or > 1 || ty is < 0 or > 1)
+                        return $"'{part}': tap needs two fractions of the window from 0 to 1";
+                    steps.Add(new Step(Action.Tap, 0, arg));
+                    break;
                 case "type":
                     if (arg.Length == 0) return $"'{part}': type needs text";
                     steps.Add(new Step(Action.Type, 0, arg));
@@ -62,7 +70,7 @@ public static class UiScript
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click, key, hold, type, stall and shot";
+                    return $"'{part}': steps are wait, click, tap, key, hold, type, stall and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;

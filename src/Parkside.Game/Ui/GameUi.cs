@@ -15,8 +15,8 @@ public static class GameUi
 {
     public static readonly Rgba Accent = UiStyle.Accent;
     public static readonly Rgba AccentDark = UiStyle.AccentDark;
-    public static readonly Rgba CashGreen = UiStyle.Cash;
-    public static readonly Rgba GoldAmber = UiStyle.Gold;
+    public static readonly Rgba CashGreen = Rgba.Hex("#3cc464");
+    public static readonly Rgba GoldAmber = Rgba.Hex("#ffbf24");
     public static readonly Rgba StarYellow = Rgba.Hex("#ffd23c");
     public static readonly Rgba PanelLight = Rgba.Hex("#f3f1ec");
     public static readonly Rgba PanelDark = Rgba.Hex("#2b2f36");

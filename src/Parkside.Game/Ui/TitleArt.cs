@@ -10,7 +10,7 @@ public static class TitleArt
 {
     private static Texture? cached;
 
-    public static Texture Picture => cached ??= Paint(640, 360);
+    public static Texture Picture => LazyInitializer.EnsureInitialized(ref cached, static () => Paint(640, 360));
 
     private static Texture Paint(int w, int h) => Texture.Paint("title art", w, h, (x, y) =>
     {
@@ -86,12 +86,12 @@ public static class TitleArt
 
     private static Texture? shade;
 
-    public static Texture Shade => shade ??= Texture.Paint("title shade", 64, 64, (x, y) =>
+    public static Texture Shade => LazyInitializer.EnsureInitialized(ref shade, static () => Texture.Paint("title shade", 64, 64, (x, y) =>
     {
         float v = (y + 0.5f) / 64f, u = (x + 0.5f) / 64f;
         float top = MathF.Max(0, 1 - v / 0.45f);                 // the band behind the title
         float edge = MathF.Pow(MathF.Abs(u - 0.5f) * 2f, 3f) * 0.35f + MathF.Pow(MathF.Max(0, v - 0.7f) / 0.3f, 2f) * 0.35f;
         float a = Math.Clamp(top * top * 0.75f + edge, 0f, 0.85f);
         return new Rgba(0.07f, 0.1f, 0.22f, a);
-    }, repeat: false);
+    }, repeat: false));
 }

@@ -296,12 +296,15 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
                 File.Move(path, target);
                 return target;
             }
-            var bytes = RegularFile.Read(path, MaxFileBytes) ?? [];
+            // A file past the bound is kept aside all the same, only without looking for a copy of it.
+            byte[]? bytes;
+            try { bytes = RegularFile.Read(path, MaxFileBytes) ?? []; }
+            catch (FileReadException) { bytes = null; }
             var dir = Path.GetDirectoryName(path)!;
             var prefix = Path.GetFileName(path) + ".damaged-";
-            foreach (var other in System.IO.Directory.EnumerateFiles(dir, prefix + "*"))
+            foreach (var other in bytes is null ? [] : System.IO.Directory.EnumerateFiles(dir, prefix + "*"))
             {
-                if (new FileInfo(other).Length != bytes.Length || !SameBytes(other, bytes)) continue;
+                if (new FileInfo(other).Length != bytes!.Length || !SameBytes(other, bytes)) continue;
                 if (move && new FileInfo(path).LinkTarget is null) File.Delete(path);
                 return other;
             }

@@ -101,6 +101,40 @@ public sealed class FolderFileStore : IFileStore, IEngineSystem
         }
     }
 
+    public IReadOnlyList<string> Names()
+    {
+        var names = new SortedSet<string>(pending.Keys, StringComparer.Ordinal);
+        try
+        {
+            if (Directory.Exists(Folder))
+                foreach (var path in Directory.GetFiles(Folder))
+                {
+                    var name = Path.GetFileName(path);
+                    if (name.StartsWith('.') || name.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal) || name.Contains(".damaged", StringComparison.Ordinal)) continue;
+                    if (RegularFile.KindOf(path) == FileKind.Regular) names.Add(name);
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The folder '{Folder}' couldn't be listed: {e.Message}"); }
+        return [.. names];
+    }
+
+    public bool Delete(string name)
+    {
+        var path = PathOf(name);
+        bool had = pending.Remove(name);
+        try
+        {
+            if (!AtomicFile.Exists(path)) return had;
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The file '{path}' couldn't be removed: {e.Message}");
+            return false;
+        }
+    }
+
     public string? SetAside(string name)
     {
         var path = PathOf(name);

@@ -14,4 +14,10 @@ public interface IFileStore
 
     /// <summary>Moves a damaged file out of the way, under a name that says so; returns that name, or null.</summary>
     string? SetAside(string name);
+
+    /// <summary>The names of the files kept, in name order (temporaries and set-aside files left out).</summary>
+    IReadOnlyList<string> Names();
+
+    /// <summary>Removes the file; false if there was none or it could not be removed (logged).</summary>
+    bool Delete(string name);
 }

@@ -23,6 +23,10 @@ public sealed class MemoryFileStore : IFileStore
         return true;
     }
 
+    public IReadOnlyList<string> Names() => [.. files.Keys.Where(k => !k.Contains(".damaged", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+
+    public bool Delete(string name) => files.Remove(name);
+
     public string? SetAside(string name)
     {
         if (!files.Remove(name, out var b)) return null;

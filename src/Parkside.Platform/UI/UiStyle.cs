@@ -12,8 +12,8 @@ public static class UiStyle
     public static readonly Rgba Dim = new(0.02f, 0.03f, 0.05f, 0.55f);
     public static readonly Rgba TextDark = Rgba.Hex("#23262d");
     public static readonly Rgba TextLight = Rgba.White;
-    public static readonly Rgba Cash = Rgba.Hex("#3cc464");
-    public static readonly Rgba Gold = Rgba.Hex("#ffbf24");
+    /// <summary>A progress bar's fill.</summary>
+    public static readonly Rgba Fill = Rgba.Hex("#3cc464");
     public static readonly Rgba Track = Rgba.Hex("#c9c4ba");
     public static readonly Rgba Field = Rgba.Hex("#ffffff");
 

@@ -45,20 +45,25 @@ public class ProfileKeyboardTests
         Assert.Equal(("ANNA", 31), (game.Prefs.GetString(Keys.Username), game.Int(Keys.Userage)));
     }
 
-    [Fact]
-    public void Escape_ends_the_edit_first_and_the_skip_after_it_keeps_the_typed_name()
+    [Theory]
+    [InlineData("bo", "", "BO", 0)]
+    [InlineData("bo", "27", "BO", 27)]
+    [InlineData("", "", "GUEST", 0)]
+    public void Escape_ends_the_edit_first_and_the_skip_after_it_keeps_what_was_typed(string name, string age, string shown, int savedAge)
     {
         using var game = FirstLaunch();
-        game.Ui.Type("bo");
+        game.Ui.Type(name);
+        game.Tap(Key.Tab);
+        game.Ui.Type(age);
         game.Tap(Key.Escape);
         Assert.Null(Editing(game));
         Assert.Equal(GameScenes.Splash, game.ActiveScene);
-        Assert.Equal("BO", game.Ui.TextOf("NameInput"));
-        game.Tap(Key.Escape); // now SKIP: no age is asked for, the name stays
+        Assert.Equal(name.ToUpperInvariant(), game.Ui.TextOf("NameInput"));
+        game.Tap(Key.Escape); // now SKIP: nothing more is asked for, what was typed stays
         game.Step(3);
         Assert.Equal(GameScenes.MainMenu, game.ActiveScene);
-        Assert.Equal("BO", game.Prefs.GetString(Keys.Username));
-        Assert.Equal("BO", game.Ui.TextOf("PlayerName"));
+        Assert.Equal((name != "", savedAge), (game.Prefs.HasKey(Keys.Username), game.Int(Keys.Userage)));
+        Assert.Equal(shown, game.Ui.TextOf("PlayerName"));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ namespace Parkside.Tests.Level;
 
 public class AutopilotLevelTests(ITestOutputHelper output)
 {
+    // Every level of both stages is driven to its bay in EveryLevelParks, a few levels to a class so they run side by side.
+
     [Fact]
     public void The_autopilot_parks_in_the_first_level_and_the_game_pays_unlocks_and_saves_its_stars()
     {
@@ -41,25 +43,5 @@ public class AutopilotLevelTests(ITestOutputHelper output)
         Assert.True(r.Finished, r.ToString());
         game.RunSeconds(1f);
         Assert.Equal(before, Looks());
-    }
-
-    public static TheoryData<int, int> EveryLevel()
-    {
-        var data = new TheoryData<int, int>();
-        for (int stage = 1; stage <= 2; stage++)
-            for (int level = 0; level < StageContent.Load(stage).Levels.Count; level++) data.Add(stage, level);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(EveryLevel))]
-    public void Every_level_can_be_parked_with_at_most_two_hits(int stage, int level)
-    {
-        Assert.False(StageContent.Load(stage).StandIns[level], "the level file did not load");
-        using var game = TestGame.Start(GameScenes.MainMenu);
-        var r = AutopilotRun.Drive(game, stage, level, maxSeconds: 150);
-        output.WriteLine(r.ToString());
-        Assert.True(r.Finished && r.Hits <= 2, r.ToString());
-        Assert.Equal(3, r.Stars); // the limits leave room above a clean drive
     }
 }

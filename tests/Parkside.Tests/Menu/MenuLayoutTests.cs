@@ -73,6 +73,29 @@ public class MenuLayoutTests
         Assert.Empty(words);
     }
 
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("profile")]
+    [InlineData("quit")]
+    public void A_card_over_the_main_screen_dims_and_blocks_its_house_ad(string screen)
+    {
+        using var game = MenuGame.Start();
+        var (root, open) = Opened[screen];
+        var ad = MenuGame.Menu.MenuAds.First(a => a.ActiveInHierarchy);
+        open(game);
+        game.Step(2);
+        var ui = game.Ui.System;
+        ui.LayoutAll();
+        var hit = ui.Raycast(ad.GetComponent<UiRect>()!.ScreenBounds.Centre);
+        Assert.True(hit is not null && IsUnder(hit, root), $"with {root} open the house ad is hit: {hit?.Name}");
+    }
+
+    private static bool IsUnder(GameObject o, string name)
+    {
+        for (var p = o.Transform; p is not null; p = p.Parent) if (p.GameObject.Name == name) return true;
+        return false;
+    }
+
     private static UiInteractive? Owner(GameObject o)
     {
         for (var p = o.Transform; p is not null; p = p.Parent)

@@ -156,4 +156,17 @@ public class ShowroomFramingTests
             }
         }
     }
+
+    [Theory]
+    // The best level pays 1490 Cash and 240 Gold: a price above that in its own currency asks first.
+    [InlineData(1490, "Cash", false)]
+    [InlineData(1491, "Cash", true)]
+    [InlineData(240, "Gold", false)]
+    [InlineData(241, "Gold", true)]
+    [InlineData(800, "Cash", false)]
+    [InlineData(800, "Gold", true)]
+    public void A_price_above_what_a_level_pays_asks_first(int price, string currency, bool asks)
+    {
+        Assert.Equal(asks, LevelPay.AsksFirst(price, currency));
+    }
 }

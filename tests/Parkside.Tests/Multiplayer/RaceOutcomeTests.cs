@@ -224,6 +224,21 @@ public class RaceOutcomeTests
         Assert.Equal(5, MultiplayerLevelSelection.instance!.Chosen);
         Assert.Equal("5", race.Int("MutiPlayerLevels").ToString());
     }
+
+    [Fact]
+    public void A_rival_that_crosses_the_line_again_pays_no_second_consolation()
+    {
+        using var race = new RaceGame(progress: 0);
+        race.StartRace();
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        int cash = race.Int("Cash"), credits = race.Int("Credits"), owed = race.Int("MPLooserCredit");
+        Assert.True(credits > 0);
+        // Pushed back out of the finish and over it again.
+        race.Opponent.Transform.Position = race.Finish.Transform.TransformPoint(new System.Numerics.Vector3(2f, 0.05f, 12f));
+        race.Game.Step(3);
+        race.Arrive(race.Opponent.GameObject, side: 2f);
+        Assert.Equal((cash, credits, owed), (race.Int("Cash"), race.Int("Credits"), race.Int("MPLooserCredit")));
+    }
 }
 
 public class RaceResultLookTests
@@ -239,3 +254,4 @@ public class RaceResultLookTests
             Assert.Equal((cash.Sprite?.ToString(), cash.Color), (Icon(rival).Sprite?.ToString(), Icon(rival).Color));
     }
 }
+

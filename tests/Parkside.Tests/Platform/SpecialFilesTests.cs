@@ -73,6 +73,21 @@ public class SpecialFilesTests
         Assert.Contains(dir.Names(), n => n.StartsWith("prefs.json.damaged-"));
     }
 
+    [Fact]
+    public void A_preferences_file_past_its_bound_is_kept_aside_unread_and_saves_go_on()
+    {
+        using var dir = new TempFolder();
+        using (var huge = File.Create(dir.File(FilePreferencesStore.FileName))) huge.SetLength(FilePreferencesStore.MaxFileBytes + 1L); // sparse: no disk used
+        var (store, log) = Logged(() => new FilePreferencesStore(dir.Path));
+        Assert.Contains(log.Errors, l => l.Contains("larger than"));
+        store.SetInt("Cash", 9);
+        store.Save();
+        Assert.Equal(9, new FilePreferencesStore(dir.Path).GetInt("Cash"));
+        var aside = Assert.Single(dir.Names(), n => n.StartsWith("prefs.json.damaged-"));
+        Assert.Equal(FilePreferencesStore.MaxFileBytes + 1L, new FileInfo(dir.File(aside)).Length);
+        Assert.False(File.Exists(store.BackupPath) && new FileInfo(store.BackupPath).Length > FilePreferencesStore.MaxFileBytes, "the oversized file became the backup");
+    }
+
     [Theory, MemberData(nameof(Unreadable))]
     public void A_ghost_that_is_not_a_file_reads_as_none_at_once_is_set_aside_and_the_next_best_run_is_kept(string what)
     {

@@ -39,3 +39,29 @@ public class LaunchOptionsTests
         Assert.Contains(message, error);
     }
 }
+
+public class LaunchHelpTests
+{
+    [Fact]
+    public void The_help_names_every_step_a_script_can_take()
+    {
+        var script = LaunchOptions.Usage[LaunchOptions.Usage.IndexOf("--script", StringComparison.Ordinal)..];
+        foreach (var verb in Enum.GetNames<UiScript.Action>())
+            Assert.Contains("'" + verb.ToLowerInvariant() + " ", script);
+    }
+}
+
+public class ReadmeHelpTests
+{
+    [Fact]
+    public void The_readme_shows_the_help_as_it_is()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        // Paste the output of --help into the README's command-line section when a flag changes.
+        foreach (var line in LaunchOptions.Usage.Split('\n'))
+            Assert.Contains(line + "\n", readme);
+    }
+}

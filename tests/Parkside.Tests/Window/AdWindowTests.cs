@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Parkside.Tests.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed class AdWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-ads-").FullName;

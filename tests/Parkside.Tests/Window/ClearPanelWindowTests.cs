@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>A first level in the real window: the tip card answers Enter, the clear panel teaches, and HOME leads back to the level list.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ClearPanelWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-clear-").FullName;
@@ -37,5 +36,36 @@ public sealed class ClearPanelWindowTests : IDisposable
         var retry = shot.Pixel(446, 472);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"NEXT should show, was {next}");
         Assert.True(Math.Abs(retry.R - retry.B) < 40 && retry.R < 140, $"RETRY should show beside it, was {retry}");
+    }
+
+    [WindowFact]
+    public void A_car_stopped_short_of_the_bay_is_told_to_drive_further_in_and_parks_when_it_does()
+    {
+        string shortOf = Path.Combine(dir, "short.png");
+        var script = string.Join("; ",
+            "wait 2", "key Space", "wait 0.5", "key Enter",
+            "hold Up 4.2", "hold Down 1.5", "wait 1.5", // stopped with the tail out of the bay
+            $"shot {shortOf}",
+            "hold Up 1.0", "hold Down 1", "wait 2");       // on into the bay
+        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+        var shot = PngImage.Read(shortOf);
+        // The hint under the clock, amber on dark, and the bay's sides lit on the ground: green where the car is in, red behind it.
+        int amber = 0, green = 0, red = 0;
+        for (int y = 124; y < 174; y += 2)
+            for (int x = 300; x < 980; x += 2)
+                if (shot.Pixel(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
+        for (int y = 300; y < 560; y += 2)
+            for (int x = 400; x < 880; x += 2)
+            {
+                var p = shot.Pixel(x, y);
+                if (p.G > 180 && p.R < 140 && p.B < 150) green++;
+                if (p.R > 180 && p.G < 80 && p.B < 80) red++;
+            }
+        Assert.True(amber > 100, $"no hint under the clock ({amber} samples)");
+        Assert.True(green > 20 && red > 5, $"the bay's sides should light green and red ({green} green, {red} red)");
+        Assert.Equal(1, new FilePreferencesStore(dir).GetInt("Stage_1_Level_1"));
     }
 }

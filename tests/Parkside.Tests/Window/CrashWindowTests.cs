@@ -1,6 +1,5 @@
 namespace Parkside.Tests.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed class CrashWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-crash-").FullName;

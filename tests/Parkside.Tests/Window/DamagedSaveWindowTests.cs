@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>A save with choices past their tables, in the real window: the showroom mends them and the test drive drives car 0.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DamagedSaveWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-damaged-").FullName;

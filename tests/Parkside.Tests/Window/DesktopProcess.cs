@@ -7,10 +7,12 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Out, string Err);
 
+    /// <summary>The game the window tests start: the build beside the tests, or the one PARKSIDE_GAME names (an unpacked archive's, say).</summary>
     public static string Executable
     {
         get
         {
+            if (Environment.GetEnvironmentVariable("PARKSIDE_GAME") is { Length: > 0 } chosen) return Path.GetFullPath(chosen);
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
             if (dir is null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
@@ -24,49 +26,29 @@ public static class DesktopProcess
         }
     }
 
-    public static string? XvfbRun
-    {
-        get
-        {
-            foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-                if (d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run"))) return Path.Combine(d, "xvfb-run");
-            return null;
-        }
-    }
+    /// <summary>The virtual X server's wrapper script, for a test that runs something else under it.</summary>
+    public static string? XvfbRun => VirtualDisplay.OnPath("xvfb-run");
+
+    /// <summary>
+    /// Games with a window at one time. Each has a display of its own, but the software renderer draws
+    /// on several threads: beyond a few at once they only slow each other down. A test may hold two
+    /// (a second game beside the first), so there are always more slots than such tests.
+    /// </summary>
+    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount / 4, 3, 4));
 
     /// <summary>Runs the game to its end. <paramref name="environment"/> sets (or, with null, removes) variables; <paramref name="xvfbServer"/> is the virtual X server's arguments.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
     {
-        var list = args.ToList();
-        for (int attempt = 1; ; attempt++)
-        {
-            using var p = Start(list, underXvfb, withoutDisplay, environment, xvfbServer);
-            var result = p.WaitForExit(timeoutMs);
-            // Two "xvfb-run -a" started at the same moment can pick the same display number; the loser's
-            // server never starts. Under heavy load the wrapper can also fail to remove its own temporary
-            // folder and replace the game's exit code with 5. Both are the test machine's wrapper, not the
-            // game: start it again once.
-            if (underXvfb && attempt == 1 && IsWrapperFault(result)) continue;
-            return result;
-        }
+        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer);
+        return p.WaitForExit(timeoutMs);
     }
 
     /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>
-    static bool IsWrapperFault(Result r) =>
-        (r.ExitCode == 1 && r.Err.Contains("Xvfb failed to start"))
-        || (r.ExitCode == 5 && r.Err.Contains("problem while cleaning up temporary directory"));
-
     public static Running Start(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (underXvfb)
-        {
-            psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
-            foreach (var a in new[] { "-a", "-s", xvfbServer, Executable }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = Executable;
+        var psi = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // On a machine with a connection the ad networks would put interstitials in a script's way:
         // they stay off unless the test asks for them.
@@ -75,17 +57,38 @@ public static class DesktopProcess
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        return new Running(Process.Start(psi)!);
+        if (!underXvfb) return new Running(Process.Start(psi)!);
+
+        WindowSlots.Wait();
+        VirtualDisplay? display = null;
+        try
+        {
+            display = VirtualDisplay.Start(xvfbServer);
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            psi.Environment.Remove("XAUTHORITY");
+            return new Running(Process.Start(psi)!, display, WindowSlots);
+        }
+        catch
+        {
+            display?.Dispose();
+            WindowSlots.Release();
+            throw;
+        }
     }
 
     public sealed class Running : IDisposable
     {
         private readonly Process process;
         private readonly Task<string> stdout, stderr;
+        private readonly VirtualDisplay? display;
+        private SemaphoreSlim? slot;
 
-        internal Running(Process process)
+        internal Running(Process process, VirtualDisplay? display = null, SemaphoreSlim? slot = null)
         {
             this.process = process;
+            this.display = display;
+            this.slot = slot;
             stdout = process.StandardOutput.ReadToEndAsync();
             stderr = process.StandardError.ReadToEndAsync();
         }
@@ -134,6 +137,8 @@ public static class DesktopProcess
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.Dispose();
+            display?.Dispose();
+            Interlocked.Exchange(ref slot, null)?.Release();
         }
     }
 }

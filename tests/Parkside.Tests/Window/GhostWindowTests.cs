@@ -6,7 +6,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The second attempt at a level in the real window: the first finished run drives beside the player as a ghost, with the aids showing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class GhostWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-ghost-").FullName;
@@ -59,7 +58,7 @@ public sealed class GhostWindowTests : IDisposable
 
         // The aids, drawn the same in both: the bay marker's yellow over the course, the speedometer at the bottom.
         Assert.True(Count(a, 0, a.Height / 2, p => p.R > 200 && p.G > 160 && p.B < 90) > 20, "the bay marker should show");
-        var speedo = a.Pixel(a.Width / 2 - 60, a.Height - 50);
+        var speedo = a.Pixel(a.Width / 2 - 185, a.Height - 55); // left of the number, in the row between the driving buttons
         Assert.True(speedo.R < 80 && speedo.G < 80 && speedo.B < 90, $"the speedometer's dark panel should sit at the bottom, was {speedo}");
         // The VIEW button changed the picture: the top-down view sees far more of the ground.
         var top = PngImage.Read(Shot(withGhost, "top"));

@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>A player without a mouse, in the real window: from the splash to a cleared level with the keyboard alone.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class KeyboardPlayWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-keys-").FullName;

@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The menus' keys in the real window: the desktop's own shortcuts and the keyboard's text.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenuKeysWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-menukeys-").FullName;

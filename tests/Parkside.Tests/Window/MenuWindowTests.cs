@@ -1,6 +1,5 @@
 namespace Parkside.Tests.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-menu-").FullName;

@@ -5,7 +5,6 @@ using Parkside.Tests.Platform;
 namespace Parkside.Tests.Window;
 
 /// <summary>A short storm of random input on the real window: the long one is the "monkey" benchmark.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MonkeyWindowTests : IDisposable
 {
     private readonly TempFolder dir = new();

@@ -8,7 +8,6 @@ namespace Parkside.Tests.Window;
 /// The players' Linux archive, built by the packaging script once for the run, unpacked into an empty
 /// folder and played from there with no .NET anywhere the game could look.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PackageWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-package-").FullName;

@@ -1,7 +1,6 @@
 namespace Parkside.Tests.Window;
 
 /// <summary>The mouse path a new player takes, in the real window: menu, showroom, modes, level list, loading, level.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PlayThroughWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-play-").FullName;

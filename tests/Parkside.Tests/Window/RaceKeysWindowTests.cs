@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>A race played with the keyboard alone, in the real window: from the menu's buttons to the result.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RaceKeysWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-racekeys-").FullName;

@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The race, in the real window: from the multiplayer button through the search to both cars on the course.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RaceWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-race-").FullName;

@@ -3,7 +3,6 @@ using Parkside.Tests.Platform;
 namespace Parkside.Tests.Window;
 
 /// <summary>The remote configuration as the real executable fetches it: what the terminal and the log say.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RemoteConfigWindowTests : IDisposable
 {
     private readonly TempFolder dir = new();

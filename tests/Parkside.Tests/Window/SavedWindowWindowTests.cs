@@ -5,7 +5,6 @@ using Parkside.Tests.Platform;
 namespace Parkside.Tests.Window;
 
 /// <summary>The window's saved size and place, met with a smaller screen than the one it was saved on.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SavedWindowWindowTests : IDisposable
 {
     private readonly TempFolder dir = new();

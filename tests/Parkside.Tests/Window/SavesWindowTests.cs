@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The saves as the real executable keeps them: one game per data folder, a clean quit on a signal, the warning while saves fail.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SavesWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-saves-").FullName;

@@ -3,7 +3,6 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Window;
 
 /// <summary>The showroom in the real window: a paint tried on and put back, and a car bought after its one question.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ShowroomWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-showroom-").FullName;

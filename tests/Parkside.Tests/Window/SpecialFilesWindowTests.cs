@@ -4,7 +4,6 @@ using Parkside.Tests.Platform;
 namespace Parkside.Tests.Window;
 
 /// <summary>The real executable on a data folder holding pipes and devices where its files go, and a signal while it is stuck.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SpecialFilesWindowTests : IDisposable
 {
     private readonly TempFolder dir = new();

@@ -1,7 +1,6 @@
 namespace Parkside.Tests.Window;
 
 /// <summary>The stages as a player first sees them: what must be visible, not exact pixels.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StageLookTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-look-").FullName;

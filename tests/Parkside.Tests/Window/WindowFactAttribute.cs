@@ -16,7 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
     public WindowFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "window tests run under xvfb-run on Linux";
-        else if (DesktopProcess.XvfbRun is null) Skip = "xvfb-run is not installed, so no window can be opened here (CI installs it)";
+        else if (VirtualDisplay.Xvfb is null) Skip = "Xvfb is not installed, so no window can be opened here (CI installs it)";
     }
 }
 

@@ -1,7 +1,6 @@
 namespace Parkside.Tests.Window;
 
 /// <summary>The real executable, started the way a player or a script starts it.</summary>
-[Collection(WindowCollection.Name)]
 public class WindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("parkside-window-").FullName;

@@ -33,6 +33,18 @@ public static class AutopilotRun
         LevelSelection.currentLevelStarsTime = content.StarTimes(level);
         string scene = stage == 1 ? GameScenes.GamePlay : GameScenes.GamePlay2;
         LevelSelection.SceneName = scene;
+        return Play(host, scene, content.Levels[level], stage, level, maxSeconds, trace);
+    }
+
+    /// <summary>Drives a course of the player's own in the "CourseDrive" scene, as its TEST DRIVE starts it.</summary>
+    public static AutopilotResult DriveCourse(HeadlessHost host, Courses.CoursePlay course, float maxSeconds = 120f, Action<string>? trace = null)
+    {
+        Courses.CoursePlay.Current = course;
+        return Play(host, GameScenes.CourseDrive, course.Course, ContentFolder.Courses, 0, maxSeconds, trace);
+    }
+
+    private static AutopilotResult Play(HeadlessHost host, string scene, LevelData data, int stage, int level, float maxSeconds, Action<string>? trace)
+    {
         host.Load(scene);
 
         float t0 = Platform.Timing.Time.TimeSinceStart;
@@ -56,7 +68,7 @@ public static class AutopilotRun
                 // The planning time goes into the run's note for the benchmarks; the drive never reads it.
 #pragma warning disable RS0030
                 var watch = System.Diagnostics.Stopwatch.StartNew();
-                pilot = LevelCourse.TakeOver(car, content.Levels[level], root, size.Z, size.X);
+                pilot = LevelCourse.TakeOver(car, data, root, size.Z, size.X);
                 note = $"plan {watch.Elapsed.TotalSeconds:0.00} s";
 #pragma warning restore RS0030
                 if (pilot is null) { note = "no drive found"; break; }

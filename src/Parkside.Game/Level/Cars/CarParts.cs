@@ -22,7 +22,7 @@ public sealed class CarParts : Behaviour
     protected override void OnCreated()
     {
         var scene = SceneLoader.ActiveSceneName;
-        if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode)
+        if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode or GameScenes.CourseDrive)
         {
             int k = SavedSet(Keys.Car1MaterialRecent, Car1Materials.Length);
             ChangeCar1Material(Car1Materials[k]);

@@ -15,6 +15,9 @@ public static class ContentFolder
     /// <summary>The race courses are loaded as a third set of levels under this number.</summary>
     public const int Races = 3;
 
+    /// <summary>The player's own courses are checked under this number: a day lot, no reward, star limits only once proven.</summary>
+    public const int Courses = 4;
+
     public static string LevelFile(int stage, int index) => stage == Races
         ? Path.Combine("levels", "races", $"race{index + 1:00}.json")
         : Path.Combine("levels", $"stage{stage}", $"level{index + 1:00}.json");

@@ -12,6 +12,10 @@ public static class LevelGeometry
     public const float Stage1MaxWallHeight = 1.2f;
     /// <summary>Half the side of the square every level must fit in.</summary>
     public const float AreaHalfSize = 70f;
+    /// <summary>Half the side of the lot a player's own course is built on.</summary>
+    public const float CourseHalfSize = 30f;
+    /// <summary>More than any course needs; a file with more is refused before its pieces are looked at.</summary>
+    public const int MaxCoursePieces = 1000;
     /// <summary>The sliding-barrier behaviour drives the barrier's world x between these.</summary>
     public const float BarrierMinX = -0.9f, BarrierMaxX = 2.5f;
 

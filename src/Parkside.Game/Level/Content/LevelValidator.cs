@@ -22,17 +22,26 @@ public sealed class LevelValidator(CarCatalogData cars)
     public List<ContentError> Validate(LevelData d, int stage, string file, JsonLineMap lines)
     {
         var errors = new List<ContentError>();
-        void Fault(string path, string fault) => errors.Add(new ContentError(file, lines.LineOf(path), fault));
+        void Fault(string path, string fault) => errors.Add(new ContentError(file, lines.LineOf(path), fault) { Path = path });
 
+        bool course = stage == ContentFolder.Courses;
+        // A course comes from anywhere: the count is checked before anything is done once a piece.
+        if (course && PieceCount(d) > LevelGeometry.MaxCoursePieces)
+        {
+            Fault("$", $"a course holds at most {LevelGeometry.MaxCoursePieces} pieces; this one has {PieceCount(d)}");
+            return errors;
+        }
         CheckShapes(d, Fault);
         if (errors.Count > 0) return errors; // geometry on malformed values would only repeat the same faults
 
         bool race = stage == ContentFolder.Races;
         if (race) CheckRace(d, Fault);
+        else if (course && d.StarTimes.Length == 0) { } // not proven yet: no star limits
         else if (d.StarTimes.Length != 2) Fault("$.starTimes", $"needs exactly two time limits, has {d.StarTimes.Length}");
         else if (!(d.StarTimes[0] > 0 && d.StarTimes[0] < d.StarTimes[1]))
             Fault("$.starTimes", $"the three-star limit ({d.StarTimes[0]} s) must be above 0 and below the two-star limit ({d.StarTimes[1]} s)");
-        if (!race && ReferenceEquals(d.Reward, RewardData.Missing)) Fault("$", "a stage level needs a reward: {\"cash\": ..., \"gold\": ...}");
+        if (course && (d.Reward.Cash != 0 || d.Reward.Gold != 0)) Fault("$.reward", "a course of your own pays no Cash or Gold");
+        else if (!race && !course && ReferenceEquals(d.Reward, RewardData.Missing)) Fault("$", "a stage level needs a reward: {\"cash\": ..., \"gold\": ...}");
         if (d.Reward.Cash < 0 || d.Reward.Gold < 0) Fault("$.reward", "rewards cannot be negative");
         if (d.Reward.Cash > MaxReward) Fault("$.reward.cash", $"a reward of {d.Reward.Cash} Cash is out of range: at most {MaxReward} a level");
         if (d.Reward.Gold > MaxReward) Fault("$.reward.gold", $"a reward of {d.Reward.Gold} Gold is out of range: at most {MaxReward} a level");
@@ -43,7 +52,7 @@ public sealed class LevelValidator(CarCatalogData cars)
         if (d.Bay.Length < longestLength + LevelGeometry.BayMargin)
             Fault("$.bay.length", $"the bay is {d.Bay.Length:0.##} m long; the longest car ({longestLength:0.##} m) needs at least {longestLength + LevelGeometry.BayMargin:0.##} m");
 
-        if (stage == 1)
+        if (stage == 1 || course)
             for (int i = 0; i < d.Walls.Length; i++)
                 if (d.Walls[i].Height > LevelGeometry.Stage1MaxWallHeight)
                     Fault($"$.walls[{i}].height", $"a wall of {d.Walls[i].Height:0.##} m hides the course from the chase camera; at most {LevelGeometry.Stage1MaxWallHeight} m in this stage");
@@ -66,9 +75,20 @@ public sealed class LevelValidator(CarCatalogData cars)
 
         var everything = LevelGeometry.Solid(d, ParkedSize);
         everything.AddRange(LevelGeometry.Moving(d));
+        float area = course ? LevelGeometry.CourseHalfSize : LevelGeometry.AreaHalfSize;
+        string areaName = course ? "the lot" : "the level area";
+        bool Outside(Vector2 p) => !(MathF.Abs(p.X) <= area && MathF.Abs(p.Y) <= area);
         foreach (var f in everything)
-            if (MathF.Abs(f.Centre.X) > LevelGeometry.AreaHalfSize || MathF.Abs(f.Centre.Y) > LevelGeometry.AreaHalfSize)
-                Fault(f.Path, $"{f.What} at ({f.Centre.X:0.#}, {f.Centre.Y:0.#}) lies outside the level area of ±{LevelGeometry.AreaHalfSize} m");
+            if (Outside(f.Centre))
+                Fault(f.Path, $"{f.What} at ({f.Centre.X:0.#}, {f.Centre.Y:0.#}) lies outside {areaName} of ±{area} m");
+        if (course)
+        {
+            if (Outside(Coordinates.Ground(d.Start.At))) Fault("$.start", $"the start lies outside the lot of ±{area} m");
+            if (Outside(Coordinates.Ground(d.Bay.At))) Fault("$.bay", $"the bay lies outside the lot of ±{area} m");
+            for (int i = 0; i < d.Route.Length; i++)
+                if (Outside(Coordinates.Ground(d.Route[i].At))) Fault($"$.route[{i}]", $"the route leaves the lot of ±{area} m");
+            if (errors.Count > 0) return errors;
+        }
 
         var start = Footprint.Around(Coordinates.Ground(d.Start.At), widestWidth + 0.4f, longestLength + 0.4f, d.Start.Heading, d.Start.Y + 0.05f, d.Start.Y + 1.5f, "the start point", "$.start");
         foreach (var f in everything)
@@ -88,6 +108,17 @@ public sealed class LevelValidator(CarCatalogData cars)
 
         CheckRoute(d, everything.Where(f => !f.What.StartsWith("a moving", StringComparison.Ordinal) && !f.What.StartsWith("a gate", StringComparison.Ordinal)).ToList(), bay, Fault);
         return errors;
+    }
+
+    /// <summary>Every piece a player could place, cone rows counted as their cones.</summary>
+    public static int PieceCount(LevelData d)
+    {
+        long rowCones = 0;
+        foreach (var r in d.ConeRows)
+            rowCones += r.Spacing > 0.2f ? (long)Math.Min(int.MaxValue, (Coordinates.Ground(r.To) - Coordinates.Ground(r.From)).Length() / r.Spacing + 1) : 1;
+        long n = d.Cones.Length + rowCones + d.Walls.Length + d.ParkedCars.Length + d.Pillars.Length + d.Decks.Length + d.Ramps.Length
+            + d.MovingBarriers.Length + d.Gates.Length + d.Lifts.Length + d.TriggerZones.Length + d.Markers.Length + d.Stars.Length + d.Route.Length + d.FlyThrough.Length;
+        return (int)Math.Min(int.MaxValue, n);
     }
 
     /// <summary>The race block: well formed, known zone tags, and an opponent path that runs through the finish.</summary>

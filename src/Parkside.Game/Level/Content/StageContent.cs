@@ -19,6 +19,9 @@ public sealed class StageContent
         Stage = stage; Levels = levels.ToImmutableArray(); Errors = errors.ToImmutableArray(); StandIns = standIns.ToImmutableArray();
     }
 
+    /// <summary>One level on its own (a course of the player's own), for a scene built the way a stage's is.</summary>
+    public static StageContent Single(int stage, LevelData level) => new(stage, [level], [], [false]);
+
     public int Stage { get; }
     public IReadOnlyList<LevelData> Levels { get; }
     /// <summary>Every fault found; empty when all files are sound.</summary>

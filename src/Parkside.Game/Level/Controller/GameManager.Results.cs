@@ -46,6 +46,9 @@ public partial class GameManager
     /// <summary>The run has been completed (not failed): the ghost recorder keeps it if it is the best.</summary>
     public event Action? LevelCompleted;
 
+    /// <summary>The scene drives a course of the player's own: it pays nothing and unlocks nothing.</summary>
+    private static bool OwnCourse => SceneLoader.ActiveSceneName == GameScenes.CourseDrive;
+
     public void LevelComplete()
     {
         try
@@ -59,6 +62,7 @@ public partial class GameManager
             int l = LevelSelection.selectedLevel;
             if (LoadedScene == GameScenes.GamePlay) Pay(Stage1RewardCash[l], Stage1RewardGold[l]);
             else if (LoadedScene == GameScenes.GamePlay2) Pay(Stage2RewardCash[l], Stage2RewardGold[l]);
+            else { completeCash.Text = "0"; completeGold.Text = "0"; }
             clearPaid = LoadedScene == GameScenes.GamePlay || LoadedScene == GameScenes.GamePlay2;
             LevelCompleted?.Invoke();
             KeepResult();
@@ -77,6 +81,7 @@ public partial class GameManager
 
     private static void SaveBestStars(int countstar)
     {
+        if (OwnCourse) return; // a course of the player's own keeps none of the stages' keys
         var key = Keys.StageLevelStars(MenuManger.selectedstage, LevelSelection.selectedLevel);
         if (countstar >= SavedValues.Stars(key)) Prefs.SetInt(key, countstar);
     }
@@ -93,6 +98,7 @@ public partial class GameManager
     {
         try
         {
+            if (OwnCourse) return;
             int s = MenuManger.selectedstage;
             if (Prefs.GetInt(Keys.StageLevel(s, LoadTesting.instance!.totallevel)) == 1) return;
             Prefs.SetInt(Keys.StageLevel(s, LevelSelection.selectedLevel + 1), 1);
@@ -111,7 +117,7 @@ public partial class GameManager
     {
         try
         {
-            if (LoadTesting.level % 3 == 0 && Prefs.GetInt(Keys.Review) == 0 && !RatePromptAnswered)
+            if (!OwnCourse && LoadTesting.level % 3 == 0 && Prefs.GetInt(Keys.Review) == 0 && !RatePromptAnswered)
             {
                 RateUsPanel.SetActive(true);
                 return;

@@ -198,6 +198,7 @@ public partial class GameManager : Behaviour
         try
         {
             Time.TimeScale = 1;
+            if (LoadedScene == GameScenes.CourseDrive) { Courses.CoursePlay.Leave(); return; }
             // From a stage level the way back is that stage's level list, where the next level waits.
             if (LoadedScene is GameScenes.GamePlay or GameScenes.GamePlay2) GameState.Current.ReturnToLevelList = LoadedScene == GameScenes.GamePlay ? 1 : 2;
             AdsManager.Instance!.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);

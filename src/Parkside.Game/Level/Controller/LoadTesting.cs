@@ -36,6 +36,7 @@ public sealed class LoadTesting : Behaviour
         i = Prefs.GetInt(Keys.Player, 0);
         LoadedScene = SceneLoader.ActiveSceneName;
         if (LoadedScene is GameScenes.GamePlay or GameScenes.GamePlay2) level = LevelSelection.selectedLevel;
+        else if (LoadedScene == GameScenes.CourseDrive) level = 0; // the scene holds the one course
         LevelObject[level].SetActive(true);
         var start = CarTransform[level];
         SpawnedCar = GameObject.Instantiate(CarTemplate[i], start.Position, start.Rotation);

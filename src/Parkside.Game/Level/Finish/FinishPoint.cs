@@ -40,7 +40,7 @@ public sealed class FinishPoint : Behaviour
 
     protected override void OnFirstFrame() => LevelClear = false;
 
-    private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
+    private static bool InStageScene => GameScenes.IsParking(SceneLoader.ActiveSceneName);
 
     protected override void OnTriggerEnter(Collider other) => Check(other);
     protected override void OnTriggerStay(Collider other) => Check(other);
@@ -154,6 +154,9 @@ public sealed class FinishPoint : Behaviour
 
         if (other.CompareTag("RedAICAr"))
         {
+            // A race is lost once: the rival rolling out of the line and over it again (pushed, or
+            // sliding back) pays no second consolation.
+            if (LoosePanel) return;
             LoosePanel = true;
             gm.LevelWinsound();
             gm.FailPanel.SetActive(true);

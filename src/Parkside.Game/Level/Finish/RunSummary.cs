@@ -62,6 +62,15 @@ public sealed class RunSummary : Behaviour
         var clock = TimeStar.instance;
         if (clock is null) return;
         float time = clock.time;
+        if (Platform.Scenes.SceneLoader.ActiveSceneName == Scenes.GameScenes.CourseDrive)
+        {
+            // A course of the player's own keeps none of the stages' keys: its best is kept beside it.
+            var before = Courses.CourseLibrary.Best(Courses.CoursePlay.Current?.Name ?? "");
+            Courses.CoursePlay.Finished(clock.countstar, time);
+            bool newBest = before is null || clock.countstar > before.Value.Stars || (clock.countstar == before.Value.Stars && time < before.Value.Seconds);
+            times.Text = Summary(time, newBest ? time : before!.Value.Seconds, newBest && before is not null, clock.countstar, LevelSelection.currentLevelStarsTime);
+            return;
+        }
         string key = Keys.StageLevelBestTime(MenuManger.selectedstage, LevelSelection.selectedLevel);
         float best = Prefs.GetFloat(key, 0f);
         bool isBest = !(best > 0f) || time < best;

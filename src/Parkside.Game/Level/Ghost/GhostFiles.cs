@@ -13,10 +13,11 @@ public static class GhostFiles
     public static string NameOf(int stage, int level) => $"stage{stage}-level{level + 1:00}.ghost";
 
     /// <summary>The level's best run, or null when there is none or its file was damaged.</summary>
-    public static GhostRun? Load(int stage, int level)
+    public static GhostRun? Load(int stage, int level) => Load(Engine.Require().Files, NameOf(stage, level), stage, level, $"stage {stage} level {level + 1}");
+
+    /// <summary>The best run kept as <paramref name="name"/> in <paramref name="files"/> (a course keeps its own beside it); <paramref name="what"/> names it in the log.</summary>
+    public static GhostRun? Load(Parkside.Platform.Storage.IFileStore files, string name, int stage, int level, string what)
     {
-        var files = Engine.Require().Files;
-        var name = NameOf(stage, level);
         var bytes = files.Read(name);
         if (bytes is null) return null;
         try
@@ -31,18 +32,20 @@ public static class GhostFiles
         catch (Exception e) when (e is GhostFileException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
             var aside = files.SetAside(name);
-            Log.Error($"The ghost of stage {stage} level {level + 1} can't be used ({e.Message}); " +
-                (aside is null ? "it could not be moved aside" : $"it was set aside as '{aside}'") + "; the level plays without a ghost");
+            Log.Error($"The ghost of {what} can't be used ({e.Message}); " +
+                (aside is null ? "it could not be moved aside" : $"it was set aside as '{aside}'") + "; it plays without a ghost");
             return null;
         }
     }
 
     /// <summary>Keeps <paramref name="run"/> if it reached the bay in fewer steps than <paramref name="best"/>; true if it was written.</summary>
-    public static bool SaveIfBetter(GhostRun run, GhostRun? best)
+    public static bool SaveIfBetter(GhostRun run, GhostRun? best) => SaveIfBetter(run, best, Engine.Require().Files, NameOf(run.Stage, run.Level));
+
+    public static bool SaveIfBetter(GhostRun run, GhostRun? best, Parkside.Platform.Storage.IFileStore files, string name)
     {
         if (best is not null && best.FinishStep <= run.FinishStep) return false;
         var bytes = GhostFormat.Encode(run);
-        if (!Engine.Require().Files.Write(NameOf(run.Stage, run.Level), bytes)) return false;
+        if (!files.Write(name, bytes)) return false;
         Log.Info($"New best run of stage {run.Stage} level {run.Level + 1}: {run.FinishStep / 50f:0.00} s, kept as a ghost ({bytes.Length} bytes)");
         return true;
     }

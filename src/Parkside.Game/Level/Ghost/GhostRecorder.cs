@@ -11,6 +11,9 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
 {
     public int stage;
     public int level;
+    /// <summary>Where the run is kept when it is not a stage level's (a course keeps its ghost beside it); null: the ghosts folder.</summary>
+    public Platform.Storage.IFileStore? store;
+    public string? file;
 
     /// <summary>The best run when the level started (the one the ghost shows), or null.</summary>
     public GhostRun? best;
@@ -85,6 +88,6 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
             Stage = stage, Level = level, Car = DrivenCar(),
             Steps = steps.AsSpan(0, count).ToArray(), Poses = kept,
         };
-        Saved = GhostFiles.SaveIfBetter(Completed, best);
+        Saved = store is not null && file is not null ? GhostFiles.SaveIfBetter(Completed, best, store, file) : GhostFiles.SaveIfBetter(Completed, best);
     }
 }

@@ -59,7 +59,7 @@ public sealed class MterialChanging : Behaviour
     private static bool IsPlayer(GameObject other) =>
         other.CompareTag(PlayerTag.Player) || other.Transform.Root.GameObject.CompareTag(PlayerTag.Player);
 
-    private static bool InStageScene => SceneLoader.ActiveSceneName is GameScenes.GamePlay or GameScenes.GamePlay2;
+    private static bool InStageScene => GameScenes.IsParking(SceneLoader.ActiveSceneName);
 
     protected override void OnCollisionBegin(Collision collision)
     {
@@ -82,7 +82,9 @@ public sealed class MterialChanging : Behaviour
                 collisionCount++;
                 gm.Hitsound();
                 // The scene plays one level: its key is made at the first hit and kept.
-                Prefs.SetInt(hitsKey ??= Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
+                // A course of the player's own keeps none of the stages' keys.
+                if (SceneLoader.ActiveSceneName != GameScenes.CourseDrive)
+                    Prefs.SetInt(hitsKey ??= Keys.StageLevelHits(MenuManger.selectedstage, LevelSelection.selectedLevel), collisionCount);
                 gm.showCollisiontext.Text = HitReading(collisionCount);
                 if (collisionCount == 3)
                 {

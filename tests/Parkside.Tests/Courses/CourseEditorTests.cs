@@ -1,0 +1,329 @@
+using System.Numerics;
+using Parkside.Game.Courses;
+using Parkside.Game.Level;
+using Parkside.Game.Level.Autopilot;
+using Parkside.Game.Level.Content;
+using Parkside.Game.Scenes;
+using Parkside.Game.Shell;
+using Parkside.Platform;
+using Parkside.Platform.Input;
+using Parkside.Platform.Scenes;
+using Parkside.Platform.Storage;
+using Parkside.Platform.Vehicle;
+
+namespace Parkside.Tests.Courses;
+
+public class CourseEditorTests
+{
+    private static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
+
+    /// <summary>A click on the lot at a ground point, where the editor's view shows it.</summary>
+    private static void TapGround(TestGame game, Vector2 ground)
+    {
+        var at = Editor.ScreenOf(ground);
+        game.Engine.Input.SetPointer(at, true);
+        game.Step();
+        game.Engine.Input.SetPointer(at, false);
+        game.Step();
+    }
+
+    private static void DragGround(TestGame game, Vector2 from, Vector2 to) => game.Ui.Drag(Editor.ScreenOf(from), Editor.ScreenOf(to), steps: 6);
+
+    private static void Click(TestGame game, string name)
+    {
+        Assert.True(game.Ui.Click(name), $"no {name} to click");
+        game.Step();
+    }
+
+    private static TestGame OpenNewCourse()
+    {
+        var game = TestGame.Start(GameScenes.MainMenu);
+        game.RunSeconds(0.5f);
+        Click(game, "MyCoursesButton");
+        Assert.True(game.Ui.IsVisible("MyCoursesPanel"));
+        Click(game, "NewCourse");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 5f), "the editor did not open");
+        game.Step();
+        return game;
+    }
+
+    [Fact]
+    public void A_course_built_with_the_editors_buttons_is_saved_listed_driven_and_keeps_its_best()
+    {
+        using var game = OpenNewCourse();
+        Assert.Contains("NO BAY", game.Ui.TextOf("Problems"));
+        Click(game, "ToolStart");
+        TapGround(game, new Vector2(0, 20));
+        Click(game, "ToolBay");
+        TapGround(game, new Vector2(0, -8));
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(-4, 4));
+        TapGround(game, new Vector2(4, 4));
+        Click(game, "ToolCar");
+        TapGround(game, new Vector2(-5, -8));
+        Assert.Equal("NO PROBLEMS: READY TO DRIVE", game.Ui.TextOf("Problems"));
+        var draft = Editor.Editing.Draft;
+        Assert.Equal((2, 1, 5), (draft.Cones.Length, draft.ParkedCars.Length, draft.PieceCount));
+        Assert.Equal(new GroundPoint(0, -8), draft.Bay!.At);
+
+        Click(game, "EditorSave");
+        Assert.Equal("SAVED", game.Ui.TextOf("EditorStatus"));
+        string name = Editor.Editing.Name;
+        Assert.True(CourseFile.Load(name).Ok, string.Join("; ", CourseFile.Load(name).Errors));
+
+        Click(game, "EditorBack");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.MainMenu && game.Ui.IsVisible("MyCoursesPanel"), 5f), "BACK should lead to MY COURSES");
+        game.Step();
+        Assert.Equal(name, game.Ui.TextOf("CourseName0"));
+        Assert.Equal("NOT DRIVEN YET", game.Ui.TextOf("CourseBest0"));
+
+        // PLAY, with the autopilot at the wheel as a player would drive it
+        Click(game, "CoursePlay0");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive && VehicleRegistry.ActivePlayer is not null, 5f));
+        Assert.True(game.RunUntil(() => GameManager.instance is { } gm && gm.controlGamePlay.ActiveInHierarchy, 20f), "the controls did not come up");
+        var car = VehicleRegistry.ActivePlayer!;
+        var box = car.GetComponent<Parkside.Platform.Physics.BoxCollider>() ?? car.GameObject.GetComponentInChildren<Parkside.Platform.Physics.BoxCollider>()!;
+        Assert.NotNull(LevelCourse.TakeOver(car, CoursePlay.Current!.Course, LoadTesting.instance!.LevelObject[0], box.Size.Z, box.Size.X));
+        Assert.True(game.RunUntil(() => GameManager.instance is { once: false }, 90f), "the autopilot did not park");
+        game.RunSeconds(4.5f);
+        Assert.True(game.Ui.IsVisible("ClearPanel"));
+        Assert.Equal(0, game.Int(Keys.Cash));
+        Assert.Equal(3, CourseLibrary.Best(name)!.Value.Stars);
+        Assert.NotNull(Parkside.Game.Level.Ghost.GhostFiles.Load(Engine.Require().Courses, name + CourseLibrary.GhostExtension, ContentFolder.Courses, 0, "the course")); // kept as its ghost
+
+        Click(game, "ClearMenuButton");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.MainMenu && game.Ui.IsVisible("MyCoursesPanel"), 5f), "the course should lead back to MY COURSES");
+        game.Step();
+        Assert.StartsWith("***", game.Ui.TextOf("CourseBest0"));
+
+        // DELETE asks first; KEEP keeps it, DELETE removes the course and its best
+        Click(game, "CourseDelete0");
+        Assert.True(game.Ui.IsVisible("DeleteConfirm"));
+        Click(game, "DeleteNo");
+        Assert.Contains(name, CourseLibrary.Names());
+        Click(game, "CourseDelete0");
+        Click(game, "DeleteYes");
+        Assert.Empty(CourseLibrary.Names());
+        Assert.Empty(((MemoryFileStore)Engine.Require().Courses).Files);
+        Assert.False(game.Ui.IsVisible("CourseRow0"));
+    }
+
+    [Fact]
+    public void Moves_turns_and_deletes_undo_and_redo_one_step_at_a_time()
+    {
+        using var game = OpenNewCourse();
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(4, 0));
+        Click(game, "ToolWall");
+        TapGround(game, new Vector2(-6, 0));
+        var placed = Editor.Editing.Draft;
+
+        // a drag is one step, wherever it passes
+        Click(game, "ToolSelect");
+        DragGround(game, new Vector2(4, 0), new Vector2(9, 3));
+        Assert.Equal(new GroundPoint(9, 3), Editor.Editing.Draft.Cones[0].At);
+        Click(game, "ToolSelect");
+        TapGround(game, new Vector2(-6, 0));
+        Click(game, "TurnRight");
+        Click(game, "TurnRight");
+        Assert.Equal(30f, Editor.Editing.Draft.HeadingOf(new PieceRef(PieceKind.Wall, 0)), 0.01f);
+        game.Ui.PressKey(Key.Delete);
+        game.Step();
+        Assert.Empty(Editor.Editing.Draft.Walls);
+
+        Click(game, "EditorUndo");
+        Assert.Single(Editor.Editing.Draft.Walls);
+        Click(game, "EditorUndo");
+        Click(game, "EditorUndo");
+        Assert.Equal(0f, Editor.Editing.Draft.HeadingOf(new PieceRef(PieceKind.Wall, 0)), 0.01f);
+        Click(game, "EditorUndo");
+        Assert.Same(placed, Editor.Editing.Draft);
+        Click(game, "EditorRedo");
+        Assert.Equal(new GroundPoint(9, 3), Editor.Editing.Draft.Cones[0].At);
+        // an edit after an undo drops what was undone
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(0, 10));
+        Click(game, "EditorRedo");
+        Assert.Equal(2, Editor.Editing.Draft.Cones.Length);
+        Assert.Single(Editor.Editing.Draft.Walls);
+    }
+
+    [Fact]
+    public void Test_drive_drives_the_course_at_once_and_escape_comes_back_to_the_editor_as_it_was()
+    {
+        using var game = OpenNewCourse();
+        Click(game, "ToolStart");
+        TapGround(game, new Vector2(0, 20));
+        Click(game, "EditorTestDrive");
+        Assert.Equal("MEND THE PROBLEMS FIRST", game.Ui.TextOf("EditorStatus"));
+        Click(game, "ToolBay");
+        TapGround(game, new Vector2(0, -8));
+        var before = Editor.Editing;
+        var draft = before.Draft;
+
+        Click(game, "EditorTestDrive");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive && VehicleRegistry.ActivePlayer is not null, 5f), "the test drive did not start");
+        game.RunSeconds(1f);
+        game.Ui.PressKey(Key.Escape);
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 5f), "Escape should come back to the editor");
+        game.Step();
+        Assert.Same(before, Editor.Editing);
+        Assert.Same(draft, Editor.Editing.Draft);
+        Assert.Equal(EditorTool.Bay, Editor.Editing.Tool);
+        Assert.True(Editor.Editing.CanUndo);
+        // a test drive of the draft keeps no best and pays nothing
+        Assert.Empty(((MemoryFileStore)Engine.Require().Courses).Files);
+        Assert.Equal(0, game.Int(Keys.Cash));
+    }
+
+    public static TheoryData<string, string, PieceKind?> Faults() => new()
+    {
+        { "no bay", "NO BAY", null },
+        { "the start inside a wall", "inside the start point", PieceKind.Wall },
+        { "a piece outside the lot", "outside the lot", PieceKind.Cone },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_list_of_problems_names_each_fault_and_points_at_its_piece(string what, string words, PieceKind? piece)
+    {
+        var draft = new CourseDraft().Place(PieceKind.Start, new Vector2(0, 20), out _);
+        if (what != "no bay") draft = draft.Place(PieceKind.Bay, new Vector2(0, -8), out _);
+        if (what == "the start inside a wall") draft = draft.Place(PieceKind.Wall, new Vector2(0, 20), out _, heading: 90);
+        if (what == "a piece outside the lot") draft = draft.Place(PieceKind.Cone, new Vector2(44, 3), out _);
+
+        var problem = Assert.Single(draft.Problems());
+        Assert.Contains(words, problem.Text);
+        Assert.Equal(piece, problem.Piece?.Kind);
+    }
+}
+
+public class CourseProofTests
+{
+    private static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
+
+    private static TestGame OpenEditorOn(CourseDraft draft)
+    {
+        var game = TestGame.Start(GameScenes.MainMenu);
+        CourseEditing.Current = new CourseEditing("Proof", draft);
+        game.Load(CourseEditorScene.Name);
+        game.Step();
+        return game;
+    }
+
+    private static CourseDraft Lane() => new CourseDraft()
+        .Place(PieceKind.Start, new Vector2(0, 20), out _).Place(PieceKind.Bay, new Vector2(0, -8), out _)
+        .Place(PieceKind.Cone, new Vector2(-4, 6), out _).Place(PieceKind.Cone, new Vector2(4, 6), out _);
+
+    private static void Click(TestGame game, string name)
+    {
+        Assert.True(game.Ui.Click(name), $"no {name} to click");
+        game.Step();
+    }
+
+    private static bool BackInEditor(TestGame game, float seconds) =>
+        game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, seconds);
+
+    [Fact]
+    public void A_proven_course_gets_the_built_in_star_rule_and_only_then_exports()
+    {
+        using var game = OpenEditorOn(Lane());
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        Click(game, "EditorExport");
+        Assert.StartsWith("PROVE THE COURSE FIRST", game.Ui.TextOf("EditorStatus"));
+        Assert.False(game.Ui.IsVisible("ExportCard"));
+
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ProvePanel"), 5f), "the proof's bar did not show");
+        Assert.True(BackInEditor(game, 90f), "the proof did not come back to the editor");
+        game.Step();
+        var limits = Editor.Editing.Draft.StarTimes;
+        Assert.Equal(2, limits.Length);
+        Assert.StartsWith("PROVEN IN", game.Ui.TextOf("EditorStatus"));
+        // the rule: the first limit is at least the drive plus 5 s, the second at least the first plus 8 s, both whole
+        Assert.True(limits[0] >= 6 && limits[1] >= limits[0] + 8 && limits[0] == MathF.Floor(limits[0]), string.Join(", ", limits));
+
+        Click(game, "EditorExport");
+        Assert.True(game.Ui.IsVisible("ExportCard"));
+        game.Ui.Find<Parkside.Platform.UI.UiInputField>("ExportPath")!.Text = folder.Path;
+        Click(game, "ExportGo");
+        var exported = CourseFile.Read(folder.File("Proof.json"));
+        Assert.True(exported.Ok, string.Join("; ", exported.Errors));
+        Assert.Equal(limits.ToArray(), exported.Value!.StarTimes.ToArray());
+
+        // any change asks for a new proof
+        Editor.PressAt(new Vector2(10, 10));
+        Assert.False(Editor.Editing.Draft.Proven);
+        Click(game, "EditorUndo");
+        Assert.True(Editor.Editing.Draft.Proven);
+    }
+
+    [Fact]
+    public void A_proof_can_be_cancelled_and_a_course_the_autopilot_cannot_finish_says_where_it_stuck()
+    {
+        using var game = OpenEditorOn(Lane());
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ProveCancel"), 5f));
+        Click(game, "ProveCancel");
+        Assert.True(BackInEditor(game, 5f));
+        game.Step();
+        Assert.Equal("PROVE CANCELLED", game.Ui.TextOf("EditorStatus"));
+        Assert.False(Editor.Editing.Draft.Proven);
+
+        // the bay boxed in by walls: nothing the checks can see, but no way in
+        var boxed = Lane()
+            .Place(PieceKind.Wall, new Vector2(-3, -6), out _).Place(PieceKind.Wall, new Vector2(-3, -10), out _)
+            .Place(PieceKind.Wall, new Vector2(3, -6), out _).Place(PieceKind.Wall, new Vector2(3, -10), out _)
+            .Place(PieceKind.Wall, new Vector2(-1, -4), out _, heading: 90).Place(PieceKind.Wall, new Vector2(1, -4), out _, heading: 90)
+            .Place(PieceKind.Wall, new Vector2(-1, -12), out _, heading: 90).Place(PieceKind.Wall, new Vector2(1, -12), out _, heading: 90);
+        Assert.Empty(boxed.Problems());
+        CourseEditing.Current = new CourseEditing("Boxed", boxed);
+        game.Load(CourseEditorScene.Name);
+        game.Step();
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive, 5f));
+        Assert.True(BackInEditor(game, CourseProof.MaxSeconds + 30f), "a stuck proof should give up and come back");
+        game.Step();
+        Assert.Contains("NEAR (", game.Ui.TextOf("EditorStatus"));
+        Assert.False(Editor.Editing.Draft.Proven);
+    }
+}
+
+public class StarLimitRuleTests
+{
+    [Theory]
+    [InlineData(3.2f, 9f, 17f)]   // short drives: the drive plus 5 s, the first plus 8 s
+    [InlineData(10f, 15f, 23f)]
+    [InlineData(20f, 28f, 44f)]   // long drives: 1.4 and 2.2 times the drive
+    [InlineData(12.1f, 18f, 27f)]
+    public void The_limits_follow_the_rule_of_the_built_in_levels(float drive, float three, float two) =>
+        Assert.Equal([three, two], StarLimits.FromAutopilot(drive));
+}
+
+public class CourseImportFieldTests
+{
+    [Fact]
+    public void The_list_brings_in_a_course_by_its_path_and_refuses_a_damaged_one_with_its_line()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        game.RunSeconds(0.5f);
+        Assert.True(game.Ui.Click("MyCoursesButton"));
+        game.Step();
+        var field = game.Ui.Find<Parkside.Platform.UI.UiInputField>("ImportPath")!;
+
+        field.Text = folder.File("bad.json");
+        Assert.True(game.Ui.Click("ImportCourse"));
+        game.Step();
+        Assert.Contains("bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.Empty(CourseLibrary.Names());
+
+        field.Text = folder.File("lane.json");
+        Assert.True(game.Ui.Click("ImportCourse"));
+        game.Step();
+        Assert.Equal("BROUGHT IN AS lane", game.Ui.TextOf("CoursesMessage"));
+        Assert.Equal("lane", game.Ui.TextOf("CourseName0"));
+    }
+}
