@@ -148,7 +148,7 @@ public sealed class MyCoursesPanel : Behaviour
         for (int r = 0; r < RowsPerPage; r++)
         {
             int row = r;
-            var o = GameUi.Panel($"CourseRow{r}", c, UiRect.Top, new Vector2(0, 86 + r * 70), new Vector2(940, 60), GameUi.PanelDark, 14);
+            var o = GameUi.Panel($"CourseRow{r}", c, UiRect.Top, new Vector2(0, 78 + r * 60), new Vector2(940, 52), GameUi.PanelDark, 14);
             names[r] = GameUi.Label($"CourseName{r}", o.Transform, "", UiRect.Left, new Vector2(16, 0), new Vector2(300, 44), GameUi.LabelSize, GameUi.TextLight, Platform.UI.TextAlignment.Left);
             bests[r] = GameUi.Label($"CourseBest{r}", o.Transform, "", UiRect.Left, new Vector2(320, 0), new Vector2(170, 44), GameUi.SmallSize, GameUi.StarYellow, Platform.UI.TextAlignment.Left);
             GameUi.Button($"CourseEdit{r}", o.Transform, "EDIT", () => list.Edit(row), UiRect.Right, new Vector2(-334, 0), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize);
@@ -157,12 +157,12 @@ public sealed class MyCoursesPanel : Behaviour
             GameUi.Button($"CourseDelete{r}", o.Transform, "DELETE", () => list.AskDelete(row), UiRect.Right, new Vector2(-10, 0), new Vector2(100, 46), GameUi.Danger, fontSize: GameUi.SmallSize);
             rows[r] = o;
         }
-        var pageText = GameUi.Label("CoursesPage", c, "", UiRect.Bottom, new Vector2(0, -84), new Vector2(600, 30), GameUi.SmallSize, GameUi.Muted);
+        var pageText = GameUi.Label("CoursesPage", c, "", UiRect.Bottom, new Vector2(0, -80), new Vector2(600, 24), GameUi.SmallSize - 2, GameUi.Muted);
         var importPath = UiBuild.InputField(card.GetComponent<UiRect>()!, "ImportPath", "a course file to bring in: /path/to/course.json");
-        importPath.GameObject.GetComponent<UiRect>()!.At(UiRect.Top, new Vector2(-80, 508), new Vector2(700, 44));
+        importPath.GameObject.GetComponent<UiRect>()!.At(UiRect.Top, new Vector2(-80, 440), new Vector2(700, 40));
         importPath.FontSize = GameUi.SmallSize;
-        GameUi.Button("ImportCourse", c, "IMPORT", list.Import, UiRect.Top, new Vector2(370, 508), new Vector2(140, 44), GameUi.Secondary, fontSize: GameUi.SmallSize);
-        var message = GameUi.Label("CoursesMessage", c, "", UiRect.Bottom, new Vector2(0, -146), new Vector2(940, 30), GameUi.SmallSize - 2, GameUi.Danger);
+        GameUi.Button("ImportCourse", c, "IMPORT", list.Import, UiRect.Top, new Vector2(370, 440), new Vector2(140, 40), GameUi.Secondary, fontSize: GameUi.SmallSize);
+        var message = GameUi.Label("CoursesMessage", c, "", UiRect.Bottom, new Vector2(0, -104), new Vector2(940, 28), GameUi.SmallSize - 2, GameUi.Danger);
         GameUi.Button("CoursesPrevious", c, "<", () => list.Page(-1), UiRect.BottomLeft, new Vector2(30, -20), new Vector2(60, 56), GameUi.Secondary);
         GameUi.Button("CoursesNext", c, ">", () => list.Page(1), UiRect.BottomLeft, new Vector2(100, -20), new Vector2(60, 56), GameUi.Secondary);
         GameUi.Button("NewCourse", c, "NEW COURSE", list.New, UiRect.Bottom, new Vector2(0, -20), new Vector2(260, 56), GameUi.CashGreen).AsDefault();
