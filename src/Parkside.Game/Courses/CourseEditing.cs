@@ -43,6 +43,8 @@ public sealed class CourseEditing
         if (ReferenceEquals(next, Draft)) return;
         // A proof holds for the course as it was driven: any change asks for a new one.
         if (next.Proven) next = next with { StarTimes = [] };
+        // A route a file brought was drawn round the pieces as they stood; the autopilot plans its own way round the new ones.
+        if (next.Basis is { Route.Length: > 0 } basis) next = next with { Basis = basis with { Route = [] } };
         Push(next);
     }
 

@@ -358,3 +358,24 @@ public class CourseImportFieldTests
         Assert.Equal("lane", game.Ui.TextOf("CourseName0"));
     }
 }
+
+public class CourseDraftFileTests
+{
+    [Fact]
+    public void An_edited_file_keeps_what_the_editor_does_not_place_but_drops_its_stale_route_and_proof()
+    {
+        var read = CourseFile.Check(System.Text.Encoding.UTF8.GetBytes(CourseFixtures.Good(extra: ",\n\"starTimes\": [12, 20],\n\"pillars\": [{ \"at\": [10, 10] }]")), "shared.json");
+        Assert.True(read.Ok, string.Join("; ", read.Errors));
+        var editing = new CourseEditing("shared", CourseDraft.From(read.Value!));
+        Assert.Equal(read.Value!.Route.Length, editing.Draft.ToLevel()!.Route.Length);
+        Assert.True(editing.Draft.Proven);
+
+        editing.Apply(editing.Draft.Place(PieceKind.Cone, new Vector2(6, 6), out _));
+
+        var level = editing.Draft.ToLevel()!;
+        Assert.Empty(level.Route);
+        Assert.Empty(level.StarTimes);
+        Assert.Single(level.Pillars);
+        Assert.Equal(2, level.Cones.Length);
+    }
+}
