@@ -42,9 +42,14 @@ public sealed class CourseEditor : Behaviour
     protected override void OnFrame()
     {
         var input = GameInput.State;
-        if (UiNavigation.Of(Platform.Engine.Current) is { } nav) nav.DrivingHasKeys = true; // the arrows and Enter are the editor's
-        Pointer(input);
-        Keys(input);
+        // The arrows and Enter are the editor's, unless the export card is up: then its field and buttons have the keys.
+        bool card = exportCard.ActiveSelf;
+        if (UiNavigation.Of(Platform.Engine.Current) is { } nav) nav.DrivingHasKeys = !card;
+        if (!card)
+        {
+            Pointer(input);
+            Keys(input);
+        }
         PlaceView();
         if (!ReferenceEquals(shown, editing.Draft) || shownSelection != editing.Selected) Show();
     }
@@ -213,17 +218,21 @@ public sealed class CourseEditor : Behaviour
         if (ctrl && input.WasPressed(Key.Z)) { if (input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift)) Redo(); else Undo(); return; }
         if (ctrl && input.WasPressed(Key.Y)) { Redo(); return; }
         if (ctrl && input.WasPressed(Key.S)) { Save(); return; }
-        if (input.WasPressed(Key.Q)) TurnSelected(-CourseDraft.TurnStep);
-        if (input.WasPressed(Key.E)) TurnSelected(CourseDraft.TurnStep);
-        if (input.WasPressed(Key.Delete) || input.WasPressed(Key.Backspace)) DeleteSelected();
+        if (input.WasPressed(Key.Q) || input.WasPressed(PadButton.LeftShoulder)) TurnSelected(-CourseDraft.TurnStep);
+        if (input.WasPressed(Key.E) || input.WasPressed(PadButton.RightShoulder)) TurnSelected(CourseDraft.TurnStep);
+        if (input.WasPressed(Key.Delete) || input.WasPressed(Key.Backspace) || input.WasPressed(PadButton.West)) DeleteSelected();
+        // the pad: the d-pad moves, south places, north walks the pieces, select undoes, start test-drives, east goes back
+        if (input.WasPressed(PadButton.Select)) Undo();
+        if (input.WasPressed(PadButton.Start)) { TestDrive(); return; }
+        if (input.WasPressed(PadButton.East)) { Back(); return; }
         if (input.WasPressed(Key.Home)) TurnView(-15f);
         if (input.WasPressed(Key.End)) TurnView(15f);
         for (int k = 0; k < 6; k++) if (input.WasPressed(Key.Digit1 + k)) ChooseTool((EditorTool)k);
         var step = Vector2.Zero;
-        if (input.WasPressed(Key.Left)) step.X -= 1;
-        if (input.WasPressed(Key.Right)) step.X += 1;
-        if (input.WasPressed(Key.Up)) step.Y -= 1;
-        if (input.WasPressed(Key.Down)) step.Y += 1;
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) step.X -= 1;
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) step.X += 1;
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DPadUp)) step.Y -= 1;
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DPadDown)) step.Y += 1;
         if (step != Vector2.Zero)
         {
             // the arrows go the way the view looks
@@ -231,13 +240,15 @@ public sealed class CourseEditor : Behaviour
             if (editing.Selected is { } s && editing.Draft.Has(s)) editing.Apply(editing.Draft.Move(s, editing.Draft.CentreOf(s) + turned));
             else editing.Cursor = CourseDraft.Snap(editing.Cursor + turned);
         }
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
         {
             editing.Selected = null;
             PressAt(editing.Cursor);
             Release();
         }
-        if (input.WasPressed(Key.Tab)) Cycle();
+        if (input.WasPressed(Key.Tab) || input.WasPressed(PadButton.North)) Cycle();
+        // the pad's shoulders choose the piece while nothing is chosen to turn
+        if (editing.Selected is null && input.WasPressed(PadButton.RightShoulder)) ChooseTool((EditorTool)(((int)editing.Tool + 1) % 6));
     }
 
     // Tab walks through the pieces, so every piece can be chosen without the mouse.

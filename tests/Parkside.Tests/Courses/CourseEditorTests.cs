@@ -176,6 +176,37 @@ public class CourseEditorTests
         Assert.Equal(0, game.Int(Keys.Cash));
     }
 
+    [Fact]
+    public void Keyboard_and_pad_alone_place_turn_and_delete_and_back_asks_before_unsaved_work_is_lost()
+    {
+        using var game = OpenNewCourse();
+        game.Tap(Key.Digit4); // the parked car
+        game.Tap(Key.Right);
+        game.Tap(Key.Right);
+        game.Tap(Key.Enter);
+        Assert.Equal(new GroundPoint(2, 0), Assert.Single(Editor.Editing.Draft.ParkedCars).At);
+        void Pad(PadButton b) { game.Engine.Input.SetPadButton(b, true); game.Step(); game.Engine.Input.SetPadButton(b, false); game.Step(); }
+        // the pad: the d-pad moves the piece just placed, a shoulder turns it, west deletes it
+        for (int i = 0; i < 4; i++) Pad(PadButton.DPadUp);
+        Pad(PadButton.LeftShoulder);
+        var car = Assert.Single(Editor.Editing.Draft.ParkedCars);
+        Assert.Equal((new GroundPoint(2, -4), -15f), (car.At, car.Heading));
+        Pad(PadButton.West);
+        Assert.Empty(Editor.Editing.Draft.ParkedCars);
+        // with nothing chosen a shoulder picks the next piece, and south places it at the cursor
+        Pad(PadButton.RightShoulder);
+        Assert.Equal(EditorTool.Bay, Editor.Editing.Tool);
+        Pad(PadButton.South);
+        Assert.Equal(new GroundPoint(2, 0), Editor.Editing.Draft.Bay!.At);
+
+        // Escape is BACK: with work not saved it asks first, and a second one leaves
+        game.Tap(Key.Escape);
+        Assert.Equal(CourseEditorScene.Name, SceneLoader.ActiveSceneName);
+        Assert.StartsWith("NOT SAVED", game.Ui.TextOf("EditorStatus"));
+        game.Tap(Key.Escape);
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.MainMenu, 5f));
+    }
+
     public static TheoryData<string, string, PieceKind?> Faults() => new()
     {
         { "no bay", "NO BAY", null },
