@@ -136,6 +136,19 @@ public class DailyGiftTests
         finally { Parkside.Platform.Diagnostics.Log.RemoveSink(sink); }
     }
 
+    [Fact]
+    public void A_gift_left_waiting_past_a_missed_day_goes_back_to_come_and_day_one_is_due()
+    {
+        var saved = new Dictionary<string, object> { [Keys.LastGiftDateTime] = "2026-12-21", [Keys.DaysCount] = 2 };
+        using var game = MenuGame.Start(saved, now: Today, giftAsSaved: true);
+        game.RunSeconds(2f);
+        Assert.Equal((false, true, "300 CASH 20 GOLD "), Card(game, 3));
+        game.Device.Now = Today.AddDays(2);
+        game.Step();
+        Assert.Equal((false, false, "300 CASH 20 GOLD "), Card(game, 3));
+        Assert.Equal((false, true, "100 CASH 0 GOLD "), Card(game, 1));
+    }
+
     [Theory]
     [InlineData(-1, 0, 0)]
     [InlineData(0, 100, 0)]
