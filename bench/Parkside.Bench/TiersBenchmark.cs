@@ -47,7 +47,7 @@ public sealed partial class TiersBenchmark : IBenchmark
                 return 2;
             }
         }
-        string game = GameExecutable();
+        string game = WindowProcess.Executable;
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"tiers: the desktop build is missing ({Path.GetFileName(game)}); build the solution in this configuration first");
@@ -173,20 +173,6 @@ public sealed partial class TiersBenchmark : IBenchmark
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return (p.ExitCode, output, err.Result);
-    }
-
-    /// <summary>The desktop build of the same configuration as this benchmark, in the repository this one was built from.</summary>
-    private static string GameExecutable()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
-        var root = dir?.FullName ?? Directory.GetCurrentDirectory();
-#if DEBUG
-        const string configuration = "Debug";
-#else
-        const string configuration = "Release";
-#endif
-        return Path.Combine(root, "src", "Parkside.Desktop", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "parkside.exe" : "parkside");
     }
 
     private static string? FindOnPath(string name)
