@@ -316,7 +316,7 @@ public sealed class MutationBenchmark : IBenchmark
                 copy = Path.Combine(parent, $"slot-{n}");
                 return claim;
             }
-            catch (IOException) { }
+            catch (IOException) { } // another run holds this slot: try the next
         }
     }
 

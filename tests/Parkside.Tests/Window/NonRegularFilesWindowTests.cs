@@ -4,7 +4,7 @@ using Parkside.Tests.Platform;
 namespace Parkside.Tests.Window;
 
 /// <summary>The real executable on a data folder holding pipes and devices where its files go, and a signal while it is stuck.</summary>
-public sealed class SpecialFilesWindowTests : IDisposable
+public sealed class NonRegularFilesWindowTests : IDisposable
 {
     private readonly TempFolder dir = new();
 

@@ -5,7 +5,7 @@ using Parkside.Platform.Storage;
 namespace Parkside.Tests.Platform;
 
 /// <summary>Links, pipes, devices and planted temporaries in the data folder: what a synced folder, a prank or a broken disk leaves there.</summary>
-public class SpecialFilesTests
+public class NonRegularFilesTests
 {
     private static T Within<T>(Func<T> work, int seconds = 10)
     {
