@@ -11,6 +11,7 @@ using Parkside.Platform.Audio;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
+using Parkside.Platform.UI;
 
 using Parkside.Game.Services;
 
@@ -57,6 +58,12 @@ public static class LevelScene
         for (int l = 0; l < count; l++) starts[l] = emptyStarts[l]?.Transform ?? built!.StartPoint;
 
         var hud = LevelHud.Build();
+        if (course)
+        {
+            // A course of the player's own is no numbered level of a stage: its pill names it a course.
+            hud.LevelText.GameObject.SetActive(false);
+            hud.LevelText.Transform.Parent!.Find("LevelCaption")!.GameObject.GetComponent<UiText>()!.Text = "COURSE";
+        }
 
         var templates = new GameObject[CarCatalog.Data.Cars.Length];
         var templatesRoot = new GameObject("CarTemplates");

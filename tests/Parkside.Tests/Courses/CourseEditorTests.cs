@@ -164,6 +164,8 @@ public class CourseEditorTests
         Click(game, "EditorTestDrive");
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive && VehicleRegistry.ActivePlayer is not null, 5f), "the test drive did not start");
         game.RunSeconds(1f);
+        Assert.Equal("COURSE", game.Ui.TextOf("LevelCaption")); // no stage's level number over a course
+        Assert.False(game.Ui.IsVisible("LevelText"));
         game.Ui.PressKey(Key.Escape);
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 5f), "Escape should come back to the editor");
         game.Step();
