@@ -36,14 +36,16 @@ public static class MainMenuScene
         var ct = canvas.Transform;
 
         var main = BuildMainPanel(ct, menu, out var share);
-        var myCourses = MyCoursesPanel.Build(ct, main);
-        GameUi.Button("MyCoursesButton", main.Child("Side"), "MY COURSES", myCourses.Open, UiRect.Top, new Vector2(91, 346), new Vector2(158, 64), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        MyCoursesPanel myCourses = null!;
+        GameUi.Button("MyCoursesButton", main.Child("Side"), "MY COURSES", () => myCourses.Open(), UiRect.Top, new Vector2(91, 346), new Vector2(158, 64), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
         var garage = BuildGarage(ct, menu);
         var mode = BuildModePanel(ct, menu);
         var stage1 = LevelListPanel.Build("Level1Selection", ct, 1, "CLASSIC", StarTimes(1), levelSelection.OnPressButton, () => BackToModes(menu, 1));
         var stage2 = LevelListPanel.Build("Level2Selection", ct, 2, "MODERN", StarTimes(2), levelSelection.OnPressButton, () => BackToModes(menu, 2));
         var multiplayer = BuildMultiplayerPanel(ct, menu);
         var topBar = BuildTopBar(ct, out var cashText, out var goldText, out var nameText, out var avatars);
+        // After the top bar, so the card and its dimming are drawn over it as the other cards are.
+        myCourses = MyCoursesPanel.Build(ct, main);
 
         var paint = ShopPanel.Build("ColorPanel", "PAINT", ct, cars.Length, CarCatalog.ColourCount,
             (c, k, b) => b.AddComponent<UiImage>(i => { i.Sprite = Sprite.RoundedRect(16); i.Color = Rgba.Hex(CarCatalog.Data.Cars[c].Colours[k]); i.DropShadow = true; }),

@@ -90,6 +90,21 @@ public class MenuLayoutTests
         Assert.True(hit is not null && IsUnder(hit, root), $"with {root} open the house ad is hit: {hit?.Name}");
     }
 
+    [Fact]
+    public void My_courses_is_drawn_over_the_top_bar_like_every_other_card()
+    {
+        using var game = MenuGame.Start();
+        game.Click("MainPanel/Side/MyCoursesButton");
+        game.Step(2);
+        var ui = game.Ui.System;
+        ui.LayoutAll();
+        foreach (var corner in new[] { "TopBar/ProfileButton", "TopBar/SettingsButton" })
+        {
+            var hit = ui.Raycast(game.Ui.Find<UiRect>(corner)!.ScreenBounds.Centre);
+            Assert.True(hit is not null && IsUnder(hit, "MyCoursesPanel"), $"with MY COURSES open {corner} is hit: {hit?.Name}");
+        }
+    }
+
     private static bool IsUnder(GameObject o, string name)
     {
         for (var p = o.Transform; p is not null; p = p.Parent) if (p.GameObject.Name == name) return true;
