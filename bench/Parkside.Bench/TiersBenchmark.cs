@@ -37,22 +37,9 @@ public sealed partial class TiersBenchmark : IBenchmark
         const int width = 1280, height = 720;
         if (args.Contains("--reference")) return ReferenceScene.Run(frames, width, height);
 
-        string? xvfb = null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            xvfb = FindOnPath("xvfb-run");
-            if (xvfb is null)
-            {
-                Console.Error.WriteLine("tiers: needs a display: set DISPLAY or install xvfb-run");
-                return 2;
-            }
-        }
+        if (!WindowProcess.FindDisplay("tiers", out var xvfb)) return 2;
         string game = WindowProcess.Executable;
-        if (!File.Exists(game))
-        {
-            Console.Error.WriteLine($"tiers: the desktop build is missing ({Path.GetFileName(game)}); build the solution in this configuration first");
-            return 2;
-        }
+        if (!WindowProcess.BuildExists("tiers", game)) return 2;
 
         var dataDir = Directory.CreateTempSubdirectory("parkside-tiers-").FullName;
         try
@@ -160,26 +147,11 @@ public sealed partial class TiersBenchmark : IBenchmark
 
     private static (int Code, string Out, string Err) Start(string program, IEnumerable<string> args, string? xvfb, int width, int height)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb is not null)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", program }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = program;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(WindowProcess.StartInfo(program, args, xvfb, width, height))!;
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return (p.ExitCode, output, err.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            if (d.Length > 0 && File.Exists(Path.Combine(d, name))) return Path.Combine(d, name);
-        return null;
     }
 
     private static string LoadAverage()

@@ -24,35 +24,52 @@ internal static class WindowProcess
         }
     }
 
+    /// <summary>False (said on stderr) when the desktop build is missing.</summary>
+    public static bool BuildExists(string name, string game)
+    {
+        if (File.Exists(game)) return true;
+        Console.Error.WriteLine($"{name}: the desktop build is missing ({Path.GetFileName(game)}); build the solution in this configuration first");
+        return false;
+    }
+
+    /// <summary>
+    /// Where a window can open: <paramref name="xvfb"/> is null with a display set, else xvfb-run's path;
+    /// false (said on stderr) when there is neither.
+    /// </summary>
+    public static bool FindDisplay(string name, out string? xvfb)
+    {
+        xvfb = null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Where(d => d.Length > 0).Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+        if (xvfb is not null) return true;
+        Console.Error.WriteLine($"{name}: needs a display: set DISPLAY or install xvfb-run");
+        return false;
+    }
+
+    /// <summary>The program with its arguments, under xvfb-run on a screen of the given size when <paramref name="xvfb"/> is set; both outputs redirected.</summary>
+    public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, string? xvfb, int width = 1280, int height = 720)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (xvfb is not null)
+        {
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", program }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = program;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     /// <summary>The game's exit code, or 2 (said on stderr) when it can't be started here.</summary>
     public static int Run(string name, IEnumerable<string> args, Action<string> line)
     {
         var game = Executable;
-        if (!File.Exists(game))
-        {
-            Console.Error.WriteLine($"{name}: the desktop build is missing ({Path.GetFileName(game)}); build the solution in this configuration first");
-            return 2;
-        }
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-                .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-            if (xvfb is null)
-            {
-                Console.Error.WriteLine($"{name}: needs a display: set DISPLAY or install xvfb-run");
-                return 2;
-            }
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", game }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = game;
+        if (!BuildExists(name, game) || !FindDisplay(name, out var xvfb)) return 2;
         var dataDir = Directory.CreateTempSubdirectory($"parkside-{name}-").FullName;
         try
         {
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            foreach (var a in new[] { "--data-dir", dataDir, "--ads", "off" }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Process.Start(StartInfo(game, [.. args, "--data-dir", dataDir, "--ads", "off"], xvfb))!;
             p.ErrorDataReceived += (_, e) => { if (e.Data is { } d) Console.Error.WriteLine(d); };
             p.BeginErrorReadLine();
             for (string? l; (l = p.StandardOutput.ReadLine()) is not null;) line(l);

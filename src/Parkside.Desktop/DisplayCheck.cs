@@ -10,15 +10,6 @@ namespace Parkside.Desktop;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
     [LibraryImport("libGL.so.1")]
     private static partial int glXQueryVersion(IntPtr display, out int major, out int minor);
 
@@ -35,13 +26,13 @@ internal static partial class DisplayCheck
                 ? "no display found (DISPLAY and WAYLAND_DISPLAY are not set)"
                 : $"only a Wayland display is set (WAYLAND_DISPLAY={wayland}) and the game needs X11: start XWayland so DISPLAY is set";
         IntPtr d;
-        try { d = XOpenDisplay(IntPtr.Zero); }
+        try { d = X11.XOpenDisplay(IntPtr.Zero); }
         catch (DllNotFoundException) { return "libX11.so.6 is not installed"; }
         catch (EntryPointNotFoundException) { return "libX11.so.6 is unusable"; }
         if (d == IntPtr.Zero) return $"cannot open the X display '{x}'";
         try
         {
-            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0) return $"the X display '{x}' has no OpenGL (GLX) support";
+            if (X11.XQueryExtension(d, "GLX", out _, out _, out _) == 0) return $"the X display '{x}' has no OpenGL (GLX) support";
             try
             {
                 if (glXQueryVersion(d, out int major, out int minor) == 0 || major * 10 + minor < 13)
@@ -51,6 +42,6 @@ internal static partial class DisplayCheck
             catch (EntryPointNotFoundException) { return "libGL.so.1 (OpenGL) is unusable"; }
             return null;
         }
-        finally { XCloseDisplay(d); }
+        finally { X11.XCloseDisplay(d); }
     }
 }

@@ -61,7 +61,7 @@ public static class CourseFile
             return new CourseImport(null, null, read.Errors);
         }
         var store = Engine.Require().Courses;
-        string name = FreeName(store, Path.GetFileNameWithoutExtension(path));
+        string name = CourseLibrary.FreeName(Path.GetFileNameWithoutExtension(path));
         // Written in the game's own layout, not as it came: what is kept is exactly what was checked.
         if (!store.Write(name + Extension, Encode(read.Value!)))
             return new CourseImport(null, null, [new ContentError(Path.GetFileName(path), 0, "could not be kept in the courses folder")]);
@@ -96,13 +96,6 @@ public static class CourseFile
         }
         var s = sb.ToString().Trim();
         return s.Length == 0 ? "course" : s;
-    }
-
-    private static string FreeName(IFileStore store, string wanted)
-    {
-        string basis = PlainName(wanted), name = basis;
-        for (int n = 2; store.Read(name + Extension) is not null; n++) name = $"{basis}-{n}";
-        return name;
     }
 
     private static ContentResult<LevelData> Refused(string file, int line, string fault) => new(null, [new ContentError(file, line, fault)]);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Platform.Storage;
@@ -287,9 +286,7 @@ public sealed class FilePreferencesStore : IPreferencesStore, IEngineSystem, IDi
     {
         try
         {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            var target = $"{path}.damaged-{stamp}";
-            for (int n = 2; AtomicFile.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+            var target = DamagedName.For(path);
             // A pipe or a device (or a link to one) has no bytes to keep: it is moved out of the way as it is.
             if (RegularFile.KindOf(path) == FileKind.Other)
             {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parkside.Platform.Diagnostics;
 
 namespace Parkside.Platform.Storage;
@@ -138,9 +137,7 @@ public sealed class FolderFileStore : IFileStore, IEngineSystem
     public string? SetAside(string name)
     {
         var path = PathOf(name);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; AtomicFile.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        var target = DamagedName.For(path);
         try
         {
             if (!AtomicFile.Exists(path)) return null;

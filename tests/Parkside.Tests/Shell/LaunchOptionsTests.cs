@@ -56,10 +56,7 @@ public class ReadmeHelpTests
     [Fact]
     public void The_readme_shows_the_help_as_it_is()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
         // Paste the output of --help into the README's command-line section when a flag changes.
         foreach (var line in LaunchOptions.Usage.Split('\n'))
             Assert.Contains(line + "\n", readme);

@@ -13,16 +13,13 @@ public static class DesktopProcess
         get
         {
             if (Environment.GetEnvironmentVariable("PARKSIDE_GAME") is { Length: > 0 } chosen) return Path.GetFullPath(chosen);
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Parkside.slnx"))) dir = dir.Parent;
-            if (dir is null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
 #if DEBUG
             const string configuration = "Debug";
 #else
             const string configuration = "Release";
 #endif
             var name = OperatingSystem.IsWindows() ? "parkside.exe" : "parkside";
-            return Path.Combine(dir.FullName, "src", "Parkside.Desktop", "bin", configuration, "net10.0", name);
+            return Path.Combine(Repository.Root, "src", "Parkside.Desktop", "bin", configuration, "net10.0", name);
         }
     }
 
