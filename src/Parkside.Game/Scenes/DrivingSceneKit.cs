@@ -1,5 +1,6 @@
 using Parkside.Game.Audio;
 using Parkside.Game.Level;
+using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Build;
 using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
@@ -19,6 +20,24 @@ namespace Parkside.Game.Scenes;
 /// </summary>
 internal static class DrivingSceneKit
 {
+    /// <summary>
+    /// The driving aids every drive has, on a new "DrivingAids" object: the speedometer, the stuck hint,
+    /// the parking sensors and, on a built course, the bay guide to its finish (returned for the scene to aim).
+    /// </summary>
+    public static GameObject Aids(LevelHud hud, AidsHud aids, BuiltLevel? built, Camera driving, out BayGuide? guide)
+    {
+        var o = new GameObject("DrivingAids");
+        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
+        o.AddComponent<StuckHint>(h => { h.panel = hud.StuckHint; h.text = hud.StuckHintText; });
+        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
+        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
+        guide = null;
+        if (built is null) return o;
+        var marker = BayGuide.BuildMarker(o.Transform);
+        guide = o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+        return o;
+    }
+
     /// <summary>
     /// Every level of <paramref name="content"/> as an inactive object under <paramref name="rootName"/>:
     /// level <paramref name="chosen"/> built with its obstacles, the others empty places whose start point is

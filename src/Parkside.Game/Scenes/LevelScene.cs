@@ -7,7 +7,6 @@ using Parkside.Game.Level.Cars;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Progress;
 using Parkside.Game.Ui;
-using Parkside.Platform.Audio;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Vehicle;
@@ -140,15 +139,8 @@ public static class LevelScene
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
     private static void BuildAids(LevelHud hud, AidsHud aids, BuiltLevel? built, Camera driving)
     {
-        var o = new GameObject("DrivingAids");
-        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
-        o.AddComponent<StuckHint>(h => { h.panel = hud.StuckHint; h.text = hud.StuckHintText; });
+        var o = DrivingSceneKit.Aids(hud, aids, built, driving, out _);
         o.AddComponent<NextStarLimit>(n => { n.panel = aids.StarLimitPanel; n.text = aids.StarLimitText; });
-        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<AudioSource>();
-        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
-        if (built is null) return;
-        var marker = BayGuide.BuildMarker(o.Transform);
-        o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
     }
 
     /// <summary>The bay's sides that light up as the car covers them, and the line that says what is still out.</summary>

@@ -116,17 +116,11 @@ public static class RaceScene
     /// <summary>Speedometer, sensors, the guide to the next star (then the finish) and both drivers' places on the course.</summary>
     private static void BuildAids(LevelHud level, AidsHud aids, BuiltLevel? built, Camera driving, RaceData race, RaceHud hud)
     {
-        var o = new GameObject("DrivingAids");
-        o.AddComponent<Speedometer>(s => { s.panel = aids.SpeedPanel; s.text = aids.SpeedText; });
-        o.AddComponent<StuckHint>(h => { h.panel = level.StuckHint; h.text = level.StuckHintText; });
-        var beeper = new GameObject("SensorBeeper", o.Transform).AddComponent<Platform.Audio.AudioSource>();
-        o.AddComponent<ParkingSensors>(p => { p.panel = aids.SensorPanel; p.sideLabel = aids.SensorLabel; p.segments = aids.SensorSegments; p.source = beeper; });
+        var o = DrivingSceneKit.Aids(level, aids, built, driving, out var guide);
         // From the grid: the rival's first waypoint may lie well down the road.
         var path = race.Waypoints.Select(w => Coordinates.Ground(w, 0)).Prepend(Coordinates.Ground(race.Opponent.At, 0)).ToArray();
         o.AddComponent<RaceProgress>(p => { p.path = path; p.track = hud.ProgressTrack; p.playerMarker = hud.ProgressPlayer; p.rivalMarker = hud.ProgressRival; });
-        if (built is null) return;
-        var marker = BayGuide.BuildMarker(o.Transform);
-        var guide = o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+        if (built is null || guide is null) return;
         o.AddComponent<NextStarGuide>(n => { n.guide = guide; n.stars = [.. built.Stars]; n.finish = built.FinishZone.Transform; });
     }
 
