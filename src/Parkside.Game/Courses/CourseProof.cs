@@ -28,6 +28,7 @@ public sealed class CourseProof : Behaviour
     private float startedAt = -1;
     private float startDistance;
     private bool done;
+    private int shownSecond = -1;
 
     protected override void OnFrame()
     {
@@ -46,7 +47,9 @@ public sealed class CourseProof : Behaviour
         }
         float elapsed = Time.TimeSinceStart - startedAt;
         bar.Fill(Math.Clamp(1f - Vector2.Distance(at, bay) / startDistance, 0f, 1f));
-        text.Text = $"PROVING: {elapsed.ToString("0", CultureInfo.InvariantCulture)} S";
+        // Written when the whole second changes, not every frame.
+        int second = (int)MathF.Round(elapsed, MidpointRounding.AwayFromZero);
+        if (second != shownSecond) { shownSecond = second; text.Text = $"PROVING: {second.ToString(CultureInfo.InvariantCulture)} S"; }
         if (!gm.once)
         {
             bool parked = MterialChanging.collisionCount < 3;

@@ -41,8 +41,9 @@ public static class CourseEditorScene
         var proof = GameUi.Label("ProofText", right.Transform, "", UiRect.Bottom, new Vector2(0, -74), new Vector2(310, 40), GameUi.SmallSize - 4, GameUi.StarYellow);
         var problems = GameUi.FillLabel("Problems", problemBox.Transform, "", GameUi.SmallSize - 2, GameUi.TextLight, TextAlignment.TopLeft);
         var status = GameUi.Label("EditorStatus", ct, "", UiRect.Bottom, new Vector2(0, -20), new Vector2(800, 40), GameUi.LabelSize, GameUi.TextLight, outline: true);
+        // Centred in the gap between the tool column and the problems panel, clear of both.
         var help = GameUi.Label("EditorHelp", ct, "CLICK: PLACE OR PICK   DRAG: MOVE   Q/E: TURN   DEL: DELETE   CTRL+Z/Y: UNDO/REDO   HOME/END: VIEW",
-            UiRect.Bottom, new Vector2(0, -60), new Vector2(1200, 30), GameUi.SmallSize - 3, GameUi.TextLight, outline: true);
+            UiRect.Bottom, new Vector2(-80, -60), new Vector2(740, 30), GameUi.SmallSize - 3, GameUi.TextLight, outline: true);
         help.RaycastTarget = false;
 
         var editing = CourseEditing.Current ??= new CourseEditing(CourseLibrary.FreeName("My course"), new CourseDraft());
