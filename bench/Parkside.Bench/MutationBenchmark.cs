@@ -184,13 +184,10 @@ public sealed class MutationBenchmark : IBenchmark
 
     private static List<string>? Git(string root, params string[] args)
     {
-        var psi = new ProcessStartInfo("git") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("git") { WorkingDirectory = root };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string stdout = p.StandardOutput.ReadToEnd();
-        string stderr = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) { Console.Error.WriteLine($"git {string.Join(' ', args)}: {stderr.Trim()}"); return null; }
+        var (code, stdout, stderr) = ChildProcess.Capture(psi);
+        if (code != 0) { Console.Error.WriteLine($"git {string.Join(' ', args)}: {stderr.Trim()}"); return null; }
         return stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
     }
 
@@ -220,12 +217,9 @@ public sealed class MutationBenchmark : IBenchmark
     /// <summary>The pinned Stryker from the tool manifest, restored once before the runs start.</summary>
     private static bool Restore(string root)
     {
-        var psi = new ProcessStartInfo("dotnet", "tool restore") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(psi)!;
-        string all = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) Console.Error.WriteLine($"dotnet tool restore failed:\n{all.Trim()}");
-        return p.ExitCode == 0;
+        var (code, stdout, stderr) = ChildProcess.Capture(new ProcessStartInfo("dotnet", "tool restore") { WorkingDirectory = root });
+        if (code != 0) Console.Error.WriteLine($"dotnet tool restore failed:\n{(stdout + stderr).Trim()}");
+        return code == 0;
     }
 
     private static int Stryker(string copy, StrykerRun run, string output, int concurrency)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
@@ -145,14 +144,8 @@ public sealed partial class TiersBenchmark : IBenchmark
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    private static (int Code, string Out, string Err) Start(string program, IEnumerable<string> args, string? xvfb, int width, int height)
-    {
-        using var p = Process.Start(WindowProcess.StartInfo(program, args, xvfb, width, height))!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, err.Result);
-    }
+    private static (int Code, string Out, string Err) Start(string program, IEnumerable<string> args, string? xvfb, int width, int height) =>
+        ChildProcess.Capture(WindowProcess.StartInfo(program, args, xvfb, width, height));
 
     private static string LoadAverage()
     {

@@ -1,5 +1,4 @@
 using Parkside.Platform.Device;
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
@@ -20,8 +19,7 @@ public static class PlayerSettings
         prefs = CheckedPreferences.Over(prefs, SavedKeys.Table);
         display.Fullscreen = prefs.GetInt(Keys.Fullscreen, 0) == 1;
         display.VSync = prefs.GetInt(Keys.VSync, 1) == 1;
-        int cap = prefs.GetInt(Keys.FrameCap, DisplaySettings.GameFrameRate);
-        display.FrameCap = cap is DisplaySettings.Uncapped or DisplaySettings.GameFrameRate or (>= 15 and <= 1000) ? cap : DisplaySettings.GameFrameRate;
+        display.FrameCap = prefs.GetInt(Keys.FrameCap, DisplaySettings.GameFrameRate);
         display.UiScale = prefs.GetFloat(Keys.UiScale, 1f);
         display.WindowX = prefs.GetInt(Keys.WindowX);
         display.WindowY = prefs.GetInt(Keys.WindowY);
@@ -44,15 +42,11 @@ public static class PlayerSettings
             string name = a.ToString();
             if (prefs.HasKey(Keys.KeyBinding(name)))
             {
-                var keys = DriveBindings.ParseKeys(prefs.GetString(Keys.KeyBinding(name)), out var bad);
-                if (bad is not null) Log.Warn($"Settings: '{bad}' is not a key; {name} keeps the keys that read");
-                b.SetKeys(a, keys);
+                b.SetKeys(a, DriveBindings.ParseKeys(prefs.GetString(Keys.KeyBinding(name)), out _));
             }
             if (prefs.HasKey(Keys.PadBinding(name)))
             {
-                var pads = DriveBindings.ParsePads(prefs.GetString(Keys.PadBinding(name)), out var bad);
-                if (bad is not null) Log.Warn($"Settings: '{bad}' is not a pad button; {name} keeps the buttons that read");
-                b.SetPads(a, pads);
+                b.SetPads(a, DriveBindings.ParsePads(prefs.GetString(Keys.PadBinding(name)), out _));
             }
         }
         return b;
