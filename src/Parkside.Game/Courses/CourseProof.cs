@@ -57,8 +57,8 @@ public sealed class CourseProof : Behaviour
             // The planner drives one floor: a bay up a ramp or a lift is out of its reach.
             bool floors = course.Ramps.Length > 0 || course.Lifts.Length > 0 || MathF.Abs(course.Bay.Y - course.Start.Y) > 0.3f;
             Finish(floors
-                ? $"THE AUTOPILOT FINDS NO WAY FROM THE START ({at.X:0}, {at.Y:0}): IT CANNOT DRIVE FROM FLOOR TO FLOOR; DRIVE IT YOURSELF IN A TEST DRIVE"
-                : $"THE AUTOPILOT FINDS NO WAY FROM THE START ({at.X:0}, {at.Y:0}) INTO THE BAY: WIDEN THE WAY", elapsed);
+                ? $"THE AUTOPILOT FINDS NO WAY ON FROM NEAR ({at.X:0}, {at.Y:0}): IT CANNOT DRIVE FROM FLOOR TO FLOOR; TEST-DRIVE IT YOURSELF"
+                : $"THE AUTOPILOT FINDS NO WAY INTO THE BAY FROM NEAR ({at.X:0}, {at.Y:0}): WIDEN THE WAY", elapsed);
             return;
         }
         if (!gm.once)
