@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;

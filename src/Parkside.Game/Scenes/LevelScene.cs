@@ -1,4 +1,5 @@
 using Parkside.Game.Level;
+using Parkside.Game.Audio;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;
 using Parkside.Game.Level.Autopilot;
@@ -232,7 +233,7 @@ public static class LevelScene
             cp.Parts = model.Parts; cp.Tyres = model.Tyres; cp.ColorPlane = model.GlowPlane;
         });
         root.AddComponent<PlayerCarScript>();
-        root.AddComponent<CarSounds>(); // engine hum with the revs, tyre squeal, a thud on impact
+        root.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car); // engine hum with the revs, tyre squeal, a thud on impact
         model.GlowPlane.AddComponent<Glowlight>(g =>
         {
             g.DefaultMaterial = night ? garageTemplate.PlaneMaterial ?? CarLooks.Glow : CarLooks.Glow;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Parkside.Game.Shell;
+namespace Parkside.Desktop;
 
 /// <summary>
 /// A short script for the window, so a test or a demo can click through the real screens and keep a
@@ -11,7 +11,7 @@ namespace Parkside.Game.Shell;
 /// what still ends a stuck game). "tap 0.5 0.25" clicks that point of the window, given as fractions of its
 /// width and height (the course editor's lot has no widgets to name).
 /// </summary>
-public static class UiScript
+internal static class UiScript
 {
     public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap }
 
