@@ -21,6 +21,8 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The other mouse button (right or middle) is held: views that orbit turn with it.</summary>
+    public bool SecondaryPointerDown { get; set; }
     public float WheelDelta { get; set; }
     public bool GamepadConnected { get; set; }
 
