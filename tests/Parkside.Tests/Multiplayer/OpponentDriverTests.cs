@@ -125,6 +125,59 @@ public class OpponentDriverTests
         Assert.True(lowestOverhead >= OpponentBarrierWatch.OpenAngle - 10, $"it went under an arm at {lowestOverhead} degrees");
     }
 
+    [Theory]
+    [InlineData(RaceZoneTags.SCube, 1f, "brakes")]
+    [InlineData(RaceZoneTags.StopCar, 0.6f, "stops")]
+    [InlineData(RaceZoneTags.StoppedCar, 6f, "stops")]
+    [InlineData(RaceZoneTags.RightReverseCube, 0.6f, "reverses right")]
+    [InlineData(RaceZoneTags.RightReverseCubeAnother, 8f, "reverses right")]
+    [InlineData(RaceZoneTags.LefttReverseCube, 0.6f, "reverses left")]
+    public void Each_zone_holds_its_manoeuvre_for_its_own_time_then_the_car_drives_on(string tag, float seconds, string manoeuvre)
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        driver.StopWait = driver.Rwait = driver.Lwait = 0.6f;
+        race.StartRace();
+        race.Game.RunSeconds(1f);
+        var zone = Zone(tag, driver);
+        if (tag == RaceZoneTags.RightReverseCube) driver.ReverseRightTriggercube = zone;
+        if (tag == RaceZoneTags.RightReverseCubeAnother) driver.ReverseRightTriggercubeAnother = zone;
+        if (tag == RaceZoneTags.LefttReverseCube) driver.ReverseLeftTriggercube = zone;
+        race.Game.Step(2);
+        race.Game.RunSeconds(seconds - 0.2f);
+
+        string During() => driver switch
+        {
+            { isRightReversing: true, isReversing: false, isDriving: false } when driver.wheelFL.SteerAngle == -55f && driver.wheelFR.SteerAngle == -55f => "reverses right",
+            { isLeftReversing: true, isReversing: false, isDriving: false } when driver.wheelFL.SteerAngle == 55f && driver.wheelFR.SteerAngle == 55f => "reverses left",
+            { isBraking: true, isDriving: false } => "stops",
+            { isBraking: true, isDriving: true } => "brakes",
+            _ => $"braking {driver.isBraking}, driving {driver.isDriving}, reversing {driver.isReversing}/{driver.isLeftReversing}/{driver.isRightReversing}, steer {driver.wheelFL.SteerAngle}",
+        };
+        Assert.Equal(manoeuvre, During());
+        if (manoeuvre.StartsWith("reverses")) Assert.Equal(-driver.maxMotorTorque, driver.wheelFL.MotorTorque);
+
+        race.Game.RunSeconds(0.4f);
+        Assert.Equal((false, true, false, false, false), (driver.isBraking, driver.isDriving, driver.isReversing, driver.isLeftReversing, driver.isRightReversing));
+        Assert.Equal(!manoeuvre.StartsWith("reverses"), zone.ActiveSelf); // a reverse volume acts once per race
+    }
+
+    [Fact]
+    public void The_pull_zones_set_the_motor_s_torque()
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        driver.IncreaseTorque = 321f;
+        foreach (var (tag, torque) in new[] { (RaceZoneTags.IncrTorq, 500f), (RaceZoneTags.DecrTorq, carDrivebyOwn.DefaultMotorTorque), (RaceZoneTags.IncreaseTorque, 321f) })
+        {
+            var zone = Zone(tag, driver);
+            race.Game.Step(2);
+            Assert.Equal(torque, driver.maxMotorTorque);
+            GameObject.Destroy(zone);
+            race.Game.Step(2);
+        }
+    }
+
     /// <summary>A trigger volume with the given tag around the car, as a course places them.</summary>
     private static GameObject Zone(string tag, carDrivebyOwn driver)
     {
