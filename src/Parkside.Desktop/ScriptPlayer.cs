@@ -88,6 +88,10 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     index++;
                     Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
                     return;
+                case UiScript.Action.Drop:
+                    index++;
+                    engine.Input.DroppedFiles = [step.Argument];
+                    return;
                 case UiScript.Action.Type:
                     index++;
                     engine.Input.Type(step.Argument);

@@ -50,6 +50,9 @@ internal sealed class WindowInput
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) && n < typedChars.Length) typedChars[n++] = '\b';
         if (n > 0) input.Type(new string(typedChars, 0, n));
 
+        // Files dragged from a file manager and let go over the window: the game decides what they are for.
+        if (Raylib.IsFileDropped()) input.DroppedFiles = Raylib.GetDroppedFiles();
+
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
         {

@@ -360,6 +360,32 @@ public class CourseImportFieldTests
         Assert.Equal("BROUGHT IN AS lane", game.Ui.TextOf("CoursesMessage"));
         Assert.Equal("lane", game.Ui.TextOf("CourseName0"));
     }
+
+    [Fact]
+    public void Files_dropped_on_the_menu_open_my_courses_and_are_brought_in_or_refused_with_their_line()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        game.RunSeconds(0.5f);
+        Assert.False(game.Ui.IsVisible("MyCoursesPanel"));
+
+        game.Engine.Input.DroppedFiles = [folder.File("bad.json")];
+        game.Step();
+        Assert.True(game.Ui.IsVisible("MyCoursesPanel"), "a drop should open MY COURSES");
+        Assert.Contains("REFUSED: bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.Contains("outside the lot", game.Ui.TextOf("CoursesMessage"));
+        Assert.Empty(((MemoryFileStore)Engine.Require().Courses).Files);
+
+        game.Engine.Input.DroppedFiles = [folder.File("lane.json"), folder.File("bad.json"), folder.File("lane.json")];
+        game.Step();
+        game.Step(); // a drop is one frame's: nothing is brought in twice
+        Assert.Equal(["lane", "lane-2"], CourseLibrary.Names().Order());
+        Assert.Contains("bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.EndsWith("2 OF 3 BROUGHT IN", game.Ui.TextOf("CoursesMessage"));
+        Assert.True(game.Ui.IsVisible("CourseRow1"), "the list should show both courses brought in");
+    }
 }
 
 public class CourseDraftFileTests
