@@ -91,6 +91,40 @@ public class OpponentDriverTests
         Assert.True(driver.isDriving);
     }
 
+    [Fact]
+    public void At_a_lifting_barrier_across_its_lane_it_waits_short_of_the_arm_and_passes_only_under_a_raised_one()
+    {
+        // Race 11: an arm across each driver's lane on the first straight and on the inner one.
+        using var race = new RaceGame(progress: 10);
+        var driver = race.Opponent;
+        race.StartRace();
+        var arms = driver.UpDownBarriers.Select(g => g.GetComponent<Parkside.Game.Level.BarrierUpDown>()!).ToArray();
+        Assert.Equal(4, arms.Length);
+        float lowestOverhead = 90;
+        int under = 0;
+        bool waited = false, touched = false;
+        race.Game.RunUntil(() =>
+        {
+            var at = driver.Transform.Position;
+            waited |= driver.holdingForBarrier;
+            foreach (var arm in arms)
+            {
+                var pivot = arm.Transform.Position;
+                // Under the arm: the car's body across the line the arm closes along.
+                if (MathF.Abs(at.Z - pivot.Z) > driver.carLength / 2 + 0.2f || at.X < pivot.X - 0.5f || at.X > pivot.X + 3.6f) continue;
+                under++;
+                lowestOverhead = MathF.Min(lowestOverhead, arm.z);
+                touched |= MathF.Abs(at.Z - pivot.Z) < driver.carLength / 2 - 0.3f && arm.z < 45;
+            }
+            return driver.PathDone;
+        }, 120f);
+        Assert.True(driver.PathDone, "the opponent should finish the course");
+        Assert.True(waited, "the inner arm is down as it comes: it should have waited for it");
+        Assert.True(under > 10, "it should have passed under its own arms");
+        Assert.False(touched, "an arm came down on the car");
+        Assert.True(lowestOverhead >= OpponentBarrierWatch.OpenAngle - 10, $"it went under an arm at {lowestOverhead} degrees");
+    }
+
     [Theory]
     [InlineData(RaceZoneTags.SCube, 1f, "brakes")]
     [InlineData(RaceZoneTags.StopCar, 0.6f, "stops")]
