@@ -175,4 +175,18 @@ public class AdOperationsTests
         ads.LoadAdmobMediumRectBannerAd();
         Assert.Null(ads.mediumBannerAd);
     }
+
+    [Fact]
+    public void A_rewarded_ad_that_fails_to_open_is_replaced_by_a_new_one()
+    {
+        var online = new OnlineServices(AdNetworkSettings.Instant(3) with { ShowFailureRate = 1 }, AdNetworkSettings.For(AdsMode.Off, 4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        using var game = MenuGame.Start(online: online);
+        var ads = AdsGame.Ads;
+        Assert.True(game.RunUntilReal(ads.IsAdmobRewardedVideoLoaded));
+        var failed = ads.rewardVideoAd!;
+        ads.ShowRewardedVideoAd(RewardedAdnetwork.AdmobRewardedVideo);
+        Assert.False(game.Overlay().IsShowing);
+        Assert.True(game.RunUntilReal(() => ads.rewardVideoAd != failed && ads.IsAdmobRewardedVideoLoaded()), "no new rewarded ad was loaded");
+        Assert.True(ads.CheckRewardAdLoaded());
+    }
 }
