@@ -90,6 +90,10 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     Log.Info(FormattableString.Invariant($"Stall: holding this frame for {step.Seconds} s"));
                     Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
                     return;
+                case UiScript.Action.Drop:
+                    index++;
+                    engine.Input.DroppedFiles = [step.Argument];
+                    return;
                 case UiScript.Action.Type:
                     index++;
                     engine.Input.Type(step.Argument);

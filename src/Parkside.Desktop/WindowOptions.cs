@@ -39,7 +39,7 @@ internal sealed record WindowOptions
             Help = "play steps separated by ';', then quit: 'wait S', 'click NAME' (a widget's name or path),\n" +
                 "'key NAME' (tap a key: Enter, Escape, Up...; 'LeftAlt+Enter' together),\n" +
                 "'hold NAME S' (hold a key S seconds), 'type TEXT', 'stall S' (hold one frame S seconds),\n" +
-                "'tap X Y' (click that point, as fractions of the window), 'shot FILE.png'",
+                "'tap X Y' (click that point, as fractions of the window), 'drop FILE' (drop a file on the window), 'shot FILE.png'",
             Apply = (o, text) => UiScript.Parse(text, out var steps) is { } bad ? (null, $"--script: {bad}") : (o with { Script = steps }, null),
         },
         Flag.Number("--width", "W", "window width in pixels (default 1280)", 320, 7680, (o, n) => o with { Width = n, SizeGiven = true }),

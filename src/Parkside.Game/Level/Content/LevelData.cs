@@ -40,6 +40,8 @@ public sealed record LevelData
     public ImmutableArray<RouteData> Route { get; init; } = [];
     /// <summary>A race course's opponent: its start, waypoints, stars and manoeuvre zones. Stage levels have none.</summary>
     public RaceData? Race { get; init; }
+    /// <summary>A course of the player's own laid in the night set (the night stage's car park); a stage's levels take their stage's set.</summary>
+    public bool Night { get; init; }
 }
 
 public sealed record Placement
