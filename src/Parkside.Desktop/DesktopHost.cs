@@ -18,6 +18,8 @@ namespace Parkside.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private readonly LaunchOptions options;
+    private readonly WindowOptions windowOptions;
+    private readonly HostOptions hostOptions;
     private readonly List<IScreenLayer> layers = new();
     private Engine? engine;
     private HostServices? hostServices;
@@ -31,9 +33,11 @@ internal sealed class DesktopHost : IDisposable
     private TimeSpan windowShown;
     private string firstScene = "";
 
-    public DesktopHost(LaunchOptions options)
+    public DesktopHost(HostOptions options)
     {
-        this.options = options;
+        hostOptions = options;
+        this.options = options.Game;
+        windowOptions = options.Window;
     }
 
     public int Run()
@@ -50,13 +54,13 @@ internal sealed class DesktopHost : IDisposable
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
-            AlreadyRunningNotice.Show("Parkside is already running", e.Message, options.Frames, signals);
+            AlreadyRunningNotice.Show("Parkside is already running", e.Message, windowOptions.Frames, signals);
             return 2;
         }
         catch (DataFolderLockException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
-            AlreadyRunningNotice.Show("Parkside can't lock its data folder", e.Message, options.Frames, signals);
+            AlreadyRunningNotice.Show("Parkside can't lock its data folder", e.Message, windowOptions.Frames, signals);
             return 2;
         }
         catch (DataDirectoryException e)
@@ -74,7 +78,7 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
-        window = new WindowDisplay(services.Display, engine.Prefs, options);
+        window = new WindowDisplay(services.Display, engine.Prefs, hostOptions);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
@@ -106,7 +110,7 @@ internal sealed class DesktopHost : IDisposable
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
         UiSystem.Install(engine);
-        renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
+        renderer = new SceneRenderer { MergeStatics = !windowOptions.NoMerge };
         layers.Add(new Ui.UiRenderer());
         layers.Add(new DebugOverlay(renderer));
 
@@ -135,18 +139,19 @@ internal sealed class DesktopHost : IDisposable
         var renderer = this.renderer!;
         var audio = this.audio!;
         var services = hostServices!.Services;
-        var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
-        var monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed, options.MonkeySeconds, services.Display) : null;
+        var script = windowOptions.Script is { } steps ? new ScriptPlayer(steps) : null;
+        var monkey = windowOptions.MonkeySeed is int seed ? new MonkeyPlayer(seed, windowOptions.MonkeySeconds, services.Display) : null;
         var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
         input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
-        int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
+        int? stopAfter = windowOptions.ScreenshotPath is not null ? windowOptions.ScreenshotFrames : options.BenchFrames ?? windowOptions.Frames;
         var bench = options.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
         int appliedFps = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int exitCode = 0;
+        int f = 0;
 
-        for (int f = 0; ; f++)
+        for (; ; f++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
@@ -159,7 +164,7 @@ internal sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
-            bench?.BeginFrame(f, options.BenchPasses);
+            bench?.BeginFrame(f, windowOptions.BenchPasses);
 
             long t0 = Stopwatch.GetTimestamp();
             long mark = AllocationLedger.Mark();
@@ -170,7 +175,7 @@ internal sealed class DesktopHost : IDisposable
             monkey?.BeforeFrame(engine);
             soak?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || windowOptions.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
             mark = AllocationLedger.Mark();
             audio.Update();
             engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
@@ -190,7 +195,7 @@ internal sealed class DesktopHost : IDisposable
                 engine.Allocations?.Charge(mark, layer.GetType(), "draw");
             }
             PassClock.End(Pass.Interface);
-            if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
+            if (windowOptions.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
@@ -200,7 +205,8 @@ internal sealed class DesktopHost : IDisposable
             bench?.EndFrame(f, t0, t1, t2, t3, t4);
         }
 
-        bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, options.BenchPasses, quality.Current);
+        Log.Info(FormattableString.Invariant($"Window: closed after {f} frames"));
+        bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, windowOptions.BenchPasses, quality.Current);
         if (soak is not null) Console.WriteLine(soak.Report());
         if (monkey is not null)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
@@ -88,6 +87,10 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                 case UiScript.Action.Stall:
                     index++;
                     Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
+                    return;
+                case UiScript.Action.Drop:
+                    index++;
+                    engine.Input.DroppedFiles = [step.Argument];
                     return;
                 case UiScript.Action.Type:
                     index++;

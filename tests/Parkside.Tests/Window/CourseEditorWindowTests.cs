@@ -35,6 +35,37 @@ public sealed class CourseEditorWindowTests : IDisposable
         Assert.True(SkyShare(PngImage.Read(back)) < 0.02, "after Escape the editor's view from above should be back");
     }
 
+    [WindowFact]
+    public void A_sliding_barrier_and_a_ramp_placed_with_the_mouse_are_test_driven_in_the_night_set()
+    {
+        string data = Path.Combine(dir, "data"), editor = Path.Combine(dir, "night-editor.png"), drive = Path.Combine(dir, "night-drive.png");
+        var script = "wait 1; click MyCoursesButton; click NewCourse; wait 1; " +
+            "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolSlidingBarrier; tap 0.5 0.55; click ToolRamp; tap 0.68 0.5; " +
+            $"key PageDown; click EditorSet; wait 1.5; shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; click EditorSave; wait 0.5";
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err);
+
+        var saved = CourseFile.Check(File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(data, "courses"), "*.json"))), "saved.json");
+        Assert.True(saved.Ok, string.Join("; ", saved.Errors));
+        Assert.True(saved.Value!.Night);
+        Assert.Equal((1, 1), (saved.Value.MovingBarriers.Length, saved.Value.Ramps.Length));
+        // the night set in the editor and in the drive: no daylight sky, a dark picture
+        foreach (var shot in new[] { editor, drive })
+        {
+            var img = PngImage.Read(shot);
+            Assert.True(SkyShare(img) < 0.02 && Brightness(img) < 90, $"{Path.GetFileName(shot)} should show the night set (brightness {Brightness(img):0})");
+        }
+    }
+
+    private static double Brightness(PngImage img)
+    {
+        double sum = 0; int n = 0;
+        for (int y = 0; y < img.Height; y += 6)
+            for (int x = 0; x < img.Width; x += 6) { var p = img.Pixel(x, y); sum += (p.R + p.G + p.B) / 3.0; n++; }
+        return sum / n;
+    }
+
     private static double SkyShare(PngImage img)
     {
         int sky = 0, all = 0;
