@@ -87,7 +87,7 @@ public sealed record CourseDraft
                 return this with { SlidingBarriers = SlidingBarriers.Add(new MovingBarrierData { At = Point(OnTrack(at)), Length = BarrierLength, Y = FloorAt(OnTrack(at)) }) };
             case PieceKind.Gate:
                 placed = new(kind, Gates.Length);
-                var gate = new GateData { Pivot = Point(at) };
+                var gate = new GateData { Pivot = Point(at), Heading = heading };
                 return this with { Gates = Gates.Add(gate with { Pivot = Point(at - GateArm(gate)), Y = y }) };
             case PieceKind.Ramp:
                 placed = new(kind, Ramps.Length);
@@ -111,8 +111,8 @@ public sealed record CourseDraft
     /// <summary>The sliding barrier's behaviour drives it along the lot's x between fixed ends: it starts on that track, nearest <paramref name="at"/>.</summary>
     public static Vector2 OnTrack(Vector2 at) => new(Math.Clamp(at.X, LevelGeometry.BarrierMinX, LevelGeometry.BarrierMaxX), at.Y);
 
-    // A gate's arm lies along +x from its pivot when closed: its middle is half the arm past the pivot.
-    private static Vector2 GateArm(GateData g) => new(g.Length / 2, 0);
+    // A gate's closed arm runs from its pivot: its middle is half the arm past the pivot.
+    private static Vector2 GateArm(GateData g) => g.Arm * (g.Length / 2);
 
     /// <summary>The floor height at <paramref name="p"/>: the highest deck top over it, else the ground.</summary>
     public float FloorAt(Vector2 p)
@@ -165,6 +165,7 @@ public sealed record CourseDraft
         PieceKind.Wall => Coordinates.HeadingOf(Coordinates.Ground(Walls[p.Index].To) - Coordinates.Ground(Walls[p.Index].From)),
         PieceKind.ParkedCar => ParkedCars[p.Index].Heading,
         PieceKind.Ramp => Coordinates.HeadingOf(Coordinates.Ground(Ramps[p.Index].To) - Coordinates.Ground(Ramps[p.Index].From)),
+        PieceKind.Gate => Gates[p.Index].Heading,
         PieceKind.Bay => Bay!.Heading,
         PieceKind.Start => Start!.Heading,
         _ => 0f,
@@ -263,19 +264,25 @@ public sealed record CourseDraft
                 var turned = new Vector2(sides.Y, sides.X);
                 var corner = Snap(deckMiddle - turned / 2);
                 return (this with { Decks = Decks.SetItem(p.Index, k with { From = Point(corner), To = Point(corner + turned) }) }).Settled();
+            case PieceKind.Gate:
+                // about the arm's middle, as a player sees it turn
+                var g = Gates[p.Index];
+                var armMiddle = CentreOf(p);
+                var swung = g with { Heading = heading };
+                return this with { Gates = Gates.SetItem(p.Index, swung with { Pivot = Point(armMiddle - GateArm(swung)) }) };
             case PieceKind.Lift:
                 // The lift's platform is square to the lot too: a quarter turn swaps its sides.
                 var l = Lifts[p.Index];
                 return this with { Lifts = Lifts.SetItem(p.Index, l with { Width = l.Length, Length = l.Width }) };
             case PieceKind.Bay: return this with { Bay = Bay! with { Heading = heading } };
             case PieceKind.Start: return this with { Start = Start! with { Heading = heading } };
-            // A cone looks the same every way; the sliding barrier and the gate work along the lot's x, as their behaviours drive them.
+            // A cone looks the same every way; the sliding barrier slides along the lot's x, as its behaviour drives it.
             default: return this;
         }
     }
 
-    /// <summary>Whether a turn changes the piece: false for a cone, a sliding barrier and a gate.</summary>
-    public static bool Turns(PieceKind kind) => kind is not (PieceKind.Cone or PieceKind.SlidingBarrier or PieceKind.Gate);
+    /// <summary>Whether a turn changes the piece: false for a cone and a sliding barrier.</summary>
+    public static bool Turns(PieceKind kind) => kind is not (PieceKind.Cone or PieceKind.SlidingBarrier);
 
     public CourseDraft Delete(PieceRef p) => p.Kind switch
     {
