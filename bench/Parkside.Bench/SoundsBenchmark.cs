@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Parkside.Platform.Audio;
+using Parkside.Game.Audio;
 
 namespace Parkside.Bench;
 
@@ -17,10 +17,10 @@ public sealed class SoundsBenchmark : IBenchmark
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
 
         var total = Stopwatch.StartNew();
-        foreach (var clip in SoundSynth.All)
+        foreach (var clip in GameSounds.All)
         {
             var sw = Stopwatch.StartNew();
-            var samples = SoundSynth.Render(clip.Name);
+            var samples = GameSounds.Render(clip.Name);
             sw.Stop();
             double rms = Math.Sqrt(samples.Average(s => (double)s * s)) / short.MaxValue;
             int peak = samples.Max(s => Math.Abs((int)s));
@@ -32,7 +32,7 @@ public sealed class SoundsBenchmark : IBenchmark
             }
         }
         total.Stop();
-        Console.WriteLine($"sounds: {SoundSynth.All.Count} clips rendered in {total.Elapsed.TotalMilliseconds:0} ms");
+        Console.WriteLine($"sounds: {GameSounds.All.Count} clips rendered in {total.Elapsed.TotalMilliseconds:0} ms");
         return 0;
     }
 

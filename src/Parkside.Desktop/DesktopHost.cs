@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
+using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
@@ -18,6 +19,8 @@ namespace Parkside.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private readonly LaunchOptions options;
+    private readonly WindowOptions windowOptions;
+    private readonly HostOptions hostOptions;
     private readonly List<IScreenLayer> layers = new();
     private Engine? engine;
     private HostServices? hostServices;
@@ -31,9 +34,11 @@ internal sealed class DesktopHost : IDisposable
     private TimeSpan windowShown;
     private string firstScene = "";
 
-    public DesktopHost(LaunchOptions options)
+    public DesktopHost(HostOptions options)
     {
-        this.options = options;
+        hostOptions = options;
+        this.options = options.Game;
+        windowOptions = options.Window;
     }
 
     public int Run()
@@ -50,13 +55,13 @@ internal sealed class DesktopHost : IDisposable
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
-            AlreadyRunningNotice.Show("Parkside is already running", e.Message, options.Frames, signals);
+            AlreadyRunningNotice.Show("Parkside is already running", e.Message, windowOptions.Frames, signals);
             return 2;
         }
         catch (DataFolderLockException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
-            AlreadyRunningNotice.Show("Parkside can't lock its data folder", e.Message, options.Frames, signals);
+            AlreadyRunningNotice.Show("Parkside can't lock its data folder", e.Message, windowOptions.Frames, signals);
             return 2;
         }
         catch (DataDirectoryException e)
@@ -74,7 +79,7 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
         }
-        window = new WindowDisplay(services.Display, engine.Prefs, options);
+        window = new WindowDisplay(services.Display, engine.Prefs, hostOptions);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under a software renderer it halves the frame rate.
@@ -95,6 +100,9 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(70, 96, 140, 255));
         Raylib.EndDrawing();
         windowShown = SinceLaunch();
+        // The content reader gets ready on another core while this thread sets up the drawing. Not sooner:
+        // opening the window is what the player waits on first, and it should have the processor to itself.
+        _ = ContentWarmUp.Start();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -106,7 +114,7 @@ internal sealed class DesktopHost : IDisposable
         DevScenes.Register(engine);
         Ui.UiGallery.Register(engine);
         UiSystem.Install(engine);
-        renderer = new SceneRenderer { MergeStatics = !options.NoMerge };
+        renderer = new SceneRenderer { MergeStatics = !windowOptions.NoMerge };
         layers.Add(new Ui.UiRenderer());
         layers.Add(new DebugOverlay(renderer));
 
@@ -135,18 +143,19 @@ internal sealed class DesktopHost : IDisposable
         var renderer = this.renderer!;
         var audio = this.audio!;
         var services = hostServices!.Services;
-        var script = options.Script is { } steps ? new ScriptPlayer(steps) : null;
-        var monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed, options.MonkeySeconds, services.Display) : null;
+        var script = windowOptions.Script is { } steps ? new ScriptPlayer(steps) : null;
+        var monkey = windowOptions.MonkeySeed is int seed ? new MonkeyPlayer(seed, windowOptions.MonkeySeconds, services.Display) : null;
         var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
         input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
-        int? stopAfter = options.ScreenshotPath is not null ? options.ScreenshotFrames : options.BenchFrames ?? options.Frames;
+        int? stopAfter = windowOptions.ScreenshotPath is not null ? windowOptions.ScreenshotFrames : options.BenchFrames ?? windowOptions.Frames;
         var bench = options.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
         int appliedFps = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int exitCode = 0;
+        int f = 0;
 
-        for (int f = 0; ; f++)
+        for (; ; f++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested || signals.Received) break;
             if (stopAfter is int limit && f >= limit) break;
@@ -159,7 +168,7 @@ internal sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             if (f > 0) { bench?.Add(dt); quality.Observe(dt); }
-            bench?.BeginFrame(f, options.BenchPasses);
+            bench?.BeginFrame(f, windowOptions.BenchPasses);
 
             long t0 = Stopwatch.GetTimestamp();
             long mark = AllocationLedger.Mark();
@@ -170,7 +179,7 @@ internal sealed class DesktopHost : IDisposable
             monkey?.BeforeFrame(engine);
             soak?.BeforeFrame(engine);
             // A screenshot run steps a fixed sixtieth of a second per frame, so the same run gives the same picture.
-            engine.Frame(f == 0 || options.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
+            engine.Frame(f == 0 || windowOptions.ScreenshotPath is not null || script is not null || monkey is not null ? 1f / 60f : dt);
             mark = AllocationLedger.Mark();
             audio.Update();
             engine.Allocations?.Charge(mark, typeof(WindowAudioBackend), "update");
@@ -190,17 +199,18 @@ internal sealed class DesktopHost : IDisposable
                 engine.Allocations?.Charge(mark, layer.GetType(), "draw");
             }
             PassClock.End(Pass.Interface);
-            if (options.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
+            if (windowOptions.ScreenshotPath is string path && f == stopAfter - 1 && !SaveScreenshot(path)) exitCode = 1;
             if (script?.TakeShot() is string scripted && !SaveScreenshot(scripted)) exitCode = 1;
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             PassClock.EndPresent();
-            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms"));
+            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms, {ContentFolder.ReadClock.Total.TotalMilliseconds:0} ms of it reading the content"));
             long t4 = Stopwatch.GetTimestamp();
             bench?.EndFrame(f, t0, t1, t2, t3, t4);
         }
 
-        bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, options.BenchPasses, quality.Current);
+        Log.Info(FormattableString.Invariant($"Window: closed after {f} frames"));
+        bench?.Report((float)(clock.Elapsed.TotalSeconds - last), renderer.Stats, windowOptions.BenchPasses, quality.Current);
         if (soak is not null) Console.WriteLine(soak.Report());
         if (monkey is not null)
         {

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
+using Parkside.Game.Audio;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Analytics;
-using Parkside.Platform.Audio;
 using Parkside.Platform.Device;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Online;
@@ -54,7 +54,7 @@ internal sealed class HostServices : IDisposable
         IFileStore courses = options.BenchFrames is null ? new FolderFileStore(Path.Combine(DataFolder, "courses")) : new MemoryFileStore();
         Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Courses = courses, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
-        _ = Task.Run(() => SoundSynth.All);
+        _ = Task.Run(() => GameSounds.All);
     }
 
     private static IEnumerable<KeyValuePair<string, byte[]>> ReadAll(FolderFileStore folder)

@@ -3,16 +3,17 @@ using Parkside.Game.Shell;
 
 const string HelpHint = "try 'parkside --help'";
 
-var options = LaunchOptions.Parse(args, out var fault);
-if (options is null)
+var parsed = HostOptions.Parse(args, out var fault);
+if (parsed is null)
 {
     Console.Error.WriteLine($"parkside: {fault}");
     Console.Error.WriteLine(HelpHint);
     return 2;
 }
+var options = parsed.Game;
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine(HostOptions.Usage);
     Console.WriteLine($"scenes for --scene: {SceneNames.List}");
     return 0;
 }
@@ -42,5 +43,5 @@ if (DisplayCheck.WhyNoDisplay() is string why)
     return 2;
 }
 
-using var host = new DesktopHost(options);
+using var host = new DesktopHost(parsed);
 return host.Run();

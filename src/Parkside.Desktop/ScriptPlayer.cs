@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Input;
@@ -87,7 +86,13 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     return;
                 case UiScript.Action.Stall:
                     index++;
+                    // Said first, so whoever watches the log knows the frame is now held.
+                    Log.Info(FormattableString.Invariant($"Stall: holding this frame for {step.Seconds} s"));
                     Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
+                    return;
+                case UiScript.Action.Drop:
+                    index++;
+                    engine.Input.DroppedFiles = [step.Argument];
                     return;
                 case UiScript.Action.Type:
                     index++;

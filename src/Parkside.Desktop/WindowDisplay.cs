@@ -13,9 +13,10 @@ namespace Parkside.Desktop;
 /// game is quiet, and a level pauses). Runs of a script, a screenshot or a benchmark keep the
 /// window as the flags say and remember nothing.
 /// </summary>
-internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore prefs, LaunchOptions options)
+internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore prefs, HostOptions launch)
 {
-    private readonly bool remember = options.ScreenshotPath is null && options.BenchFrames is null && options.Script is null && options.Frames is null;
+    private readonly WindowOptions options = launch.Window;
+    private readonly bool remember = launch.Window is { ScreenshotPath: null, Script: null, Frames: null } && launch.Game.BenchFrames is null;
     private bool fullscreen, vsync, hadFocus;
     private int framesToGeometryCheck;
     private bool geometryChanged;

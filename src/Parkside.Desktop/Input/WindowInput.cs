@@ -35,6 +35,7 @@ internal sealed class WindowInput
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SecondaryPointerDown = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.WheelDelta += Raylib.GetMouseWheelMove();
 
         int n = 0;
@@ -48,6 +49,9 @@ internal sealed class WindowInput
         // A held Backspace repeats as the desktop's key repeat says; the field reads '\b' as one more press.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) && n < typedChars.Length) typedChars[n++] = '\b';
         if (n > 0) input.Type(new string(typedChars, 0, n));
+
+        // Files dragged from a file manager and let go over the window: the game decides what they are for.
+        if (Raylib.IsFileDropped()) input.DroppedFiles = Raylib.GetDroppedFiles();
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
@@ -69,7 +73,7 @@ internal sealed class WindowInput
             (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Tab, KeyboardKey.Tab),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),

@@ -4,7 +4,7 @@ using Parkside.Game.Shell;
 namespace Parkside.Game.Courses;
 
 /// <summary>The tool the editor's next click on the lot uses.</summary>
-public enum EditorTool { Select, Wall, Cone, ParkedCar, Bay, Start }
+public enum EditorTool { Select, Wall, Cone, ParkedCar, Bay, Start, SlidingBarrier, Gate, Ramp, Deck, Lift }
 
 /// <summary>
 /// One editing of a course, kept across scenes: TEST DRIVE leaves the editor and Escape comes back to
@@ -27,6 +27,20 @@ public sealed class CourseEditing
     public Vector2 Cursor;
     /// <summary>The view's turn about the lot, in degrees.</summary>
     public float ViewYaw;
+    /// <summary>How steeply the view looks down on the lot, in degrees above the ground: from a low look across it to straight down.</summary>
+    public float ViewPitch = DefaultPitch;
+    /// <summary>The view's distance from the lot's middle, in metres.</summary>
+    public float ViewDistance = 50f;
+    public const float DefaultPitch = 62f, MinPitch = 25f, MaxPitch = 89f, MinDistance = 20f, MaxDistance = 90f;
+
+    /// <summary>Orbits the view about the lot's middle: turned by <paramref name="yaw"/>, tilted by <paramref name="pitch"/>, kept between a low look and straight down.</summary>
+    public void Orbit(float yaw, float pitch)
+    {
+        ViewYaw = (ViewYaw + yaw) % 360f;
+        ViewPitch = Math.Clamp(ViewPitch + pitch, MinPitch, MaxPitch);
+    }
+
+    public void Zoom(float by) => ViewDistance = Math.Clamp(ViewDistance + by, MinDistance, MaxDistance);
     /// <summary>The draft as last saved; the editor says when there are changes not saved.</summary>
     public CourseDraft? Saved;
 
@@ -46,6 +60,15 @@ public sealed class CourseEditing
         // A route a file brought was drawn round the pieces as they stood; the autopilot plans its own way round the new ones.
         if (next.Basis is { Route.Length: > 0 } basis) next = next with { Basis = basis with { Route = [] } };
         Push(next);
+    }
+
+    /// <summary>
+    /// The day or the night set, as an edit undo takes back. It keeps the proof: the set changes the light
+    /// and the surroundings, not one piece the car meets.
+    /// </summary>
+    public void SetNight(bool night)
+    {
+        if (Draft.Night != night) Push(Draft with { Night = night });
     }
 
     /// <summary>The autopilot finished the course: its star limits, as an edit of their own (undo takes the proof back).</summary>

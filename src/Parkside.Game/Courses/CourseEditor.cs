@@ -14,8 +14,10 @@ namespace Parkside.Game.Courses;
 /// <summary>
 /// The course editor at work: a click on the lot places the chosen piece (or picks the piece under it),
 /// a drag moves it along the grid, Q and E turn it by 15 degrees, Delete removes it; the arrows move
-/// the chosen piece, or the cursor where Enter places the next one; Ctrl+Z and Ctrl+Y undo and redo;
-/// Home and End turn the view. The list of problems follows every edit.
+/// the chosen piece, or the cursor where Enter places the next one; Ctrl+Z and Ctrl+Y undo and redo.
+/// The view orbits the lot's middle: the right (or middle) mouse button dragged, Home and End to turn
+/// it, Page Up and Page Down to tilt it, the wheel to come nearer; on a pad the right stick and the
+/// triggers. N switches between the day and the night set. The list of problems follows every edit.
 /// </summary>
 public sealed class CourseEditor : Behaviour
 {
@@ -36,6 +38,11 @@ public sealed class CourseEditor : Behaviour
     private static readonly Material Chosen = new("editor chosen") { Color = new Rgba(1f, 0.85f, 0.1f, 0.6f), Emission = new Rgba(0.6f, 0.5f, 0.05f) };
     private static readonly Material Faulty = new("editor problem") { Color = new Rgba(1f, 0.15f, 0.1f, 0.6f), Emission = new Rgba(0.6f, 0.05f, 0.05f) };
     private static readonly Material CursorPaint = new("editor cursor") { Color = new Rgba(0.3f, 0.8f, 1f, 0.7f), Emission = new Rgba(0.1f, 0.4f, 0.6f) };
+    private static readonly Material TrackPaint = new("editor barrier track") { Color = new Rgba(1f, 0.3f, 0.2f, 0.25f), Emission = new Rgba(0.25f, 0.05f, 0.03f) };
+    private static readonly Material LiftTopPaint = new("editor lift top") { Color = new Rgba(0.95f, 0.8f, 0.1f, 0.3f), Emission = new Rgba(0.3f, 0.25f, 0.02f) };
+
+    /// <summary>The set the scene was built in; when an edit (or its undo) changes it, the scene is built again in the other.</summary>
+    public bool builtNight;
 
     public CourseEditing Editing => editing;
 
@@ -50,6 +57,9 @@ public sealed class CourseEditor : Behaviour
             Pointer(input);
             Keys(input);
         }
+        // course files dropped here join MY COURSES; the course being made stays open
+        if (input.DroppedFiles is { Count: > 0 } dropped) Say(CourseDrop.Bring(dropped));
+        if (editing.Draft.Night != builtNight) { Release(); SceneLoader.Load(Scenes.CourseEditorScene.Name); return; }
         PlaceView();
         if (!ReferenceEquals(shown, editing.Draft) || shownSelection != editing.Selected) Show();
     }
@@ -66,7 +76,7 @@ public sealed class CourseEditor : Behaviour
     public void PressAt(Vector2 at)
     {
         var draft = editing.Draft;
-        if (draft.PieceAt(at) is { } hit && editing.Tool is EditorTool.Select or EditorTool.Wall or EditorTool.Cone or EditorTool.ParkedCar)
+        if (draft.PieceAt(at) is { } hit && Picks(editing.Tool, hit.Kind))
         {
             editing.Selected = hit;
             dragOffset = draft.CentreOf(hit) - at;
@@ -86,6 +96,16 @@ public sealed class CourseEditor : Behaviour
 
     private CourseDraft? dragStart;
 
+    // A click on a piece picks it up, except that the bay and the start go where the click is, and a
+    // piece set on a floor (a deck, a ramp, a lift) stands on it: the floor is picked by its own tool.
+    private static bool Picks(EditorTool tool, PieceKind hit)
+    {
+        if (tool == EditorTool.Select) return true;
+        if (tool is EditorTool.Bay or EditorTool.Start) return false;
+        bool floor = hit is PieceKind.Deck or PieceKind.Ramp or PieceKind.Lift;
+        return !floor || KindOf(tool) == hit;
+    }
+
     public void DragTo(Vector2 at)
     {
         if (!dragging || editing.Selected is not { } s || !editing.Draft.Has(s)) return;
@@ -99,7 +119,13 @@ public sealed class CourseEditor : Behaviour
 
     public void TurnSelected(float degrees)
     {
-        if (editing.Selected is { } s && editing.Draft.Has(s)) editing.Apply(editing.Draft.Turn(s, degrees));
+        if (editing.Selected is not { } s || !editing.Draft.Has(s)) return;
+        if (!CourseDraft.Turns(s.Kind))
+        {
+            if (s.Kind == PieceKind.SlidingBarrier) Say("A SLIDING BARRIER ALWAYS SLIDES ACROSS THE LOT, ON ITS TRACK");
+            return;
+        }
+        editing.Apply(editing.Draft.Turn(s, degrees));
     }
 
     public void DeleteSelected()
@@ -111,7 +137,11 @@ public sealed class CourseEditor : Behaviour
 
     public void Undo() { editing.Undo(); Say(""); }
     public void Redo() { editing.Redo(); Say(""); }
-    public void TurnView(float degrees) => editing.ViewYaw = (editing.ViewYaw + degrees) % 360f;
+    public void TurnView(float degrees) => editing.Orbit(degrees, 0);
+    public void TiltView(float degrees) => editing.Orbit(0, degrees);
+
+    /// <summary>DAY / NIGHT: the course is laid in the other set; the editor is built again in it.</summary>
+    public void ToggleNight() => editing.SetNight(!editing.Draft.Night);
 
     /// <summary>SAVE: the course is kept in the courses folder, problems and all, once it has a bay and a start.</summary>
     public bool Save()
@@ -193,9 +223,17 @@ public sealed class CourseEditor : Behaviour
         EditorTool.Wall => PieceKind.Wall,
         EditorTool.Cone => PieceKind.Cone,
         EditorTool.ParkedCar => PieceKind.ParkedCar,
+        EditorTool.SlidingBarrier => PieceKind.SlidingBarrier,
+        EditorTool.Gate => PieceKind.Gate,
+        EditorTool.Ramp => PieceKind.Ramp,
+        EditorTool.Deck => PieceKind.Deck,
+        EditorTool.Lift => PieceKind.Lift,
         EditorTool.Bay => PieceKind.Bay,
         _ => PieceKind.Start,
     };
+
+    /// <summary>The tools in the order of their buttons and of the digit keys (1 to 9, then 0); the lift's key is L.</summary>
+    public static readonly EditorTool[] ToolOrder = Enum.GetValues<EditorTool>();
 
     // ---- input ------------------------------------------------------------------------------------
 
@@ -209,8 +247,17 @@ public sealed class CourseEditor : Behaviour
         }
         else if (dragging && input.PointerDown && Ground(input) is { } to) DragTo(to);
         if (input.PointerReleased || !input.PointerDown) Release();
-        if (input.WheelDelta != 0) zoom = Math.Clamp(zoom - input.WheelDelta * 4f, 25f, 90f);
+        if (input.WheelDelta != 0) editing.Zoom(-input.WheelDelta * 4f);
+        // the other button dragged orbits the view: across turns it, up and down tilts it
+        if (input.SecondaryPointerDown && orbitFrom is { } from)
+        {
+            var by = input.PointerPosition - from;
+            editing.Orbit(-by.X * 0.3f, by.Y * 0.2f);
+        }
+        orbitFrom = input.SecondaryPointerDown ? input.PointerPosition : null;
     }
+
+    private Vector2? orbitFrom;
 
     private void Keys(InputState input)
     {
@@ -227,7 +274,17 @@ public sealed class CourseEditor : Behaviour
         if (input.WasPressed(PadButton.East)) { Back(); return; }
         if (input.WasPressed(Key.Home)) TurnView(-15f);
         if (input.WasPressed(Key.End)) TurnView(15f);
-        for (int k = 0; k < 6; k++) if (input.WasPressed(Key.Digit1 + k)) ChooseTool((EditorTool)k);
+        if (input.WasPressed(Key.PageUp)) TiltView(10f);
+        if (input.WasPressed(Key.PageDown)) TiltView(-10f);
+        // the pad's right stick orbits and its triggers come nearer or go back, at a pace that does not hang on the frame rate
+        float dt = Platform.Timing.Time.UnscaledDeltaTime;
+        float stickX = input.Axis(PadAxis.RightX), stickY = input.Axis(PadAxis.RightY);
+        if (MathF.Abs(stickX) > 0.2f || MathF.Abs(stickY) > 0.2f) editing.Orbit(-stickX * 90f * dt, -stickY * 60f * dt);
+        float zoomBy = input.Axis(PadAxis.LeftTrigger) - input.Axis(PadAxis.RightTrigger);
+        if (MathF.Abs(zoomBy) > 0.1f) editing.Zoom(zoomBy * 30f * dt);
+        if (input.WasPressed(Key.N)) ToggleNight();
+        for (int k = 0; k < ToolOrder.Length; k++)
+            if (input.WasPressed(k < 9 ? Key.Digit1 + k : k == 9 ? Key.Digit0 : Key.L)) ChooseTool(ToolOrder[k]);
         var step = Vector2.Zero;
         if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) step.X -= 1;
         if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) step.X += 1;
@@ -248,7 +305,7 @@ public sealed class CourseEditor : Behaviour
         }
         if (input.WasPressed(Key.Tab) || input.WasPressed(PadButton.North)) Cycle();
         // the pad's shoulders choose the piece while nothing is chosen to turn
-        if (editing.Selected is null && input.WasPressed(PadButton.RightShoulder)) ChooseTool((EditorTool)(((int)editing.Tool + 1) % 6));
+        if (editing.Selected is null && input.WasPressed(PadButton.RightShoulder)) ChooseTool(ToolOrder[(Array.IndexOf(ToolOrder, editing.Tool) + 1) % ToolOrder.Length]);
     }
 
     // Tab walks through the pieces, so every piece can be chosen without the mouse.
@@ -259,6 +316,11 @@ public sealed class CourseEditor : Behaviour
         for (int i = 0; i < d.Walls.Length; i++) all.Add(new(PieceKind.Wall, i));
         for (int i = 0; i < d.Cones.Length; i++) all.Add(new(PieceKind.Cone, i));
         for (int i = 0; i < d.ParkedCars.Length; i++) all.Add(new(PieceKind.ParkedCar, i));
+        for (int i = 0; i < d.SlidingBarriers.Length; i++) all.Add(new(PieceKind.SlidingBarrier, i));
+        for (int i = 0; i < d.Gates.Length; i++) all.Add(new(PieceKind.Gate, i));
+        for (int i = 0; i < d.Ramps.Length; i++) all.Add(new(PieceKind.Ramp, i));
+        for (int i = 0; i < d.Decks.Length; i++) all.Add(new(PieceKind.Deck, i));
+        for (int i = 0; i < d.Lifts.Length; i++) all.Add(new(PieceKind.Lift, i));
         if (d.Bay is not null) all.Add(new(PieceKind.Bay, 0));
         if (d.Start is not null) all.Add(new(PieceKind.Start, 0));
         if (all.Count == 0) return;
@@ -269,15 +331,13 @@ public sealed class CourseEditor : Behaviour
 
     // ---- the view ---------------------------------------------------------------------------------
 
-    private float zoom = 50f;
-    private const float Pitch = 62f;
-
     private void PlaceView()
     {
-        float yaw = editing.ViewYaw * MathF.PI / 180f, pitch = Pitch * MathF.PI / 180f;
+        float yaw = editing.ViewYaw * MathF.PI / 180f, pitch = editing.ViewPitch * MathF.PI / 180f;
         var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-        view.Transform.Position = back * zoom;
-        view.Transform.LookAt(Vector3.Zero);
+        view.Transform.Position = back * editing.ViewDistance;
+        // straight down, "up" on the screen stays the way the view is turned
+        view.Transform.LookAt(Vector3.Zero, editing.ViewPitch > 85f ? new Vector3(-MathF.Sin(yaw), 0, -MathF.Cos(yaw)) : Vector3.UnitY);
     }
 
     /// <summary>Where the pointer's ray meets the ground, or null when it looks above the horizon.</summary>
@@ -303,7 +363,7 @@ public sealed class CourseEditor : Behaviour
         return v * size;
     }
 
-    // The pieces are drawn anew after each edit: simple meshes from the day kit, no physics.
+    // The pieces are drawn anew after each edit: simple meshes from the set's kit, no physics.
     private void Show()
     {
         shown = editing.Draft;
@@ -311,8 +371,8 @@ public sealed class CourseEditor : Behaviour
         var old = new List<GameObject>();
         foreach (var child in pieces.Transform.Children) old.Add(child.GameObject);
         foreach (var o in old) GameObject.Destroy(o);
-        var kit = LevelKit.For(1);
         var d = editing.Draft;
+        var kit = LevelKit.For(d.Night ? 2 : 1);
         var problemList = d.Problems();
         var faulty = problemList.Where(p => p.Piece is not null).Select(p => p.Piece!.Value).ToHashSet();
         var root = pieces.Transform;
@@ -322,41 +382,83 @@ public sealed class CourseEditor : Behaviour
             var w = d.Walls[i];
             Vector2 a = Coordinates.Ground(w.From), b = Coordinates.Ground(w.To);
             var size = new Vector3(w.Thickness, w.Height, (b - a).Length() + w.Thickness);
-            Piece("Wall", root, (a + b) / 2, w.Height / 2, Coordinates.HeadingOf(b - a), kit.Box(size), [kit.Wall]);
-            Mark(new(PieceKind.Wall, i), faulty, (a + b) / 2, Coordinates.HeadingOf(b - a), w.Thickness + 0.6f, size.Z + 0.6f);
+            Piece("Wall", root, (a + b) / 2, w.Y + w.Height / 2, Coordinates.HeadingOf(b - a), kit.Box(size), [d.Night ? kit.Concrete : kit.Wall]);
+            Mark(new(PieceKind.Wall, i), faulty, w.Y);
         }
         for (int i = 0; i < d.Cones.Length; i++)
         {
-            var at = Coordinates.Ground(d.Cones[i].At);
-            Piece("Cone", root, at, 0, 0, kit.ConeMesh, [kit.Cone, kit.ConeBase], kit.ConeSlots);
-            Mark(new(PieceKind.Cone, i), faulty, at, 0, 1f, 1f);
+            var c = d.Cones[i];
+            Piece("Cone", root, Coordinates.Ground(c.At), c.Y, 0, kit.ConeMesh, [kit.Cone, kit.ConeBase], kit.ConeSlots);
+            Mark(new(PieceKind.Cone, i), faulty, c.Y);
         }
         for (int i = 0; i < d.ParkedCars.Length; i++)
         {
             var p = d.ParkedCars[i];
             var car = CarFactory.BuildParked(p.Car, p.Colour, root);
-            car.Transform.LocalPosition = Coordinates.Ground(p.At, 0);
+            car.Transform.LocalPosition = Coordinates.Ground(p.At, p.Y);
             car.Transform.LocalRotation = Coordinates.Yaw(p.Heading);
             car.GetComponent<MeshRenderer>()!.IsStatic = false;
-            Mark(new(PieceKind.ParkedCar, i), faulty, Coordinates.Ground(p.At), p.Heading, 2.6f, 5.2f);
+            Mark(new(PieceKind.ParkedCar, i), faulty, p.Y);
+        }
+        for (int i = 0; i < d.SlidingBarriers.Length; i++)
+        {
+            var m = d.SlidingBarriers[i];
+            var at = Coordinates.Ground(m.At);
+            Piece("SlidingBarrier", root, at, m.Y + LevelGeometry.BarrierHeight / 2, 0, kit.Box(new Vector3(m.Length, LevelGeometry.BarrierHeight, LevelGeometry.BarrierThickness)), [kit.Barrier]);
+            // the stretch its behaviour slides it along, so the player sees what it sweeps
+            float lo = MathF.Min(LevelGeometry.BarrierMinX, at.X) - m.Length / 2, hi = MathF.Max(LevelGeometry.BarrierMaxX, at.X) + m.Length / 2;
+            Piece("BarrierTrack", root, new Vector2((lo + hi) / 2, at.Y), m.Y + 0.012f, 0, kit.Flat(hi - lo, 1.2f, 0), [TrackPaint]);
+            Mark(new(PieceKind.SlidingBarrier, i), faulty, m.Y);
+        }
+        for (int i = 0; i < d.Gates.Length; i++)
+        {
+            var g = d.Gates[i];
+            var pivot = Coordinates.Ground(g.Pivot);
+            var post = new Vector3(0.3f, LevelGeometry.GateHeight + 0.2f, 0.3f);
+            Piece("GatePost", root, pivot - g.Arm * 0.2f, g.Y + post.Y / 2, g.Heading, kit.Box(post), [kit.Post]);
+            Piece("Gate", root, pivot + g.Arm * (g.Length / 2), g.Y + LevelGeometry.GateHeight, g.Heading, kit.Box(new Vector3(g.Length, 0.14f, 0.14f)), [kit.Barrier]);
+            Mark(new(PieceKind.Gate, i), faulty, g.Y);
+        }
+        for (int i = 0; i < d.Ramps.Length; i++)
+        {
+            var (at, rot, size) = LevelBuilder.RampPose(d.Ramps[i]);
+            var ramp = Piece("Ramp", root, new Vector2(at.X, at.Z), at.Y, 0, kit.Box(size), [kit.Concrete]);
+            ramp.Transform.LocalRotation = rot;
+            Mark(new(PieceKind.Ramp, i), faulty, d.Ramps[i].Rise.Low);
+        }
+        for (int i = 0; i < d.Decks.Length; i++)
+        {
+            var k = d.Decks[i];
+            var sides = d.SizeOf(new(PieceKind.Deck, i));
+            Piece("Deck", root, d.CentreOf(new(PieceKind.Deck, i)), (k.Top + k.Bottom) / 2, 0, kit.Box(new Vector3(sides.X, k.Top - k.Bottom, sides.Y)), [kit.Concrete]);
+            Mark(new(PieceKind.Deck, i), faulty, k.Top);
+        }
+        for (int i = 0; i < d.Lifts.Length; i++)
+        {
+            var l = d.Lifts[i];
+            var at = Coordinates.Ground(l.At);
+            Piece("Lift", root, at, l.Bottom + 0.15f, 0, kit.Box(new Vector3(l.Width, 0.3f, l.Length)), [kit.Lift]);
+            // where it carries the car to
+            Piece("LiftTop", root, at, l.Top + 0.02f, 0, kit.Flat(l.Width, l.Length, 0), [LiftTopPaint]);
+            Mark(new(PieceKind.Lift, i), faulty, l.Bottom + 0.3f);
         }
         if (d.Bay is { } bay)
         {
-            Piece("Bay", root, Coordinates.Ground(bay.At), 0.02f, bay.Heading, kit.Flat(bay.Width, bay.Length, 0.015f), [kit.BayFloor]);
-            Mark(new(PieceKind.Bay, 0), faulty, Coordinates.Ground(bay.At), bay.Heading, bay.Width + 0.6f, bay.Length + 0.6f);
+            Piece("Bay", root, Coordinates.Ground(bay.At), bay.Y + 0.02f, bay.Heading, kit.Flat(bay.Width, bay.Length, 0.015f), [kit.BayFloor]);
+            Mark(new(PieceKind.Bay, 0), faulty, bay.Y);
         }
         if (d.Start is { } start)
         {
             // the start shows as the player's car in blue, over the arrows of the way it faces
-            Piece("StartArrows", root, Coordinates.Ground(start.At), 0.03f, start.Heading, kit.Strip(2.2f, 5.4f), [kit.MarkerArrows]);
+            Piece("StartArrows", root, Coordinates.Ground(start.At), start.Y + 0.03f, start.Heading, kit.Strip(2.2f, 5.4f), [kit.MarkerArrows]);
             var car = CarFactory.BuildParked(0, "#2f7df6", root);
             car.Name = "Start";
-            car.Transform.LocalPosition = Coordinates.Ground(start.At, 0);
+            car.Transform.LocalPosition = Coordinates.Ground(start.At, start.Y);
             car.Transform.LocalRotation = Coordinates.Yaw(start.Heading);
             car.GetComponent<MeshRenderer>()!.IsStatic = false;
-            Mark(new(PieceKind.Start, 0), faulty, Coordinates.Ground(start.At), start.Heading, 2.4f, 5f);
+            Mark(new(PieceKind.Start, 0), faulty, start.Y);
         }
-        Piece("Cursor", root, editing.Cursor, 0.01f, 0, kit.Flat(0.8f, 0.8f, 0.01f), [CursorPaint]);
+        Piece("Cursor", root, editing.Cursor, d.FloorAt(editing.Cursor) + 0.01f, 0, kit.Flat(0.8f, 0.8f, 0.01f), [CursorPaint]);
 
         problems.Text = problemList.Count == 0
             ? "NO PROBLEMS: READY TO DRIVE"
@@ -364,14 +466,21 @@ public sealed class CourseEditor : Behaviour
         problems.Color = problemList.Count == 0 ? Ui.GameUi.CashGreen : Ui.GameUi.TextLight;
         title.Text = editing.Name.ToUpperInvariant() + (editing.Unsaved ? " *" : "") + $"   {d.PieceCount} PIECES";
         proof.Text = d.Proven ? $"PROVEN: 3 STARS UNDER {d.StarTimes[0]:0} S, 2 UNDER {d.StarTimes[1]:0} S" : "NOT PROVEN YET";
+        if (setButton is not null) setButton.Text = d.Night ? "N: NIGHT SET" : "N: DAY SET";
         if (editing.Message.Length > 0) { Say(editing.Message); editing.Message = ""; }
     }
 
-    private void Mark(PieceRef piece, HashSet<PieceRef> faulty, Vector2 at, float heading, float width, float length)
+    /// <summary>The label of the button that switches the set.</summary>
+    public UiText? setButton;
+
+    // The chosen piece wears a yellow mark, a piece at fault a red one, on the floor it stands on.
+    private void Mark(PieceRef piece, HashSet<PieceRef> faulty, float floorY)
     {
         bool chosen = editing.Selected == piece;
         if (!chosen && !faulty.Contains(piece)) return;
-        Piece(chosen ? "Chosen" : "Problem", pieces.Transform, at, 0.005f, heading, LevelKit.For(1).Flat(width, length, 0.005f), [chosen ? Chosen : Faulty]);
+        var d = editing.Draft;
+        var size = d.SizeOf(piece) + new Vector2(0.6f);
+        Piece(chosen ? "Chosen" : "Problem", pieces.Transform, d.CentreOf(piece), floorY + 0.005f, d.HeadingOf(piece), LevelKit.For(1).Flat(size.X, size.Y, 0.005f), [chosen ? Chosen : Faulty]);
     }
 
     private static GameObject Piece(string name, Transform parent, Vector2 at, float y, float heading, Mesh mesh, Material[] mats, (int, int)[]? slots = null)

@@ -25,6 +25,8 @@ public sealed class CourseProof : Behaviour
     public ProgressBar bar = null!;
     public UiText text = null!;
     public LevelData course = null!;
+    /// <summary>The autopilot at the wheel: when it finds no way at all, the proof says so at once instead of waiting out the time.</summary>
+    public Level.Autopilot.AutopilotDriver? driver;
     private float startedAt = -1;
     private float startDistance;
     private bool done;
@@ -50,6 +52,15 @@ public sealed class CourseProof : Behaviour
         // Written when the whole second changes, not every frame.
         int second = (int)MathF.Round(elapsed, MidpointRounding.AwayFromZero);
         if (second != shownSecond) { shownSecond = second; text.Text = $"PROVING: {second.ToString(CultureInfo.InvariantCulture)} S"; }
+        if (driver is { FoundNoWay: true })
+        {
+            // The planner drives one floor: a bay up a ramp or a lift is out of its reach.
+            bool floors = course.Ramps.Length > 0 || course.Lifts.Length > 0 || MathF.Abs(course.Bay.Y - course.Start.Y) > 0.3f;
+            Finish(floors
+                ? $"THE AUTOPILOT FINDS NO WAY ON FROM NEAR ({at.X:0}, {at.Y:0}): IT CANNOT DRIVE FROM FLOOR TO FLOOR; TEST-DRIVE IT YOURSELF"
+                : $"THE AUTOPILOT FINDS NO WAY INTO THE BAY FROM NEAR ({at.X:0}, {at.Y:0}): WIDEN THE WAY", elapsed);
+            return;
+        }
         if (!gm.once)
         {
             bool parked = MterialChanging.collisionCount < 3;
@@ -83,14 +94,14 @@ public sealed class CourseProof : Behaviour
     }
 
     /// <summary>The proof's bar, text and CANCEL over the course scene.</summary>
-    public static void Build(LevelData course)
+    public static void Build(LevelData course, Level.Autopilot.AutopilotDriver? driver = null)
     {
         var canvas = GameUi.Canvas("ProofCanvas", 50);
         var panel = GameUi.Panel("ProvePanel", canvas.Transform, UiRect.Bottom, new Vector2(0, -30), new Vector2(640, 120), GameUi.PanelDarker.WithAlpha(0.9f), 18);
         var text = GameUi.Label("ProveText", panel.Transform, "", UiRect.Top, new Vector2(0, 10), new Vector2(600, 36), GameUi.LabelSize, GameUi.TextLight);
         var track = GameUi.Panel("ProveTrack", panel.Transform, UiRect.BottomLeft, new Vector2(20, -22), new Vector2(440, 26), GameUi.Secondary, 10);
         var fill = GameUi.Panel("ProveBar", track.Transform, UiRect.Left, Vector2.Zero, new Vector2(0, 26), GameUi.CashGreen, 10);
-        var proof = canvas.AddComponent<CourseProof>(p => { p.course = course; p.text = text; p.bar = new ProgressBar(fill.GetComponent<UiRect>()!, 440); });
+        var proof = canvas.AddComponent<CourseProof>(p => { p.course = course; p.driver = driver; p.text = text; p.bar = new ProgressBar(fill.GetComponent<UiRect>()!, 440); });
         GameUi.Button("ProveCancel", panel.Transform, "CANCEL", proof.Cancel, UiRect.BottomRight, new Vector2(-20, -14), new Vector2(140, 46), GameUi.Danger, fontSize: GameUi.SmallSize + 1);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Audio;
 using Parkside.Game.Level;
 using Parkside.Game.Level.Cars;
 using Parkside.Platform.Physics;
@@ -74,7 +75,7 @@ public static class DriveTestScene
         var parts = CarPhysicsSetup.Attach(model.Root, model.Physics.ForVehicle());
         model.Root.AddComponent<WheelMeshes>(w => w._vehicleWheels = parts.Wheels
             .Select((c, i) => new WheelInstance { _wheelCollider = c, _wheelMesh = model.Wheels[i].GameObject }).ToArray());
-        model.Root.AddComponent<CarSounds>();
+        model.Root.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car);
 
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>();

@@ -9,6 +9,7 @@ using Parkside.Platform.Audio;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
 using Parkside.Platform.Scene;
+using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Game.Scenes;
@@ -34,7 +35,8 @@ internal static class DrivingSceneKit
         guide = null;
         if (built is null) return o;
         var marker = BayGuide.BuildMarker(o.Transform);
-        guide = o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving; });
+        guide = o.AddComponent<BayGuide>(b => { b.bay = built.FinishZone.Transform; b.marker = marker; b.arrow = aids.BayArrow; b.view = driving;
+            b.keepClear = [hud.GearBox.GetComponent<UiRect>()!, hud.GearButton.GameObject.GetComponent<UiRect>()!]; });
         return o;
     }
 

@@ -1,4 +1,5 @@
 using Parkside.Game.Level;
+using Parkside.Game.Audio;
 using Parkside.Game.Level.Aids;
 using Parkside.Game.Level.Ghost;
 using Parkside.Game.Level.Autopilot;
@@ -26,16 +27,16 @@ public static class LevelScene
     public static void BuildStage1(Platform.Scene.Scene scene) => Build(1, StageContent.Load(1), LevelSelection.selectedLevel, course: false);
     public static void BuildStage2(Platform.Scene.Scene scene) => Build(2, StageContent.Load(2), LevelSelection.selectedLevel, course: false);
 
-    /// <summary>"CourseDrive": the player's own course on the day lot, driven like a stage level for no pay.</summary>
+    /// <summary>"CourseDrive": the player's own course on the lot of its set (the day car park or the night one), driven like a stage level for no pay.</summary>
     public static void BuildCourse(Platform.Scene.Scene scene)
     {
         var play = Courses.CoursePlay.Current ?? new Courses.CoursePlay("stand-in", FallbackLevel.Create(1, 0));
-        Build(1, StageContent.Single(ContentFolder.Courses, play.Course), 0, course: true);
+        Build(play.Course.Night ? 2 : 1, StageContent.Single(ContentFolder.Courses, play.Course), 0, course: true);
         // Escape from a TEST DRIVE goes straight back to the editor, where the player left it.
         if (play.Proving)
         {
-            new GameObject("ProofDriver").AddComponent<AutopilotDriver>(a => a.level = play.Course);
-            Courses.CourseProof.Build(play.Course);
+            var driver = new GameObject("ProofDriver").AddComponent<AutopilotDriver>(a => a.level = play.Course);
+            Courses.CourseProof.Build(play.Course, driver);
         }
         else if (play.FromEditor) new GameObject("BackToEditor").AddComponent<Courses.TestDriveEscape>();
         // A course not proven yet has no limits: every finish keeps its three stars.
@@ -131,9 +132,10 @@ public static class LevelScene
         var o = new GameObject("Ghost");
         var store = Platform.Engine.Require().Courses;
         string file = name + Courses.CourseLibrary.GhostExtension;
-        var best = GhostFiles.Load(store, file, ContentFolder.Courses, 0, $"course '{name}'");
+        string what = $"course '{name}'";
+        var best = GhostFiles.Load(store, file, ContentFolder.Courses, 0, what);
         if (best is not null) GhostCar.Build(best, o.Transform);
-        o.AddComponent<GhostRecorder>(r => { r.stage = ContentFolder.Courses; r.level = 0; r.best = best; r.store = store; r.file = file; });
+        o.AddComponent<GhostRecorder>(r => { r.stage = ContentFolder.Courses; r.level = 0; r.best = best; r.store = store; r.file = file; r.what = what; });
     }
 
     /// <summary>The driving aids, each of which the player can switch off in the settings.</summary>
@@ -232,7 +234,7 @@ public static class LevelScene
             cp.Parts = model.Parts; cp.Tyres = model.Tyres; cp.ColorPlane = model.GlowPlane;
         });
         root.AddComponent<PlayerCarScript>();
-        root.AddComponent<CarSounds>(); // engine hum with the revs, tyre squeal, a thud on impact
+        root.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car); // engine hum with the revs, tyre squeal, a thud on impact
         model.GlowPlane.AddComponent<Glowlight>(g =>
         {
             g.DefaultMaterial = night ? garageTemplate.PlaneMaterial ?? CarLooks.Glow : CarLooks.Glow;

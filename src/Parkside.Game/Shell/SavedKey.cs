@@ -5,7 +5,7 @@ namespace Parkside.Game.Shell;
 /// <summary>
 /// One saved key (or a family of them, such as "Car" c "Color" k) as the table declares it: its
 /// name or pattern, its type, its domain and its default. A pattern's holes are written in braces:
-/// {c} a car index, {n} a car number (c + 1), {o} a car that can be bought (1 to 5), {k} an item of
+/// {c} a car index, {n} a car number (c + 1), {k} an item of
 /// a car's colour, rim or decal set, {s} a stage, {l} a level of stage s (the one after its last
 /// too: clearing the last level writes its key), {a} a driving action's name (its number in the key's numbers).
 /// </summary>
@@ -89,7 +89,6 @@ public sealed class SavedKey
     {
         'c' => n < Level.Content.CarCatalog.CarCount,
         'n' => n >= 1 && n <= Level.Content.CarCatalog.CarCount,
-        'o' => n >= 1 && n < Level.Content.CarCatalog.CarCount,
         'k' => n < Math.Max(Level.Content.CarCatalog.ColourCount, Math.Max(Level.Content.CarCatalog.RimCount, Level.Content.CarCatalog.DecalCount)),
         's' => n is 1 or 2,
         'l' => n <= Level.Content.ContentFolder.LevelCount(before),

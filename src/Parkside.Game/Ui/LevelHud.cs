@@ -22,6 +22,8 @@ public sealed class LevelHud
     public required GameObject[] ClockStars { get; init; }
     public required UiScrollbar Gear { get; init; }
     public required UiButton GearButton { get; init; }
+    /// <summary>The gear indicator (R over D) at the right edge.</summary>
+    public required GameObject GearBox { get; init; }
     public required UiButton SwitchControl { get; init; }
     public required GameObject Arrows { get; init; }
     public required GameObject Steering { get; init; }
@@ -174,7 +176,7 @@ public sealed class LevelHud
         return new LevelHud
         {
             Canvas = canvas, Controls = controls, Pause = pause, LevelText = levelText, HitText = hits, TimeText = time, ClockStars = clockStars,
-            Gear = gear, GearButton = kit.GearButton, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
+            Gear = gear, GearButton = kit.GearButton, GearBox = gearBox, SwitchControl = switchButton, Arrows = arrows, Steering = steering,
             FirstPlayHint = hint, FirstPlayOk = hintOk, SkipPanel = skipPanel, Skip = skip,
             PausePanel = pausePanel, Resume = resume, PauseRestart = pauseRestart, PauseMenu = pauseMenu, PauseHelp = pauseHelp, HelpCard = help,
             ClearPanel = clearPanel, ClearStars = clearStars, ClearCash = cash, ClearGold = gold, Next = next, DoubleReward = doubleReward,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Game.Courses;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
+using Parkside.Platform.Input;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Scenes;
 using Parkside.Platform.UI;
@@ -106,10 +107,26 @@ public sealed class MyCoursesPanel : Behaviour
     {
         var path = importPath.Text.Trim();
         if (path.Length == 0) { message.Text = "TYPE THE PATH OF A COURSE FILE"; return; }
-        var import = CourseFile.Import(path);
-        message.Text = import.Ok ? $"BROUGHT IN AS {import.Name}" : "REFUSED: " + import.Errors[0];
-        if (import.Ok) importPath.Text = "";
+        if (Bring(path)) importPath.Text = "";
         Refresh();
+    }
+
+    // Files dropped on the window while the main menu shows are brought in as if their paths were typed: MY COURSES opens to say how it went.
+    protected override void OnFrame()
+    {
+        if (GameInput.State.DroppedFiles is not { Count: > 0 } dropped) return;
+        if (!panel.ActiveSelf) Open();
+        confirm.SetActive(false);
+        deleting = null;
+        message.Text = CourseDrop.Bring(dropped);
+        Refresh();
+    }
+
+    private bool Bring(string path)
+    {
+        var import = CourseFile.Import(path);
+        message.Text = CourseDrop.Said(import);
+        return import.Ok;
     }
 
     public void AskDelete(int row)
@@ -158,7 +175,7 @@ public sealed class MyCoursesPanel : Behaviour
             rows[r] = o;
         }
         var pageText = GameUi.Label("CoursesPage", c, "", UiRect.Bottom, new Vector2(0, -80), new Vector2(600, 24), GameUi.SmallSize - 2, GameUi.Muted);
-        var importPath = UiBuild.InputField(card.GetComponent<UiRect>()!, "ImportPath", "a course file to bring in: /path/to/course.json");
+        var importPath = UiBuild.InputField(card.GetComponent<UiRect>()!, "ImportPath", "a course file to bring in (or drop one on the window): /path/to/course.json");
         importPath.GameObject.GetComponent<UiRect>()!.At(UiRect.Top, new Vector2(-80, 440), new Vector2(700, 40));
         importPath.FontSize = GameUi.SmallSize;
         GameUi.Button("ImportCourse", c, "IMPORT", list.Import, UiRect.Top, new Vector2(370, 440), new Vector2(140, 40), GameUi.Secondary, fontSize: GameUi.SmallSize);

@@ -21,6 +21,8 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The other mouse button (right or middle) is held: views that orbit turn with it.</summary>
+    public bool SecondaryPointerDown { get; set; }
     public float WheelDelta { get; set; }
     public bool GamepadConnected { get; set; }
 
@@ -36,6 +38,8 @@ public sealed class InputState
 
     /// <summary>Text the player pasted this frame (Ctrl+V), if any.</summary>
     public string? PastedText { get; set; }
+    /// <summary>The paths of files dropped on the window this frame, or null.</summary>
+    public IReadOnlyList<string>? DroppedFiles { get; set; }
 
     /// <summary>Any key, pad button or pointer press began this frame.</summary>
     public bool AnyPressed => !KeysHeldBack && (anyPressed || PointerPressed);
@@ -107,5 +111,6 @@ public sealed class InputState
         WheelDelta = 0;
         typed.Clear();
         PastedText = null;
+        DroppedFiles = null;
     }
 }

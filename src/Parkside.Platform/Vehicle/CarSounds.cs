@@ -8,12 +8,11 @@ namespace Parkside.Platform.Vehicle;
 /// <summary>
 /// The car's own sounds: an engine hum whose pitch follows the wheels' rpm, a tyre squeal while a
 /// tyre is asked for more grip than it has, and a thud when the body hits something, louder the harder the hit.
+/// The game hands in which clips those are (<see cref="Clips"/>) as it adds the component.
 /// </summary>
 public sealed class CarSounds : Behaviour
 {
-    public AudioClip? EngineClip;
-    public AudioClip? SquealClip;
-    public AudioClip? ThudClip;
+    public CarSoundClips? Clips;
 
     public float EngineVolume = 0.45f;
     public float IdlePitch = 0.7f;
@@ -33,12 +32,10 @@ public sealed class CarSounds : Behaviour
 
     protected internal override void OnCreated()
     {
+        var clips = Clips ?? throw new InvalidOperationException($"{nameof(CarSounds)} on '{GameObject.Name}' was added without its clips");
         car = GetComponent<CarController>();
-        EngineClip ??= SoundSynth.EngineHum;
-        SquealClip ??= SoundSynth.TyreSqueal;
-        ThudClip ??= SoundSynth.Crash;
-        EngineSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = EngineClip; s.Loop = true; s.Volume = EngineVolume; s.Pitch = IdlePitch; });
-        SquealSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = SquealClip; s.Loop = true; s.Volume = 0; });
+        EngineSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = clips.Engine; s.Loop = true; s.Volume = EngineVolume; s.Pitch = IdlePitch; });
+        SquealSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = clips.Squeal; s.Loop = true; s.Volume = 0; });
         ThudSource = GameObject.AddComponent<AudioSource>(s => s.Volume = 1f);
     }
 
@@ -80,10 +77,10 @@ public sealed class CarSounds : Behaviour
 
     protected internal override void OnCollisionBegin(Collision collision)
     {
-        if (ThudSource is null) return;
+        if (ThudSource is null || Clips is null) return;
         float impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Normal));
         if (impact < SoftImpact) return;
         float volume = Math.Clamp((impact - SoftImpact) / (HardImpact - SoftImpact), 0.15f, 1f);
-        ThudSource.PlayOneShot(ThudClip, volume);
+        ThudSource.PlayOneShot(Clips.Thud, volume);
     }
 }

@@ -37,6 +37,9 @@ public sealed class DriveBindings
         return b;
     }
 
+    /// <summary>Rises with every change, so a text that names keys knows when to write itself again.</summary>
+    public int Version { get; private set; }
+
     public Key KeyAt(DriveAction a, int slot) => keys[(int)a, slot];
     public PadButton? PadAt(DriveAction a, int slot) => pads[(int)a, slot];
 
@@ -44,12 +47,14 @@ public sealed class DriveBindings
     public void SetKeys(DriveAction a, params Key[] list)
     {
         for (int s = 0; s < KeySlots; s++) keys[(int)a, s] = Key.None;
+        Version++;
         for (int s = 0, n = 0; s < list.Length && n < KeySlots; s++) if (list[s] != Key.None) BindKey(a, n++, list[s]);
     }
 
     public void SetPads(DriveAction a, params PadButton[] list)
     {
         for (int s = 0; s < PadSlots; s++) pads[(int)a, s] = null;
+        Version++;
         for (int s = 0; s < list.Length && s < PadSlots; s++) BindPad(a, s, list[s]);
     }
 
@@ -61,6 +66,7 @@ public sealed class DriveBindings
                 for (int s = 0; s < KeySlots; s++)
                     if (keys[i, s] == key) keys[i, s] = Key.None;
         keys[(int)a, slot] = key;
+        Version++;
     }
 
     public void BindPad(DriveAction a, int slot, PadButton? button)
@@ -70,6 +76,7 @@ public sealed class DriveBindings
                 for (int s = 0; s < PadSlots; s++)
                     if (pads[i, s] == button) pads[i, s] = null;
         pads[(int)a, slot] = button;
+        Version++;
     }
 
     public bool KeyDown(InputState input, DriveAction a)

@@ -15,10 +15,10 @@ namespace Parkside.Tests.Courses;
 
 public class CourseEditorTests
 {
-    private static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
+    internal static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
 
     /// <summary>A click on the lot at a ground point, where the editor's view shows it.</summary>
-    private static void TapGround(TestGame game, Vector2 ground)
+    internal static void TapGround(TestGame game, Vector2 ground)
     {
         var at = Editor.ScreenOf(ground);
         game.Engine.Input.SetPointer(at, true);
@@ -27,15 +27,15 @@ public class CourseEditorTests
         game.Step();
     }
 
-    private static void DragGround(TestGame game, Vector2 from, Vector2 to) => game.Ui.Drag(Editor.ScreenOf(from), Editor.ScreenOf(to), steps: 6);
+    internal static void DragGround(TestGame game, Vector2 from, Vector2 to) => game.Ui.Drag(Editor.ScreenOf(from), Editor.ScreenOf(to), steps: 6);
 
-    private static void Click(TestGame game, string name)
+    internal static void Click(TestGame game, string name)
     {
         Assert.True(game.Ui.Click(name), $"no {name} to click");
         game.Step();
     }
 
-    private static TestGame OpenNewCourse()
+    internal static TestGame OpenNewCourse()
     {
         var game = TestGame.Start(GameScenes.MainMenu);
         game.RunSeconds(0.5f);
@@ -90,6 +90,7 @@ public class CourseEditorTests
         Assert.Equal(0, game.Int(Keys.Cash));
         Assert.Equal(3, CourseLibrary.Best(name)!.Value.Stars);
         Assert.NotNull(Parkside.Game.Level.Ghost.GhostFiles.Load(Engine.Require().Courses, name + CourseLibrary.GhostExtension, ContentFolder.Courses, 0, "the course")); // kept as its ghost
+        Assert.Contains(game.LogLines.Lines, l => l.Line.StartsWith($"New best run of course '{name}':", StringComparison.Ordinal));
 
         Click(game, "ClearMenuButton");
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.MainMenu && game.Ui.IsVisible("MyCoursesPanel"), 5f), "the course should lead back to MY COURSES");
@@ -358,6 +359,51 @@ public class CourseImportFieldTests
         game.Step();
         Assert.Equal("BROUGHT IN AS lane", game.Ui.TextOf("CoursesMessage"));
         Assert.Equal("lane", game.Ui.TextOf("CourseName0"));
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_menu_open_my_courses_and_are_brought_in_or_refused_with_their_line()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        game.RunSeconds(0.5f);
+        Assert.False(game.Ui.IsVisible("MyCoursesPanel"));
+
+        game.Engine.Input.DroppedFiles = [folder.File("bad.json")];
+        game.Step();
+        Assert.True(game.Ui.IsVisible("MyCoursesPanel"), "a drop should open MY COURSES");
+        Assert.Contains("REFUSED: bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.Contains("outside the lot", game.Ui.TextOf("CoursesMessage"));
+        Assert.Empty(((MemoryFileStore)Engine.Require().Courses).Files);
+
+        game.Engine.Input.DroppedFiles = [folder.File("lane.json"), folder.File("bad.json"), folder.File("lane.json")];
+        game.Step();
+        game.Step(); // a drop is one frame's: nothing is brought in twice
+        Assert.Equal(["lane", "lane-2"], CourseLibrary.Names().Order());
+        Assert.Contains("bad.json:11:", game.Ui.TextOf("CoursesMessage"));
+        Assert.EndsWith("2 OF 3 BROUGHT IN", game.Ui.TextOf("CoursesMessage"));
+        Assert.True(game.Ui.IsVisible("CourseRow1"), "the list should show both courses brought in");
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_editor_join_my_courses_and_leave_the_course_being_made_as_it_was()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = CourseEditorTests.OpenNewCourse();
+        CourseEditorTests.Click(game, "ToolCone");
+        CourseEditorTests.TapGround(game, new Vector2(3, 3));
+        var draft = CourseEditorTests.Editor.Editing.Draft;
+        game.Engine.Input.DroppedFiles = [folder.File("lane.json"), folder.File("bad.json")];
+        game.Step();
+        Assert.Equal(["lane"], CourseLibrary.Names());
+        Assert.StartsWith("REFUSED: bad.json:11:", game.Ui.TextOf("EditorStatus"));
+        Assert.EndsWith("1 OF 2 BROUGHT IN", game.Ui.TextOf("EditorStatus"));
+        Assert.Same(draft, CourseEditorTests.Editor.Editing.Draft);
+        Assert.Equal(CourseEditorScene.Name, SceneLoader.ActiveSceneName);
     }
 }
 

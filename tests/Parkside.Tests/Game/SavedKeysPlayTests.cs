@@ -23,7 +23,7 @@ public class SavedKeysPlayTests
     {
         var numbers = new Dictionary<string, string[]>
         {
-            ["{c}"] = ["0", "1", "2", "3", "4", "5"], ["{n}"] = ["1", "2", "3", "4", "5", "6"], ["{o}"] = ["1", "2", "3", "4", "5"],
+            ["{c}"] = ["0", "1", "2", "3", "4", "5"], ["{n}"] = ["1", "2", "3", "4", "5", "6"],
             ["{k}"] = ["0", "1", "2", "3", "4", "5"], ["{a}"] = DriveBindings.Actions.Select(a => a.ToString()).ToArray(),
         };
         foreach (var k in SavedKeys.Table.All)

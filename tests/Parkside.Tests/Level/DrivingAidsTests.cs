@@ -184,6 +184,40 @@ public class DrivingAidsTests
         Assert.Equal(Parkside.Platform.UI.SpriteShape.ArrowDown, arrow.Transform.Find("Icon")!.GameObject.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite!.Shape);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_arrow_at_the_right_edge_goes_round_the_gear_box_and_the_gear_button(int width, int height)
+    {
+        using var game = DriveLevelOne();
+        game.Input.ScreenSize = new Vector2(width, height);
+        var car = VehicleRegistry.ActivePlayer!;
+        var start = car.Transform.Rotation;
+        var controls = GameObject.Find("ControlGamePlay")!.Transform;
+        var panels = new[] { controls.FindPath("GearBox")!.GameObject, controls.FindPath("DrivingControls/Gear")!.GameObject };
+        int onTheRight = 0;
+        // The bay swung round from ahead to behind on the right: the arrow slides down the right edge past both.
+        for (int degrees = 50; degrees <= 170; degrees += 8)
+        {
+            car.Transform.Rotation = start * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            Chase.SnapBehind();
+            game.Step(3);
+            if (!Shown("BayArrow")) continue;
+            var arrow = GameObject.Find("BayArrow")!.GetComponent<Parkside.Platform.UI.UiRect>()!;
+            if (arrow.ScreenBounds.Right < width * 0.8f) continue;
+            onTheRight++;
+            foreach (var p in panels)
+            {
+                var b = p.GetComponent<Parkside.Platform.UI.UiRect>()!.ScreenBounds;
+                var a = arrow.ScreenBounds;
+                bool overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+                Assert.False(overlap, $"at {degrees} degrees the arrow {a} covers {p.Name} {b}");
+            }
+        }
+        Assert.True(onTheRight >= 3, $"the arrow stood at the right edge {onTheRight} times");
+    }
+
     public static TheoryData<string, int, float, bool> SensorCases() => new()
     {
         // where the wall stands, the gear, the gap to it, whether the sensors beep

@@ -3,6 +3,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform.Input;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Level;
 
@@ -22,6 +23,13 @@ public class StuckHintTests
         Assert.False(game.Ui.IsVisible("StuckHint"), "a car still rolling up to it is not stuck");
         game.RunSeconds(2.5f);
         Assert.True(game.Ui.IsVisible("StuckHint"));
+        Assert.Equal("STUCK? CHANGE TO REVERSE (R, G) AND BACK OUT", game.Ui.TextOf("StuckHint/Text"));
+        // Keys changed while it shows, one rebound and then all reset: it names the keys there are now.
+        VehicleSettings.Bindings.SetKeys(DriveAction.ChangeGear, Key.T);
+        game.Step();
+        Assert.Equal("STUCK? CHANGE TO REVERSE (T) AND BACK OUT", game.Ui.TextOf("StuckHint/Text"));
+        VehicleSettings.Bindings = DriveBindings.Defaults();
+        game.Step();
         Assert.Equal("STUCK? CHANGE TO REVERSE (R, G) AND BACK OUT", game.Ui.TextOf("StuckHint/Text"));
         game.Release(Key.Up);
         game.Step(2);

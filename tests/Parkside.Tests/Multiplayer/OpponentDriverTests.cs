@@ -91,6 +91,103 @@ public class OpponentDriverTests
         Assert.True(driver.isDriving);
     }
 
+    [Fact]
+    public void At_a_barrier_across_its_lane_it_waits_short_of_it_and_passes_only_once_it_is_out_of_the_way()
+    {
+        // Race 11: an arm across each driver's lane on the first straight and on the inner one, and a barrier sliding across both lanes there.
+        using var race = new RaceGame(progress: 10);
+        var driver = race.Opponent;
+        race.StartRace();
+        var arms = driver.UpDownBarriers.Select(g => g.GetComponent<Parkside.Game.Level.BarrierUpDown>()!).ToArray();
+        Assert.Equal(4, arms.Length);
+        var slider = Assert.Single(driver.LeftRightBarriers);
+        float lowestOverhead = 90;
+        int under = 0, past = 0;
+        bool waited = false, touched = false, struck = false;
+        race.Game.RunUntil(() =>
+        {
+            var at = driver.Transform.Position;
+            waited |= driver.holdingForBarrier;
+            // Past the sliding barrier: the two never share the road at once.
+            var bar = slider.Transform.Position;
+            if (MathF.Abs(at.Z - bar.Z) < driver.carLength / 2 + 0.1f && MathF.Abs(at.X - bar.X) < 6f)
+            {
+                past++;
+                struck |= MathF.Abs(at.X - bar.X) < driver.carWidth / 2 + 1.3f - 0.1f;
+            }
+            foreach (var arm in arms)
+            {
+                var pivot = arm.Transform.Position;
+                // Under the arm: the car's body across the line the arm closes along.
+                if (MathF.Abs(at.Z - pivot.Z) > driver.carLength / 2 + 0.2f || at.X < pivot.X - 0.5f || at.X > pivot.X + 3.6f) continue;
+                under++;
+                lowestOverhead = MathF.Min(lowestOverhead, arm.z);
+                touched |= MathF.Abs(at.Z - pivot.Z) < driver.carLength / 2 - 0.3f && arm.z < 45;
+            }
+            return driver.PathDone;
+        }, 120f);
+        Assert.True(driver.PathDone, "the opponent should finish the course");
+        Assert.True(waited, "the inner arm is down as it comes: it should have waited for it");
+        Assert.True(under > 10, "it should have passed under its own arms");
+        Assert.False(touched, "an arm came down on the car");
+        Assert.True(past > 5, "it should have driven past the sliding barrier");
+        Assert.False(struck, "it drove into the sliding barrier");
+        Assert.True(lowestOverhead >= OpponentBarrierWatch.OpenAngle - 10, $"it went under an arm at {lowestOverhead} degrees");
+    }
+
+    [Theory]
+    [InlineData(RaceZoneTags.SCube, 1f, "brakes")]
+    [InlineData(RaceZoneTags.StopCar, 0.6f, "stops")]
+    [InlineData(RaceZoneTags.StoppedCar, 6f, "stops")]
+    [InlineData(RaceZoneTags.RightReverseCube, 0.6f, "reverses right")]
+    [InlineData(RaceZoneTags.RightReverseCubeAnother, 8f, "reverses right")]
+    [InlineData(RaceZoneTags.LefttReverseCube, 0.6f, "reverses left")]
+    public void Each_zone_holds_its_manoeuvre_for_its_own_time_then_the_car_drives_on(string tag, float seconds, string manoeuvre)
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        driver.StopWait = driver.Rwait = driver.Lwait = 0.6f;
+        race.StartRace();
+        race.Game.RunSeconds(1f);
+        var zone = Zone(tag, driver);
+        if (tag == RaceZoneTags.RightReverseCube) driver.ReverseRightTriggercube = zone;
+        if (tag == RaceZoneTags.RightReverseCubeAnother) driver.ReverseRightTriggercubeAnother = zone;
+        if (tag == RaceZoneTags.LefttReverseCube) driver.ReverseLeftTriggercube = zone;
+        race.Game.Step(2);
+        race.Game.RunSeconds(seconds - 0.2f);
+
+        string During() => driver switch
+        {
+            { isRightReversing: true, isReversing: false, isDriving: false } when driver.wheelFL.SteerAngle == -55f && driver.wheelFR.SteerAngle == -55f => "reverses right",
+            { isLeftReversing: true, isReversing: false, isDriving: false } when driver.wheelFL.SteerAngle == 55f && driver.wheelFR.SteerAngle == 55f => "reverses left",
+            { isBraking: true, isDriving: false } => "stops",
+            { isBraking: true, isDriving: true } => "brakes",
+            _ => $"braking {driver.isBraking}, driving {driver.isDriving}, reversing {driver.isReversing}/{driver.isLeftReversing}/{driver.isRightReversing}, steer {driver.wheelFL.SteerAngle}",
+        };
+        Assert.Equal(manoeuvre, During());
+        if (manoeuvre.StartsWith("reverses")) Assert.Equal(-driver.maxMotorTorque, driver.wheelFL.MotorTorque);
+
+        race.Game.RunSeconds(0.4f);
+        Assert.Equal((false, true, false, false, false), (driver.isBraking, driver.isDriving, driver.isReversing, driver.isLeftReversing, driver.isRightReversing));
+        Assert.Equal(!manoeuvre.StartsWith("reverses"), zone.ActiveSelf); // a reverse volume acts once per race
+    }
+
+    [Fact]
+    public void The_pull_zones_set_the_motor_s_torque()
+    {
+        using var race = new RaceGame();
+        var driver = race.Opponent;
+        driver.IncreaseTorque = 321f;
+        foreach (var (tag, torque) in new[] { (RaceZoneTags.IncrTorq, 500f), (RaceZoneTags.DecrTorq, carDrivebyOwn.DefaultMotorTorque), (RaceZoneTags.IncreaseTorque, 321f) })
+        {
+            var zone = Zone(tag, driver);
+            race.Game.Step(2);
+            Assert.Equal(torque, driver.maxMotorTorque);
+            GameObject.Destroy(zone);
+            race.Game.Step(2);
+        }
+    }
+
     /// <summary>A trigger volume with the given tag around the car, as a course places them.</summary>
     private static GameObject Zone(string tag, carDrivebyOwn driver)
     {

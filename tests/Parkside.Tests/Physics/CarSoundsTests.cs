@@ -1,5 +1,5 @@
 using System.Numerics;
-using Parkside.Platform.Audio;
+using Parkside.Game.Audio;
 using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Physics;
@@ -12,7 +12,7 @@ public class CarSoundsTests
         CarSounds sounds = null!;
         using var f = new CarFixture(fx =>
         {
-            sounds = fx.Car.AddComponent<CarSounds>();
+            sounds = fx.Car.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car);
             PhysicsFixture.Box("Wall", new Vector3(0, 0.5f, -60), new Vector3(40, 1, 0.4f));
         });
         f.Run(0.5f);
@@ -29,11 +29,11 @@ public class CarSoundsTests
         Assert.True(sounds.SquealSource.IsPlaying, "no squeal in a full-lock turn at speed");
 
         var played = f.Host.Engine.Audio.PlayedClips;
-        Assert.DoesNotContain(SoundSynth.Crash.Name, played);
+        Assert.DoesNotContain(GameSounds.Crash.Name, played);
         f.Drive(throttle: 1);
         f.Controller.Direction = 1;
         f.Car.Transform.SetPositionAndRotation(new Vector3(0, 0, -45), Quaternion.Identity);
-        f.SecondsUntil(() => played.Contains(SoundSynth.Crash.Name), 10);
-        Assert.Contains(SoundSynth.Crash.Name, played);
+        f.SecondsUntil(() => played.Contains(GameSounds.Crash.Name), 10);
+        Assert.Contains(GameSounds.Crash.Name, played);
     }
 }

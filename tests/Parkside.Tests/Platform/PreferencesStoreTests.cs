@@ -295,4 +295,29 @@ public class PreferencesStoreTests
         host.Dispose();
         Assert.Equal("Bo", Open(dir).GetString("username"));
     }
+
+    [Fact]
+    public void A_save_that_fails_is_tried_again_after_its_pause_not_every_frame_and_lands_once_the_disk_takes_it()
+    {
+        using var dir = new TempFolder();
+        var store = Open(dir);
+        // Something in the temporary's place that can't be taken away: every write fails, as on a full disk.
+        var blocker = Directory.CreateDirectory(store.TempPath).FullName;
+        File.WriteAllText(Path.Combine(blocker, "x"), "");
+        using var host = new HeadlessHost(prefs: store);
+        host.Prefs.SetInt("Cash", 5);
+        host.RunSeconds(1f);
+        Assert.NotNull(store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
+
+        Directory.Delete(blocker, recursive: true);
+        host.RunSeconds((float)FilePreferencesStore.RetrySeconds - 2f);
+        Assert.Equal(0, store.FileWrites);
+        Assert.NotNull(store.SaveProblem);
+        host.RunSeconds(2.5f);
+        Assert.Equal(1, store.FileWrites);
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(5, Open(dir).GetInt("Cash"));
+    }
 }

@@ -13,22 +13,61 @@ public class LaunchOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("GamePlay", 3, 2, RenderQuality.High, "saves dir", true), (o.Scene, o.Level, o.Car, o.Quality, o.DataDir, o.Offline));
-        Assert.Null(o.ScreenshotPath);
         Assert.Equal(new DateTime(2027, 1, 1, 23, 59, 0), LaunchOptions.Parse(["--now", "2027-01-01T23:59"], out _)!.Now);
     }
 
     [Fact]
-    public void A_screenshot_without_a_frame_count_waits_a_second_of_frames()
+    public void Every_flag_sets_its_own_option_and_nothing_else()
     {
-        var o = LaunchOptions.Parse(["--screenshot", "out.png"], out _)!;
-        Assert.Equal(60, o.ScreenshotFrames);
-        Assert.Equal(5, LaunchOptions.Parse(["--screenshot", "out.png", "--frames", "5"], out _)!.ScreenshotFrames);
+        string content = Repository.Root;
+        var o = LaunchOptions.Parse([
+            "-h", "--version", "--content", content, "--online", "--ads", "flaky", "--ads-seed", "-7",
+            "--remote-config", "https://config.example.org/c.json", "--course", "my.course",
+            "--bench-frames", "10000000", "--soak=1440",
+        ], out var error);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions
+        {
+            ShowHelp = true, ShowVersion = true, ContentDir = Path.GetFullPath(content), Online = true, Ads = Parkside.Platform.Ads.AdsMode.Flaky,
+            AdsSeed = -7, RemoteConfig = "https://config.example.org/c.json", CourseFile = "my.course", BenchFrames = 10_000_000, SoakMinutes = 1440,
+        }, o);
+
+        // Each ads mode by its word; nothing given is fill.
+        Assert.Equal([Parkside.Platform.Ads.AdsMode.Fill, Parkside.Platform.Ads.AdsMode.NoFill, Parkside.Platform.Ads.AdsMode.Off],
+            new[] { "fill", "nofill", "off" }.Select(m => LaunchOptions.Parse(["--ads", m], out _)!.Ads));
+        Assert.Equal(new LaunchOptions(), LaunchOptions.Parse([], out _));
+        Assert.Equal(Parkside.Platform.Ads.AdsMode.Fill, new LaunchOptions().Ads);
+    }
+
+    [Theory]
+    [InlineData("--content no-such-folder-here", "--content needs an existing folder")]
+    [InlineData("--data-dir  ", "--data-dir needs a folder")]
+    [InlineData("--ads always", "--ads must be fill, nofill, flaky or off")]
+    [InlineData("--ads-seed seven", "--ads-seed needs a whole number")]
+    [InlineData("--remote-config ftp://config.example.org/c", "--remote-config needs an http or https address")]
+    [InlineData("--remote-config config.json", "--remote-config needs an http or https address")]
+    [InlineData("--remote-config http://", "--remote-config needs an http or https address")]
+    [InlineData("--soak 0", "--soak must be a whole number from 1 to 1440, not '0'")]
+    [InlineData("--soak 1441", "--soak must be a whole number from 1 to 1440")]
+    [InlineData("--bench-frames 0", "--bench-frames must be")]
+    [InlineData("--quality ultra", "--quality must be low, medium or high")]
+    [InlineData("--course", "--course needs a course file")]
+    [InlineData("--course  ", "--course needs a course file")]
+    [InlineData("--scene  ", "--scene needs a scene name")]
+    [InlineData("--online --offline", "--online and --offline can't be used together")]
+    [InlineData("--offline --online", "--online and --offline can't be used together")]
+    [InlineData("--now=", "--now needs a local date and time")]
+    public void A_value_the_game_cannot_use_is_refused_with_the_flag_named(string args, string message)
+    {
+        Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
+        Assert.StartsWith(message, error);
     }
 
     [Theory]
     [InlineData("--car 6", "--car")]
     [InlineData("--level -1", "--level")]
-    [InlineData("--fps", "--fps needs a number")]
+    [InlineData("--ads", "--ads must be")]
+    [InlineData("--online --offline", "can't be used together")]
     [InlineData("--bench-frames 1e3", "--bench-frames")]
     [InlineData("--scene --offline", "--scene needs")]
     [InlineData("stray", "unknown option 'stray'")]
@@ -37,28 +76,5 @@ public class LaunchOptionsTests
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
         Assert.Contains(message, error);
-    }
-}
-
-public class LaunchHelpTests
-{
-    [Fact]
-    public void The_help_names_every_step_a_script_can_take()
-    {
-        var script = LaunchOptions.Usage[LaunchOptions.Usage.IndexOf("--script", StringComparison.Ordinal)..];
-        foreach (var verb in Enum.GetNames<UiScript.Action>())
-            Assert.Contains("'" + verb.ToLowerInvariant() + " ", script);
-    }
-}
-
-public class ReadmeHelpTests
-{
-    [Fact]
-    public void The_readme_shows_the_help_as_it_is()
-    {
-        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
-        // Paste the output of --help into the README's command-line section when a flag changes.
-        foreach (var line in LaunchOptions.Usage.Split('\n'))
-            Assert.Contains(line + "\n", readme);
     }
 }

@@ -15,7 +15,7 @@ public class SavedKeysTests
 
     /// <summary>One key of each declaration: a pattern's holes filled with numbers in their ranges.</summary>
     public static string Sample(SavedKey k) => k.Pattern
-        .Replace("{c}", "2").Replace("{n}", "3").Replace("{o}", "4").Replace("{k}", "5")
+        .Replace("{c}", "2").Replace("{n}", "3").Replace("{k}", "5")
         .Replace("{s}", "2").Replace("{l}", "14").Replace("{a}", "Accelerate");
 
     private static readonly string Huge = new('9', 100_000);
@@ -126,6 +126,20 @@ public class SavedKeysTests
         // Keys are written with no padding: these are not the game's, and stay as they are.
         { "Car01RimSelected", 9, 9 }, { "Car7RimSelected", 9, 9 }, { "Stage_3_Level_0_Stars", 9, 9 }, { "Stage_2_Level_16", 9, 9 }, { "Keys_Fly", 5, 5 }, { "Car6Color0", 5, 5 }, { "Car0Color6", 5, 5 }, { "Player6", 5, 5 },
         { "Stage_1_Level_20", 5, 0 }, { "Car6RimSelected", 9, 0 }, { "Car0Color5", 2, 0 },
+        { "Car0RimSelected", 9, 9 }, { "Stage_1_Level_21", 9, 9 }, { "Stage_2_Level_15", 5, 0 }, { "Car9999999999Color0", 5, 5 }, { "Pad_Accelerate2", 5, 5 },
+        // Each range holds its last value and not the one past it.
+        { Keys.Userage, 999, 999 }, { Keys.Userage, 1000, 0 }, { Keys.Year, 9999, 9999 }, { Keys.Month, 12, 12 }, { Keys.Month, 13, 0 },
+        { Keys.Day, 31, 31 }, { Keys.Day, 32, 0 }, { Keys.Hour, 23, 23 }, { Keys.Hour, 24, 0 }, { Keys.Min, 59, 59 }, { Keys.Min, 60, 0 }, { Keys.Sec, 59, 59 },
+        { Keys.FrameCap, 15, 15 }, { Keys.FrameCap, 14, 0 }, { Keys.FrameCap, 1000, 1000 }, { Keys.FrameCap, 1001, 0 }, { Keys.FrameCap, -2, 0 },
+        { Keys.WindowWidth, 319, 0 }, { Keys.WindowWidth, 16384, 16384 }, { Keys.WindowWidth, 16385, 0 }, { Keys.WindowHeight, 200, 200 }, { Keys.WindowHeight, 199, 0 },
+        { Keys.ControllerType, 2, 2 }, { Keys.ControllerType, 3, 0 }, { Keys.CameraView, 2, 2 }, { Keys.Player, 5, 5 }, { Keys.DaysCount, 5, 5 }, { Keys.Avatar, 5, 5 },
+        { Keys.CarDecalSelected(6), 5, 5 }, { Keys.CarRimSelected(6), 5, 5 }, { Keys.Car1MaterialRecent, 5, 5 }, { Keys.StageLevelHits(1, 2), 3, 3 }, { Keys.StageLevelHits(1, 2), -1, 0 },
+        { Keys.StageLevelBestTime(1, 2), 36001f, 36000f }, { Keys.StageLevelBestTime(1, 2), -1f, 0f }, { Keys.StageLevelBestTime(2, 14), 35999.5f, 35999.5f },
+        { Keys.UiScale, 1.5f, 1f }, { Keys.SteeringSensitivity, 0.1f, 0.5f },
+        // A switch saved as something else is the key's own default: sound, music, vsync and the aids on; full screen off.
+        { Keys.Sound, 7, 1 }, { Keys.Music, -1, 1 }, { Keys.VSync, 2, 1 }, { Keys.Fullscreen, 2, 0 }, { Keys.AidBayGuide, 9, 1 }, { Keys.AidStarLimit, -1, 1 },
+        { Keys.Steering, "Large", "Large" }, { Keys.Steering, "Small", "Small" }, { Keys.GraphicsQuality, "medium", "medium" },
+        { Keys.OpponentName, "ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMNOPQRSTUVWX" }, { Keys.Username, "ABCDEFGHIJKLM NOP", "ABCDEFGHIJKLM" },
     };
 
     [Theory]

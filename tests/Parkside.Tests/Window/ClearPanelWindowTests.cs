@@ -32,8 +32,8 @@ public sealed class ClearPanelWindowTests : IDisposable
         Assert.InRange(saves.GetFloat("Stage_1_Level_0_BestTime"), 3f, 7.5f);
         // The clear panel: RETRY (grey) beside the orange NEXT.
         var shot = PngImage.Read(clear);
-        var next = shot.Pixel(834, 472);
-        var retry = shot.Pixel(446, 472);
+        var next = shot.At(834, 472);
+        var retry = shot.At(446, 472);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"NEXT should show, was {next}");
         Assert.True(Math.Abs(retry.R - retry.B) < 40 && retry.R < 140, $"RETRY should show beside it, was {retry}");
     }
@@ -56,11 +56,11 @@ public sealed class ClearPanelWindowTests : IDisposable
         int amber = 0, green = 0, red = 0;
         for (int y = 124; y < 174; y += 2)
             for (int x = 300; x < 980; x += 2)
-                if (shot.Pixel(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
+                if (shot.At(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
         for (int y = 300; y < 560; y += 2)
             for (int x = 400; x < 880; x += 2)
             {
-                var p = shot.Pixel(x, y);
+                var p = shot.At(x, y);
                 if (p.G > 180 && p.R < 140 && p.B < 150) green++;
                 if (p.R > 180 && p.G < 80 && p.B < 80) red++;
             }

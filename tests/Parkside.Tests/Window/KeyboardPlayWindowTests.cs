@@ -40,7 +40,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.Equal(3, saves.GetInt("Stage_1_Level_0_Stars"));
         Assert.Equal(0, saves.GetInt("Review"));
         // The clear panel is up: its orange NEXT button beside RETRY.
-        var next = PngImage.Read(end).Pixel(750, 494);
+        var next = PngImage.Read(end).At(750, 494);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"the clear panel's NEXT button should show, was {next}");
     }
 }

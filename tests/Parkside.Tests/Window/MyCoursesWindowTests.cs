@@ -26,4 +26,21 @@ public sealed class MyCoursesWindowTests : IDisposable
         Assert.Equal("other.json", Path.GetFileName(Assert.Single(Directory.GetFiles(courses))));
         Assert.True(PngImage.Read(played).Width > 0);
     }
+
+    [WindowFact]
+    public void A_course_file_dropped_on_the_window_is_brought_in_and_a_damaged_one_refused()
+    {
+        string data = Path.Combine(dir, "data"), good = Path.Combine(dir, "dropped.json"), bad = Path.Combine(dir, "broken.json"), shot = Path.Combine(dir, "dropped.png");
+        File.WriteAllText(good, CourseFixtures.Good());
+        File.WriteAllText(bad, CourseFixtures.Good(cone: "{ \"at\": [NaN, 0] }"));
+        var script = $"wait 1; drop {bad}; wait 0.3; drop {good}; wait 0.3; shot {shot}; click CoursePlay0; wait 1.5";
+        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.True(!(run.Out + run.Err).Contains("Script:"), run.Err);
+        Assert.Equal("dropped.json", Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(data, "courses")))));
+        var log = File.ReadAllText(Directory.GetFiles(data, "*.log", SearchOption.AllDirectories).Single());
+        Assert.Contains("course refused: broken.json:11:", log);
+        Assert.Contains("Course 'dropped' brought in", log);
+        Assert.True(PngImage.Read(shot).Width > 0);
+    }
 }

@@ -29,7 +29,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(differing > images[i].Rgba.Length / 16 / 20, $"the {screens[i]} screen should look different from the {screens[i - 1]} screen");
         }
         // In the level the intro runs: its orange skip button sits top right, over daylight sky and asphalt.
-        var skip = images[^1].Pixel(1160, 128);
+        var skip = images[^1].At(1160, 128);
         Assert.True(skip.R > 200 && skip.G is > 100 and < 190 && skip.B < 90, $"the level's skip button should show, was {skip}");
     }
 }

@@ -51,7 +51,7 @@ public sealed class RaceKeysWindowTests : IDisposable
         int n = 0;
         for (int y = y0; y < y1; y += 2)
             for (int x = x0; x < x1; x += 2)
-                if (wanted(image.Pixel(x, y))) n++;
+                if (wanted(image.At(x, y))) n++;
         return n;
     }
 }

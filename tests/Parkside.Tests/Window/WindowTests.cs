@@ -11,9 +11,11 @@ public class WindowTests : IDisposable
     public void The_placeholder_scene_shows_lit_shapes_on_the_ground_in_a_screenshot()
     {
         var png = Path.Combine(dir, "shot.png");
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--frames", "30", "--data-dir", dir], underXvfb: true);
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        // Without --frames a screenshot waits a second of frames, so the scene has settled.
+        Assert.Contains("Window: closed after 60 frames", File.ReadAllText(Path.Combine(dir, "parkside.log")));
         var image = PngImage.Read(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
@@ -106,6 +108,10 @@ public class WindowTests : IDisposable
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--ads-seed many", "--ads-seed")]
+    [InlineData("--fps", "--fps needs a number")]
+    [InlineData("--width 100", "--width must be a whole number from 320")]
+    [InlineData("--script jump", "--script: 'jump': steps are")]
+    [InlineData("--offline --fps 30 --online", "--online and --offline can't be used together")]
     public void A_bad_flag_or_value_gets_a_short_message_and_exit_2(string args, string mentioned)
     {
         var run = DesktopProcess.Run(args.Split(' '), underXvfb: false, withoutDisplay: true);
@@ -146,5 +152,22 @@ public class WindowTests : IDisposable
         var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
         Assert.Equal(0, version.ExitCode);
         Assert.Equal($"parkside {Repository.Version}", version.Out.TrimEnd());
+    }
+
+    [Fact]
+    public void The_readme_shows_the_help_as_it_is_and_the_help_names_every_script_step()
+    {
+        var help = DesktopProcess.Run(["--help"], underXvfb: false, withoutDisplay: true).Out.ReplaceLineEndings("\n");
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
+        // Paste the output of --help into the README's command-line section when a flag changes.
+        foreach (var line in help.TrimEnd('\n').Split('\n'))
+            Assert.Contains(line + "\n", readme);
+
+        // The script's parser names the steps it knows when it meets one it doesn't.
+        var bad = DesktopProcess.Run(["--script", "jump"], underXvfb: false, withoutDisplay: true).Err;
+        var steps = bad[(bad.IndexOf("steps are ", StringComparison.Ordinal) + 10)..].Split('\n')[0].Replace(" and ", ", ").Split(", ");
+        var script = help[help.IndexOf("--script", StringComparison.Ordinal)..];
+        Assert.True(steps.Length >= 8, bad);
+        foreach (var verb in steps) Assert.Contains("'" + verb + " ", script);
     }
 }

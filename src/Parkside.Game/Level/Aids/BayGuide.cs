@@ -27,6 +27,12 @@ public sealed class BayGuide : Behaviour
     /// <summary>How far in from the screen's edges the arrow's centre stays, in canvas units: clear of the clock and badges on top and the controls below.</summary>
     public float InsetSide = 90f, InsetTop = 175f, InsetBottom = 200f;
 
+    /// <summary>Panels at the screen's edges the arrow goes round (the gear box and gear button on the right), whatever the window's size.</summary>
+    public UiRect[] keepClear = [];
+
+    /// <summary>The gap the arrow keeps from a panel it goes round, in canvas units.</summary>
+    public const float ClearGap = 8f;
+
     private UiRect? arrowRect;
     private UiImage? icon;
 
@@ -90,15 +96,31 @@ public sealed class BayGuide : Behaviour
         var half = new Vector2(size.X / 2 - InsetSide, (size.Y - InsetBottom - InsetTop) / 2);
         float scale = MathF.Min(half.X / MathF.Max(1e-3f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
         var at = centre + dir * scale;
+        bool sideways = MathF.Abs(dir.X) * half.Y > MathF.Abs(dir.Y) * half.X;
+        foreach (var panel in keepClear) at = GoRound(at, panel, parent.Bounds, centre, sideways);
         arrowRect.Pivot = new Vector2(0.5f, 0.5f);
         arrowRect.AnchoredPosition = at;
         // Pointing out through the edge it stands at: its place along that edge says the rest. (A turned
         // image would make the window flush its drawing twice a frame.)
         if (icon is not null)
         {
-            bool sideways = MathF.Abs(dir.X) * half.Y > MathF.Abs(dir.Y) * half.X;
             var wanted = sideways ? (dir.X > 0 ? Right : Left) : (dir.Y > 0 ? Down : Up);
             if (icon.Sprite != wanted) icon.Sprite = wanted;
         }
+    }
+
+    /// <summary>
+    /// Moves the arrow out of a panel it would cover, in from the edge it stands at: panels stacked along
+    /// that edge are all passed the same way, so it never bounces from one into the next.
+    /// </summary>
+    private Vector2 GoRound(Vector2 at, UiRect panel, UiBounds parent, Vector2 centre, bool sideways)
+    {
+        if (!panel.GameObject.ActiveInHierarchy) return at;
+        var half = arrowRect!.Size / 2 + new Vector2(ClearGap, ClearGap);
+        var b = panel.Bounds;
+        float left = b.X - parent.X - half.X, right = b.Right - parent.X + half.X;
+        float top = b.Y - parent.Y - half.Y, bottom = b.Bottom - parent.Y + half.Y;
+        if (at.X <= left || at.X >= right || at.Y <= top || at.Y >= bottom) return at;
+        return sideways ? new Vector2(at.X > centre.X ? left : right, at.Y) : new Vector2(at.X, at.Y > centre.Y ? top : bottom);
     }
 }

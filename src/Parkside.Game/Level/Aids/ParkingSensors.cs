@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Audio;
 using Parkside.Game.Shell;
 using Parkside.Platform.Audio;
 using Parkside.Platform.Physics;
@@ -61,14 +62,14 @@ public sealed class ParkingSensors : Behaviour
         // Beeps run on game time, so a pause silences them with everything else.
         untilBeep -= Time.DeltaTime;
         if (untilBeep > 0) return;
-        source.PlayOneShot(SoundSynth.SensorBeep);
+        source.PlayOneShot(GameSounds.SensorBeep);
         untilBeep = Period(Gap);
     }
 
     /// <summary>Seconds between beeps at a gap: slow at the edge of the range, back to back at the steady gap.</summary>
     public float Period(float gap)
     {
-        if (gap <= SteadyGap) return SoundSynth.SensorBeep.Length * 0.9f;
+        if (gap <= SteadyGap) return GameSounds.SensorBeep.Length * 0.9f;
         float t = Math.Clamp((gap - SteadyGap) / (Range - SteadyGap), 0f, 1f);
         return FastPeriod + (SlowPeriod - FastPeriod) * t;
     }

@@ -20,6 +20,7 @@ public sealed class StuckHint : Behaviour
 
     private float stuck;
     private int shownFor;
+    private KeysNamed keys;
 
     protected override void OnFrame()
     {
@@ -29,8 +30,10 @@ public sealed class StuckHint : Behaviour
         stuck = pressing ? stuck + Time.DeltaTime : 0f;
         bool show = stuck >= StuckSeconds;
         if (panel.ActiveSelf != show) panel.SetActive(show);
-        if (!show || shownFor == car!.Direction) return;
-        // Written when it shows, with the keys the player has now.
+        if (!show) return;
+        // Written when it shows, with the keys the player has now, and again if they change while it shows.
+        bool rebound = keys.Changed(VehicleSettings.Bindings);
+        if (shownFor == car!.Direction && !rebound) return;
         shownFor = car.Direction;
         string gear = KeyNames.KeysOf(VehicleSettings.Bindings, DriveAction.ChangeGear);
         text.Text = car.Direction > 0

@@ -22,6 +22,9 @@ public sealed class AutopilotDriver : Behaviour
     private bool tookOver;
     private float shownAt = -1;
 
+    /// <summary>It took the wheel and found no way from the start into the bay: the car stands at the start.</summary>
+    public bool FoundNoWay { get; private set; }
+
     protected override void OnFrame()
     {
         if (tookOver) return;
@@ -36,6 +39,9 @@ public sealed class AutopilotDriver : Behaviour
         var box = car.GetComponent<BoxCollider>();
         var size = box?.Size ?? new System.Numerics.Vector3(1.8f, 1.4f, 4.2f);
         if (LevelCourse.TakeOver(car, level, root, size.Z, size.X) is null)
+        {
+            FoundNoWay = true;
             Platform.Diagnostics.Log.Error($"The autopilot found no way into the bay of level {LoadTesting.level + 1}");
+        }
     }
 }

@@ -150,6 +150,17 @@ public static class LevelBuilder
 
     private static void BuildRamp(RampData r, LevelKit kit, Transform parent, BuiltLevel built)
     {
+        var (at, rot, size) = RampPose(r);
+        var ramp = new GameObject("Ramp", parent);
+        ramp.Transform.LocalPosition = at;
+        ramp.Transform.LocalRotation = rot;
+        ramp.AddComponent<MeshRenderer>(m => { m.Mesh = kit.Box(size); m.SharedMaterials = [kit.Concrete]; m.IsStatic = true; });
+        Shape(built, new ShapeRequest(ramp, ShapeKind.Box, size, Vector3.Zero, false, 0));
+    }
+
+    /// <summary>Where a ramp's slab stands, how it is tilted and turned, and its size: its top face runs from the low end to the high end.</summary>
+    public static (Vector3 At, Quaternion Rotation, Vector3 Size) RampPose(RampData r)
+    {
         const float thick = 0.3f;
         Vector3 a = Coordinates.Ground(r.From, r.Rise.Low), b = Coordinates.Ground(r.To, r.Rise.High);
         var along = b - a; float len = along.Length();
@@ -159,21 +170,25 @@ public static class LevelBuilder
         // tilt the nose up about the ramp's own x axis, then turn it to its heading
         var rot = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        var size = new Vector3(r.Width, thick, len + 0.02f);
-        var ramp = new GameObject("Ramp", parent);
-        ramp.Transform.LocalPosition = (a + b) / 2 - up * (thick / 2);
-        ramp.Transform.LocalRotation = rot;
-        ramp.AddComponent<MeshRenderer>(m => { m.Mesh = kit.Box(size); m.SharedMaterials = [kit.Concrete]; m.IsStatic = true; });
-        Shape(built, new ShapeRequest(ramp, ShapeKind.Box, size, Vector3.Zero, false, 0));
+        return ((a + b) / 2 - up * (thick / 2), rot, new Vector3(r.Width, thick, len + 0.02f));
     }
 
     private static void BuildGate(GateData g, LevelKit kit, Transform parent, BuiltLevel built)
     {
         var postSize = new Vector3(0.3f, LevelGeometry.GateHeight + 0.2f, 0.3f);
-        var post = Thing("GatePost", parent, Coordinates.Ground(g.Pivot, g.Y + postSize.Y / 2) - new Vector3(0.2f, 0, 0), 0, kit.Box(postSize), [kit.Post], true);
+        var behind = g.Arm * -0.2f;
+        var post = Thing("GatePost", parent, Coordinates.Ground(g.Pivot, g.Y + postSize.Y / 2) + new Vector3(behind.X, 0, behind.Y), g.Heading, kit.Box(postSize), [kit.Post], true);
         StaticBox(built, post, postSize);
+        // A turned gate swings in a mount turned its way: the behaviour raises the arm about the gate's own z.
+        if (g.Heading != 0)
+        {
+            var mount = new GameObject("GateMount", parent);
+            mount.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
+            mount.Transform.LocalRotation = Coordinates.Yaw(g.Heading);
+            parent = mount.Transform;
+        }
         var gate = new GameObject("Gate", parent);
-        gate.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
+        if (g.Heading == 0) gate.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
         var armSize = new Vector3(g.Length, 0.14f, 0.14f);
         var arm = Thing("Arm", gate.Transform, new Vector3(g.Length / 2, 0, 0), 0, kit.Box(armSize), [kit.Barrier], false);
         Shape(built, new ShapeRequest(arm, ShapeKind.Box, armSize + new Vector3(0, 0.2f, 0.2f), Vector3.Zero, false, 0) { Moves = true });

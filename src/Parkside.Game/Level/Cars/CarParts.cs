@@ -22,6 +22,8 @@ public sealed class CarParts : Behaviour
     protected override void OnCreated()
     {
         var scene = SceneLoader.ActiveSceneName;
+        // A course of the player's own laid in the night set dresses its car as the night levels do.
+        if (scene == GameScenes.CourseDrive && Courses.CoursePlay.Current is { Course.Night: true }) scene = GameScenes.GamePlay2;
         if (scene is GameScenes.GamePlay or GameScenes.MultiPlayerMode or GameScenes.CourseDrive)
         {
             int k = SavedSet(Keys.Car1MaterialRecent, Car1Materials.Length);

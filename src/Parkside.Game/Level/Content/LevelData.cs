@@ -40,6 +40,8 @@ public sealed record LevelData
     public ImmutableArray<RouteData> Route { get; init; } = [];
     /// <summary>A race course's opponent: its start, waypoints, stars and manoeuvre zones. Stage levels have none.</summary>
     public RaceData? Race { get; init; }
+    /// <summary>A course of the player's own laid in the night set (the night stage's car park); a stage's levels take their stage's set.</summary>
+    public bool Night { get; init; }
 }
 
 public sealed record Placement
@@ -193,12 +195,19 @@ public sealed record MovingBarrierData
     public float Y { get; init; }
 }
 
-/// <summary>A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed; the lifting-barrier behaviour turns it about z.</summary>
+/// <summary>
+/// A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed (the heading turns that way
+/// about the pivot, as it turns everything else); the lifting-barrier behaviour raises it about its own z.
+/// </summary>
 public sealed record GateData
 {
     public required GroundPoint Pivot { get; init; }
     public float Length { get; init; } = 4.0f;
     public float Y { get; init; }
+    public float Heading { get; init; }
+
+    /// <summary>The way the closed arm points from its pivot on the ground.</summary>
+    public Vector2 Arm => new(MathF.Cos(Heading * MathF.PI / 180f), -MathF.Sin(Heading * MathF.PI / 180f));
 }
 
 public enum LiftDirection { Up, Down }

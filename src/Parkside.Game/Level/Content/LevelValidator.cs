@@ -40,6 +40,7 @@ public sealed class LevelValidator(CarCatalogData cars)
         else if (d.StarTimes.Length != 2) Fault("$.starTimes", $"needs exactly two time limits, has {d.StarTimes.Length}");
         else if (!(d.StarTimes[0] > 0 && d.StarTimes[0] < d.StarTimes[1]))
             Fault("$.starTimes", $"the three-star limit ({d.StarTimes[0]} s) must be above 0 and below the two-star limit ({d.StarTimes[1]} s)");
+        if (d.Night && !course) Fault("$.night", "only a course of your own chooses its set: a stage's levels and the races take their own");
         if (course && (d.Reward.Cash != 0 || d.Reward.Gold != 0)) Fault("$.reward", "a course of your own pays no Cash or Gold");
         else if (!race && !course && ReferenceEquals(d.Reward, RewardData.Missing)) Fault("$", "a stage level needs a reward: {\"cash\": ..., \"gold\": ...}");
         if (d.Reward.Cash < 0 || d.Reward.Gold < 0) Fault("$.reward", "rewards cannot be negative");

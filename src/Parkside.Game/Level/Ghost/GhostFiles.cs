@@ -13,7 +13,10 @@ public static class GhostFiles
     public static string NameOf(int stage, int level) => $"stage{stage}-level{level + 1:00}.ghost";
 
     /// <summary>The level's best run, or null when there is none or its file was damaged.</summary>
-    public static GhostRun? Load(int stage, int level) => Load(Engine.Require().Files, NameOf(stage, level), stage, level, $"stage {stage} level {level + 1}");
+    /// <summary>How the log names a stage level's run.</summary>
+    public static string What(int stage, int level) => $"stage {stage} level {level + 1}";
+
+    public static GhostRun? Load(int stage, int level) => Load(Engine.Require().Files, NameOf(stage, level), stage, level, What(stage, level));
 
     /// <summary>The best run kept as <paramref name="name"/> in <paramref name="files"/> (a course keeps its own beside it); <paramref name="what"/> names it in the log.</summary>
     public static GhostRun? Load(Parkside.Platform.Storage.IFileStore files, string name, int stage, int level, string what)
@@ -39,14 +42,15 @@ public static class GhostFiles
     }
 
     /// <summary>Keeps <paramref name="run"/> if it reached the bay in fewer steps than <paramref name="best"/>; true if it was written.</summary>
-    public static bool SaveIfBetter(GhostRun run, GhostRun? best) => SaveIfBetter(run, best, Engine.Require().Files, NameOf(run.Stage, run.Level));
+    public static bool SaveIfBetter(GhostRun run, GhostRun? best) => SaveIfBetter(run, best, Engine.Require().Files, NameOf(run.Stage, run.Level), What(run.Stage, run.Level));
 
-    public static bool SaveIfBetter(GhostRun run, GhostRun? best, Parkside.Platform.Storage.IFileStore files, string name)
+    /// <param name="what">names the run in the log, as <see cref="Load(Parkside.Platform.Storage.IFileStore, string, int, int, string)"/> does</param>
+    public static bool SaveIfBetter(GhostRun run, GhostRun? best, Parkside.Platform.Storage.IFileStore files, string name, string what)
     {
         if (best is not null && best.FinishStep <= run.FinishStep) return false;
         var bytes = GhostFormat.Encode(run);
         if (!files.Write(name, bytes)) return false;
-        Log.Info($"New best run of stage {run.Stage} level {run.Level + 1}: {run.FinishStep / 50f:0.00} s, kept as a ghost ({bytes.Length} bytes)");
+        Log.Info($"New best run of {what}: {run.FinishStep / 50f:0.00} s, kept as a ghost ({bytes.Length} bytes)");
         return true;
     }
 }

@@ -14,6 +14,8 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
     /// <summary>Where the run is kept when it is not a stage level's (a course keeps its ghost beside it); null: the ghosts folder.</summary>
     public Platform.Storage.IFileStore? store;
     public string? file;
+    /// <summary>How the log names the run kept in <see cref="file"/> (a course by its name).</summary>
+    public string what = "";
 
     /// <summary>The best run when the level started (the one the ghost shows), or null.</summary>
     public GhostRun? best;
@@ -88,6 +90,6 @@ public sealed class GhostRecorder : Behaviour, IDriveStepSink
             Stage = stage, Level = level, Car = DrivenCar(),
             Steps = steps.AsSpan(0, count).ToArray(), Poses = kept,
         };
-        Saved = store is not null && file is not null ? GhostFiles.SaveIfBetter(Completed, best, store, file) : GhostFiles.SaveIfBetter(Completed, best);
+        Saved = store is not null && file is not null ? GhostFiles.SaveIfBetter(Completed, best, store, file, what) : GhostFiles.SaveIfBetter(Completed, best);
     }
 }

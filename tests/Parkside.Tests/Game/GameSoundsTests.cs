@@ -1,33 +1,33 @@
-using Parkside.Platform.Audio;
+using Parkside.Game.Audio;
 
-namespace Parkside.Tests.Platform;
+namespace Parkside.Tests.Game;
 
-public class SoundSynthTests
+public class GameSoundsTests
 {
     [Fact]
     public void Every_sound_is_the_same_bytes_each_time_never_clips_and_starts_from_silence()
     {
-        foreach (var clip in SoundSynth.All)
+        foreach (var clip in GameSounds.All)
         {
-            Assert.Equal(clip.Samples, SoundSynth.Render(clip.Name));
-            Assert.Same(clip, SoundSynth.All.Single(c => c.Name == clip.Name)); // cached
+            Assert.Equal(clip.Samples, GameSounds.Render(clip.Name));
+            Assert.Same(clip, GameSounds.All.Single(c => c.Name == clip.Name)); // cached
             int peak = clip.Samples.Max(s => Math.Abs((int)s));
             Assert.InRange(peak, 3000, 32767 * 8 / 10);
-            if (!SoundSynth.Loops.Contains(clip))
+            if (!GameSounds.Loops.Contains(clip))
             {
                 Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 200);
                 Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 200);
                 Assert.InRange(clip.Length, 0.03f, 2f);
             }
         }
-        Assert.InRange(SoundSynth.MenuMusic.Length, 8f, 24f);
-        Assert.InRange(SoundSynth.LevelMusic.Length, 8f, 24f);
+        Assert.InRange(GameSounds.MenuMusic.Length, 8f, 24f);
+        Assert.InRange(GameSounds.LevelMusic.Length, 8f, 24f);
     }
 
     [Fact]
     public void Loops_join_without_a_click()
     {
-        foreach (var clip in SoundSynth.Loops)
+        foreach (var clip in GameSounds.Loops)
         {
             var s = clip.Samples;
             int largestStep = 0;
@@ -41,20 +41,5 @@ public class SoundSynthTests
             var inside = Enumerable.Range(0, s.Length / w - 1).Select(k => Rms(i => k * w + w / 2 + i)).ToArray();
             Assert.InRange(seamRms, inside.Min() * 0.8, inside.Max() * 1.2);
         }
-    }
-
-    [Fact]
-    public void A_streamed_loop_runs_from_its_last_sample_straight_into_its_first()
-    {
-        short[] clip = [1, 2, 3, 4, 5, 6, 7];
-        var cursor = new LoopCursor();
-        var heard = new List<short>();
-        foreach (int size in new[] { 3, 5, 16, 1, 2 })
-        {
-            var chunk = new short[size];
-            cursor.Fill(clip, chunk);
-            heard.AddRange(chunk);
-        }
-        Assert.Equal(Enumerable.Range(0, heard.Count).Select(i => clip[i % clip.Length]), heard);
     }
 }

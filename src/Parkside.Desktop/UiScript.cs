@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Parkside.Game.Shell;
+namespace Parkside.Desktop;
 
 /// <summary>
 /// A short script for the window, so a test or a demo can click through the real screens and keep a
@@ -9,11 +9,12 @@ namespace Parkside.Game.Shell;
 /// keys joined with '+' go down together ("key LeftAlt+Enter"). "type ANNA" types text as the keyboard does.
 /// "stall 30" holds the main thread that long in one frame, as a load stuck on a file would (tests of
 /// what still ends a stuck game). "tap 0.5 0.25" clicks that point of the window, given as fractions of its
-/// width and height (the course editor's lot has no widgets to name).
+/// width and height (the course editor's lot has no widgets to name). "drop PATH" drops that file on
+/// the window, as a file manager's drag does.
 /// </summary>
-public static class UiScript
+internal static class UiScript
 {
-    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap }
+    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap, Drop }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -61,6 +62,10 @@ public static class UiScript
                         return $"'{part}': tap needs two fractions of the window from 0 to 1";
                     steps.Add(new Step(Action.Tap, 0, arg));
                     break;
+                case "drop":
+                    if (arg.Length == 0) return $"'{part}': drop needs a file's path";
+                    steps.Add(new Step(Action.Drop, 0, arg));
+                    break;
                 case "type":
                     if (arg.Length == 0) return $"'{part}': type needs text";
                     steps.Add(new Step(Action.Type, 0, arg));
@@ -70,7 +75,7 @@ public static class UiScript
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click, tap, key, hold, type, stall and shot";
+                    return $"'{part}': steps are wait, click, tap, key, hold, type, stall, drop and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;
