@@ -231,7 +231,7 @@ public sealed class MutationBenchmark : IBenchmark
             RedirectStandardOutput = true, RedirectStandardError = true,
         };
         foreach (var a in new[] { "stryker", "--config-file", "../../stryker-config.json", "--project", run.Project + ".csproj",
-                     "--concurrency", concurrency.ToString(), "--output", output, "--skip-version-check" })
+                     "--concurrency", concurrency.ToString(), "--output", output, "--skip-version-check", "--log-to-file" })
             psi.ArgumentList.Add(a);
         // Patterns are relative to the project under test.
         foreach (var f in run.Targets.SelectMany(t => t.Files))
