@@ -57,6 +57,8 @@ public sealed class CourseEditor : Behaviour
             Pointer(input);
             Keys(input);
         }
+        // course files dropped here join MY COURSES; the course being made stays open
+        if (input.DroppedFiles is { Count: > 0 } dropped) Say(CourseDrop.Bring(dropped));
         if (editing.Draft.Night != builtNight) { Release(); SceneLoader.Load(Scenes.CourseEditorScene.Name); return; }
         PlaceView();
         if (!ReferenceEquals(shown, editing.Draft) || shownSelection != editing.Selected) Show();

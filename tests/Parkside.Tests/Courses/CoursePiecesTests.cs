@@ -84,6 +84,10 @@ public class CoursePiecesTests
         Click(game, "ToolRamp");
         TapGround(game, new Vector2(0, 2));
         Assert.Equal(new RampRise(0, CourseDraft.Storey), Draft.Ramps[0].Rise);
+        // a cone set on the ramp stands on its slope, a quarter of the way up at a quarter of its length
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(0, 5));
+        Assert.Equal(CourseDraft.Storey / 4, Draft.Cones[1].Y, 0.01f);
 
         Click(game, "ToolSelect");
         TapGround(game, new Vector2(-3, -5)); // bare deck
