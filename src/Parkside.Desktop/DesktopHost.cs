@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Parkside.Desktop.Audio;
 using Parkside.Desktop.Input;
 using Parkside.Desktop.Rendering;
+using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
 using Parkside.Platform;
 using Parkside.Platform.Diagnostics;
@@ -99,6 +100,9 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(70, 96, 140, 255));
         Raylib.EndDrawing();
         windowShown = SinceLaunch();
+        // The content reader gets ready on another core while this thread sets up the drawing. Not sooner:
+        // opening the window is what the player waits on first, and it should have the processor to itself.
+        _ = ContentWarmUp.Start();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
@@ -200,7 +204,7 @@ internal sealed class DesktopHost : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             PassClock.EndPresent();
-            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms"));
+            if (f == 0) Log.Info(FormattableString.Invariant($"Start-up: the window showed its first frame {windowShown.TotalMilliseconds:0} ms after launch, the first scene ({firstScene}) at {SinceLaunch().TotalMilliseconds:0} ms, {ContentFolder.ReadClock.Total.TotalMilliseconds:0} ms of it reading the content"));
             long t4 = Stopwatch.GetTimestamp();
             bench?.EndFrame(f, t0, t1, t2, t3, t4);
         }

@@ -86,6 +86,8 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                     return;
                 case UiScript.Action.Stall:
                     index++;
+                    // Said first, so whoever watches the log knows the frame is now held.
+                    Log.Info(FormattableString.Invariant($"Stall: holding this frame for {step.Seconds} s"));
                     Thread.Sleep(TimeSpan.FromSeconds(step.Seconds));
                     return;
                 case UiScript.Action.Drop:

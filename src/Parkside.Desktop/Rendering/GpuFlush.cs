@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Parkside.Desktop.Rendering;
 
 /// <summary>
@@ -8,7 +6,8 @@ namespace Parkside.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    // Looked up at the first use, not before: raylib fills its GL table when the window opens.
+    // Looked up at the first use, not before: raylib fills its GL table when the window opens. Where the
+    // table is not exported, flushing early is skipped and the frame simply flushes at the swap.
     private static delegate* unmanaged<void> flush, finish;
     private static bool looked;
 
@@ -28,24 +27,8 @@ internal static unsafe class GpuFlush
     private static void Look()
     {
         if (looked) return;
-        flush = Find("glad_glFlush");
-        finish = Find("glad_glFinish");
+        flush = (delegate* unmanaged<void>)GlEntry.Find("glad_glFlush");
+        finish = (delegate* unmanaged<void>)GlEntry.Find("glad_glFinish");
         looked = true;
-    }
-
-    // raylib loads the GL entry points into its own table (the glad loader) and exports that table on
-    // Linux; where it does not, flushing early is skipped and the frame simply flushes at the swap.
-    private static delegate* unmanaged<void> Find(string name)
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return null;
-            if (!NativeLibrary.TryGetExport(lib, name, out var slot) || slot == 0) return null;
-            return (delegate* unmanaged<void>)*(nint*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            return null;
-        }
     }
 }

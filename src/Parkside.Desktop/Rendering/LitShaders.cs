@@ -31,7 +31,7 @@ internal sealed unsafe class LitShaders : IDisposable
         out vec3 fragNormal;
         #endif
         #ifdef SHADOWS
-        out vec4 fragLight;
+        out vec3 fragLight;
         #endif
         void main() {
         #ifdef INSTANCED
@@ -57,8 +57,9 @@ internal sealed unsafe class LitShaders : IDisposable
             fragNormal = normal;
         #endif
         #ifdef SHADOWS
-            // Looked up a little off the surface along its normal: no acne on faces the light grazes.
-            fragLight = lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0);
+            // Looked up a little off the surface along its normal: no acne on faces the light grazes. The sun's
+            // projection is orthographic (w is 1), so the place in the map is ready here, moved into 0..1.
+            fragLight = (lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
         }
         """;
@@ -77,9 +78,14 @@ internal sealed unsafe class LitShaders : IDisposable
         uniform vec2 highlightShape;
         #endif
         #ifdef SHADOWS
-        in vec4 fragLight;
+        in vec3 fragLight;
+        #ifdef COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
-        uniform float shadowTexel; uniform float shadowBias;
+        uniform float shadowTexel;
+        #endif
+        uniform float shadowBias;
         #endif
         uniform vec4 baseColor; uniform vec3 emission; uniform float fogKeep;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
@@ -109,17 +115,23 @@ internal sealed unsafe class LitShaders : IDisposable
             float lit = 1.0;
         #ifdef SHADOWS
             {
-                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                vec3 p = fragLight;
                 if (p.z < 1.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0) {
                     float z = p.z - shadowBias * (2.0 - ndl);
+                #ifdef COMPARE
+                    // The map compares and filters between its four nearest texels itself: soft edges from one
+                    // look-up, where four taps of our own cost a quarter of the whole picture under a software renderer.
+                    float shade = texture(shadowMap, vec3(p.xy, z));
+                #else
                     // Four taps on a rotated grid: soft edges for less than half the fetches of a 3x3 kernel.
-                    float sum = step(z, texture(shadowMap, p.xy + vec2(-0.4, -1.2) * shadowTexel).r)
+                    float shade = 0.25 * (step(z, texture(shadowMap, p.xy + vec2(-0.4, -1.2) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r)
                               + step(z, texture(shadowMap, p.xy + vec2(0.4, 1.2) * shadowTexel).r)
-                              + step(z, texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r);
+                              + step(z, texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r));
+                #endif
                     // Fade out towards the edge of the map so shadows don't stop at a visible line.
                     float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
-                    lit = mix(sum * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
+                    lit = mix(shade, 1.0, smoothstep(0.8, 1.0, edge));
                 }
             }
         #endif
@@ -191,7 +203,7 @@ internal sealed unsafe class LitShaders : IDisposable
     }
 
     private static string Defines(bool shadows, bool matt, bool textured) =>
-        (shadows ? "#define SHADOWS\n" : "") + (matt ? "#define MATT\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        (shadows ? "#define SHADOWS\n" + (ShadowMap.Compares ? "#define COMPARE\n" : "") : "") + (matt ? "#define MATT\n" : "") + (textured ? "#define TEXTURED\n" : "");
 
     private static Shader Load(string vertex, string fragment, bool instanced, string defines)
     {

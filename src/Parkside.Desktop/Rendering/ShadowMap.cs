@@ -8,7 +8,7 @@ namespace Parkside.Desktop.Rendering;
 /// a few centimetres wide wherever the player drives. The lit shaders sample it on a texture unit
 /// no material uses.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int TextureUnit = 10;
 
@@ -28,6 +28,31 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
+        if (Compares) EnableCompare(target.Depth.Id);
+    }
+
+    /// <summary>
+    /// Whether the map answers "in shadow or not" itself, filtered between the four texels round the
+    /// point: one look-up gives what took four. Known once the window is open; the lit shaders are
+    /// compiled for it.
+    /// </summary>
+    public static bool Compares => compares ??= GlEntry.Find("glad_glBindTexture") != 0 && GlEntry.Find("glad_glTexParameteri") != 0;
+
+    private static bool? compares;
+
+    private static void EnableCompare(uint depthTexture)
+    {
+        const uint texture2D = 0x0DE1;
+        const uint magFilter = 0x2800, minFilter = 0x2801, linear = 0x2601;
+        const uint compareMode = 0x884C, compareRefToTexture = 0x884E, compareFunc = 0x884D, lessOrEqual = 0x0203;
+        var bind = (delegate* unmanaged<uint, uint, void>)GlEntry.Find("glad_glBindTexture");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlEntry.Find("glad_glTexParameteri");
+        bind(texture2D, depthTexture);
+        parameter(texture2D, magFilter, (int)linear);
+        parameter(texture2D, minFilter, (int)linear);
+        parameter(texture2D, compareMode, (int)compareRefToTexture);
+        parameter(texture2D, compareFunc, (int)lessOrEqual);
+        bind(texture2D, 0);
     }
 
     /// <summary>A software renderer pays for every texel each frame: no bigger than the area needs.</summary>

@@ -87,12 +87,13 @@ public sealed record CourseDraft
                 return this with { SlidingBarriers = SlidingBarriers.Add(new MovingBarrierData { At = Point(OnTrack(at)), Length = BarrierLength, Y = FloorAt(OnTrack(at)) }) };
             case PieceKind.Gate:
                 placed = new(kind, Gates.Length);
-                var gate = new GateData { Pivot = Point(at) };
+                var gate = new GateData { Pivot = Point(at), Heading = heading };
                 return this with { Gates = Gates.Add(gate with { Pivot = Point(at - GateArm(gate)), Y = y }) };
             case PieceKind.Ramp:
                 placed = new(kind, Ramps.Length);
                 var run = Coordinates.Facing(heading) * (RampLength / 2);
-                return this with { Ramps = Ramps.Add(new RampData { From = Point(at - run), To = Point(at + run), Rise = new RampRise(y, y + Storey) }) };
+                float foot = FloorAt(at - run, ramps: false);
+                return (this with { Ramps = Ramps.Add(new RampData { From = Point(at - run), To = Point(at + run), Rise = new RampRise(foot, foot + Storey) }) }).Settled();
             case PieceKind.Deck:
                 placed = new(kind, Decks.Length);
                 return (this with { Decks = Decks.Add(new DeckData { From = Point(at - DeckSize / 2), To = Point(at + DeckSize / 2), Top = Storey }) }).Settled();
@@ -111,11 +112,14 @@ public sealed record CourseDraft
     /// <summary>The sliding barrier's behaviour drives it along the lot's x between fixed ends: it starts on that track, nearest <paramref name="at"/>.</summary>
     public static Vector2 OnTrack(Vector2 at) => new(Math.Clamp(at.X, LevelGeometry.BarrierMinX, LevelGeometry.BarrierMaxX), at.Y);
 
-    // A gate's arm lies along +x from its pivot when closed: its middle is half the arm past the pivot.
-    private static Vector2 GateArm(GateData g) => new(g.Length / 2, 0);
+    // A gate's closed arm runs from its pivot: its middle is half the arm past the pivot.
+    private static Vector2 GateArm(GateData g) => g.Arm * (g.Length / 2);
 
-    /// <summary>The floor height at <paramref name="p"/>: the highest deck top over it, else the ground.</summary>
-    public float FloorAt(Vector2 p)
+    /// <summary>The floor height at <paramref name="p"/>: the highest deck top or ramp over it, else the ground.</summary>
+    public float FloorAt(Vector2 p) => FloorAt(p, ramps: true);
+
+    // A ramp's own foot is found without the ramps: it climbs from what is under its low end.
+    private float FloorAt(Vector2 p, bool ramps)
     {
         float y = 0;
         foreach (var d in Decks)
@@ -123,12 +127,22 @@ public sealed record CourseDraft
             Vector2 a = Coordinates.Ground(d.From), b = Coordinates.Ground(d.To);
             if (p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y)) y = MathF.Max(y, d.Top);
         }
+        if (!ramps) return y;
+        foreach (var r in Ramps)
+        {
+            Vector2 a = Coordinates.Ground(r.From), run = Coordinates.Ground(r.To) - a;
+            float length = run.Length();
+            if (length < 1e-3f) continue;
+            var along = run / length;
+            float t = Vector2.Dot(p - a, along) / length, across = MathF.Abs(Vector2.Dot(p - a, new Vector2(-along.Y, along.X)));
+            if (t >= 0 && t <= 1 && across <= r.Width / 2) y = MathF.Max(y, r.Rise.Low + t * (r.Rise.High - r.Rise.Low));
+        }
         return y;
     }
 
     /// <summary>
-    /// Every piece set on the floor under its centre, after the decks changed: a cone left where a deck was
-    /// taken away comes down to the ground. Ramps and lifts keep the heights they were given.
+    /// Every piece set on the floor under its centre, after a deck or a ramp changed: a cone left where a
+    /// deck was taken away comes down to the ground. Lifts keep the heights they were given.
     /// </summary>
     public CourseDraft Settled()
     {
@@ -165,6 +179,7 @@ public sealed record CourseDraft
         PieceKind.Wall => Coordinates.HeadingOf(Coordinates.Ground(Walls[p.Index].To) - Coordinates.Ground(Walls[p.Index].From)),
         PieceKind.ParkedCar => ParkedCars[p.Index].Heading,
         PieceKind.Ramp => Coordinates.HeadingOf(Coordinates.Ground(Ramps[p.Index].To) - Coordinates.Ground(Ramps[p.Index].From)),
+        PieceKind.Gate => Gates[p.Index].Heading,
         PieceKind.Bay => Bay!.Heading,
         PieceKind.Start => Start!.Heading,
         _ => 0f,
@@ -223,8 +238,8 @@ public sealed record CourseDraft
             case PieceKind.Ramp:
                 // a ramp climbs from the floor it starts on
                 var r = Ramps[p.Index];
-                float low = FloorAt(Coordinates.Ground(r.From) + by);
-                return this with { Ramps = Ramps.SetItem(p.Index, r with { From = Shift(r.From), To = Shift(r.To), Rise = new RampRise(low, low + r.Rise.High - r.Rise.Low) }) };
+                float low = FloorAt(Coordinates.Ground(r.From) + by, ramps: false);
+                return (this with { Ramps = Ramps.SetItem(p.Index, r with { From = Shift(r.From), To = Shift(r.To), Rise = new RampRise(low, low + r.Rise.High - r.Rise.Low) }) }).Settled();
             case PieceKind.Deck:
                 var k = Decks[p.Index];
                 return (this with { Decks = Decks.SetItem(p.Index, k with { From = Shift(k.From), To = Shift(k.To) }) }).Settled();
@@ -254,7 +269,7 @@ public sealed record CourseDraft
                 var r = Ramps[p.Index];
                 var centre = CentreOf(p);
                 var run = Coordinates.Facing(heading) * ((Coordinates.Ground(r.To) - Coordinates.Ground(r.From)).Length() / 2);
-                return this with { Ramps = Ramps.SetItem(p.Index, r with { From = Point(centre - run), To = Point(centre + run) }) };
+                return (this with { Ramps = Ramps.SetItem(p.Index, r with { From = Point(centre - run), To = Point(centre + run) }) }).Settled();
             case PieceKind.Deck:
                 // A deck is a box square to the lot in the level files: it turns a quarter at a time, its sides swapped about its middle.
                 var k = Decks[p.Index];
@@ -263,19 +278,25 @@ public sealed record CourseDraft
                 var turned = new Vector2(sides.Y, sides.X);
                 var corner = Snap(deckMiddle - turned / 2);
                 return (this with { Decks = Decks.SetItem(p.Index, k with { From = Point(corner), To = Point(corner + turned) }) }).Settled();
+            case PieceKind.Gate:
+                // about the arm's middle, as a player sees it turn
+                var g = Gates[p.Index];
+                var armMiddle = CentreOf(p);
+                var swung = g with { Heading = heading };
+                return this with { Gates = Gates.SetItem(p.Index, swung with { Pivot = Point(armMiddle - GateArm(swung)) }) };
             case PieceKind.Lift:
                 // The lift's platform is square to the lot too: a quarter turn swaps its sides.
                 var l = Lifts[p.Index];
                 return this with { Lifts = Lifts.SetItem(p.Index, l with { Width = l.Length, Length = l.Width }) };
             case PieceKind.Bay: return this with { Bay = Bay! with { Heading = heading } };
             case PieceKind.Start: return this with { Start = Start! with { Heading = heading } };
-            // A cone looks the same every way; the sliding barrier and the gate work along the lot's x, as their behaviours drive them.
+            // A cone looks the same every way; the sliding barrier slides along the lot's x, as its behaviour drives it.
             default: return this;
         }
     }
 
-    /// <summary>Whether a turn changes the piece: false for a cone, a sliding barrier and a gate.</summary>
-    public static bool Turns(PieceKind kind) => kind is not (PieceKind.Cone or PieceKind.SlidingBarrier or PieceKind.Gate);
+    /// <summary>Whether a turn changes the piece: false for a cone and a sliding barrier.</summary>
+    public static bool Turns(PieceKind kind) => kind is not (PieceKind.Cone or PieceKind.SlidingBarrier);
 
     public CourseDraft Delete(PieceRef p) => p.Kind switch
     {
@@ -284,7 +305,7 @@ public sealed record CourseDraft
         PieceKind.ParkedCar => this with { ParkedCars = ParkedCars.RemoveAt(p.Index) },
         PieceKind.SlidingBarrier => this with { SlidingBarriers = SlidingBarriers.RemoveAt(p.Index) },
         PieceKind.Gate => this with { Gates = Gates.RemoveAt(p.Index) },
-        PieceKind.Ramp => this with { Ramps = Ramps.RemoveAt(p.Index) },
+        PieceKind.Ramp => (this with { Ramps = Ramps.RemoveAt(p.Index) }).Settled(),
         PieceKind.Deck => (this with { Decks = Decks.RemoveAt(p.Index) }).Settled(),
         PieceKind.Lift => this with { Lifts = Lifts.RemoveAt(p.Index) },
         PieceKind.Bay => this with { Bay = null },

@@ -57,6 +57,8 @@ public sealed class CourseEditor : Behaviour
             Pointer(input);
             Keys(input);
         }
+        // course files dropped here join MY COURSES; the course being made stays open
+        if (input.DroppedFiles is { Count: > 0 } dropped) Say(CourseDrop.Bring(dropped));
         if (editing.Draft.Night != builtNight) { Release(); SceneLoader.Load(Scenes.CourseEditorScene.Name); return; }
         PlaceView();
         if (!ReferenceEquals(shown, editing.Draft) || shownSelection != editing.Selected) Show();
@@ -120,7 +122,7 @@ public sealed class CourseEditor : Behaviour
         if (editing.Selected is not { } s || !editing.Draft.Has(s)) return;
         if (!CourseDraft.Turns(s.Kind))
         {
-            if (s.Kind is PieceKind.SlidingBarrier or PieceKind.Gate) Say(s.Kind == PieceKind.Gate ? "A GATE'S ARM ALWAYS LIES ACROSS THE LOT'S LENGTH" : "A SLIDING BARRIER ALWAYS SLIDES ACROSS THE LOT");
+            if (s.Kind == PieceKind.SlidingBarrier) Say("A SLIDING BARRIER ALWAYS SLIDES ACROSS THE LOT, ON ITS TRACK");
             return;
         }
         editing.Apply(editing.Draft.Turn(s, degrees));
@@ -413,8 +415,8 @@ public sealed class CourseEditor : Behaviour
             var g = d.Gates[i];
             var pivot = Coordinates.Ground(g.Pivot);
             var post = new Vector3(0.3f, LevelGeometry.GateHeight + 0.2f, 0.3f);
-            Piece("GatePost", root, pivot - new Vector2(0.2f, 0), g.Y + post.Y / 2, 0, kit.Box(post), [kit.Post]);
-            Piece("Gate", root, pivot + new Vector2(g.Length / 2, 0), g.Y + LevelGeometry.GateHeight, 0, kit.Box(new Vector3(g.Length, 0.14f, 0.14f)), [kit.Barrier]);
+            Piece("GatePost", root, pivot - g.Arm * 0.2f, g.Y + post.Y / 2, g.Heading, kit.Box(post), [kit.Post]);
+            Piece("Gate", root, pivot + g.Arm * (g.Length / 2), g.Y + LevelGeometry.GateHeight, g.Heading, kit.Box(new Vector3(g.Length, 0.14f, 0.14f)), [kit.Barrier]);
             Mark(new(PieceKind.Gate, i), faulty, g.Y);
         }
         for (int i = 0; i < d.Ramps.Length; i++)

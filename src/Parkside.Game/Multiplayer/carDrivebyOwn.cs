@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Parkside.Game.Level;
+using Parkside.Game.Level.Autopilot;
 using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Rendering;
@@ -79,7 +80,14 @@ public sealed class carDrivebyOwn : Behaviour
     /// <summary>True once the car has reached its last waypoint: it then brakes and stays there.</summary>
     public bool PathDone { get; private set; }
 
+    /// <summary>The car's body size on the ground, metres: what must pass a barrier.</summary>
+    public float carLength = 4.2f, carWidth = 1.8f;
+
+    /// <summary>True while the car holds short of a barrier that is, or soon will be, across its way.</summary>
+    public bool holdingForBarrier;
+
     private Rigidbody? body;
+    private OpponentBarrierWatch? barriers;
 
     protected override void OnCreated()
     {
@@ -95,6 +103,40 @@ public sealed class carDrivebyOwn : Behaviour
         body = GetComponent<Rigidbody>();
         if (body is not null) body.CenterOfMass = centerOfMass;
         CollectNodes();
+    }
+
+    // Made on the first frame of play, once the barriers have their colliders.
+    private OpponentBarrierWatch WatchBarriers()
+    {
+        var forecasts = new List<BarrierForecast>();
+        foreach (var b in LeftRightBarriers) if (b.GetComponent<BarrierLeftRight>() is { } slider) forecasts.Add(new SlidingBarrierForecast(slider));
+        foreach (var b in UpDownBarriers) if (b.GetComponent<BarrierUpDown>() is { } arm) forecasts.Add(new LiftingBarrierForecast(arm));
+        return new OpponentBarrierWatch(forecasts);
+    }
+
+    /// <summary>Watches the barriers once a frame, as they move once a frame: hold short of one in the way, go when its cycle leaves time.</summary>
+    protected override void OnFrame()
+    {
+        barriers ??= WatchBarriers();
+        if (barriers.Count == 0) return;
+        barriers.Observe();
+        if (!isDriving || PathDone) { holdingForBarrier = false; return; }
+        var t = Transform;
+        float speed = body is null ? 0 : Vector3.Dot(body.Velocity, t.Forward);
+        holdingForBarrier = barriers.MustWait(WayAhead(), speed, maxSpeed / 3.6f, carLength, carWidth, t.Position.Y, Time.DeltaTime);
+    }
+
+    /// <summary>The car's place, facing along its path (to the next waypoint a few metres off): coming out of a corner it still points askew.</summary>
+    private Pose2 WayAhead()
+    {
+        var at = Transform.Position;
+        for (int n = currentNode; n < nodes.Count; n++)
+        {
+            var d = nodes[n].Position - at;
+            d.Y = 0;
+            if (d.LengthSquared() > 9f) return Pose2.From(at, d);
+        }
+        return Pose2.From(at, Transform.Forward);
     }
 
     /// <summary>Every active transform below <see cref="path"/>, depth first, not the path itself.</summary>
@@ -148,7 +190,7 @@ public sealed class carDrivebyOwn : Behaviour
         {
             currentSpeed = 2f * MathF.PI * wheelFL.Radius * wheelFL.Rpm * 60f / 1000f;
             // At top speed or under the brakes the pull is taken off, so the car holds its speed instead of pulling on for ever.
-            float torque = currentSpeed < maxSpeed && !isBraking ? maxMotorTorque : 0f;
+            float torque = currentSpeed < maxSpeed && !isBraking && !holdingForBarrier ? maxMotorTorque : 0f;
             wheelFL.MotorTorque = torque;
             wheelFR.MotorTorque = torque;
         }
@@ -180,7 +222,7 @@ public sealed class carDrivebyOwn : Behaviour
 
     private void Braking()
     {
-        if (isBraking)
+        if (isBraking || holdingForBarrier)
         {
             if (carRenderer is not null && BrakingPress is not null) carRenderer.SharedMaterial = BrakingPress;
             wheelRL.BrakeTorque = maxBrakeTorque;
@@ -192,6 +234,10 @@ public sealed class carDrivebyOwn : Behaviour
             wheelRL.BrakeTorque = 0;
             wheelRR.BrakeTorque = 0;
         }
+        // Holding for a barrier stops on all four wheels, as a driver stands on the pedal; the scripted stops keep to the rear.
+        float front = holdingForBarrier ? maxBrakeTorque : 0f;
+        wheelFL.BrakeTorque = front;
+        wheelFR.BrakeTorque = front;
     }
 
     private void LerpToSteerAngle()
@@ -318,6 +364,8 @@ public sealed class carDrivebyOwn : Behaviour
 
         StopAllRoutines();
         PathDone = false;
+        holdingForBarrier = false;
+        barriers?.Restart();
         foreach (var w in new[] { wheelFL, wheelFR, wheelRL, wheelRR })
         {
             if (w is null) continue;

@@ -36,10 +36,10 @@ public static class CourseEditorScene
 
         var canvas = GameUi.Canvas("EditorCanvas");
         var ct = canvas.Transform;
-        var top = GameUi.Panel("TopBar", ct, UiRect.Top, new Vector2(0, 12), new Vector2(1240, 68), GameUi.PanelDarker.WithAlpha(0.85f), 18);
+        var top = Flat(GameUi.Panel("TopBar", ct, UiRect.Top, new Vector2(0, 12), new Vector2(1240, 68), GameUi.PanelDarker.WithAlpha(0.85f), 18));
         var title = GameUi.Label("EditorTitle", top.Transform, "", UiRect.Left, new Vector2(20, 0), new Vector2(430, 50), GameUi.LabelSize, GameUi.TextLight, TextAlignment.Left);
-        var side = GameUi.Panel("Tools", ct, UiRect.Left, new Vector2(12, 16), new Vector2(230, 516), GameUi.PanelDarker.WithAlpha(0.85f), 18);
-        var right = GameUi.Panel("ProblemPanel", ct, UiRect.Right, new Vector2(-12, 40), new Vector2(330, 520), GameUi.PanelDarker.WithAlpha(0.85f), 18);
+        var side = Flat(GameUi.Panel("Tools", ct, UiRect.Left, new Vector2(12, 16), new Vector2(230, 516), GameUi.PanelDarker.WithAlpha(0.85f), 18));
+        var right = Flat(GameUi.Panel("ProblemPanel", ct, UiRect.Right, new Vector2(-12, 40), new Vector2(330, 520), GameUi.PanelDarker.WithAlpha(0.85f), 18));
         GameUi.Label("ProblemTitle", right.Transform, "PROBLEMS", UiRect.Top, new Vector2(0, 10), new Vector2(300, 34), GameUi.LabelSize, GameUi.Accent);
         var problemBox = GameUi.Node("ProblemBox", right.Transform, UiRect.Top, new Vector2(0, 50), new Vector2(300, 320));
         var proof = GameUi.Label("ProofText", right.Transform, "", UiRect.Bottom, new Vector2(0, -74), new Vector2(310, 40), GameUi.SmallSize - 4, GameUi.StarYellow);
@@ -68,32 +68,47 @@ public static class CourseEditorScene
         for (int i = 0; i < tools.Length; i++)
         {
             var (tool, name, text) = tools[i];
-            editor.toolButtons[tool] = GameUi.Button(name, side.Transform, text, () => editor.ChooseTool(tool), UiRect.Top, new Vector2(i % 2 == 0 ? -54 : 54, 12 + i / 2 * 54), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3);
+            editor.toolButtons[tool] = Flat(GameUi.Button(name, side.Transform, text, () => editor.ChooseTool(tool), UiRect.Top, new Vector2(i % 2 == 0 ? -54 : 54, 12 + i / 2 * 54), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3));
         }
-        GameUi.Button("TurnLeft", side.Transform, "Q TURN", () => editor.TurnSelected(-CourseDraft.TurnStep), UiRect.Top, new Vector2(-54, 346), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3);
-        GameUi.Button("TurnRight", side.Transform, "TURN E", () => editor.TurnSelected(CourseDraft.TurnStep), UiRect.Top, new Vector2(54, 346), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3);
-        GameUi.Button("DeletePiece", side.Transform, "DELETE", editor.DeleteSelected, UiRect.Top, new Vector2(0, 400), new Vector2(208, 46), GameUi.Danger, fontSize: GameUi.SmallSize);
-        var setButton = GameUi.Button("EditorSet", side.Transform, night ? "N: NIGHT SET" : "N: DAY SET", editor.ToggleNight, UiRect.Top, new Vector2(0, 458), new Vector2(208, 46), night ? GameUi.AccentDark : GameUi.GoldAmber, fontSize: GameUi.SmallSize);
+        Flat(GameUi.Button("TurnLeft", side.Transform, "Q TURN", () => editor.TurnSelected(-CourseDraft.TurnStep), UiRect.Top, new Vector2(-54, 346), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3));
+        Flat(GameUi.Button("TurnRight", side.Transform, "TURN E", () => editor.TurnSelected(CourseDraft.TurnStep), UiRect.Top, new Vector2(54, 346), new Vector2(100, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 3));
+        Flat(GameUi.Button("DeletePiece", side.Transform, "DELETE", editor.DeleteSelected, UiRect.Top, new Vector2(0, 400), new Vector2(208, 46), GameUi.Danger, fontSize: GameUi.SmallSize));
+        var setButton = Flat(GameUi.Button("EditorSet", side.Transform, night ? "N: NIGHT SET" : "N: DAY SET", editor.ToggleNight, UiRect.Top, new Vector2(0, 458), new Vector2(208, 46), night ? GameUi.AccentDark : GameUi.GoldAmber, fontSize: GameUi.SmallSize));
         editor.setButton = setButton.GameObject.GetComponentInChildren<UiText>();
 
         var bar = top.Transform;
-        GameUi.Button("EditorBack", bar, "BACK", editor.Back, UiRect.Right, new Vector2(-14, 0), new Vector2(120, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1).AsBack();
-        GameUi.Button("EditorTestDrive", bar, "TEST DRIVE", editor.TestDrive, UiRect.Right, new Vector2(-146, 0), new Vector2(180, 50), GameUi.CashGreen, fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("EditorSave", bar, "SAVE", () => editor.Save(), UiRect.Right, new Vector2(-338, 0), new Vector2(120, 50), fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("EditorRedo", bar, "REDO", editor.Redo, UiRect.Right, new Vector2(-470, 0), new Vector2(110, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("EditorUndo", bar, "UNDO", editor.Undo, UiRect.Right, new Vector2(-592, 0), new Vector2(110, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        Flat(GameUi.Button("EditorBack", bar, "BACK", editor.Back, UiRect.Right, new Vector2(-14, 0), new Vector2(120, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1)).AsBack();
+        Flat(GameUi.Button("EditorTestDrive", bar, "TEST DRIVE", editor.TestDrive, UiRect.Right, new Vector2(-146, 0), new Vector2(180, 50), GameUi.CashGreen, fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("EditorSave", bar, "SAVE", () => editor.Save(), UiRect.Right, new Vector2(-338, 0), new Vector2(120, 50), fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("EditorRedo", bar, "REDO", editor.Redo, UiRect.Right, new Vector2(-470, 0), new Vector2(110, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("EditorUndo", bar, "UNDO", editor.Undo, UiRect.Right, new Vector2(-592, 0), new Vector2(110, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1));
         // the view's buttons under the tools: turn it about the lot, tilt it down or up
-        var viewPad = GameUi.Panel("ViewPad", ct, UiRect.BottomLeft, new Vector2(12, -14), new Vector2(230, 62), GameUi.PanelDarker.WithAlpha(0.85f), 16);
+        var viewPad = Flat(GameUi.Panel("ViewPad", ct, UiRect.BottomLeft, new Vector2(12, -14), new Vector2(230, 62), GameUi.PanelDarker.WithAlpha(0.85f), 16));
         var pad = viewPad.Transform;
-        GameUi.Button("ViewLeft", pad, "<", () => editor.TurnView(-15f), UiRect.Left, new Vector2(8, 0), new Vector2(48, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("ViewRight", pad, ">", () => editor.TurnView(15f), UiRect.Left, new Vector2(62, 0), new Vector2(48, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("ViewDown", pad, "TILT-", () => editor.TiltView(-10f), UiRect.Left, new Vector2(116, 0), new Vector2(52, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 6);
-        GameUi.Button("ViewUp", pad, "TILT+", () => editor.TiltView(10f), UiRect.Left, new Vector2(172, 0), new Vector2(52, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 6);
-        GameUi.Button("EditorProve", right.Transform, "PROVE", editor.Prove, UiRect.BottomLeft, new Vector2(14, -14), new Vector2(145, 50), GameUi.Accent, fontSize: GameUi.SmallSize + 1);
-        GameUi.Button("EditorExport", right.Transform, "EXPORT", editor.AskExport, UiRect.BottomRight, new Vector2(-14, -14), new Vector2(145, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1);
+        Flat(GameUi.Button("ViewLeft", pad, "<", () => editor.TurnView(-15f), UiRect.Left, new Vector2(8, 0), new Vector2(48, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("ViewRight", pad, ">", () => editor.TurnView(15f), UiRect.Left, new Vector2(62, 0), new Vector2(48, 46), GameUi.Secondary, fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("ViewDown", pad, "TILT-", () => editor.TiltView(-10f), UiRect.Left, new Vector2(116, 0), new Vector2(52, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 6));
+        Flat(GameUi.Button("ViewUp", pad, "TILT+", () => editor.TiltView(10f), UiRect.Left, new Vector2(172, 0), new Vector2(52, 46), GameUi.Secondary, fontSize: GameUi.SmallSize - 6));
+        Flat(GameUi.Button("EditorProve", right.Transform, "PROVE", editor.Prove, UiRect.BottomLeft, new Vector2(14, -14), new Vector2(145, 50), GameUi.Accent, fontSize: GameUi.SmallSize + 1));
+        Flat(GameUi.Button("EditorExport", right.Transform, "EXPORT", editor.AskExport, UiRect.BottomRight, new Vector2(-14, -14), new Vector2(145, 50), GameUi.Secondary, fontSize: GameUi.SmallSize + 1));
         GameUi.Button("ExportGo", exportBox.Transform, "EXPORT", () => editor.Export(pathField.Text), UiRect.Bottom, new Vector2(-100, -20), new Vector2(180, 56), GameUi.CashGreen);
         GameUi.Button("ExportCancel", exportBox.Transform, "CANCEL", () => exportCard.SetActive(false), UiRect.Bottom, new Vector2(100, -20), new Vector2(180, 56), GameUi.Secondary).AsBack();
         editor.ChooseTool(editor.Editing.Tool);
+    }
+
+    // The editor's panels stand over the lot the whole time, so they and their buttons cast no shadows:
+    // drawn by a software renderer, each shadow costs as much as the shape over it, and the editor's
+    // frame is held to a driving frame's.
+    private static UiButton Flat(UiButton b)
+    {
+        b.GameObject.GetComponent<UiImage>()!.DropShadow = false;
+        return b;
+    }
+
+    private static GameObject Flat(GameObject panel)
+    {
+        panel.GetComponent<UiImage>()!.DropShadow = false;
+        return panel;
     }
 
     // The lot's edge and a line every five metres, so the grid the pieces snap to can be read.

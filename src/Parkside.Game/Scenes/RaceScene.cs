@@ -177,6 +177,7 @@ public static class RaceScene
             a.wheelFL = parts.Wheels[CarModel.FL]; a.wheelFR = parts.Wheels[CarModel.FR];
             a.wheelRL = parts.Wheels[CarModel.RL]; a.wheelRR = parts.Wheels[CarModel.RR];
             a.centerOfMass = model.Physics.CentreOfMass;
+            a.carLength = size.Length; a.carWidth = size.Width;
             a.maxSteerAngle = d.MaxSteerAngle; a.turnSpeed = d.TurnSpeed;
             a.maxMotorTorque = d.MaxMotorTorque; a.maxBrakeTorque = d.MaxBrakeTorque; a.maxSpeed = d.MaxSpeed;
             a.Swait = d.Swait; a.Rwait = d.Rwait; a.Lwait = d.Lwait; a.StopWait = d.StopWait; a.IncreaseTorque = d.IncreaseTorque;

@@ -59,8 +59,13 @@ public partial class AdsManager
             Log.Info("Rewarded Ad full screen content closed.");
             LoadAndRequestAdmobRewardedVideoAd();
         });
+        // An ad that failed to open is used up; without a new one the network's rewarded ads would be
+        // gone for the rest of the session, as the interstitial's would.
         ad.OnAdFullScreenContentFailed = error => OnMainThread(() =>
-            Log.Error("Rewarded ad failed to open full screen content with error : " + error));
+        {
+            Log.Error("Rewarded ad failed to open full screen content with error : " + error);
+            LoadAndRequestAdmobRewardedVideoAd();
+        });
     }
 
     /// <summary>

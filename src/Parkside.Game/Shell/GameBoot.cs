@@ -28,16 +28,23 @@ public static class GameBoot
         // A benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
         game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
         if (DevelopmentStart.Apply(options, engine.Prefs) is { } fault) return fault;
-        return options.CourseFile is { } course ? BringCourse(course) : null;
+        return options.CourseFile is { } course ? BringCourse(course, options.Scene == CourseEditorScene.Name) : null;
     }
 
     // A course handed in on the command line is checked before anything starts: a damaged one is
-    // refused with its fault and line, and nothing is kept.
-    private static string? BringCourse(string path)
+    // refused with its fault and line, and nothing is kept. With the editor as the first scene, the
+    // editor opens on it.
+    private static string? BringCourse(string path, bool edit)
     {
         var import = Courses.CourseFile.Import(path);
         if (!import.Ok) return "the course was refused: " + string.Join("; ", import.Errors);
         Courses.CoursePlay.Current = new Courses.CoursePlay(import.Name!, import.Course!);
+        if (edit)
+        {
+            var editing = new Courses.CourseEditing(import.Name!, Courses.CourseDraft.From(import.Course!));
+            editing.Saved = editing.Draft;
+            Courses.CourseEditing.Current = editing;
+        }
         return null;
     }
 

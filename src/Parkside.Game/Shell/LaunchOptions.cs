@@ -63,7 +63,7 @@ public sealed record LaunchOptions
             (o, address) => IsWebAddress(address) ? o with { RemoteConfig = address } : null, "--remote-config needs an http or https address"),
         Flag.Text("--scene", "NAME", "start in the scene NAME (development)",
             (o, scene) => scene.Trim().Length == 0 ? null : o with { Scene = scene }, "--scene needs a scene name"),
-        Flag.Text("--course", "FILE", "bring the course FILE into your courses and drive it (refused with its fault if damaged)",
+        Flag.Text("--course", "FILE", "bring the course FILE into your courses and drive it, or edit it with --scene CourseEditor (refused if damaged)",
             (o, file) => file.Trim().Length == 0 ? null : o with { CourseFile = file }, "--course needs a course file"),
         Flag.Number("--level", "N", "with --scene GamePlay or GamePlay2: start level N, counted from 1;\n" +
             "with content-preview or content-overview: every level, from 0 (development)", 0, 999, (o, n) => o with { Level = n }),

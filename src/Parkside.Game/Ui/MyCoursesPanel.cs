@@ -118,24 +118,14 @@ public sealed class MyCoursesPanel : Behaviour
         if (!panel.ActiveSelf) Open();
         confirm.SetActive(false);
         deleting = null;
-        int brought = 0;
-        string? refused = null;
-        foreach (var path in dropped.Take(MaxDropped))
-            if (Bring(path)) brought++;
-            else refused ??= message.Text;
-        // one refusal is said whole, with its reason and line; the count of the rest beside it
-        if (dropped.Count > 1) message.Text = (refused ?? "") + (refused is null ? "" : "   ") + $"{brought} OF {Math.Min(dropped.Count, MaxDropped)} BROUGHT IN";
-        else if (refused is not null) message.Text = refused;
+        message.Text = CourseDrop.Bring(dropped);
         Refresh();
     }
-
-    /// <summary>More files than a drop brings in at once; the rest are left where they are.</summary>
-    public const int MaxDropped = 20;
 
     private bool Bring(string path)
     {
         var import = CourseFile.Import(path);
-        message.Text = import.Ok ? $"BROUGHT IN AS {import.Name}" : "REFUSED: " + import.Errors[0];
+        message.Text = CourseDrop.Said(import);
         return import.Ok;
     }
 

@@ -386,6 +386,25 @@ public class CourseImportFieldTests
         Assert.EndsWith("2 OF 3 BROUGHT IN", game.Ui.TextOf("CoursesMessage"));
         Assert.True(game.Ui.IsVisible("CourseRow1"), "the list should show both courses brought in");
     }
+
+    [Fact]
+    public void Files_dropped_on_the_editor_join_my_courses_and_leave_the_course_being_made_as_it_was()
+    {
+        using var folder = new Parkside.Tests.Platform.TempFolder();
+        File.WriteAllText(folder.File("bad.json"), CourseFixtures.Good(cone: "{ \"at\": [500, 0] }"));
+        File.WriteAllText(folder.File("lane.json"), CourseFixtures.Good());
+        using var game = CourseEditorTests.OpenNewCourse();
+        CourseEditorTests.Click(game, "ToolCone");
+        CourseEditorTests.TapGround(game, new Vector2(3, 3));
+        var draft = CourseEditorTests.Editor.Editing.Draft;
+        game.Engine.Input.DroppedFiles = [folder.File("lane.json"), folder.File("bad.json")];
+        game.Step();
+        Assert.Equal(["lane"], CourseLibrary.Names());
+        Assert.StartsWith("REFUSED: bad.json:11:", game.Ui.TextOf("EditorStatus"));
+        Assert.EndsWith("1 OF 2 BROUGHT IN", game.Ui.TextOf("EditorStatus"));
+        Assert.Same(draft, CourseEditorTests.Editor.Editing.Draft);
+        Assert.Equal(CourseEditorScene.Name, SceneLoader.ActiveSceneName);
+    }
 }
 
 public class CourseDraftFileTests

@@ -123,4 +123,21 @@ public class CourseFileTests
         Assert.Contains("broken.json:11:", fault);
         Assert.Equal(GameScenes.CourseDrive, GameBoot.FirstScene(options!));
     }
+
+    [Fact]
+    public void The_launch_option_with_the_editor_scene_opens_the_editor_on_the_course()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("lane.json");
+        File.WriteAllBytes(path, Bytes(CourseFixtures.Good()));
+        using var host = new Parkside.Platform.Hosting.HeadlessHost();
+        var options = LaunchOptions.Parse(["--scene", CourseEditorScene.Name, "--course", path], out var error);
+        Assert.Null(GameBoot.Compose(host.Engine, options));
+        host.Load(GameBoot.FirstScene(options!));
+        host.Step(2);
+        var editing = CourseEditing.Current!;
+        Assert.Equal(("lane", 1), (editing.Name, editing.Draft.Cones.Length));
+        Assert.False(editing.Unsaved);
+        Assert.Equal(CourseEditorScene.Name, Parkside.Platform.Scenes.SceneLoader.ActiveSceneName);
+    }
 }

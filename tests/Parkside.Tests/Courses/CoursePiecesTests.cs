@@ -20,7 +20,7 @@ public class CoursePiecesTests
     {
         // tool button, kind, its centre on the track after a drag to (5, 14), the turn it takes (0: it keeps its way)
         { "ToolSlidingBarrier", PieceKind.SlidingBarrier, LevelGeometry.BarrierMaxX, 0f },
-        { "ToolGate", PieceKind.Gate, 5f, 0f },
+        { "ToolGate", PieceKind.Gate, 5f, 15f },
         { "ToolRamp", PieceKind.Ramp, 5f, 15f },
         { "ToolDeck", PieceKind.Deck, 5f, 90f },
         { "ToolLift", PieceKind.Lift, 5f, 90f },
@@ -84,6 +84,10 @@ public class CoursePiecesTests
         Click(game, "ToolRamp");
         TapGround(game, new Vector2(0, 2));
         Assert.Equal(new RampRise(0, CourseDraft.Storey), Draft.Ramps[0].Rise);
+        // a cone set on the ramp stands on its slope, a quarter of the way up at a quarter of its length
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(0, 5));
+        Assert.Equal(CourseDraft.Storey / 4, Draft.Cones[1].Y, 0.01f);
 
         Click(game, "ToolSelect");
         TapGround(game, new Vector2(-3, -5)); // bare deck
@@ -158,6 +162,50 @@ public class CoursePiecesTests
         Assert.True(Draft.Proven, game.Ui.TextOf("EditorStatus"));
         Assert.True(Draft.Night);
         Assert.NotNull(GameObject.Find("CarParkAtNight"));
+    }
+
+    [Fact]
+    public void A_turned_gate_is_checked_built_and_waited_for_where_its_arm_points()
+    {
+        var lane = new CourseDraft().Place(PieceKind.Start, new Vector2(2, 20), out _).Place(PieceKind.Bay, new Vector2(2, -10), out _);
+        // closed along x it stands clear of the start; turned a quarter its arm reaches into it
+        var gate = new PieceRef(PieceKind.Gate, 0);
+        var beside = lane.Place(PieceKind.Gate, new Vector2(2, 16), out _);
+        Assert.Empty(beside.Problems());
+        Assert.Contains(beside.Turn(gate, -90).Problems(), p => p.Piece == gate && p.Text.Contains("start point"));
+
+        var across = lane.Place(PieceKind.Gate, new Vector2(2, 4), out _, heading: 30);
+        Assert.Empty(across.Problems());
+        using var game = TestGame.Start(GameScenes.MainMenu, before: _ => CourseEditing.Current = new CourseEditing("Gate", across));
+        SceneLoader.Load(CourseEditorScene.Name);
+        game.Step(2);
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive && GameObject.Find("Gate") is not null, 5f));
+        var built = GameObject.Find("Gate")!;
+        var arm = built.Transform.Find("Arm")!;
+        var closed = across.Gates[0];
+        var armWay = Vector3.Normalize(arm.Position - built.Transform.Position);
+        Assert.Equal(closed.Arm.X, armWay.X, 0.05f);
+        Assert.Equal(closed.Arm.Y, armWay.Z, 0.05f);
+        // the autopilot's forecast sees the arm where it is: across the lane, not along the lot's x
+        var zone = new Parkside.Game.Level.Autopilot.BarrierZone(new Parkside.Game.Level.Autopilot.LiftingBarrierForecast(built.GetComponent<BarrierUpDown>()!));
+        var seen = zone.FootprintFor(zone.Forecast.CurrentValue, 0)!.Value;
+        Assert.True(Vector2.Distance(seen.Centre, new Vector2(arm.Position.X, arm.Position.Z)) < 0.3f, $"the forecast puts the arm at {seen.Centre}, it stands at {arm.Position}");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 150f), "the proof did not end");
+        game.Step();
+        Assert.True(Draft.Proven, game.Ui.TextOf("EditorStatus"));
+    }
+
+    [Fact]
+    public void Only_a_course_chooses_the_night_set_a_stage_level_that_says_so_is_faulted()
+    {
+        var level = new CourseDraft { Night = true }.Place(PieceKind.Start, new Vector2(0, 20), out _).Place(PieceKind.Bay, new Vector2(0, -10), out _).ToLevel()!;
+        var validator = new LevelValidator(CarCatalog.Data);
+        var lines = JsonLineMap.Read(CourseFile.Encode(level));
+        Assert.DoesNotContain(validator.Validate(level, ContentFolder.Courses, "course.json", lines), e => e.Path == "$.night");
+        var stage = level with { StarTimes = [10, 20], Reward = new RewardData { Cash = 100 } };
+        Assert.Contains(validator.Validate(stage, 1, "level01.json", lines), e => e.Path == "$.night" && e.Fault.Contains("only a course"));
+        Assert.DoesNotContain(validator.Validate(stage with { Night = false }, 1, "level01.json", lines), e => e.Path == "$.night");
     }
 
     [Fact]

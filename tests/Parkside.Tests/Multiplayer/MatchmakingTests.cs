@@ -81,4 +81,30 @@ public class MatchmakingTests
         Assert.Equal(lowest, PersonShuffling.NameIndex(picture, names, (min, max) => min));
         Assert.Equal(highest, PersonShuffling.NameIndex(picture, names, (min, max) => max - 1));
     }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(5, 5)]
+    [InlineData(99, 0)] // a saved picture past the list reads as the first, as the table of saved keys mends it
+    [InlineData(-3, 0)]
+    public void The_search_shows_the_player_s_saved_name_and_picture_and_the_race_shows_them_with_the_rival_s(int avatar, int shown)
+    {
+        using var game = OpenSearch(new() { [Keys.Username] = "Ann", [Keys.Avatar] = avatar });
+        var search = PersonShuffling.instance!;
+        Assert.Equal("Ann", search.playerName.Text);
+        Assert.Equal([shown], Enumerable.Range(0, search.avatar.Length).Where(i => search.avatar[i].Enabled));
+
+        Assert.True(game.RunUntil(() => game.ActiveScene == "MultiPlayerMode", 15f), "the race should load");
+        game.Step(3);
+        var race = MultiplayerLevelSelection.instance!;
+        Assert.Equal(("Ann", "Ann"), (race.WinTextBox.Text, race.LooseTextBox.Text));
+        Assert.Equal(race.OppWinText.Text, race.OppLooseText.Text);
+        Assert.Equal(game.Prefs.GetString(Keys.OpponentName), race.OppWinText.Text);
+        var mine = race.Images[shown];
+        Assert.Same(mine, race.WinPanelBox.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite);
+        Assert.Same(mine, race.LooseBoximg.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite);
+        var theirs = race.OppImages[Math.Clamp(game.Int(Keys.OpponentImg), 0, race.OppImages.Length - 1)];
+        Assert.Same(theirs, race.OppWinImgBox.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite);
+        Assert.Same(theirs, race.OppLooseImgBox.GetComponent<Parkside.Platform.UI.UiImage>()!.Sprite);
+    }
 }

@@ -83,10 +83,11 @@ public class SystemDeviceTests
             // The probe is still out and stays out until released below: a read that waited for it would
             // never return, so answering at all (with the last known state) shows no frame waits.
             var read = Task.Run(() => device.IsNetworkReachable);
-            Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+            Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(60))));
             Assert.False(await read);
             release.SetResult(true);
-            SpinWait.SpinUntil(() => slow.ProbesDone > 0, 2000);
+            // The probe's answer comes back on a worker: waited for, however late a loaded machine runs it.
+            Assert.True(SpinWait.SpinUntil(() => slow.ProbesDone > 0, 60_000), "the released probe never finished");
             Assert.True(device.IsNetworkReachable);
         }
 

@@ -3,6 +3,8 @@ using Parkside.Platform.Ads;
 using Parkside.Platform.Analytics;
 using Parkside.Platform.Online;
 using Parkside.Platform.RemoteConfig;
+using Parkside.Game.Shell;
+using Parkside.Platform.Storage;
 using Parkside.Tests.Menu;
 
 namespace Parkside.Tests.Services;
@@ -174,5 +176,51 @@ public class AdOperationsTests
         Assert.Null(ads.mediumBannerAd);
         ads.LoadAdmobMediumRectBannerAd();
         Assert.Null(ads.mediumBannerAd);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_that_fails_to_open_is_replaced_by_a_new_one()
+    {
+        var online = new OnlineServices(AdNetworkSettings.Instant(3) with { ShowFailureRate = 1 }, AdNetworkSettings.For(AdsMode.Off, 4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        using var game = MenuGame.Start(online: online);
+        var ads = AdsGame.Ads;
+        Assert.True(game.RunUntilReal(ads.IsAdmobRewardedVideoLoaded));
+        var failed = ads.rewardVideoAd!;
+        ads.ShowRewardedVideoAd(RewardedAdnetwork.AdmobRewardedVideo);
+        Assert.False(game.Overlay().IsShowing);
+        Assert.True(game.RunUntilReal(() => ads.rewardVideoAd != failed && ads.IsAdmobRewardedVideoLoaded()), "no new rewarded ad was loaded");
+        Assert.True(ads.CheckRewardAdLoaded());
+    }
+
+    [Theory]
+    [InlineData(23, true)]
+    [InlineData(25, false)]
+    public void The_ad_free_day_is_saved_as_its_moment_and_a_later_start_keeps_or_ends_it(int hoursLater, bool inForce)
+    {
+        var began = new DateTime(2026, 12, 22, 10, 11, 12);
+        Dictionary<string, object> saved;
+        using (var game = MenuGame.Start(new() { [Keys.WatchAds] = 4 }, now: began, online: Online()))
+        {
+            game.WaitForAds();
+            game.Click("MainPanel/Side/FreeCashButton");
+            game.WatchAdToTheEnd();
+            Assert.True(AdsManager.isAdsRemovedByReward);
+            Assert.Equal((2026, 12, 22, 10, 11), (game.Int(Keys.Year), game.Int(Keys.Month), game.Int(Keys.Day), game.Int(Keys.Hour), game.Int(Keys.Min)));
+            Assert.InRange(game.Int(Keys.Sec), 12, 59);
+            Assert.StartsWith("2026-12-22T10:11:", game.Prefs.GetString(Keys.AdFreeSince));
+            saved = game.Store.Values.ToDictionary(kv => kv.Key, kv => kv.Value.Kind switch
+            {
+                PrefKind.Int => (object)kv.Value.Int,
+                PrefKind.Float => kv.Value.Float,
+                _ => kv.Value.String,
+            });
+        }
+        // Only the moment counts: the six wall-clock keys may say anything.
+        saved[Keys.Hour] = 0;
+        using var later = MenuGame.Start(saved, now: began.AddHours(hoursLater), online: Online());
+        Assert.Equal(inForce, AdsManager.isAdsRemovedByReward);
+        Assert.Equal(inForce ? 5 : 0, later.Int(Keys.WatchAds));
+        Assert.Equal(inForce ? 2026 : 0, later.Int(Keys.Year));
+        Assert.Equal(inForce, later.Prefs.GetString(Keys.AdFreeSince).Length > 0);
     }
 }

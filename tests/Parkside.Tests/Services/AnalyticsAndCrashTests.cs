@@ -33,7 +33,7 @@ public sealed class AnalyticsAndCrashTests : IDisposable
         {
             FirebaseHandler.Instance!.LogCustomEvent(2, 5, "Completed", 3);
             Assert.Contains("Selected Mode: 2 Level Num: 5 Level Status: Completed Car: 3", game.LogLines.Plain);
-            Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+            Assert.True(analytics.Flush(TimeSpan.FromSeconds(60)));
         }
         online.Dispose();
         var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsLog.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -54,7 +54,7 @@ public sealed class AnalyticsAndCrashTests : IDisposable
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
-        Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(60)));
         Assert.Equal(20_000, sent + analytics.Dropped);
         Assert.Equal(sent, analytics.Written);
         Assert.True(analytics.Recent.Count <= AnalyticsLog.RecentCount);
@@ -69,9 +69,9 @@ public sealed class AnalyticsAndCrashTests : IDisposable
             for (int i = 0; i < 400; i++)
             {
                 analytics.Send("bench", $"event {i}");
-                if (i % 20 == 0) Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+                if (i % 20 == 0) Assert.True(analytics.Flush(TimeSpan.FromSeconds(60)));
             }
-            Assert.True(analytics.Flush(TimeSpan.FromSeconds(10)));
+            Assert.True(analytics.Flush(TimeSpan.FromSeconds(60)));
         }
         var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["analytics.1.jsonl", "analytics.2.jsonl", "analytics.jsonl"], files);

@@ -6,9 +6,16 @@ public class RemoteConfigTests
 {
     private static readonly Dictionary<string, object> Defaults = new() { ["Ads_Priority"] = 1, ["Admob_Ads"] = true, ["Unity_Ads"] = true };
 
+    /// <summary>
+    /// The fetch limit of the tests about what an answer says: far past any loopback answer, even on a
+    /// machine so loaded that the thread pool starts its workers late. Only the test of the limit itself
+    /// sets a short one.
+    /// </summary>
+    private static readonly TimeSpan Answered = TimeSpan.FromSeconds(60);
+
     private static async Task<(RemoteConfigService Service, ConfigInfo Info)> FetchFrom(LoopbackServer server, TimeSpan? timeout = null)
     {
-        var source = HttpConfigSource.For(server.Address, out var fault, timeout ?? TimeSpan.FromSeconds(2))!;
+        var source = HttpConfigSource.For(server.Address, out var fault, timeout ?? Answered)!;
         Assert.Null(fault);
         var service = new RemoteConfigService(source);
         await service.SetDefaultsAsync(Defaults);
@@ -47,7 +54,7 @@ public class RemoteConfigTests
             // Far past the half-second limit: on a loaded machine the limit's timer can fire seconds late.
             _ => async r => { await Task.Delay(30_000); await LoopbackServer.Body("{\"Ads_Priority\": 3}")(r); },
         });
-        var (config, info) = await FetchFrom(server, TimeSpan.FromSeconds(0.5));
+        var (config, info) = await FetchFrom(server, answer == "slow" ? TimeSpan.FromSeconds(0.5) : Answered);
         Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (info.LastFetchStatus, info.LastFetchFailureReason));
         Assert.False(await config.ActivateAsync());
         Assert.Equal(1, config.GetValue("Ads_Priority").LongValue);
@@ -71,7 +78,7 @@ public class RemoteConfigTests
     {
         using var server = new LoopbackServer(async r => { r.StatusCode = 429; r.AddHeader("Retry-After", "Fri, 31 Dec 9999 23:59:59 GMT"); await Task.CompletedTask; });
         // The service's clock reads local time; nine hours east of UTC the date lies past the last one a clock can hold.
-        var config = new RemoteConfigService(HttpConfigSource.For(server.Address, out _)!, () => DateTime.UtcNow.AddHours(9));
+        var config = new RemoteConfigService(HttpConfigSource.For(server.Address, out _, Answered)!, () => DateTime.UtcNow.AddHours(9));
         await config.FetchAsync(TimeSpan.Zero);
         Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Throttled), (config.Info.LastFetchStatus, config.Info.LastFetchFailureReason));
         Assert.True(config.Info.ThrottledEndTime.Year == 9999, $"throttled until {config.Info.ThrottledEndTime}");
@@ -82,7 +89,7 @@ public class RemoteConfigTests
     {
         using var server = new LoopbackServer(LoopbackServer.Body("{\"Ads_Priority\": 3}"));
         var address = server.Address.Replace("http://", "http://ann:s%40cret@");
-        var source = HttpConfigSource.For(address, out _)!;
+        var source = HttpConfigSource.For(address, out _, Answered)!;
         Assert.DoesNotContain("ann", source.Describe);
         Assert.DoesNotContain("cret", source.Describe);
         var config = new RemoteConfigService(source);

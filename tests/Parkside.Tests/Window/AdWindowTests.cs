@@ -23,9 +23,9 @@ public sealed class AdWindowTests : IDisposable
 
         // While the ad runs, a dark veil covers the menu and the promotion's card sits in the middle.
         var ad = PngImage.Read(P("ad"));
-        var corner = ad.Pixel(640, 700);
+        var corner = ad.At(640, 700);
         Assert.True(corner.R + corner.G + corner.B < 60, $"the veil should darken the window, was {corner}");
-        var card = ad.Pixel(640, 200);
+        var card = ad.At(640, 200);
         Assert.True(card.R + card.G + card.B > 150, $"the ad's card should show, was {card}");
 
         // The reward reached the saves and the label: "200" has more white digit pixels than "0".
@@ -41,7 +41,7 @@ public sealed class AdWindowTests : IDisposable
         for (int y = 30; y < 60; y++)
             for (int x = 850; x < 960; x++)
             {
-                var (r, g, b) = image.Pixel(x, y);
+                var (r, g, b) = image.At(x, y);
                 if (r > 200 && g > 200 && b > 200) n++;
             }
         return n;

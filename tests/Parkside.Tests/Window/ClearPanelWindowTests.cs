@@ -21,7 +21,7 @@ public sealed class ClearPanelWindowTests : IDisposable
             "wait 1", $"shot {clear}",
             "click ClearMenuButton", "wait 3",   // HOME: back to the stage's level list
             "click Level1Selection/LevelScroll/Content/Level2", "wait 6");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 180_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 180_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // HOME showed the list: its level 2 was there to click
@@ -32,8 +32,8 @@ public sealed class ClearPanelWindowTests : IDisposable
         Assert.InRange(saves.GetFloat("Stage_1_Level_0_BestTime"), 3f, 7.5f);
         // The clear panel: RETRY (grey) beside the orange NEXT.
         var shot = PngImage.Read(clear);
-        var next = shot.Pixel(834, 472);
-        var retry = shot.Pixel(446, 472);
+        var next = shot.At(834, 472);
+        var retry = shot.At(446, 472);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"NEXT should show, was {next}");
         Assert.True(Math.Abs(retry.R - retry.B) < 40 && retry.R < 140, $"RETRY should show beside it, was {retry}");
     }
@@ -47,7 +47,7 @@ public sealed class ClearPanelWindowTests : IDisposable
             "hold Up 4.2", "hold Down 1.5", "wait 1.5", // stopped with the tail out of the bay
             $"shot {shortOf}",
             "hold Up 1.0", "hold Down 1", "wait 2");       // on into the bay
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -56,11 +56,11 @@ public sealed class ClearPanelWindowTests : IDisposable
         int amber = 0, green = 0, red = 0;
         for (int y = 124; y < 174; y += 2)
             for (int x = 300; x < 980; x += 2)
-                if (shot.Pixel(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
+                if (shot.At(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
         for (int y = 300; y < 560; y += 2)
             for (int x = 400; x < 880; x += 2)
             {
-                var p = shot.Pixel(x, y);
+                var p = shot.At(x, y);
                 if (p.G > 180 && p.R < 140 && p.B < 150) green++;
                 if (p.R > 180 && p.G < 80 && p.B < 80) red++;
             }

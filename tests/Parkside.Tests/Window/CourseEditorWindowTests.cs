@@ -17,7 +17,7 @@ public sealed class CourseEditorWindowTests : IDisposable
             "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolCone; tap 0.4 0.55; tap 0.6 0.55; wait 0.2; " +
             $"shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; shot {back}; click EditorSave; wait 0.5; " +
             $"click EditorProve; wait 40; click EditorExport; click ExportPath; type {dir}; click ExportGo; wait 0.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
@@ -36,26 +36,46 @@ public sealed class CourseEditorWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_sliding_barrier_and_a_ramp_placed_with_the_mouse_are_test_driven_in_the_night_set()
+    public void Barriers_a_turned_gate_a_ramp_and_a_deck_placed_with_the_mouse_are_test_driven_in_the_night_set()
     {
         string data = Path.Combine(dir, "data"), editor = Path.Combine(dir, "night-editor.png"), drive = Path.Combine(dir, "night-drive.png");
+        string before = Path.Combine(dir, "before-orbit.png"), after = Path.Combine(dir, "after-orbit.png");
         var script = "wait 1; click MyCoursesButton; click NewCourse; wait 1; " +
             "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolSlidingBarrier; tap 0.5 0.55; click ToolRamp; tap 0.68 0.5; " +
-            $"key PageDown; click EditorSet; wait 1.5; shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; click EditorSave; wait 0.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+            "click ToolDeck; tap 0.3 0.3; click ToolGate; tap 0.5 0.42; click TurnRight; wait 0.2; " +
+            $"shot {before}; key End; key End; key PageDown; click ViewDown; wait 0.2; shot {after}; " +
+            $"click EditorSet; wait 1.5; shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; click EditorSave; wait 0.5";
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
         var saved = CourseFile.Check(File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(data, "courses"), "*.json"))), "saved.json");
         Assert.True(saved.Ok, string.Join("; ", saved.Errors));
         Assert.True(saved.Value!.Night);
-        Assert.Equal((1, 1), (saved.Value.MovingBarriers.Length, saved.Value.Ramps.Length));
+        Assert.Equal((1, 1, 1), (saved.Value.MovingBarriers.Length, saved.Value.Ramps.Length, saved.Value.Decks.Length));
+        Assert.Equal(15f, Assert.Single(saved.Value.Gates).Heading);
+        // the view orbited: the same lot from elsewhere
+        Assert.True(ChangedShare(PngImage.Read(before), PngImage.Read(after)) > 0.05, "turning and tilting the view should change the picture");
         // the night set in the editor and in the drive: no daylight sky, a dark picture
         foreach (var shot in new[] { editor, drive })
         {
             var img = PngImage.Read(shot);
             Assert.True(SkyShare(img) < 0.02 && Brightness(img) < 90, $"{Path.GetFileName(shot)} should show the night set (brightness {Brightness(img):0})");
         }
+    }
+
+    // The share of the lot's part of the window (between the tools and the problems) that changed clearly.
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        int changed = 0, n = 0;
+        for (int y = a.Height / 8; y < a.Height * 7 / 8; y += 4)
+            for (int x = a.Width / 5; x < a.Width * 7 / 10; x += 4)
+            {
+                var p = a.Pixel(x, y); var q = b.Pixel(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
+                n++;
+            }
+        return changed / (double)n;
     }
 
     private static double Brightness(PngImage img)

@@ -23,30 +23,51 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>How many times a run's quiet-machine limit a game is given before it counts as hung.</summary>
+    public const int LoadAllowance = 4;
+
+    /// <summary>The window a game under a virtual X server gets unless its arguments give a size: a quarter of the default 1280x720's pixels.</summary>
+    public static readonly string[] SmallWindow = ["--width", "640", "--height", "360"];
+
+    /// <summary>
+    /// Frames as fast as the machine draws them, not at the game's 60 a second: a script's waits are
+    /// counted in frames (a sixtieth of a second each), so the same run only ends sooner. For a script
+    /// whose waits are all on the game's own clock; one that waits for something on real time (an ad
+    /// network's load, a fetch, a second game) keeps the cap, where its waits are at least as long in real time.
+    /// </summary>
+    public static readonly string[] Uncapped = ["--fps", "0"];
+
     /// <summary>The virtual X server's wrapper script, for a test that runs something else under it.</summary>
     public static string? XvfbRun => VirtualDisplay.OnPath("xvfb-run");
 
     /// <summary>
-    /// Games with a window at one time. Each has a display of its own, but the software renderer draws
-    /// on several threads: beyond a few at once they only slow each other down. A test may hold two
-    /// (a second game beside the first), so there are always more slots than such tests.
+    /// Games with a window at one time. Each has a display of its own, and the software renderer draws on
+    /// several threads; in the small window a game needs far fewer of them than at full size, so on a
+    /// 15-core machine six play side by side (measured under load: six took no longer than three, and a
+    /// quieter machine has the cores to spare). A test may hold two (a second game beside the first), so
+    /// there are always more slots than such tests.
     /// </summary>
-    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount / 4, 3, 4));
+    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount * 2 / 5, 3, 6));
 
     /// <summary>Runs the game to its end. <paramref name="environment"/> sets (or, with null, removes) variables; <paramref name="xvfbServer"/> is the virtual X server's arguments.</summary>
+    /// <param name="smallWindow">Under a virtual X server, play in <see cref="SmallWindow"/> unless the arguments give a size; false keeps the game's own default.</param>
     public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
-        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
+        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true)
     {
-        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer);
+        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer, smallWindow);
         return p.WaitForExit(timeoutMs);
     }
 
     /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>
     public static Running Start(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24")
+        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true)
     {
         var psi = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // The software renderer's work grows with the window's pixels: a game that is not told a size
+        // plays in a small window. Its pictures are read through PngImage.At, in the full-size frame.
+        if (underXvfb && smallWindow && !psi.ArgumentList.Contains("--width") && !psi.ArgumentList.Contains("--height"))
+            foreach (var a in SmallWindow) psi.ArgumentList.Add(a);
         // On a machine with a connection the ad networks would put interstitials in a script's way:
         // they stay off unless the test asks for them.
         if (!psi.ArgumentList.Contains("--ads") && !psi.ArgumentList.Contains("--help") && !psi.ArgumentList.Contains("--version")) { psi.ArgumentList.Add("--ads"); psi.ArgumentList.Add("off"); }
@@ -119,12 +140,15 @@ public static class DesktopProcess
             kill.WaitForExit();
         }
 
+        /// <param name="timeoutMs">What the run takes at most on a quiet machine. The limit only ends a game that hangs: the
+        /// test waits for the game's own exit, and on a loaded machine (several times more work than cores) the same
+        /// run takes a few times longer, so the game gets <see cref="LoadAllowance"/> times this before it is ended.</param>
         public Result WaitForExit(int timeoutMs = 30_000)
         {
-            if (!process.WaitForExit(timeoutMs))
+            if (!process.WaitForExit(timeoutMs * LoadAllowance))
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"{Path.GetFileName(Executable)} did not finish within {timeoutMs} ms");
+                throw new TimeoutException($"{Path.GetFileName(Executable)} did not finish within {timeoutMs * LoadAllowance} ms");
             }
             process.WaitForExit();
             return new Result(process.ExitCode, stdout.Result, stderr.Result);

@@ -43,11 +43,11 @@ public sealed class GhostWindowTests : IDisposable
         var b = PngImage.Read(Shot(without, "drive"));
         // The ghost has driven on ahead of the standing car: a patch of the road is tinted a glassy blue.
         int ghostly = 0, other = 0;
-        for (int y = a.Height / 4; y < a.Height; y += 2)
-            for (int x = 0; x < a.Width; x += 2)
+        for (int y = 720 / 4; y < 720; y += 2)
+            for (int x = 0; x < 1280; x += 2)
             {
-                var p = a.Pixel(x, y);
-                var q = b.Pixel(x, y);
+                var p = a.At(x, y);
+                var q = b.At(x, y);
                 int diff = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
                 if (diff < 30) continue;
                 if (p.B - q.B > 10 && p.B >= p.R) ghostly++;
@@ -57,12 +57,12 @@ public sealed class GhostWindowTests : IDisposable
         Assert.True(ghostly > other, $"what differs should be the ghost's blue: {ghostly} blue, {other} other");
 
         // The aids, drawn the same in both: the bay marker's yellow over the course, the speedometer at the bottom.
-        Assert.True(Count(a, 0, a.Height / 2, p => p.R > 200 && p.G > 160 && p.B < 90) > 20, "the bay marker should show");
-        var speedo = a.Pixel(a.Width / 2 - 185, a.Height - 55); // left of the number, in the row between the driving buttons
+        Assert.True(Count(a, 0, 720 / 2, p => p.R > 200 && p.G > 160 && p.B < 90) > 20, "the bay marker should show");
+        var speedo = a.At(1280 / 2 - 185, 720 - 55); // left of the number, in the row between the driving buttons
         Assert.True(speedo.R < 80 && speedo.G < 80 && speedo.B < 90, $"the speedometer's dark panel should sit at the bottom, was {speedo}");
         // The VIEW button changed the picture: the top-down view sees far more of the ground.
         var top = PngImage.Read(Shot(withGhost, "top"));
-        Assert.True(Count(top, 0, top.Height / 4, p => p.B > p.R + 40) < Count(a, 0, a.Height / 4, p => p.B > p.R + 40) / 2,
+        Assert.True(Count(top, 0, 720 / 4, p => p.B > p.R + 40) < Count(a, 0, 720 / 4, p => p.B > p.R + 40) / 2,
             "looking down from high above, little sky should show");
     }
 
@@ -70,8 +70,8 @@ public sealed class GhostWindowTests : IDisposable
     {
         int n = 0;
         for (int y = fromY; y < toY; y += 2)
-            for (int x = 0; x < img.Width; x += 2)
-                if (wanted(img.Pixel(x, y))) n++;
+            for (int x = 0; x < 1280; x += 2)
+                if (wanted(img.At(x, y))) n++;
         return n;
     }
 }

@@ -31,7 +31,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
             "hold I 4.8", "hold Down 1",         // the press skips the fly-through and drives at once, straight into the bay
             "wait 5", "key Escape",              // the rate prompt: later
             "wait 1", $"shot {end}");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--script", script], underXvfb: true, timeoutMs: 180_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--script", script], underXvfb: true, timeoutMs: 180_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -40,7 +40,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.Equal(3, saves.GetInt("Stage_1_Level_0_Stars"));
         Assert.Equal(0, saves.GetInt("Review"));
         // The clear panel is up: its orange NEXT button beside RETRY.
-        var next = PngImage.Read(end).Pixel(750, 494);
+        var next = PngImage.Read(end).At(750, 494);
         Assert.True(next.R > 200 && next.G is > 100 and < 190 && next.B < 90, $"the clear panel's NEXT button should show, was {next}");
     }
 }

@@ -46,9 +46,9 @@ public sealed class MenuWindowTests : IDisposable
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
         // Day 1's collect button is green before, and its card shows the collected overlay after.
-        var before = PngImage.Read(open).Pixel(DayOneButton.X, DayOneButton.Y);
+        var before = PngImage.Read(open).At(DayOneButton.X, DayOneButton.Y);
         Assert.True(before.G > 150 && before.R < 120, $"day 1's green collect button should show, was {before}");
-        var after = PngImage.Read(done).Pixel(DayOneButton.X, DayOneButton.Y);
+        var after = PngImage.Read(done).At(DayOneButton.X, DayOneButton.Y);
         Assert.True(after != before, "day 1 should look collected after the click");
 
         var saves = new Parkside.Platform.Storage.FilePreferencesStore(dir);
@@ -63,7 +63,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
         // In the level the intro runs: its orange skip button sits top right.
-        var skip = PngImage.Read(level).Pixel(1160, 128);
+        var skip = PngImage.Read(level).At(1160, 128);
         Assert.True(skip.R > 200 && skip.G is > 100 and < 190 && skip.B < 90, $"the level's skip button should show, was {skip}");
     }
 
@@ -86,7 +86,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal((300, "101000", 2), (after.GetInt("Credits"), after.GetString("Car1Material"), after.GetInt("Car1MaterialRecent")));
         // The bought set shows its own colour where its lock was.
         var image = PngImage.Read(shot);
-        var setMiddle = image.Pixel(573, 552);
+        var setMiddle = image.At(573, 552);
         Assert.True(setMiddle.B > setMiddle.R, $"set 3's blue body colour should show without its lock, was {setMiddle}");
     }
 

@@ -47,12 +47,16 @@ public sealed class NonRegularFilesWindowTests : IDisposable
     [WindowFact]
     public void A_termination_signal_ends_a_game_stuck_in_a_frame()
     {
-        var shot = dir.File("before.png");
-        using var game = DesktopProcess.Start(["--scene", "MainMenu", "--data-dir", dir.Path, "--script", $"wait 0.5; shot {shot}; wait 0.2; stall 120"], underXvfb: true);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(shot) && DateTime.UtcNow < until) Thread.Sleep(20);
-        Assert.True(File.Exists(shot), "the script never got to its picture");
-        Thread.Sleep(1000); // inside the stall
+        using var game = DesktopProcess.Start(["--scene", "MainMenu", "--data-dir", dir.Path, "--script", "wait 0.5; stall 120"], underXvfb: true);
+        // The signal goes in once the game says its frame is held, however long it took to get there.
+        bool Stalled()
+        {
+            try { return File.ReadAllText(dir.File("parkside.log")).Contains("Stall: holding this frame"); }
+            catch (IOException) { return false; } // not made yet, or being written
+        }
+        var until = DateTime.UtcNow.AddMinutes(5);
+        while (!Stalled() && DateTime.UtcNow < until) Thread.Sleep(20);
+        Assert.True(Stalled(), "the script never got to its stall");
         game.Signal("TERM");
         var run = game.WaitForExit(30_000);
         Assert.Equal(143, run.ExitCode);

@@ -16,7 +16,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var script = $"wait 2.2; click DailyRewardPanel/Card/Days/Day1/CollectButton; wait 1.3; shot {P("menu")}; click MainPanel/Side/PlayButton; wait 1; shot {P("garage")}; " +
                      $"click GaragePanel/BuyBar/SelectButton; wait 1; shot {P("modes")}; click ModePanel/ClassicCard; wait 1; shot {P("levels")}; " +
                      $"click Level1Selection/LevelScroll/Content/Level1; wait 1; shot {P("loading")}; wait 4; shot {P("level")}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 90_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 90_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every click found its widget
 
@@ -29,7 +29,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(differing > images[i].Rgba.Length / 16 / 20, $"the {screens[i]} screen should look different from the {screens[i - 1]} screen");
         }
         // In the level the intro runs: its orange skip button sits top right, over daylight sky and asphalt.
-        var skip = images[^1].Pixel(1160, 128);
+        var skip = images[^1].At(1160, 128);
         Assert.True(skip.R > 200 && skip.G is > 100 and < 190 && skip.B < 90, $"the level's skip button should show, was {skip}");
     }
 }

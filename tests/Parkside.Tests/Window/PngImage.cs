@@ -13,9 +13,18 @@ public sealed class PngImage
 
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
+        // A probe placed for another window size would otherwise read a pixel of the wrong row.
+        if ((uint)x >= Width || (uint)y >= Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width}x{Height} picture (a probe placed for the 1280x720 window reads through At)");
         int i = (y * Width + x) * 4;
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
+
+    /// <summary>
+    /// The pixel at (x, y) of the game's 1280x720 reference window, wherever this picture's size puts it:
+    /// the interface and the camera scale with the window, so a probe placed once reads the same spot of
+    /// a small window's picture, and a region sampled this way gives as many samples at any size.
+    /// </summary>
+    public (byte R, byte G, byte B) At(int x, int y) => Pixel(x * Width / 1280, y * Height / 720);
 
     public static PngImage Read(string path)
     {

@@ -32,7 +32,7 @@ public sealed class RaceWindowTests : IDisposable
         for (int y = 200; y < 420; y += 2)
             for (int x = 760; x < 1000; x += 2)
             {
-                var (r, g, b) = s.Pixel(x, y);
+                var (r, g, b) = s.At(x, y);
                 if (r > 200 && g is > 100 and < 190 && b < 90) ring++;
             }
         Assert.True(ring > 100, $"the searching ring should show beside the rival's picture; {ring} samples");
@@ -43,7 +43,7 @@ public sealed class RaceWindowTests : IDisposable
         for (int y = 300; y < 560; y += 2)
             for (int x = 200; x < 1080; x += 2)
             {
-                var (r, g, b) = img.Pixel(x, y);
+                var (r, g, b) = img.At(x, y);
                 if (x is > 500 and < 780 && y > 380 && r + g + b > 450) mine++;
                 if (b > r + 45 && b > g + 45 && b > 90) rival++;
             }

@@ -110,7 +110,7 @@ public sealed class SavesWindowTests : IDisposable
             for (int y = 100; y < 170; y += 2)
                 for (int x = 400; x < 880; x += 4)
                 {
-                    var (r, g, b) = image.Pixel(x, y);
+                    var (r, g, b) = image.At(x, y);
                     if (r > 170 && g < 110 && b < 100) red++;
                 }
             return red;
@@ -147,7 +147,7 @@ public sealed class SavesWindowTests : IDisposable
             for (int y = 230; y < 490; y += 4)
                 for (int x = 340; x < 940; x += 4)
                 {
-                    var (r, g, b) = image.Pixel(x, y);
+                    var (r, g, b) = image.At(x, y);
                     if (r > 225 && g > 225 && b > 215) light++;
                 }
             return light;

@@ -33,7 +33,7 @@ public sealed class ShowroomWindowTests : IDisposable
         Assert.Equal((1, 0), (after.GetInt("Car1DecalSelected"), after.GetInt("Car0SelectedColor")));
         Assert.Equal((1, 3000), (after.GetInt("Player1"), after.GetInt("Cash")));
         // The question was on screen before the money went: its green BUY button left of centre.
-        var buy = PngImage.Read(ask).Pixel(520, 427);
+        var buy = PngImage.Read(ask).At(520, 427);
         Assert.True(buy.G > 150 && buy.R < 120, $"the BUY THIS CAR? card's green BUY should show, was {buy}");
     }
 
@@ -54,15 +54,15 @@ public sealed class ShowroomWindowTests : IDisposable
         // The car's roof, where the red notice once lay: no red there now.
         var kit = PngImage.Read(night);
         int red = 0;
-        for (int x = 360; x < 920; x += 8) for (int y = 196; y < 246; y += 4) { var (r, g, b) = kit.Pixel(x, y); if (r > 180 && g < 110 && b < 110) red++; }
+        for (int x = 360; x < 920; x += 8) for (int y = 196; y < 246; y += 4) { var (r, g, b) = kit.At(x, y); if (r > 180 && g < 110 && b < 110) red++; }
         Assert.True(red < 5, $"the night kit's notice covers the car: {red} red samples");
 
         // Above the level cards, between the title and the list, one flat colour: no car behind it.
         var list = PngImage.Read(levels);
-        var first = list.Pixel(480, 200);
+        var first = list.At(480, 200);
         for (int x = 480; x < 800; x += 10) for (int y = 190; y < 250; y += 5)
         {
-            var p = list.Pixel(x, y);
+            var p = list.At(x, y);
             Assert.True(Math.Abs(p.R - first.R) + Math.Abs(p.G - first.G) + Math.Abs(p.B - first.B) < 12, $"something shows through above the level list at ({x}, {y}): {p} against {first}");
         }
     }

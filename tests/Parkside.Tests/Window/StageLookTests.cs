@@ -22,7 +22,7 @@ public sealed class StageLookTests : IDisposable
         int n = 0;
         for (int y = 260; y < 460; y += 2)
             for (int x = 440; x < 840; x += 2)
-                if (match(image.Pixel(x, y))) n++;
+                if (match(image.At(x, y))) n++;
         return n;
     }
 
@@ -36,7 +36,7 @@ public sealed class StageLookTests : IDisposable
         var night = Shot("GamePlay2", 20, "medium");
         int lit = CentreCount(night, p => p.G > p.R + 50 && p.B > p.R + 40 && p.G > 120);
         Assert.True(lit > 150, $"the night bay's lit marker should glow cyan in the middle of the picture; {lit} samples");
-        var corner = night.Pixel(20, 700);
+        var corner = night.At(20, 700);
         Assert.True(corner.R + corner.G + corner.B < 300, $"the night stage should be dark at its edges, was {corner}");
     }
 
@@ -47,7 +47,7 @@ public sealed class StageLookTests : IDisposable
         static double Luma(PngImage im, int x0, int y0, int x1, int y1)
         {
             double sum = 0; int n = 0;
-            for (int y = y0; y < y1; y += 2) for (int x = x0; x < x1; x += 2) { var (r, g, b) = im.Pixel(x, y); sum += 0.3 * r + 0.59 * g + 0.11 * b; n++; }
+            for (int y = y0; y < y1; y += 2) for (int x = x0; x < x1; x += 2) { var (r, g, b) = im.At(x, y); sum += 0.3 * r + 0.59 * g + 0.11 * b; n++; }
             return sum / n;
         }
         foreach (var (quality, shadowed) in new[] { ("high", true), ("low", false) })

@@ -11,7 +11,7 @@ public class WindowTests : IDisposable
     public void The_placeholder_scene_shows_lit_shapes_on_the_ground_in_a_screenshot()
     {
         var png = Path.Combine(dir, "shot.png");
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true);
+        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         // Without --frames a screenshot waits a second of frames, so the scene has settled.

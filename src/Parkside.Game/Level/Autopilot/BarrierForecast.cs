@@ -24,6 +24,9 @@ public abstract class BarrierForecast
         Track(IsHigh(Value), IsLow(Value), t);
     }
 
+    /// <summary>Drops what was watched: the barrier was restarted, so its holds begin afresh.</summary>
+    public void Forget() => highSince = lastHigh = lowSince = lastLow = -1;
+
     private void Track(bool high, bool low, float t)
     {
         if (high) { if (highSince < 0) highSince = t; lastHigh = t; }
@@ -100,7 +103,7 @@ public sealed class SlidingBarrierForecast(BarrierLeftRight barrier) : BarrierFo
     }
 }
 
-/// <summary>The lifting arm: value = angle in degrees about world z; a = rising, b = falling.</summary>
+/// <summary>The lifting arm: value = angle in degrees about the gate's own z (world z, unless its mount turns it); a = rising, b = falling.</summary>
 public sealed class LiftingBarrierForecast(BarrierUpDown barrier) : BarrierForecast
 {
     public override GameObject Object => barrier.GameObject;
@@ -123,5 +126,5 @@ public sealed class LiftingBarrierForecast(BarrierUpDown barrier) : BarrierForec
     protected override void AfterLow(ref bool up, ref bool down) { up = true; down = false; }
 
     public override (Vector3, Quaternion) PoseFor(float angle) =>
-        (barrier.Transform.Position, Platform.Scene.EulerAngles.ToQuaternion(new Vector3(0, 0, angle)));
+        (barrier.Transform.Position, (barrier.Transform.Parent?.Rotation ?? Quaternion.Identity) * Platform.Scene.EulerAngles.ToQuaternion(new Vector3(0, 0, angle)));
 }

@@ -54,7 +54,7 @@ public static class RaceRun
                 LevelCourse.TakeOver(car, d, flow.TotalLevels[flow.Chosen], size.Z, size.X);
             }
             if (trace is not null && f % 30 == 0 && opponent is not null)
-                trace($"t={t:0.0} opp={opponent.Transform.Position} v={opponent.currentSpeed:0.0} node={opponent.currentNode}/{opponent.nodes.Count} drive={opponent.isDriving} brake={opponent.isBraking} rev={opponent.isReversing}{opponent.isRightReversing}{opponent.isLeftReversing} tq={opponent.maxMotorTorque}"
+                trace($"t={t:0.0} opp={opponent.Transform.Position} v={opponent.currentSpeed:0.0} node={opponent.currentNode}/{opponent.nodes.Count} drive={opponent.isDriving} brake={opponent.isBraking} hold={opponent.holdingForBarrier} rev={opponent.isReversing}{opponent.isRightReversing}{opponent.isLeftReversing} tq={opponent.maxMotorTorque}"
                     + (car is null ? "" : $" player={car.Transform.Position} v={car.ForwardSpeed:0.0}"));
             if (float.IsNaN(start)) continue;
             var finish = GameObject.FindWithTag("Finish");

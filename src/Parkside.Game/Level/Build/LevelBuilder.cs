@@ -176,10 +176,19 @@ public static class LevelBuilder
     private static void BuildGate(GateData g, LevelKit kit, Transform parent, BuiltLevel built)
     {
         var postSize = new Vector3(0.3f, LevelGeometry.GateHeight + 0.2f, 0.3f);
-        var post = Thing("GatePost", parent, Coordinates.Ground(g.Pivot, g.Y + postSize.Y / 2) - new Vector3(0.2f, 0, 0), 0, kit.Box(postSize), [kit.Post], true);
+        var behind = g.Arm * -0.2f;
+        var post = Thing("GatePost", parent, Coordinates.Ground(g.Pivot, g.Y + postSize.Y / 2) + new Vector3(behind.X, 0, behind.Y), g.Heading, kit.Box(postSize), [kit.Post], true);
         StaticBox(built, post, postSize);
+        // A turned gate swings in a mount turned its way: the behaviour raises the arm about the gate's own z.
+        if (g.Heading != 0)
+        {
+            var mount = new GameObject("GateMount", parent);
+            mount.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
+            mount.Transform.LocalRotation = Coordinates.Yaw(g.Heading);
+            parent = mount.Transform;
+        }
         var gate = new GameObject("Gate", parent);
-        gate.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
+        if (g.Heading == 0) gate.Transform.LocalPosition = Coordinates.Ground(g.Pivot, g.Y + LevelGeometry.GateHeight);
         var armSize = new Vector3(g.Length, 0.14f, 0.14f);
         var arm = Thing("Arm", gate.Transform, new Vector3(g.Length / 2, 0, 0), 0, kit.Box(armSize), [kit.Barrier], false);
         Shape(built, new ShapeRequest(arm, ShapeKind.Box, armSize + new Vector3(0, 0.2f, 0.2f), Vector3.Zero, false, 0) { Moves = true });

@@ -8,7 +8,7 @@ public static class CarCatalog
     public const int CarCount = 6, RimCount = 6, DecalCount = 6, ColourCount = 6, GarageSetCount = 6;
     private static CarCatalogData? loaded;
 
-    public static CarCatalogData Data => LazyInitializer.EnsureInitialized(ref loaded, static () => Load(ContentFolder.Root, out _));
+    public static CarCatalogData Data => LazyInitializer.EnsureInitialized(ref loaded, static () => ContentFolder.ReadClock.Time(static () => Load(ContentFolder.Root, out _)));
 
     /// <summary>Forget the loaded catalogue (tests that change the content folder).</summary>
     public static void Reset() => loaded = null;

@@ -12,6 +12,9 @@ public static class ContentFolder
         set => root = value;
     }
 
+    /// <summary>The time the game has waited on the shared content tables being read and checked (the log's start-up line).</summary>
+    public static readonly Parkside.Platform.Diagnostics.SectionClock ReadClock = new();
+
     /// <summary>The race courses are loaded as a third set of levels under this number.</summary>
     public const int Races = 3;
 

@@ -7,7 +7,7 @@ public static class EconomyTables
 {
     private static EconomyData? loaded;
 
-    public static EconomyData Data => LazyInitializer.EnsureInitialized(ref loaded, static () => Load(ContentFolder.Root, out _));
+    public static EconomyData Data => LazyInitializer.EnsureInitialized(ref loaded, static () => ContentFolder.ReadClock.Time(static () => Load(ContentFolder.Root, out _)));
 
     public static void Reset() => loaded = null;
 

@@ -195,12 +195,19 @@ public sealed record MovingBarrierData
     public float Y { get; init; }
 }
 
-/// <summary>A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed; the lifting-barrier behaviour turns it about z.</summary>
+/// <summary>
+/// A gate arm pivoting at <see cref="Pivot"/>, lying along +x when closed (the heading turns that way
+/// about the pivot, as it turns everything else); the lifting-barrier behaviour raises it about its own z.
+/// </summary>
 public sealed record GateData
 {
     public required GroundPoint Pivot { get; init; }
     public float Length { get; init; } = 4.0f;
     public float Y { get; init; }
+    public float Heading { get; init; }
+
+    /// <summary>The way the closed arm points from its pivot on the ground.</summary>
+    public Vector2 Arm => new(MathF.Cos(Heading * MathF.PI / 180f), -MathF.Sin(Heading * MathF.PI / 180f));
 }
 
 public enum LiftDirection { Up, Down }

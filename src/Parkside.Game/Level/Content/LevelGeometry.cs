@@ -84,7 +84,7 @@ public static class LevelGeometry
         {
             var g = d.Gates[i];
             var p = Coordinates.Ground(g.Pivot);
-            list.Add(Footprint.Around(p + new Vector2(g.Length / 2, 0), g.Length, 0.5f, 0, g.Y, g.Y + GateHeight + 0.2f, "a gate arm", $"$.gates[{i}]"));
+            list.Add(Footprint.Around(p + g.Arm * (g.Length / 2), g.Length, 0.5f, g.Heading, g.Y, g.Y + GateHeight + 0.2f, "a gate arm", $"$.gates[{i}]"));
         }
         return list;
     }

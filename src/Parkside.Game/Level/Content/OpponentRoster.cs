@@ -16,7 +16,7 @@ public sealed record OpponentRoster
     public const int FirstGroup = 7;
 
     private static OpponentRoster? loaded;
-    public static OpponentRoster Data => LazyInitializer.EnsureInitialized(ref loaded, static () => Load(ContentFolder.Root, out _));
+    public static OpponentRoster Data => LazyInitializer.EnsureInitialized(ref loaded, static () => ContentFolder.ReadClock.Time(static () => Load(ContentFolder.Root, out _)));
     public static void Reset() => loaded = null;
 
     public static OpponentRoster Load(string root, out List<ContentError> errors) =>

@@ -41,7 +41,7 @@ public sealed class StageContent
         // Games running side by side (tests) share the read content: it is never changed once read.
         lock (cache)
         {
-            if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = Load(stage, ContentFolder.Root, CarCatalog.Data);
+            if (!cache.TryGetValue(stage, out var s)) cache[stage] = s = ContentFolder.ReadClock.Time(() => Load(stage, ContentFolder.Root, CarCatalog.Data));
             return s;
         }
     }

@@ -41,14 +41,14 @@ public sealed class BarrierUpDown : Behaviour
         if (z != 90 && up)
         {
             z += 1;
-            Transform.EulerAnglesDegrees = new Vector3(0, 0, z);
+            Transform.LocalEulerAngles = new Vector3(0, 0, z);
             if (z == 0) return;
         }
         // The arm holds at 0 as it holds at 90; without this it would carry on down through the ground.
         if (down && z != 0)
         {
             z -= 1;
-            Transform.EulerAnglesDegrees = new Vector3(0, 0, z);
+            Transform.LocalEulerAngles = new Vector3(0, 0, z);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class BarrierUpDown : Behaviour
         z = 0;
         up = true;
         down = false;
-        Transform.EulerAnglesDegrees = Vector3.Zero;
+        Transform.LocalEulerAngles = Vector3.Zero;
     }
 
     /// <summary>Three seconds up: go down.</summary>
