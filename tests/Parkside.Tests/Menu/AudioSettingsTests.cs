@@ -77,4 +77,29 @@ public class AudioSettingsTests
             Assert.True(GameManager.instance.audio.IsPlaying);
         }
     }
+
+    [Fact]
+    public void The_sound_switch_silences_the_whole_game_at_once_and_after_a_restart_and_replay_starts_the_track_again()
+    {
+        Dictionary<string, object> saved;
+        using (var game = MenuGame.Start())
+        {
+            game.Click("TopBar/SettingsButton");
+            int plays = game.Engine.Audio.PlayedClips.Count(c => c == "menu_music");
+            Assert.True(game.Ui.Click("PlayMusicButton"));
+            Assert.Equal(plays + 1, game.Engine.Audio.PlayedClips.Count(c => c == "menu_music"));
+
+            Assert.True(game.Ui.Click("SoundOffButton"));
+            Assert.Equal((0f, 0, true, false), (AudioListener.Volume, game.Int(Keys.Sound), game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            saved = Saved(game);
+        }
+        using (var game = MenuGame.Start(saved))
+        {
+            game.Click("TopBar/SettingsButton");
+            Assert.Equal((0f, true, false), (AudioListener.Volume, game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            Assert.True(game.Ui.Click("SoundOnButton"));
+            Assert.Equal((1f, 1, false, true), (AudioListener.Volume, game.Int(Keys.Sound), game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            Assert.True(MenuMusic(game).IsPlaying);
+        }
+    }
 }
