@@ -201,7 +201,6 @@ public partial class MenuManger : Behaviour
         Level2Selection!.SetActive(true);
         modePanel!.SetActive(false);
         LevelSelection.instance!.Selection();
-        if (anim1 is { Enabled: true }) anim1.Enabled = false;
     });
 
     public void MultiplayerButton() => Guarded(() =>
@@ -218,11 +217,8 @@ public partial class MenuManger : Behaviour
         }
     });
 
-    public void offtext() => Guarded(() =>
-    {
-        if (PleaseUnloclclassictext is { ActiveSelf: true }) PleaseUnloclclassictext.SetActive(false);
-        else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
-    });
+    // Only the race's notice is ever shown: the classic stage is never locked.
+    public void offtext() => PleaseUnloclmoderntext?.SetActive(false);
 
     // The house ads: the rotator's stop, then its start on the set for the screen on show. A car the
     // player owns (the first car always) is not offered.
