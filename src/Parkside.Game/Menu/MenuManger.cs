@@ -293,12 +293,6 @@ public partial class MenuManger : Behaviour
         else ShowMessage(NoRewardMessage);
     });
 
-    public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
-
-    public void ShowAdsInter() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial));
-
-    public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
-
     /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable until the ad has gone.</summary>
     private void RequestShopAd(GameObject? adButton)
     {
@@ -322,23 +316,7 @@ public partial class MenuManger : Behaviour
         NoInternettext!.Text = message;
     });
 
-    public void showCoinWarning() => Guarded(() =>
-    {
-        if (coinWarning!.ActiveSelf) return;
-        coinWarning.SetActive(true);
-        Invoke(disableCoinWarning, 1.5f);
-    });
-
-    public void showAdWarning() => Guarded(() =>
-    {
-        if (adWarning!.ActiveSelf) return;
-        adWarning.SetActive(true);
-        Invoke(disableAdWarning, 1.5f);
-    });
-
     public void disableCoinWarning() => coinWarning?.SetActive(false);
-
-    public void disableAdWarning() => adWarning?.SetActive(false);
 
     /// <summary>The line of the not-enough warnings: which currency, and how much more it takes.</summary>
     public static string Shortfall(string currency, int missing) =>
