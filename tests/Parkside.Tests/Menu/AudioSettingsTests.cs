@@ -85,6 +85,14 @@ public class AudioSettingsTests
         using (var game = MenuGame.Start())
         {
             game.Click("TopBar/SettingsButton");
+            // The volumes are written when they change, not every frame.
+            int saves = game.Store.Saves;
+            game.Step(60);
+            Assert.Equal(saves, game.Store.Saves);
+            game.Ui.Find<UiSlider>("SoundSlider")!.Value = 0.4f;
+            game.Step(2);
+            Assert.Equal((saves + 1, 0.4f), (game.Store.Saves, game.Prefs.GetFloat(Keys.CurVol)));
+
             int plays = game.Engine.Audio.PlayedClips.Count(c => c == "menu_music");
             Assert.True(game.Ui.Click("PlayMusicButton"));
             Assert.Equal(plays + 1, game.Engine.Audio.PlayedClips.Count(c => c == "menu_music"));
