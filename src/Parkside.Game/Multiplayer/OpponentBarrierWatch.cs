@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Parkside.Game.Level.Autopilot;
 
 namespace Parkside.Game.Multiplayer;
@@ -14,8 +15,8 @@ public sealed class OpponentBarrierWatch
 {
     /// <summary>How far ahead of the car's centre a barrier is looked at, metres.</summary>
     public const float LookAhead = 16f;
-    /// <summary>The pull the go decision counts on from a standstill, m/s² (the rival's car gives about twice that).</summary>
-    public const float Pull = 1.6f;
+    /// <summary>The slowest and the briskest pull the go decision allows for, m/s²: the rival's car gives about 3.</summary>
+    public const float Pull = 1.6f, BriskPull = 4.5f;
     /// <summary>The braking the stop counts on, m/s², and the gap it keeps short of the sweep, metres.</summary>
     public const float Braking = 1.6f, WaitBack = 1.5f;
     /// <summary>Seconds of the barrier's forecast a go decision looks at, at most.</summary>
@@ -25,8 +26,11 @@ public sealed class OpponentBarrierWatch
     private readonly List<GroundBox>[] sweeps;
     // Each sweep's bounds: its footprints all lie square to the world, so one box holds them all.
     private readonly GroundBox[] reach;
-    private readonly bool[] gone;
+    private readonly bool[] gone, seen;
+    private readonly float[] enters, exits;
+    private readonly List<int> chain = new();
     private float[] values = new float[BarrierZone.SweepFrames];
+    private float[,] forecasts = new float[0, 0];
     private bool swept;
 
     public OpponentBarrierWatch(IEnumerable<BarrierForecast> barriers)
@@ -35,6 +39,9 @@ public sealed class OpponentBarrierWatch
         sweeps = zones.Select(_ => new List<GroundBox>(BarrierZone.SweepFrames / BarrierZone.SweepStride + 2)).ToArray();
         gone = new bool[zones.Length];
         reach = new GroundBox[zones.Length];
+        seen = new bool[zones.Length];
+        enters = new float[zones.Length];
+        exits = new float[zones.Length];
     }
 
     public int Count => zones.Length;
@@ -46,6 +53,7 @@ public sealed class OpponentBarrierWatch
     public void Restart()
     {
         Array.Clear(gone);
+        foreach (var z in zones) z.Forecast.Forget();
         swept = false;
         Waiting = false;
     }
@@ -73,15 +81,38 @@ public sealed class OpponentBarrierWatch
         }
         for (int i = 0; i < zones.Length; i++)
         {
-            if (Vector2.Distance(reach[i].Centre, pose.Position) > LookAhead + 12f + reach[i].Radius + length
-                || !Ahead(reach[i], pose, length, width, out float enter, out float exit)) { gone[i] = false; continue; }
+            seen[i] = Vector2.Distance(reach[i].Centre, pose.Position) <= LookAhead + 12f + reach[i].Radius + length
+                && Ahead(reach[i], pose, length, width, out enters[i], out exits[i]);
+            if (!seen[i]) gone[i] = false;
+        }
+        for (int i = 0; i < zones.Length; i++)
+        {
+            if (!seen[i]) continue;
+            float enter = enters[i];
             // Already into its sweep, or decided to go: drive on through.
             if (gone[i] || enter <= 0.3f) { gone[i] = true; continue; }
             // Decided only when it must be, where braking would still stop it short: seen from further off (out of
             // a corner, say) the way through can look shorter than it is.
             float stop = speed * speed / (2 * Braking) + speed * 0.25f;
             if (enter - WaitBack > stop + 1.5f) continue;
-            if (GapAhead(zones[i], pose, MathF.Max(0, speed), topSpeed, exit, length, width, floorY, frameTime)) gone[i] = true;
+            // Barriers too close behind one another to wait between are passed as one: going through the first
+            // must leave time for the next, or the car would stand under the first while it waits.
+            float exit = exits[i];
+            chain.Clear();
+            chain.Add(i);
+            for (bool grew = true; grew;)
+            {
+                grew = false;
+                for (int j = 0; j < zones.Length; j++)
+                    if (seen[j] && !chain.Contains(j) && enters[j] >= enter && enters[j] - exit < length + WaitBack + 1f)
+                    {
+                        chain.Add(j);
+                        exit = MathF.Max(exit, exits[j]);
+                        grew = true;
+                    }
+            }
+            if (GapAhead(chain, pose, MathF.Max(0, speed), topSpeed, exit, length, width, floorY, frameTime))
+                foreach (int j in chain) gone[j] = true;
             else Waiting = true;
         }
         return Waiting;
@@ -127,22 +158,32 @@ public sealed class OpponentBarrierWatch
     }
 
     /// <summary>Drives the crossing forward in thought against the barrier's forecast: through before it closes?</summary>
-    private bool GapAhead(BarrierZone z, Pose2 pose, float v, float topSpeed, float exit, float length, float width, float floorY, float frameTime)
+    private bool GapAhead(List<int> chain, Pose2 pose, float v0, float topSpeed, float exit, float length, float width, float floorY, float frameTime)
     {
         int frames = Math.Min((int)(Horizon / frameTime), 4096);
-        if (values.Length < frames) values = new float[frames];
-        var span = values.AsSpan(0, frames);
-        z.Forecast.Forecast(span, frameTime);
+        if (forecasts.GetLength(1) < frames) forecasts = new float[zones.Length, frames];
+        foreach (int j in chain) zones[j].Forecast.Forecast(MemoryMarshal.CreateSpan(ref forecasts[j, 0], frames), frameTime);
         var dir = pose.Direction;
-        float s = 0;
-        for (int f = 0; f < frames; f++)
+        // A car that gets there sooner than thought meets an arm still rising: both a slow pull and a brisk one must find the way clear.
+        foreach (float pull in SlowAndBrisk)
         {
-            v = MathF.Min(topSpeed, v + Pull * frameTime);
-            s += v * frameTime;
-            if (s > exit + 0.3f) return true;
-            var fp = GroundBox.Footprint(pose with { X = pose.X + dir.X * s, Z = pose.Z + dir.Y * s }, length + 0.3f, width + 0.2f);
-            if (Blocking(z, span[f], floorY) is { } b && b.Overlaps(fp)) return false;
+            float v = v0, s = 0;
+            bool through = false;
+            for (int f = 0; f < frames && !through; f++)
+            {
+                v = MathF.Min(topSpeed, v + pull * frameTime);
+                s += v * frameTime;
+                if (s > exit + 0.3f) { through = true; break; }
+                var fp = GroundBox.Footprint(pose with { X = pose.X + dir.X * s, Z = pose.Z + dir.Y * s }, length + 0.3f, width + 0.2f);
+                foreach (int j in chain)
+                    if (Blocking(zones[j], forecasts[j, f], floorY) is { } b && b.Overlaps(fp)) return false;
+            }
+            if (!through) return false;
         }
-        return false;
+        return true;
     }
+
+    private static readonly float[] SlowAndBrisk = [Pull, BriskPull];
+
+
 }

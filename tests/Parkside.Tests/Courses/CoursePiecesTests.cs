@@ -197,6 +197,18 @@ public class CoursePiecesTests
     }
 
     [Fact]
+    public void Only_a_course_chooses_the_night_set_a_stage_level_that_says_so_is_faulted()
+    {
+        var level = new CourseDraft { Night = true }.Place(PieceKind.Start, new Vector2(0, 20), out _).Place(PieceKind.Bay, new Vector2(0, -10), out _).ToLevel()!;
+        var validator = new LevelValidator(CarCatalog.Data);
+        var lines = JsonLineMap.Read(CourseFile.Encode(level));
+        Assert.DoesNotContain(validator.Validate(level, ContentFolder.Courses, "course.json", lines), e => e.Path == "$.night");
+        var stage = level with { StarTimes = [10, 20], Reward = new RewardData { Cash = 100 } };
+        Assert.Contains(validator.Validate(stage, 1, "level01.json", lines), e => e.Path == "$.night" && e.Fault.Contains("only a course"));
+        Assert.DoesNotContain(validator.Validate(stage with { Night = false }, 1, "level01.json", lines), e => e.Path == "$.night");
+    }
+
+    [Fact]
     public void Prove_says_at_once_that_the_autopilot_cannot_reach_a_bay_up_a_ramp()
     {
         var draft = new CourseDraft()

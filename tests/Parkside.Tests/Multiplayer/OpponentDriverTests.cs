@@ -92,21 +92,29 @@ public class OpponentDriverTests
     }
 
     [Fact]
-    public void At_a_lifting_barrier_across_its_lane_it_waits_short_of_the_arm_and_passes_only_under_a_raised_one()
+    public void At_a_barrier_across_its_lane_it_waits_short_of_it_and_passes_only_once_it_is_out_of_the_way()
     {
-        // Race 11: an arm across each driver's lane on the first straight and on the inner one.
+        // Race 11: an arm across each driver's lane on the first straight and on the inner one, and a barrier sliding across both lanes there.
         using var race = new RaceGame(progress: 10);
         var driver = race.Opponent;
         race.StartRace();
         var arms = driver.UpDownBarriers.Select(g => g.GetComponent<Parkside.Game.Level.BarrierUpDown>()!).ToArray();
         Assert.Equal(4, arms.Length);
+        var slider = Assert.Single(driver.LeftRightBarriers);
         float lowestOverhead = 90;
-        int under = 0;
-        bool waited = false, touched = false;
+        int under = 0, past = 0;
+        bool waited = false, touched = false, struck = false;
         race.Game.RunUntil(() =>
         {
             var at = driver.Transform.Position;
             waited |= driver.holdingForBarrier;
+            // Past the sliding barrier: the two never share the road at once.
+            var bar = slider.Transform.Position;
+            if (MathF.Abs(at.Z - bar.Z) < driver.carLength / 2 + 0.1f && MathF.Abs(at.X - bar.X) < 6f)
+            {
+                past++;
+                struck |= MathF.Abs(at.X - bar.X) < driver.carWidth / 2 + 1.3f - 0.1f;
+            }
             foreach (var arm in arms)
             {
                 var pivot = arm.Transform.Position;
@@ -122,7 +130,27 @@ public class OpponentDriverTests
         Assert.True(waited, "the inner arm is down as it comes: it should have waited for it");
         Assert.True(under > 10, "it should have passed under its own arms");
         Assert.False(touched, "an arm came down on the car");
+        Assert.True(past > 5, "it should have driven past the sliding barrier");
+        Assert.False(struck, "it drove into the sliding barrier");
         Assert.True(lowestOverhead >= OpponentBarrierWatch.OpenAngle - 10, $"it went under an arm at {lowestOverhead} degrees");
+    }
+
+    [Fact]
+    public void A_replay_while_it_waits_at_a_barrier_sends_it_round_again_watching_the_barriers_afresh()
+    {
+        using var race = new RaceGame(progress: 10);
+        var driver = race.Opponent;
+        race.StartRace();
+        Assert.True(race.Game.RunUntil(() => driver.holdingForBarrier, 90f), "it should come to a barrier that is down");
+        var held = driver.Transform.Position;
+        driver.Reset();
+        driver.isDriving = true; // as the level controller's replay does after the intro
+        Assert.False(driver.holdingForBarrier);
+        race.Game.Step(2);
+        Assert.True(Vector3.Distance(driver.Transform.Position, held) > 10f, "the replay puts it back on the grid");
+        bool heldAgain = false;
+        Assert.True(race.Game.RunUntil(() => { heldAgain |= driver.holdingForBarrier; return driver.PathDone; }, 120f), "it should drive the course again to the end");
+        Assert.True(heldAgain, "it should wait at the barriers again");
     }
 
     [Theory]

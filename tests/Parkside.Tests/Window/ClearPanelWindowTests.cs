@@ -21,7 +21,7 @@ public sealed class ClearPanelWindowTests : IDisposable
             "wait 1", $"shot {clear}",
             "click ClearMenuButton", "wait 3",   // HOME: back to the stage's level list
             "click Level1Selection/LevelScroll/Content/Level2", "wait 6");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 180_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 180_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // HOME showed the list: its level 2 was there to click
@@ -47,7 +47,7 @@ public sealed class ClearPanelWindowTests : IDisposable
             "hold Up 4.2", "hold Down 1.5", "wait 1.5", // stopped with the tail out of the bay
             $"shot {shortOf}",
             "hold Up 1.0", "hold Down 1", "wait 2");       // on into the bay
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);

@@ -17,7 +17,7 @@ public sealed class CourseEditorWindowTests : IDisposable
             "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolCone; tap 0.4 0.55; tap 0.6 0.55; wait 0.2; " +
             $"shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; shot {back}; click EditorSave; wait 0.5; " +
             $"click EditorProve; wait 40; click EditorExport; click ExportPath; type {dir}; click ExportGo; wait 0.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
@@ -45,7 +45,7 @@ public sealed class CourseEditorWindowTests : IDisposable
             "click ToolDeck; tap 0.3 0.3; click ToolGate; tap 0.5 0.42; click TurnRight; wait 0.2; " +
             $"shot {before}; key End; key End; key PageDown; click ViewDown; wait 0.2; shot {after}; " +
             $"click EditorSet; wait 1.5; shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; click EditorSave; wait 0.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 

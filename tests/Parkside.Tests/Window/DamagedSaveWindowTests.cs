@@ -24,7 +24,7 @@ public sealed class DamagedSaveWindowTests : IDisposable
 
         var script = string.Join("; ", "wait 2", "click PlayButton", "wait 1", "key Escape", "wait 1", "click TestDriveButton",
             "wait 6", "hold Up 3", "wait 0.5");
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--quality", "low", "--data-dir", dir, "--script", script],
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T18:00", "--quality", "low", "--data-dir", dir, "--script", script],
             underXvfb: true, timeoutMs: 120_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");

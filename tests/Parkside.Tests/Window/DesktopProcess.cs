@@ -29,6 +29,14 @@ public static class DesktopProcess
     /// <summary>The window a game under a virtual X server gets unless its arguments give a size: a quarter of the default 1280x720's pixels.</summary>
     public static readonly string[] SmallWindow = ["--width", "640", "--height", "360"];
 
+    /// <summary>
+    /// Frames as fast as the machine draws them, not at the game's 60 a second: a script's waits are
+    /// counted in frames (a sixtieth of a second each), so the same run only ends sooner. For a script
+    /// whose waits are all on the game's own clock; one that waits for something on real time (an ad
+    /// network's load, a fetch, a second game) keeps the cap, where its waits are at least as long in real time.
+    /// </summary>
+    public static readonly string[] Uncapped = ["--fps", "0"];
+
     /// <summary>The virtual X server's wrapper script, for a test that runs something else under it.</summary>
     public static string? XvfbRun => VirtualDisplay.OnPath("xvfb-run");
 

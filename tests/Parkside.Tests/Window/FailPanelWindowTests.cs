@@ -46,7 +46,7 @@ public sealed class FailPanelWindowTests : IDisposable
         int n = 0;
         for (int y = 240; y < 330; y += 2)
             for (int x = 420; x < 860; x += 2)
-                if (image.Pixel(x, y) is var p && p.G > 150 && p.R < 120 && p.B < 140) n++;
+                if (image.At(x, y) is var p && p.G > 150 && p.R < 120 && p.B < 140) n++;
         return n;
     }
 }

@@ -31,7 +31,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
             "hold I 4.8", "hold Down 1",         // the press skips the fly-through and drives at once, straight into the bay
             "wait 5", "key Escape",              // the rate prompt: later
             "wait 1", $"shot {end}");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--script", script], underXvfb: true, timeoutMs: 180_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--script", script], underXvfb: true, timeoutMs: 180_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);

@@ -16,7 +16,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var script = $"wait 2.2; click DailyRewardPanel/Card/Days/Day1/CollectButton; wait 1.3; shot {P("menu")}; click MainPanel/Side/PlayButton; wait 1; shot {P("garage")}; " +
                      $"click GaragePanel/BuyBar/SelectButton; wait 1; shot {P("modes")}; click ModePanel/ClassicCard; wait 1; shot {P("levels")}; " +
                      $"click Level1Selection/LevelScroll/Content/Level1; wait 1; shot {P("loading")}; wait 4; shot {P("level")}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 90_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 90_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every click found its widget
 

@@ -14,7 +14,7 @@ public sealed class PngImage
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         // A probe placed for another window size would otherwise read a pixel of the wrong row.
-        if ((uint)x >= Width || (uint)y >= Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width}x{Height} picture");
+        if ((uint)x >= Width || (uint)y >= Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width}x{Height} picture (a probe placed for the 1280x720 window reads through At)");
         int i = (y * Width + x) * 4;
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
