@@ -55,7 +55,15 @@ internal sealed class StaticBatches
         Collect(active, groups);
         Collect(persistent, groups);
         foreach (var b in batches) Upload(b);
+        // The ground goes last: it lies behind everything that stands on it, so drawn after them the part they
+        // hide fails the depth test before it is shaded; drawn first, it was shaded and then painted over.
+        var ground = batches.FindAll(IsGround);
+        batches.RemoveAll(IsGround);
+        batches.AddRange(ground);
     }
+
+    /// <summary>A flat batch wider than a merge cell: the level's ground, under everything else.</summary>
+    private static bool IsGround(Batch b) => b.Bounds.Size.Y < 0.05f && b.Bounds.Size.X * b.Bounds.Size.Z >= CellSize * CellSize;
 
     private void Collect(Scene scene, Dictionary<(PMaterial, bool, int, int), Batch> groups)
     {

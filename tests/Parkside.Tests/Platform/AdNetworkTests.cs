@@ -11,7 +11,9 @@ namespace Parkside.Tests.Platform;
 /// </summary>
 public class AdNetworkTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    // Waits end when the answer comes; this only ends a wait for one that never does, even on a machine
+    // so loaded that the thread pool starts the networks' workers seconds late.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private static T Awaited<T>(TaskCompletionSource<T> answer)
     {
