@@ -53,6 +53,7 @@ public sealed class OpponentBarrierWatch
     public void Restart()
     {
         Array.Clear(gone);
+        foreach (var z in zones) z.Forecast.Forget();
         swept = false;
         Waiting = false;
     }

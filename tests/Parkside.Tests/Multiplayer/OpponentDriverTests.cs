@@ -135,6 +135,24 @@ public class OpponentDriverTests
         Assert.True(lowestOverhead >= OpponentBarrierWatch.OpenAngle - 10, $"it went under an arm at {lowestOverhead} degrees");
     }
 
+    [Fact]
+    public void A_replay_while_it_waits_at_a_barrier_sends_it_round_again_watching_the_barriers_afresh()
+    {
+        using var race = new RaceGame(progress: 10);
+        var driver = race.Opponent;
+        race.StartRace();
+        Assert.True(race.Game.RunUntil(() => driver.holdingForBarrier, 90f), "it should come to a barrier that is down");
+        var held = driver.Transform.Position;
+        driver.Reset();
+        driver.isDriving = true; // as the level controller's replay does after the intro
+        Assert.False(driver.holdingForBarrier);
+        race.Game.Step(2);
+        Assert.True(Vector3.Distance(driver.Transform.Position, held) > 10f, "the replay puts it back on the grid");
+        bool heldAgain = false;
+        Assert.True(race.Game.RunUntil(() => { heldAgain |= driver.holdingForBarrier; return driver.PathDone; }, 120f), "it should drive the course again to the end");
+        Assert.True(heldAgain, "it should wait at the barriers again");
+    }
+
     [Theory]
     [InlineData(RaceZoneTags.SCube, 1f, "brakes")]
     [InlineData(RaceZoneTags.StopCar, 0.6f, "stops")]

@@ -24,6 +24,9 @@ public abstract class BarrierForecast
         Track(IsHigh(Value), IsLow(Value), t);
     }
 
+    /// <summary>Drops what was watched: the barrier was restarted, so its holds begin afresh.</summary>
+    public void Forget() => highSince = lastHigh = lowSince = lastLow = -1;
+
     private void Track(bool high, bool low, float t)
     {
         if (high) { if (highSince < 0) highSince = t; lastHigh = t; }
