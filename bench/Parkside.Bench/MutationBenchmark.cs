@@ -96,7 +96,7 @@ public sealed class MutationBenchmark : IBenchmark
             {
                 StrykerRun? run;
                 lock (queue) { if (!queue.TryDequeue(out run)) return; }
-                SyncTree(root, copy);
+                SyncTree(root, copy, run);
                 var sw = Stopwatch.StartNew();
                 Console.WriteLine($"  start {run.Name}: {string.Join(", ", run.Targets.Select(t => t.Name))}");
                 int code = Stryker(copy, run, Path.Combine(output, run.Name), concurrency);
@@ -231,7 +231,7 @@ public sealed class MutationBenchmark : IBenchmark
             RedirectStandardOutput = true, RedirectStandardError = true,
         };
         foreach (var a in new[] { "stryker", "--config-file", "../../stryker-config.json", "--project", run.Project + ".csproj",
-                     "--concurrency", concurrency.ToString(), "--output", output, "--skip-version-check" })
+                     "--concurrency", concurrency.ToString(), "--output", output, "--skip-version-check", "--log-to-file" })
             psi.ArgumentList.Add(a);
         // Patterns are relative to the project under test.
         foreach (var f in run.Targets.SelectMany(t => t.Files))
@@ -241,13 +241,63 @@ public sealed class MutationBenchmark : IBenchmark
         }
         using var log = new StreamWriter(Path.Combine(output, "stryker.log")) { AutoFlush = true };
         using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.WriteLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.WriteLine(e.Data); };
         p.Start();
-        p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        var progress = new Progress(run.Name);
+        // Read as it comes, not by lines: the mark Stryker prints per mutant tested stays on one line until the end.
+        var buffer = new char[4096];
+        for (int n; (n = p.StandardOutput.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            lock (log) log.Write(buffer, 0, n);
+            progress.Read(buffer.AsSpan(0, n));
+        }
         p.WaitForExit();
         return p.ExitCode;
+    }
+
+    /// <summary>
+    /// Follows a run through Stryker's one mark per mutant tested (the "dots" reporter: '.' killed,
+    /// S survived, T timed out, E an error) and says how far it has got about once a minute.
+    /// </summary>
+    private sealed class Progress(string run)
+    {
+        private readonly System.Text.StringBuilder line = new();
+        private bool onlyMarks = true;
+        private readonly Stopwatch since = Stopwatch.StartNew();
+        private int toTest = -1, killed, survived, timeout, errors;
+        private TimeSpan lastSaid;
+
+        public void Read(ReadOnlySpan<char> text)
+        {
+            foreach (char c in text)
+            {
+                if (c == '\n') { Ended(line.ToString()); line.Clear(); onlyMarks = true; continue; }
+                line.Append(c);
+                onlyMarks &= c is '.' or 'S' or 'T' or 'E';
+                if (!onlyMarks || toTest < 0) continue;
+                switch (c)
+                {
+                    case '.': killed++; break;
+                    case 'S': survived++; break;
+                    case 'T': timeout++; break;
+                    case 'E': errors++; break;
+                }
+            }
+            if (toTest > 0 && since.Elapsed - lastSaid >= TimeSpan.FromMinutes(1))
+            {
+                lastSaid = since.Elapsed;
+                int done = killed + survived + timeout + errors;
+                Console.WriteLine($"  {run}: {done}/{toTest} mutants tested (killed {killed}, survived {survived}, timeout {timeout}) at {since.Elapsed:m\\:ss}");
+            }
+        }
+
+        private void Ended(string text)
+        {
+            // "445   total mutants will be tested"
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"(\d+)\s+total mutants will be tested");
+            if (m.Success) { toTest = int.Parse(m.Groups[1].Value); since.Restart(); lastSaid = TimeSpan.Zero; }
+        }
     }
 
     private static IEnumerable<Mutant> ReadReport(string path, StrykerRun run)
@@ -270,10 +320,18 @@ public sealed class MutationBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Brings a copy of the tree (tracked and new files, no build output) up to date, keeping its builds.</summary>
-    private static void SyncTree(string root, string copy)
+    /// <summary>
+    /// Brings a copy of the tree (tracked and new files, no build output) up to date, keeping its builds.
+    /// Every source file of the run's project outside its targets is marked for Stryker to leave alone:
+    /// Stryker builds one assembly with every mutant of the project in it (and only then drops those
+    /// outside the files asked for), so without the mark each test would drag the checks and the
+    /// coverage bookkeeping of the whole game through its frames, many times the cost of the folder measured.
+    /// </summary>
+    private static void SyncTree(string root, string copy, StrykerRun run)
     {
         var files = Git(root, "ls-files", "--cached", "--others", "--exclude-standard") ?? [];
+        var targets = run.Targets.SelectMany(t => t.Files).ToHashSet();
+        string project = $"src/{run.Project}/";
         var wanted = new HashSet<string>();
         foreach (var rel in files)
         {
@@ -282,9 +340,19 @@ public sealed class MutationBenchmark : IBenchmark
             wanted.Add(rel);
             string to = Path.Combine(copy, rel);
             var src = new FileInfo(from);
+            bool leaveAlone = rel.StartsWith(project) && rel.EndsWith(".cs") && !targets.Contains(rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            if (leaveAlone)
+            {
+                byte[] text = File.ReadAllBytes(from);
+                int bom = text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+                byte[] marked = [.. text.AsSpan(0, bom), .. LeaveAlone, .. text.AsSpan(bom)];
+                // Rewritten only when it changed, so the copy's incremental builds still hold.
+                if (!File.Exists(to) || !File.ReadAllBytes(to).AsSpan().SequenceEqual(marked)) File.WriteAllBytes(to, marked);
+                continue;
+            }
             var dst = new FileInfo(to);
             if (dst.Exists && dst.Length == src.Length && dst.LastWriteTimeUtc == src.LastWriteTimeUtc) continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(from, to, overwrite: true);
             File.SetLastWriteTimeUtc(to, src.LastWriteTimeUtc);
         }
@@ -296,6 +364,9 @@ public sealed class MutationBenchmark : IBenchmark
             if (!wanted.Contains(rel)) File.Delete(f);
         }
     }
+
+    /// <summary>Stryker's own comment that turns every mutator off for the rest of the file, on a line of its own.</summary>
+    private static readonly byte[] LeaveAlone = "// Stryker disable all : outside the folders measured\n"u8.ToArray();
 
     /// <summary>A copy of the tree no other mutation run is using, held until the lock is let go.</summary>
     private static FileStream ClaimCopy(string root, out string copy)

@@ -100,19 +100,23 @@ public class GhostTests(ITestOutputHelper output)
         Assert.Single(Files(game).Files);
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
+    // Keyed by name so each damage is a test case of its own, which the mutation run's coverage needs.
+    private static readonly Dictionary<string, Func<byte[], byte[]>> Spoilers = new()
     {
-        { "cut short", b => b[..(b.Length / 2)] },
-        { "a byte changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; } },
-        { "empty", _ => Array.Empty<byte>() },
-        { "not a ghost", _ => "{\"Cash\": 5}"u8.ToArray() },
-        { "another level's run", _ => GhostFormat.Encode(StraightRun(stage: 1, level: 4, steps: 100)) },
+        ["cut short"] = b => b[..(b.Length / 2)],
+        ["a byte changed"] = b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; },
+        ["empty"] = _ => Array.Empty<byte>(),
+        ["not a ghost"] = _ => "{\"Cash\": 5}"u8.ToArray(),
+        ["another level's run"] = _ => GhostFormat.Encode(StraightRun(stage: 1, level: 4, steps: 100)),
     };
+
+    public static TheoryData<string> Damage() => new(Spoilers.Keys);
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_ghost_file_is_set_aside_with_a_log_line_and_the_level_plays_without_it(string damage, Func<byte[], byte[]> spoil)
+    public void A_damaged_ghost_file_is_set_aside_with_a_log_line_and_the_level_plays_without_it(string damage)
     {
+        var spoil = Spoilers[damage];
         using var game = TestGame.Start(GameScenes.MainMenu);
         var spoilt = spoil(GhostFormat.Encode(StraightRun(stage: 1, level: 0, steps: 300)));
         Files(game).Write(LevelOne, spoilt);

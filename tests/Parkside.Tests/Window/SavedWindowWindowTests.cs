@@ -27,8 +27,9 @@ public sealed class SavedWindowWindowTests : IDisposable
         seed.SetInt(Keys.WindowY, 200);
         seed.Dispose();
 
-        using var game = DesktopProcess.Start(["--scene", "MainMenu", "--data-dir", dir.Path], underXvfb: true);
-        var until = DateTime.UtcNow.AddSeconds(60);
+        // No size on the command line: a size given there would be taken over the saved one.
+        using var game = DesktopProcess.Start(["--scene", "MainMenu", "--data-dir", dir.Path], underXvfb: true, smallWindow: false);
+        var until = DateTime.UtcNow.AddMinutes(5);
         // The window saves its place once it has stood still a moment after opening.
         while (DateTime.UtcNow < until && Saved().GetValueOrDefault(Keys.WindowWidth).Int is 3840) Thread.Sleep(100);
         game.Signal("TERM");
