@@ -74,12 +74,8 @@ public sealed class dailygiftcontroller : Behaviour
 
     private void Decide(DateTime today)
     {
+        // The saved day is always one of the calendar's: the table of saved keys reads any other as day 1.
         decidedFor = today;
-        if (dayscount < 0 || dayscount >= maxdaycount)
-        {
-            Log.Error($"The daily gift's saved day {dayscount} is outside its {maxdaycount} days; the streak starts again");
-            dayscount = 0;
-        }
         nextDue = DateTimeOffset.MaxValue;
         if (lastGiftAt is { } at && lastgiftdatetime is not null)
         {
@@ -109,8 +105,8 @@ public sealed class dailygiftcontroller : Behaviour
     {
         var due = new DateTimeOffset(last.DateTime.Date.AddDays(1), last.Offset);
         nextDue = due;
-        if (now < last) { canusergetgift = false; return; } // the clock was set back: nothing until the day after the last gift
-        if (now < due) { canusergetgift = false; return; }  // collected today
+        // Collected today, or the clock was set back before the last gift: nothing until the day after it.
+        if (now < due) { canusergetgift = false; return; }
         canusergetgift = true;
         bool nextDayThere = now < due.AddDays(1);
         bool nextDayHere = (now.DateTime.Date - last.ToOffset(now.Offset).DateTime.Date).Days <= 1;

@@ -128,8 +128,8 @@ public partial class LevelSelection : Behaviour
     private static void ScrollToNewest(StageInfo stage, int unlocked)
     {
         int first = FirstShownLevel(unlocked);
+        // The block's first level is always one of the unlocked, so it is in the list.
         if (first < 0 || stage.scroll_Object?.GetComponent<UiRect>() is not { } content) return;
-        first = Math.Min(first, stage.levels.Length - 1);
         var firstButton = stage.levels[0].levelButtton!.Rect;
         var target = stage.levels[first].levelButtton!.Rect;
         float viewWidth = content.Transform.Parent?.GameObject.GetComponent<UiRect>()?.Size.X ?? 0;

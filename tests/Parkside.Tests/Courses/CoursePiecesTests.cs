@@ -209,11 +209,53 @@ public class CoursePiecesTests
     }
 
     [Fact]
-    public void Prove_says_at_once_that_the_autopilot_cannot_reach_a_bay_up_a_ramp()
+    public void Prove_drives_up_a_ramp_to_a_bay_on_a_deck()
     {
+        // the ramp's top meets the deck's near side; the start stands off to one side, facing away
         var draft = new CourseDraft()
             .Place(PieceKind.Deck, new Vector2(0, -12), out _)
             .Place(PieceKind.Ramp, new Vector2(0, 0), out _)
+            .Place(PieceKind.Start, new Vector2(-8, 14), out _, heading: 90)
+            .Place(PieceKind.Bay, new Vector2(1, -14), out _);
+        Assert.Empty(draft.Problems());
+        using var game = TestGame.Start(GameScenes.MainMenu, before: _ => CourseEditing.Current = new CourseEditing("Upstairs", draft));
+        SceneLoader.Load(CourseEditorScene.Name);
+        game.Step(2);
+        Click(game, "EditorProve");
+        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 150f), "the proof did not end");
+        game.Step();
+        Assert.True(Draft.Proven, game.Ui.TextOf("EditorStatus"));
+    }
+
+    [Fact]
+    public void Up_a_ramp_the_drive_keeps_on_the_deck_where_the_bay_asks_for_a_turn()
+    {
+        // a wide deck, the bay sideways near its far corner: the turn into it would swing out over the sides if they were not walls
+        var level = new CourseDraft()
+            .Place(PieceKind.Start, new Vector2(0, 16), out _)
+            .Place(PieceKind.Ramp, new Vector2(0, 0), out _)
+            .Place(PieceKind.Bay, new Vector2(5, -17), out _)
+            .ToLevel()! with
+            {
+                Decks = [new DeckData { From = new GroundPoint(-8, -22), To = new GroundPoint(8, -6), Top = CourseDraft.Storey }],
+                Bay = new BayData { At = new GroundPoint(5, -17), Heading = 90, Width = 2.8f, Length = 5.6f, Y = CourseDraft.Storey },
+            };
+        var car = new Parkside.Game.Level.Autopilot.CarGeometry(4.2f, 1.8f, 2.6f, 5.5f);
+        var path = Parkside.Game.Level.Autopilot.RampPlan.Drive(level, new Parkside.Game.Level.Autopilot.Pose2(0, 16, -MathF.PI / 2), 0, car, 120_000, out _);
+        Assert.NotNull(path);
+        // past the ramp's top every point of the drive is on the deck, a car's half width inside its sides
+        var onDeck = path.Where(p => p.Pose.Z < -7.5f).ToList();
+        Assert.NotEmpty(onDeck);
+        Assert.All(onDeck, p => Assert.True(MathF.Abs(p.Pose.X) <= 8 - 0.9f && p.Pose.Z >= -22 + 0.9f, $"the drive leaves the deck at {p.Pose}"));
+        Assert.True(Vector2.Distance(path[^1].Pose.Position, new Vector2(5, -17)) < 1f, $"the drive ends at {path[^1].Pose}, not in the bay");
+    }
+
+    [Fact]
+    public void Prove_says_at_once_that_the_autopilot_cannot_reach_a_bay_up_a_lift()
+    {
+        var draft = new CourseDraft()
+            .Place(PieceKind.Deck, new Vector2(0, -12), out _)
+            .Place(PieceKind.Lift, new Vector2(0, -1), out _)
             .Place(PieceKind.Start, new Vector2(0, 20), out _)
             .Place(PieceKind.Bay, new Vector2(0, -12), out _);
         Assert.Empty(draft.Problems());
@@ -224,7 +266,7 @@ public class CoursePiecesTests
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 30f), "the proof should end as soon as the autopilot finds no way");
         game.Step();
         Assert.False(Draft.Proven);
-        Assert.Contains("FLOOR TO FLOOR", game.Ui.TextOf("EditorStatus"));
+        Assert.Contains("ONLY UP A RAMP", game.Ui.TextOf("EditorStatus"));
     }
 
     [Fact]

@@ -10,8 +10,12 @@ public class StartUpTests
     public void First_launch_writes_the_defaults_once_and_the_splash_waits_ten_real_seconds_even_when_paused()
     {
         using var game = TestGame.Start(GameScenes.Splash);
-        Assert.Equal(1, game.Int(Keys.FirstTime));
-        Assert.Equal("100000", game.Prefs.GetString(Keys.Car1Material));
+        // The first-run keys, as older saves have them: every one written, with its first value.
+        Assert.Equal(
+            [1, 0, 0, 1, 1, 0, 0, 0, 0, 0],
+            new[] { Keys.Stage1, Keys.Stage2, Keys.Stage3, Keys.Level3, Keys.FirstTime, Keys.Review, Keys.Car1MaterialRecent, Keys.Car2MaterialRecent, Keys.PlayerImages, Keys.MPLooserCredit }
+                .Select(k => game.Store.Values.TryGetValue(k, out var v) ? v.Int : -99));
+        Assert.Equal(("100000", "100000"), (game.Store.Values[Keys.Car1Material].String, game.Store.Values[Keys.Car2Material].String));
         Assert.False(game.Prefs.HasKey(Keys.Cash));
         Assert.Equal(60, Time.TargetFrameRate);
 

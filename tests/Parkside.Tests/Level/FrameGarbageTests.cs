@@ -52,6 +52,26 @@ public class FrameGarbageTests
     }
 
     /// <summary>
+    /// The main menu left open on its main panel (the turntable turning, the house ads rotating, the
+    /// labels and today's gift checked every frame) allocates nothing once everything has had its first turn.
+    /// </summary>
+    [Fact]
+    public void The_main_menu_left_open_allocates_nothing_frame_after_frame()
+    {
+        using var game = Parkside.Tests.Menu.MenuGame.Start();
+        game.Step(600);
+
+        var ledger = new AllocationLedger();
+        game.Engine.Allocations = ledger;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.Engine.Allocations = null;
+
+        Assert.True(bytes == 0, $"{bytes} B over 600 frames:\n" + string.Join("\n", ledger.Report()));
+    }
+
+    /// <summary>
     /// Following a planned drive (pure pursuit, the barriers' forecasts, the look for a gap) runs every frame
     /// and must allocate nothing; only a plan made again may, and that is counted as planning.
     /// </summary>

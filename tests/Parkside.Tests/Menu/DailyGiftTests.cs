@@ -56,6 +56,24 @@ public class DailyGiftTests
         }
     }
 
+    [Theory]
+    // the moment of the last gift (day 3 collected at 10:00 on the 22nd, UTC), now -> collectable, index
+    [InlineData("2026-12-22T23:59:59", false, 3)]  // the same day to its last second
+    [InlineData("2026-12-23T00:00:00", true, 3)]   // midnight after it: the next gift, the streak holds
+    [InlineData("2026-12-23T23:59:59", true, 3)]
+    [InlineData("2026-12-24T00:00:00", true, 0)]   // a whole day missed: day 1 again
+    [InlineData("2026-12-21T12:00:00", false, 3)]  // the clock set back before the gift: nothing yet
+    public void The_next_gift_falls_due_at_the_midnight_after_the_last_one(string now, bool collectable, int index)
+    {
+        var saved = new Dictionary<string, object>
+        {
+            [Keys.LastGiftDateTime] = "2026-12-22", [Keys.LastGiftTime] = "2026-12-22T10:00:00.0000000+00:00", [Keys.DaysCount] = 3,
+        };
+        using var game = MenuGame.Start(saved, now: DateTime.ParseExact(now, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture), giftAsSaved: true);
+        var gift = game.Ui.Find<dailygiftcontroller>("DailyGift")!;
+        Assert.Equal((collectable, index), (gift.canusergetgift, gift.dayscount));
+    }
+
     [Fact]
     public void A_fresh_profile_collects_day_one_once_sees_it_collected_after_a_restart_and_day_two_after_midnight()
     {
@@ -68,7 +86,9 @@ public class DailyGiftTests
             Assert.True(game.Ui.IsVisible(Panel));
             Assert.Equal(("DAY 1", "100 CASH 0 GOLD ", "DAY 6"), (game.Ui.TextOf(Day(1) + "/DayLabel"), game.Ui.TextOf(Day(1) + "/GiftInfo"), game.Ui.TextOf(Day(6) + "/DayLabel")));
 
+            int saves = game.Store.Saves;
             Assert.True(game.Ui.Click(Day(1) + "/CollectButton"));
+            Assert.True(game.Store.Saves > saves, "the gift is written to disk the moment it is paid");
             // A second press inside the second before the panel closes pays nothing more.
             game.Ui.Find<dailybonus>(Day(1))!.onclickgetgift();
             game.RunSeconds(0.5f);

@@ -45,6 +45,7 @@ public class LevelListTests
         // The first level's card carries a count beside its HITS caption from the first start.
         Assert.True(game.Ui.IsVisible(Level(1, 0) + "/Hits"));
         Assert.Equal("0", game.Ui.Find<Parkside.Platform.UI.UiText>(Level(1, 0) + "/Hits")!.Text);
+        Assert.True(game.Prefs.HasKey(Keys.StageLevelStars(1, 0)));
         Assert.True(game.Ui.IsVisible(Level(1, 1) + "/Lock"));
         Assert.False(game.Ui.Click(Level(1, 1)));
         Assert.Equal(0f, ScrollX(game, 1));
@@ -76,6 +77,52 @@ public class LevelListTests
             Assert.True(game.Ui.IsVisible(Level(stage, unlocked - 1)));
             Assert.Equal(StageContent.Load(stage).StarTimes(unlocked - 1), LevelSelection.currentLevelStarsTime);
         }
+    }
+
+    [Theory]
+    // unlocked levels -> the first level of the block the list opens on (-1: where it was)
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 4)]
+    [InlineData(8, 4)]
+    [InlineData(9, 8)]
+    [InlineData(12, 8)]
+    [InlineData(13, 12)]
+    [InlineData(15, 12)]
+    [InlineData(16, 15)]
+    [InlineData(20, 15)]
+    [InlineData(21, -1)]
+    public void Each_block_of_unlocked_levels_opens_the_list_on_its_own_first_level(int unlocked, int first) =>
+        Assert.Equal(first, LevelSelection.FirstShownLevel(unlocked));
+
+    [Fact]
+    public void A_cleared_stage_opens_on_its_last_block_though_clearing_the_last_level_wrote_the_key_after_it()
+    {
+        var keys = Unlocked(1, 20);
+        keys[Keys.StageLevel(1, 20)] = 1; // written by the clear of level 20: a level the list does not have
+        using var game = MenuGame.Start(keys);
+        OpenStage(game, 1);
+        Assert.Equal(-(LevelListPanel.Pad * 2 + 20 * LevelListPanel.CardPitch - (LevelListPanel.CardPitch - LevelListPanel.CardWidth) - LevelListPanel.ViewWidth), ScrollX(game, 1), 2);
+        Assert.Equal(StageContent.Load(1).StarTimes(19), LevelSelection.currentLevelStarsTime);
+        Assert.Empty(game.LogLines.Errors);
+    }
+
+    [Theory]
+    // A save that has lost some of a stage's keys: the first display writes what is missing.
+    [InlineData(true, false)]  // only the first level's key
+    [InlineData(false, true)]  // every key but the first level's
+    public void A_stage_shown_with_keys_missing_writes_them_and_keeps_a_star_count_saved_before(bool first, bool rest)
+    {
+        var keys = new Dictionary<string, object> { [Keys.StageLevelStars(1, 0)] = 2 };
+        if (first) keys[Keys.StageLevel(1, 0)] = 1;
+        if (rest) for (int i = 1; i < 20; i++) keys[Keys.StageLevel(1, i)] = 0;
+        using var game = MenuGame.Start(keys);
+        OpenStage(game, 1);
+        Assert.Equal((1, 0, 2), (game.Int(Keys.StageLevel(1, 0)), game.Int(Keys.StageLevelProgress(1)), game.Int(Keys.StageLevelStars(1, 0))));
+        Assert.True(game.Prefs.HasKey(Keys.StageLevelProgress(1)));
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(s => game.Ui.IsVisible($"{Level(1, 0)}/Stars/Star{s}")));
+        Assert.True(game.Ui.IsVisible(Level(1, 1) + "/Lock"));
     }
 
     [Fact]
@@ -122,6 +169,12 @@ public class LevelListTests
         Assert.Equal(scrolled, ScrollX(game, 1));
         Assert.True(game.Ui.IsVisible(Level(1, 12) + "/Lock"));
         Assert.False(game.Ui.IsVisible(Level(1, 12) + "/Hits"));
+
+        // With the first level open again the list opens at its start.
+        game.Prefs.SetInt(Keys.StageLevel(1, 0), 1);
+        game.Click("Level1Selection/BackButton");
+        game.Click("ModePanel/ClassicCard");
+        Assert.Equal(0f, ScrollX(game, 1));
     }
 
     [Theory]

@@ -75,7 +75,7 @@ public class MenuFlowTests
 
         game.Click("MainPanel/Links/ShareButton");
         Assert.Single(game.Device.Clipboard);
-        Assert.Contains(GameLinks.Current.ShareBody, game.Device.Clipboard[0]);
+        Assert.Equal(GameLinks.Current.ShareSubject + " - " + GameLinks.Current.ShareBody, game.Device.Clipboard[0]);
         Assert.Equal(nativesharing.CopiedMessage, game.Ui.TextOf("MessageText"));
         game.Click("MessagePanel/Card/OkButton");
 

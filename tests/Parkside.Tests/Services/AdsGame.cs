@@ -19,8 +19,11 @@ internal static class AdsGame
                 "the networks did not fill");
     }
 
-    /// <summary>Steps until the condition holds, letting worker threads run between frames; false after a few seconds of real time.</summary>
-    public static bool RunUntilReal(this HeadlessHost host, Func<bool> condition, float maxSeconds = 30f)
+    /// <summary>
+    /// Steps until the condition holds, letting worker threads run between frames; false after two minutes
+    /// of real time, far past any answer: the wait ends with the answer, so a loaded machine only makes it longer.
+    /// </summary>
+    public static bool RunUntilReal(this HeadlessHost host, Func<bool> condition, float maxSeconds = 120f)
     {
         var until = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!condition())
@@ -46,7 +49,7 @@ internal static class AdsGame
     }
 
     /// <summary>Steps frames, giving the networks' threads time, until every callback on its way has been handled.</summary>
-    public static void Settle(this HeadlessHost host, float maxSeconds = 30f)
+    public static void Settle(this HeadlessHost host, float maxSeconds = 120f)
     {
         var online = host.Engine.Services.Online;
         var until = DateTime.UtcNow.AddSeconds(maxSeconds);

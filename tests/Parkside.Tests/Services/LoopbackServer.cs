@@ -7,17 +7,26 @@ namespace Parkside.Tests.Services;
 /// <summary>An HTTP server on the loopback address that answers every GET with what the test chose, and counts the requests.</summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<HttpListenerResponse, Task> answer;
     private int requests;
 
     public LoopbackServer(Func<HttpListenerResponse, Task> answer)
     {
         this.answer = answer;
-        int port = FreePort();
-        Address = $"http://127.0.0.1:{port}/remote-config.json";
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
+        // A free port is only free until someone takes it: tests side by side, or another program, can
+        // take it between the look and the listen. Then another one is looked for.
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            var l = new HttpListener();
+            l.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try { l.Start(); }
+            catch (HttpListenerException) when (attempt < 20) { l.Close(); continue; }
+            listener = l;
+            Address = $"http://127.0.0.1:{port}/remote-config.json";
+            break;
+        }
         _ = Serve();
     }
 
@@ -62,7 +71,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        try { listener.Stop(); listener.Close(); }
-        catch (ObjectDisposedException) { } // already stopped by a test that closed it early
+        // Close alone: after a Stop, Close takes the port up again to let it go, and fails if another
+        // test's server has it by then.
+        try { listener.Close(); }
+        catch (ObjectDisposedException) { } // already closed by a test that closed it early
     }
 }
