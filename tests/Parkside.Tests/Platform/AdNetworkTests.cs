@@ -472,4 +472,57 @@ public class AdNetworkTests
         WaitForNoCallbacks(network);
         Assert.Equal(raised, network.CallbacksRaised);
     }
+
+    [Fact]
+    public void A_banner_destroyed_while_its_load_is_on_its_way_hears_nothing_more()
+    {
+        using var host = new HeadlessHost();
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant() with { LoadLatency = TimeSpan.FromMilliseconds(200) });
+        var filled = network.CreateBanner("unit/banner", AdSize.Banner, AdPosition.Bottom);
+        int heard = 0;
+        filled.OnBannerAdLoaded += () => Interlocked.Increment(ref heard);
+        filled.LoadAd(new AdRequest("k"));
+        filled.Destroy();
+
+        var empty = StartedUnitNetwork(AdNetworkSettings.Instant() with { FillRate = 0, LoadLatency = TimeSpan.FromMilliseconds(200) });
+        var unfilled = empty.CreateBanner("unit/banner", AdSize.Banner, AdPosition.Bottom);
+        unfilled.OnBannerAdLoadFailed += _ => Interlocked.Increment(ref heard);
+        unfilled.LoadAd(new AdRequest("k"));
+        unfilled.Destroy();
+
+        WaitForNoCallbacks(network);
+        WaitForNoCallbacks(empty);
+        Assert.Equal(0, heard);
+        Assert.False(filled.HasAd);
+        host.Step();
+        Assert.Equal(0, BannerLayer.Install(host.Engine).VisibleCount);
+    }
+
+    [Fact]
+    public void The_game_stays_paused_under_an_ad_even_when_a_scene_load_resets_the_clock_and_a_long_countdown_reads_in_whole_seconds()
+    {
+        using var host = new HeadlessHost();
+        var overlay = FullScreenAdOverlay.Install(host.Engine);
+        overlay.InterstitialSeconds = 90;
+        bool? closedWatched = null;
+        overlay.Present(AdCreative.Plain, FullScreenAdKind.Interstitial, onWatched: null, onClosed: w => closedWatched = w);
+        Assert.Throws<InvalidOperationException>(() => overlay.Present(AdCreative.Plain, FullScreenAdKind.Rewarded, null, _ => { }));
+        host.Step();
+        Assert.Equal("Closes in 60", host.Ui.TextOf(FullScreenAdOverlay.CanvasName + "/Countdown"));
+
+        host.Engine.Clock.TimeScale = 1; // what a scene load under the ad does
+        host.Step();
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        overlay.InterstitialSeconds = 5;
+        host.RunSeconds(31f);
+        Assert.Equal("Closes in 59", host.Ui.TextOf(FullScreenAdOverlay.CanvasName + "/Countdown"));
+        host.RunSeconds(60f);
+        Assert.Equal("", host.Ui.TextOf(FullScreenAdOverlay.CanvasName + "/Countdown"));
+        overlay.Close();
+        Assert.True(closedWatched);
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        Assert.Null(overlay.Creative);
+        overlay.Close(); // nothing on screen: nothing happens
+        Assert.True(closedWatched);
+    }
 }
