@@ -640,4 +640,56 @@ public class AdNetworkTests
         slow.Load("video", listener);
         Assert.Equal("loaded video", listener.Next()); // the network's thread answers the next load too
     }
+
+    private static bool Inside(Parkside.Platform.UI.UiBounds inner, Parkside.Platform.UI.UiBounds outer) =>
+        inner.Width > 0 && inner.Height > 0 && inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    // Text boxes may touch by a pixel or two; glyphs sit inside them.
+    private static bool Apart(Parkside.Platform.UI.UiBounds a, Parkside.Platform.UI.UiBounds b) => a.Intersect(b) is not { Width: > 2.5f, Height: > 2.5f };
+
+    [Theory]
+    [InlineData(AdSize.Banner)]
+    [InlineData(AdSize.MediumRectangle)]
+    public void A_banner_s_icon_texts_and_tag_each_sit_inside_it_without_covering_one_another(AdSize size)
+    {
+        using var host = new HeadlessHost();
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant());
+        LoadedBanner(network, size, AdPosition.Center);
+        var whole = Drawn(host);
+        var panel = Parkside.Platform.UI.UiFind.Object(host.Engine, BannerLayer.CanvasName)!.Transform.Children.Single(c => c.GameObject.ActiveSelf);
+        var origin = Parkside.Platform.UI.UiFind.Object(host.Engine, BannerLayer.CanvasName)!.GetComponent<Parkside.Platform.UI.UiRect>()!.Bounds;
+        Parkside.Platform.UI.UiBounds Part(string name) => panel.Find(name)!.GameObject.GetComponent<Parkside.Platform.UI.UiRect>()!.Bounds.Offset(-origin.Min);
+        var (icon, headline, line, tag) = (Part("Icon"), Part("Headline"), Part("Line"), Part("AdTag"));
+        foreach (var (name, part) in new[] { ("icon", icon), ("headline", headline), ("line", line), ("tag", tag) })
+            Assert.True(Inside(part, whole), $"the {name} at {part} is not inside the banner at {whole}");
+        Assert.True(Apart(icon, headline) && Apart(icon, line) && Apart(headline, line) && Apart(tag, headline), $"parts cover one another: icon {icon}, headline {headline}, line {line}, tag {tag}");
+        Assert.True(headline.Y < line.Y, "the headline is above its line");
+        Assert.True(tag.X > whole.Centre.X && tag.Y < whole.Centre.Y, "the AD tag sits at the top right");
+        if (size == AdSize.MediumRectangle) Assert.True(icon.Bottom <= headline.Y + 0.5f, "a tall banner's icon is above its headline");
+        else Assert.True(icon.Right <= headline.X + 0.5f, "a strip banner's icon is left of its texts");
+    }
+
+    [Fact]
+    public void The_full_screen_ad_covers_the_window_with_its_card_in_the_middle_and_its_badge_countdown_and_close_button_round_it()
+    {
+        using var host = new HeadlessHost();
+        var overlay = FullScreenAdOverlay.Install(host.Engine);
+        overlay.Present(AdCreative.Plain, FullScreenAdKind.Rewarded, onWatched: null, onClosed: _ => { });
+        host.Step();
+        host.Ui.System.LayoutAll();
+        Parkside.Platform.UI.UiBounds Part(string name) => host.Ui.Find<Parkside.Platform.UI.UiRect>(FullScreenAdOverlay.CanvasName + "/" + name)!.Bounds;
+        var screen = new Parkside.Platform.UI.UiBounds(0, 0, host.Input.ScreenSize.X, host.Input.ScreenSize.Y);
+        Assert.Equal(screen, Part("Veil"));
+        var card = Part("Creative");
+        Assert.True(Inside(card, screen) && MathF.Abs(card.Centre.X - screen.Centre.X) < 1 && card.Width > screen.Width / 2, $"the card at {card}");
+        var (icon, headline, line) = (Part("Creative/Icon"), Part("Creative/Headline"), Part("Creative/Line"));
+        foreach (var part in new[] { icon, headline, line }) Assert.True(Inside(part, card), $"{part} is not on the card at {card}");
+        Assert.True(icon.Bottom <= headline.Y + 0.5f && headline.Bottom <= line.Y + 0.5f, "icon, headline and line run down the card in that order");
+        var (badge, countdown, close) = (Part("Badge"), Part("Countdown"), Part(FullScreenAdOverlay.CloseButtonName));
+        foreach (var part in new[] { badge, countdown, close }) Assert.True(Inside(part, screen) && Apart(part, card), $"{part} is off screen or on the card");
+        Assert.True(badge.X < screen.Centre.X && badge.Y < card.Y, "the badge sits top left");
+        Assert.True(close.X > screen.Centre.X && close.Y < card.Y, "the close button sits top right");
+        Assert.True(countdown.Y > card.Bottom, "the countdown sits under the card");
+        Assert.True(host.Ui.Find<Parkside.Platform.UI.UiText>(FullScreenAdOverlay.CanvasName + "/Creative/Line")!.Wrap, "the ad's line wraps");
+    }
 }
