@@ -36,4 +36,30 @@ public class CarSoundsTests
         f.SecondsUntil(() => played.Contains(GameSounds.Crash.Name), 10);
         Assert.Contains(GameSounds.Crash.Name, played);
     }
+
+    [Fact]
+    public void A_paused_game_silences_the_car_and_the_engine_idles_quieter_than_at_full_throttle()
+    {
+        CarSounds sounds = null!;
+        using var f = new CarFixture(fx => sounds = fx.Car.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car));
+        f.Run(0.5f);
+        var engine = sounds.EngineSource!;
+        Assert.Equal(sounds.IdlePitch, engine.Pitch, 2);
+        Assert.Equal(sounds.EngineVolume * 0.7f, engine.Volume, 3);
+        f.Drive(throttle: 1);
+        f.Host.Step(3);
+        Assert.Equal(sounds.EngineVolume, engine.Volume, 3); // full throttle: full volume
+        Assert.False(engine.Mute);
+
+        f.Host.Engine.Clock.TimeScale = 0;
+        f.Host.Step();
+        Assert.True(engine.Mute);
+        Assert.True(sounds.SquealSource!.Mute);
+        f.Host.Engine.Clock.TimeScale = 1;
+        f.Host.Step();
+        Assert.False(engine.Mute);
+
+        sounds.Enabled = false;
+        Assert.False(engine.IsPlaying);
+    }
 }
