@@ -1,4 +1,3 @@
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Scene;
 
 namespace Parkside.Game.Menu;
@@ -17,10 +16,5 @@ public sealed class MaterialButton : Behaviour
     protected override void OnFrame()
     {
         if (LockedImage is not null && LockedImage.ActiveSelf != Locked) LockedImage.SetActive(Locked);
-    }
-
-    public void SetColorName()
-    {
-        if (!Locked) Log.Info("FirstCarColor" + Color);
     }
 }

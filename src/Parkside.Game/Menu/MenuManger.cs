@@ -201,7 +201,6 @@ public partial class MenuManger : Behaviour
         Level2Selection!.SetActive(true);
         modePanel!.SetActive(false);
         LevelSelection.instance!.Selection();
-        if (anim1 is { Enabled: true }) anim1.Enabled = false;
     });
 
     public void MultiplayerButton() => Guarded(() =>
@@ -218,11 +217,8 @@ public partial class MenuManger : Behaviour
         }
     });
 
-    public void offtext() => Guarded(() =>
-    {
-        if (PleaseUnloclclassictext is { ActiveSelf: true }) PleaseUnloclclassictext.SetActive(false);
-        else if (PleaseUnloclmoderntext is { ActiveSelf: true }) PleaseUnloclmoderntext.SetActive(false);
-    });
+    // Only the race's notice is ever shown: the classic stage is never locked.
+    public void offtext() => PleaseUnloclmoderntext?.SetActive(false);
 
     // The house ads: the rotator's stop, then its start on the set for the screen on show. A car the
     // player owns (the first car always) is not offered.
@@ -297,12 +293,6 @@ public partial class MenuManger : Behaviour
         else ShowMessage(NoRewardMessage);
     });
 
-    public void ShowInterstitial() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial);
-
-    public void ShowAdsInter() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.AdmobInterstitial));
-
-    public void ShowAdsUnity() => Guarded(() => AdsManager.Instance?.ShowInterstitialAd(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial));
-
     /// <summary>Asks for a rewarded ad for a shop item; the ad button stays unpressable until the ad has gone.</summary>
     private void RequestShopAd(GameObject? adButton)
     {
@@ -326,23 +316,7 @@ public partial class MenuManger : Behaviour
         NoInternettext!.Text = message;
     });
 
-    public void showCoinWarning() => Guarded(() =>
-    {
-        if (coinWarning!.ActiveSelf) return;
-        coinWarning.SetActive(true);
-        Invoke(disableCoinWarning, 1.5f);
-    });
-
-    public void showAdWarning() => Guarded(() =>
-    {
-        if (adWarning!.ActiveSelf) return;
-        adWarning.SetActive(true);
-        Invoke(disableAdWarning, 1.5f);
-    });
-
     public void disableCoinWarning() => coinWarning?.SetActive(false);
-
-    public void disableAdWarning() => adWarning?.SetActive(false);
 
     /// <summary>The line of the not-enough warnings: which currency, and how much more it takes.</summary>
     public static string Shortfall(string currency, int missing) =>

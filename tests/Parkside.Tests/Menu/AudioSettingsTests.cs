@@ -77,4 +77,37 @@ public class AudioSettingsTests
             Assert.True(GameManager.instance.audio.IsPlaying);
         }
     }
+
+    [Fact]
+    public void The_sound_switch_silences_the_whole_game_at_once_and_after_a_restart_and_replay_starts_the_track_again()
+    {
+        Dictionary<string, object> saved;
+        using (var game = MenuGame.Start())
+        {
+            game.Click("TopBar/SettingsButton");
+            // The volumes are written when they change, not every frame.
+            int saves = game.Store.Saves;
+            game.Step(60);
+            Assert.Equal(saves, game.Store.Saves);
+            game.Ui.Find<UiSlider>("SoundSlider")!.Value = 0.4f;
+            game.Step(2);
+            Assert.Equal((saves + 1, 0.4f), (game.Store.Saves, game.Prefs.GetFloat(Keys.CurVol)));
+
+            int plays = game.Engine.Audio.PlayedClips.Count(c => c == "menu_music");
+            Assert.True(game.Ui.Click("PlayMusicButton"));
+            Assert.Equal(plays + 1, game.Engine.Audio.PlayedClips.Count(c => c == "menu_music"));
+
+            Assert.True(game.Ui.Click("SoundOffButton"));
+            Assert.Equal((0f, 0, true, false), (AudioListener.Volume, game.Int(Keys.Sound), game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            saved = Saved(game);
+        }
+        using (var game = MenuGame.Start(saved))
+        {
+            game.Click("TopBar/SettingsButton");
+            Assert.Equal((0f, true, false), (AudioListener.Volume, game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            Assert.True(game.Ui.Click("SoundOnButton"));
+            Assert.Equal((1f, 1, false, true), (AudioListener.Volume, game.Int(Keys.Sound), game.Ui.IsVisible("SoundOnButton"), game.Ui.IsVisible("SoundOffButton")));
+            Assert.True(MenuMusic(game).IsPlaying);
+        }
+    }
 }

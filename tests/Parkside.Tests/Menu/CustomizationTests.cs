@@ -80,6 +80,26 @@ public class CustomizationTests
         Assert.DoesNotContain(price + suffix, captions);
     }
 
+    [Theory]
+    [InlineData("Paint", 2, Keys.Cash)]
+    [InlineData("Rims", 3, Keys.Gold)]
+    [InlineData("Decals", 2, Keys.Gold)]
+    public void A_balance_of_exactly_the_price_buys_the_item_and_leaves_nothing(string shop, int item, string currency)
+    {
+        string panel = PanelOf(shop);
+        int price = shop switch { "Paint" => EconomyTables.Data.ColourPrices[item], "Rims" => EconomyTables.Data.RimPrices[item], _ => EconomyTables.Data.DecalPrices[item] };
+        using var game = MenuGame.Start(new() { [currency] = price });
+        game.OpenShowroomAt(1);
+        game.Click($"GaragePanel/Shops/{shop}Button");
+        game.Click($"{panel}/Strip/Row2/Item{item + 1}");
+        game.Click($"{panel}/Strip/CoinButton");
+        if (game.Ui.IsVisible("PurchasePanel")) game.Click("PurchasePanel/Card/YesButton");
+        Assert.Equal(0, game.Int(currency));
+        var owned = shop switch { "Paint" => Keys.CarColor(1, item), "Rims" => Keys.CarRim(1, item), _ => Keys.CarDecal(1, item) };
+        Assert.Equal(1, game.Int(owned));
+        Assert.Equal(item, Shown(shop, 1));
+    }
+
     [Fact]
     public void Paint_takes_the_decal_off_and_a_decal_covers_the_paint_without_forgetting_it()
     {

@@ -64,6 +64,41 @@ public class DesktopSettingsTests
         }
     }
 
+    private static void TapPad(TestGame game, PadButton b)
+    {
+        game.Input.SetPadButton(b, true);
+        game.Step();
+        game.Input.SetPadButton(b, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void A_pad_button_is_rebound_like_a_key_and_start_or_a_click_lets_the_slot_be()
+    {
+        using var game = MenuGame.Start();
+        game.Click("TopBar/SettingsButton");
+        game.Ui.Scroll(game.Ui.CentreOf("SettingsPanel/Card/Rows"), -3);
+        Press(game, "KeysRow/ChangeKeysButton");
+
+        // North moves from changing gear to braking; Start is no driving button.
+        Press(game, "BrakeRow/Pad2");
+        Assert.Equal("PRESS...", game.Ui.TextOf("BrakeRow/Pad2"));
+        TapPad(game, PadButton.Start);
+        Assert.Equal("-", game.Ui.TextOf("BrakeRow/Pad2"));
+        Press(game, "BrakeRow/Pad2");
+        TapPad(game, PadButton.North);
+        Assert.Equal(("EAST", "NORTH", "-", "RB"), (game.Ui.TextOf("BrakeRow/Pad1"), game.Ui.TextOf("BrakeRow/Pad2"), game.Ui.TextOf("ChangeGearRow/Pad1"), game.Ui.TextOf("ChangeGearRow/Pad2")));
+        Assert.Equal(("East,North", "RightShoulder"), (game.Prefs.GetString("Pad_Brake"), game.Prefs.GetString("Pad_ChangeGear")));
+
+        // A click elsewhere while a key slot waits leaves it as it was, and the keys' own navigation works again.
+        Press(game, "AccelerateRow/Key1");
+        Assert.Equal("PRESS A KEY", game.Ui.TextOf("AccelerateRow/Key1"));
+        game.ClickAt(new System.Numerics.Vector2(5, 5));
+        Assert.Equal("UP", game.Ui.TextOf("AccelerateRow/Key1"));
+        Assert.False(UiNavigation.Of(game.Engine)!.Suspended);
+        Assert.Equal("Up,W", game.Prefs.GetString("Keys_Accelerate", "Up,W"));
+    }
+
     [Fact]
     public void Reset_puts_the_default_keys_back()
     {

@@ -28,4 +28,21 @@ public class LinksFileTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Each_address_is_checked_on_its_own_and_the_share_text_is_taken_as_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("parkside-links-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, GameLinks.File),
+                "{ \"storePage\": \"javascript:alert(1)\", \"moreGames\": \"https://more.example.org/\", \"privacyPolicy\": \"ftp://p.example.org/\", " +
+                "\"shareSubject\": \"Try it\", \"shareBody\": \"no address at all\" }");
+            var links = GameLinks.Load(dir);
+            var builtIn = new GameLinks();
+            Assert.Equal((builtIn.StorePage, "https://more.example.org/", builtIn.PrivacyPolicy, "Try it", "no address at all"),
+                (links.StorePage, links.MoreGames, links.PrivacyPolicy, links.ShareSubject, links.ShareBody));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

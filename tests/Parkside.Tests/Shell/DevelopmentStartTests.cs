@@ -59,6 +59,17 @@ public class DevelopmentStartTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("--bench-frames 100", true)]
+    [InlineData("--soak 5", true)]
+    public void A_benchmark_or_a_soak_puts_the_autopilot_at_the_wheel_of_every_level(string args, bool drives)
+    {
+        using var host = new HeadlessHost(new MemoryPreferencesStore());
+        Assert.Null(GameBoot.Compose(host.Engine, LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out _)));
+        Assert.Equal(drives, GameState.Of(host.Engine).DriveLevels);
+    }
+
+    [Theory]
     [InlineData("", GameScenes.Splash)]
     [InlineData("--scene GamePlay2", GameScenes.GamePlay2)]
     [InlineData("--course my.course", GameScenes.CourseDrive)]

@@ -102,6 +102,8 @@ public static class LevelCourse
                 return replanned;
             },
             Cost = cost,
+            // On a race course it rides its lane's lifts; a stage level's lift is driven by its route alone.
+            Lifts = d.Race is null ? [] : levelRoot.GetComponentsInChildren<PlatformUP>().Where(p => p.riderTag == PlayerTag.Player).ToArray(),
         };
         // On a race course the autopilot races: brisker on the straights than when it parks.
         if (d.Race is not null) { pilot.Follower.MaxSpeed = RaceSpeed; pilot.Follower.TightSpeed = RaceCornerSpeed; }
