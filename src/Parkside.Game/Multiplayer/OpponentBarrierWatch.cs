@@ -68,21 +68,27 @@ public sealed class OpponentBarrierWatch
         foreach (var z in zones) z.Forecast.Observe();
     }
 
+    /// <summary>
+    /// Works out everywhere each barrier can stand over a whole cycle, which what is ahead of the car is decided
+    /// against: a few milliseconds, so the race does it during the fly-through rather than in the first frame of driving.
+    /// </summary>
+    public void Prepare(float floorY, float frameTime)
+    {
+        if (swept || frameTime <= 0) return;
+        for (int i = 0; i < zones.Length; i++)
+        {
+            zones[i].Sweep(sweeps[i], values, floorY, frameTime);
+            reach[i] = Bounds(sweeps[i]);
+        }
+        swept = true;
+    }
+
     /// <summary>Whether the car at <paramref name="pose"/> must hold now; <paramref name="speed"/> and <paramref name="topSpeed"/> in m/s.</summary>
     public bool MustWait(Pose2 pose, float speed, float topSpeed, float length, float width, float floorY, float frameTime)
     {
         Waiting = false;
         if (zones.Length == 0 || frameTime <= 0) return false;
-        if (!swept)
-        {
-            // Everywhere each barrier can stand over a whole cycle: what is ahead of the car is decided against it.
-            for (int i = 0; i < zones.Length; i++)
-            {
-                zones[i].Sweep(sweeps[i], values, floorY, frameTime);
-                reach[i] = Bounds(sweeps[i]);
-            }
-            swept = true;
-        }
+        Prepare(floorY, frameTime);
         for (int i = 0; i < zones.Length; i++)
         {
             seen[i] = Vector2.Distance(reach[i].Centre, pose.Position) <= LookAhead + 12f + reach[i].Radius + length
