@@ -88,6 +88,7 @@ public sealed class carDrivebyOwn : Behaviour
 
     private Rigidbody? body;
     private OpponentBarrierWatch? barriers;
+    private PlatformUP[]? lifts;
 
     protected override void OnCreated()
     {
@@ -118,12 +119,24 @@ public sealed class carDrivebyOwn : Behaviour
     protected override void OnFrame()
     {
         barriers ??= WatchBarriers();
-        if (barriers.Count == 0) return;
+        lifts ??= OwnLifts();
+        if (barriers.Count == 0 && lifts.Length == 0) return;
         barriers.Observe();
+        barriers.Prepare(Transform.Position.Y, Time.DeltaTime);
         if (!isDriving || PathDone) { holdingForBarrier = false; return; }
         var t = Transform;
         float speed = body is null ? 0 : Vector3.Dot(body.Velocity, t.Forward);
-        holdingForBarrier = barriers.MustWait(WayAhead(), speed, maxSpeed / 3.6f, carLength, carWidth, t.Position.Y, Time.DeltaTime);
+        var way = WayAhead();
+        bool barrier = barriers.MustWait(way, speed, maxSpeed / 3.6f, carLength, carWidth, t.Position.Y, Time.DeltaTime);
+        holdingForBarrier = barrier | LiftRide.MustWait(lifts, way, speed);
+    }
+
+    // The lifts in the rival's own lane, found once the course has been given its behaviours.
+    private PlatformUP[] OwnLifts()
+    {
+        var root = path?.Parent;
+        if (root is null) return [];
+        return root.GameObject.GetComponentsInChildren<PlatformUP>().Where(p => p.riderTag == OpponentTag).ToArray();
     }
 
     /// <summary>The car's place, facing along its path (to the next waypoint a few metres off): coming out of a corner it still points askew.</summary>

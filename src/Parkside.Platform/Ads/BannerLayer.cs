@@ -128,7 +128,8 @@ public sealed class BannerLayer : IEngineSystem
         else
         {
             slot.Headline.Alignment = slot.Line.Alignment = TextAlignment.Left;
-            slot.Headline.Rect.At(UiRect.TopLeft, new Vector2(64, 2), new Vector2(-70, 32));
+            // The headline stops short of the AD tag in the top right corner, so a long one never runs under it.
+            slot.Headline.Rect.At(UiRect.TopLeft, new Vector2(64, 2), new Vector2(-104, 32));
             slot.Headline.Rect.AnchorMax = new Vector2(1, 0);
             slot.Line.Rect.At(UiRect.BottomLeft, new Vector2(64, -4), new Vector2(-70, 24));
             slot.Line.Rect.AnchorMax = new Vector2(1, 1);

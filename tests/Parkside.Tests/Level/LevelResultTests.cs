@@ -26,6 +26,7 @@ public class LevelResultTests
         Assert.Equal(3, f.Int("Stage_1_Level_1_Stars"));
         Assert.True(f.Gm.Confetti!.GetComponent<Parkside.Platform.Effects.ParticleEffect>()!.IsPlaying);
         Assert.Contains("beep", f.Host.Engine.Audio.PlayedClips); // the pass sound at the finish
+        Assert.Equal(0.2f, f.Gm.audio.Volume); // with the level's music turned down under it
     }
 
     [Fact]
@@ -347,13 +348,15 @@ public class LevelResultTests
     }
 
     [Theory]
-    [InlineData(18, 19, "GamePlay")]
-    [InlineData(19, 19, "MainMenu")]
-    public void Next_goes_to_the_following_level_or_after_the_last_to_the_menu(int level, int next, string scene)
+    [InlineData(1, 18, 19, "GamePlay")]
+    [InlineData(1, 19, 19, "MainMenu")]
+    [InlineData(2, 13, 14, "GamePlay2")]
+    [InlineData(2, 14, 14, "MainMenu")]
+    public void Next_goes_to_the_following_level_or_after_the_last_to_the_menu(int stage, int level, int next, string scene)
     {
-        using var f = new ResultsFixture(level: level);
+        using var f = new ResultsFixture(level: level, stage: stage, scene: stage == 1 ? "GamePlay" : "GamePlay2");
         int loads = f.Host.Engine.SceneLoadsStarted;
-        f.Gm.NextButtonClassic();
+        if (stage == 1) f.Gm.NextButtonClassic(); else f.Gm.NextButtonModern();
         f.Host.Step();
         // The next level is the same scene again, so only a load that really started shows it was reloaded.
         Assert.Equal(loads + 1, f.Host.Engine.SceneLoadsStarted);

@@ -90,4 +90,30 @@ public class MovingBarrierTests
             Assert.True(MathF.Abs(angles[f] - arm.z) <= 2f, $"arm frame {f}: {angles[f]} vs {arm.z}");
         }
     }
+
+    [Fact]
+    public void A_restart_puts_both_barriers_back_and_drops_the_holds_they_were_waiting_out()
+    {
+        var (host, slider, arm) = Course(2.4f);
+        using var _ = host;
+        // Both reach their stops and start the three seconds they hold there.
+        host.Step(95);
+        Assert.Equal(90, arm.z);
+        Assert.True(slider.Transform.Position.X >= 2.5f);
+        host.RunSeconds(0.4f);
+
+        slider.Restart();
+        arm.Restart();
+        Assert.Equal(2.4f, slider.Transform.Position.X, 0.001f);
+        Assert.Equal(0, arm.z);
+        Assert.Equal(0, arm.Transform.LocalEulerAngles.Z, 0.01f);
+        // They set off again at once, and the holds they had begun do not cut the new ones short.
+        host.Step(5);
+        Assert.True(slider.Transform.Position.X > 2.42f);
+        Assert.True(arm.z > 0);
+        host.RunSeconds(2.5f); // past the moments the old holds would have ended
+        Assert.Equal(90, arm.z);
+        Assert.False(arm.down);
+        Assert.True(slider.Transform.Position.X >= 2.5f);
+    }
 }

@@ -30,7 +30,18 @@ public class TriggerBehaviourTests
             Host.Step();
         }
 
-        public void MoveCar(Vector3 to) { Car.Transform.Position = to; Host.Step(5); }
+        public void MoveCar(Vector3 to) => MoveTo(Car, to);
+        public void MoveTo(GameObject o, Vector3 to) { o.Transform.Position = to; Host.Step(5); }
+
+        /// <summary>An untagged box moved by hand, placed at <paramref name="at"/>.</summary>
+        public GameObject Loose(Vector3 at)
+        {
+            var box = new GameObject("LooseBox");
+            box.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+            box.AddComponent<Rigidbody>(r => { r.Mass = 10; r.IsKinematic = true; });
+            MoveTo(box, at);
+            return box;
+        }
         public void Dispose() => Host.Dispose();
     }
 
@@ -89,6 +100,10 @@ public class TriggerBehaviourTests
         c.Host.Step(20);
         Assert.Equal(held, indicator.offset);
         Assert.Equal("red", renderer.SharedMaterial!.Name);
+        // A loose box sliding over and off it is not the car leaving.
+        var box = c.Loose(new Vector3(0, 0.7f, 0));
+        c.MoveTo(box, new Vector3(0, 0.7f, 30));
+        Assert.Equal("red", renderer.SharedMaterial!.Name);
         c.MoveCar(new Vector3(0, 0.7f, 20));
         Assert.Equal("arrows", renderer.SharedMaterial!.Name);
         Assert.InRange(indicator.offset, held + 0.001f, held + 0.0025f * 5 + 0.0001f); // from where it stopped
@@ -124,6 +139,8 @@ public class TriggerBehaviourTests
             trigger = Zone("Trigger", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
             trigger.AddComponent<PlayAnimation>(p => p.anim = new[] { animator });
         });
+        c.Loose(new Vector3(0, 0.7f, 0)); // something else entering starts nothing
+        Assert.False(animator!.Enabled);
         c.MoveCar(new Vector3(0, 0.7f, 0));
         Assert.True(animator!.Enabled);
         c.MoveCar(new Vector3(0, 0.7f, 20));
@@ -156,5 +173,107 @@ public class TriggerBehaviourTests
         car.Host.Step(3);
         Assert.Equal(0.2f, wheel.SuspensionDistance);
     }
-}
 
+    [Fact]
+    public void A_lift_going_down_lowers_its_deck_to_the_bottom_for_a_car_whose_collider_is_on_a_part()
+    {
+        GameObject? deck = null, car = null;
+        using var c = new Course(() =>
+        {
+            deck = new GameObject("Deck");
+            Zone("LiftTrigger", new Vector3(0, 1, -40), new Vector3(3, 6, 6)).AddComponent<PlatformUP>(p => { p.up = deck; p.down = true; });
+            // The player's car as the levels build it: tagged at its root, its box on a part below.
+            car = new GameObject("PartCar") { Tag = "Player" };
+            car.Transform.Position = new Vector3(0, 0.7f, 40);
+            car.AddComponent<Rigidbody>(r => { r.Mass = 1000; r.IsKinematic = true; });
+            new GameObject("Body", car.Transform).AddComponent<BoxCollider>(b => b.Size = new Vector3(1.8f, 1.2f, 4f));
+        });
+        c.MoveTo(car!, new Vector3(0, 0.7f, -40));
+        c.Host.Step(20);
+        Assert.InRange(deck!.Transform.Position.Y, -0.025f * 26, -0.025f * 19);
+        c.Host.Step(300);
+        Assert.InRange(deck.Transform.Position.Y, PlatformUP.BottomY - 0.025f, PlatformUP.BottomY);
+    }
+
+    [Fact]
+    public void Markers_scroll_their_own_way_a_step_a_frame_and_a_scroller_follows_game_time()
+    {
+        MeshRenderer? left = null, right = null, scroller = null;
+        using var c = new Course(() =>
+        {
+            MeshRenderer Strip(string name, float x)
+            {
+                var o = new GameObject(name);
+                o.Transform.Position = new Vector3(x, 0, -30);
+                return o.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.PlaneMesh(name, 1, 1); r.SharedMaterial = new Material(name); });
+            }
+            left = Strip("Left", -3); left.GameObject.AddComponent<Indicator>(i => i.left = true);
+            right = Strip("Right", 3); right.GameObject.AddComponent<Indicator>(i => i.left = false);
+            scroller = Strip("Belt", 0); scroller.GameObject.AddComponent<offsetmove>();
+        });
+        float l0 = left!.SharedMaterial!.TextureOffset.X, r0 = right!.SharedMaterial!.TextureOffset.X;
+        c.Host.Step(10);
+        Assert.Equal(0.025f, left.SharedMaterial!.TextureOffset.X - l0, 0.0001f);
+        Assert.Equal(-0.045f, right.SharedMaterial!.TextureOffset.X - r0, 0.0001f);
+        Assert.Equal(-(Parkside.Platform.Timing.Time.TimeSinceStart * 0.3f), scroller!.SharedMaterial!.TextureOffset.X, 0.0001f);
+        Assert.True(scroller.SharedMaterial!.TextureOffset.X < 0);
+    }
+
+    [Theory]
+    [InlineData(15)] // two sliding barriers, a marker, a zone
+    [InlineData(11)] // a lift and a zone
+    [InlineData(12)] // a gate
+    public void A_built_level_s_barriers_lifts_zones_and_markers_each_act(int level)
+    {
+        using var game = StageGame.Start(level, saved: new() { ["FirstTimePlay"] = 1 });
+        var data = Parkside.Game.Level.Content.StageContent.Load(1).Levels[level];
+        var root = LoadTesting.instance!.LevelObject[level];
+        var sliders = root.GetComponentsInChildren<BarrierLeftRight>();
+        var gates = root.GetComponentsInChildren<BarrierUpDown>();
+        var markers = root.GetComponentsInChildren<Indicator>();
+        var zones = root.GetComponentsInChildren<ContainerTrigger>();
+        var lifts = root.GetComponentsInChildren<PlatformUP>();
+        Assert.Equal(data.MovingBarriers.Length, sliders.Count);
+        Assert.Equal(data.Gates.Length, gates.Count);
+        Assert.Equal(data.Markers.Length, markers.Count);
+        Assert.Equal(data.Markers.Length, root.GetComponentsInChildren<StopOffset>().Count);
+        Assert.Equal(data.TriggerZones.Length, zones.Count);
+        Assert.Equal(data.Lifts.Length, lifts.Count);
+
+        var slidersAt = sliders.Select(b => b.Transform.Position.X).ToArray();
+        var gatesAt = gates.Select(g => g.z).ToArray();
+        var scroll = markers.Select(m => m.offset).ToArray();
+        game.RunSeconds(3.5f); // past a stop's three seconds
+        Assert.All(sliders.Select((b, k) => (b, k)), p => Assert.NotEqual(slidersAt[p.k], p.b.Transform.Position.X));
+        Assert.All(gates.Select((g, k) => (g, k)), p => Assert.NotEqual(gatesAt[p.k], p.g.z));
+        Assert.All(markers.Select((m, k) => (m, k)), p => Assert.NotEqual(scroll[p.k], p.m.offset));
+
+        // The car set down in a zone lights it; on a lift, the lift takes it.
+        var car = StageGame.Car;
+        foreach (var zone in zones)
+        {
+            var look = zone.GetComponent<MeshRenderer>()!;
+            var idle = look.SharedMaterial;
+            car.Transform.Position = zone.Transform.Position + new Vector3(0, 0.6f, 0);
+            game.Step(3);
+            Assert.NotEqual(idle, look.SharedMaterial);
+        }
+        foreach (var marker in markers)
+        {
+            var look = marker.GetComponent<MeshRenderer>()!;
+            var scrolling = look.SharedMaterial;
+            car.Transform.Position = marker.Transform.Position + new Vector3(0, 0.6f, 0);
+            game.Step(3);
+            Assert.NotEqual(scrolling, look.SharedMaterial);
+            Assert.False(marker.Enabled); // held while the car stands on it
+        }
+        foreach (var lift in lifts)
+        {
+            float y = lift.up!.Transform.Position.Y;
+            car.Transform.Position = lift.Transform.Position + new Vector3(0, 0.8f, 0);
+            game.Step(10);
+            Assert.True(lift.inCollider);
+            Assert.NotEqual(y, lift.up.Transform.Position.Y);
+        }
+    }
+}

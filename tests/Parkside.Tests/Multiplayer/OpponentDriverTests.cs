@@ -136,6 +136,32 @@ public class OpponentDriverTests
     }
 
     [Fact]
+    public void It_rides_the_lift_in_its_lane_on_the_brakes_while_it_climbs_and_drives_on_over_the_deck()
+    {
+        using var race = new RaceGame(progress: 12);
+        var driver = race.Opponent;
+        race.StartRace();
+        var lifts = race.Flow.TotalLevels[race.Flow.Chosen].GetComponentsInChildren<Parkside.Game.Level.PlatformUP>();
+        var own = Assert.Single(lifts, l => l.riderTag == carDrivebyOwn.OpponentTag);
+        Assert.Single(lifts, l => l.riderTag == "Player"); // the player's beside it
+        float highest = 0;
+        int climbing = 0;
+        bool braked = true;
+        race.Game.RunUntil(() =>
+        {
+            // Most of the way up: by then it stands on the platform.
+            if (own.inCollider && !own.AtStop && driver.Transform.Position.Y > 2.2f) { climbing++; braked &= driver.holdingForBarrier; }
+            highest = MathF.Max(highest, driver.Transform.Position.Y);
+            return driver.PathDone;
+        }, 120f);
+        Assert.True(climbing > 10, "the rival's own lift should carry it up");
+        Assert.True(braked, "it should hold on the brakes while the platform climbs, not push on");
+        Assert.True(own.AtStop);
+        Assert.InRange(highest, 2.8f, 3.6f); // over the deck
+        Assert.True(driver.PathDone, "it should drive on to the finish");
+    }
+
+    [Fact]
     public void A_replay_while_it_waits_at_a_barrier_sends_it_round_again_watching_the_barriers_afresh()
     {
         using var race = new RaceGame(progress: 10);

@@ -525,4 +525,171 @@ public class AdNetworkTests
         overlay.Close(); // nothing on screen: nothing happens
         Assert.True(closedWatched);
     }
+
+    [Fact]
+    public void The_ad_covers_the_game_a_click_on_it_reaches_nothing_under_it_and_a_scene_change_under_it_keeps_it()
+    {
+        using var host = new HeadlessHost();
+        int clicked = 0;
+        host.Engine.Scenes.Register("menu", _ =>
+        {
+            var canvas = Parkside.Platform.UI.UiBuild.Canvas("Game", sortOrder: 0);
+            var button = Parkside.Platform.UI.UiBuild.Button(canvas, "Play", "PLAY", () => clicked++, null, new System.Numerics.Vector2(400, 200));
+            button.Rect.At(Parkside.Platform.UI.UiRect.Middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 200));
+        });
+        host.Load("menu");
+        host.Step();
+        Assert.True(host.Ui.Click("Game/Play"));
+        Assert.Equal(1, clicked);
+
+        var overlay = FullScreenAdOverlay.Install(host.Engine);
+        overlay.Present(AdCreative.Plain, FullScreenAdKind.Rewarded, onWatched: null, onClosed: _ => { });
+        host.Step();
+        Assert.False(host.Ui.Click("Game/Play"));
+        Assert.Equal(1, clicked);
+        Assert.True(host.Input.KeysHeldBack, "the keys came back while the ad is on screen");
+
+        host.Load("menu");
+        host.Step();
+        Assert.True(overlay.IsShowing);
+        Assert.True(host.Ui.IsVisible(FullScreenAdOverlay.CanvasName + "/Creative"), "the ad went with the scene under it");
+        Assert.True(host.Ui.Click(FullScreenAdOverlay.CanvasName + "/" + FullScreenAdOverlay.CloseButtonName));
+        Assert.False(host.Ui.IsVisible(FullScreenAdOverlay.CanvasName + "/Creative"));
+        host.Step();
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        Assert.True(host.Ui.Click("Game/Play"));
+        Assert.Equal(2, clicked);
+
+        // Closing with nothing on screen leaves a paused game paused.
+        host.Engine.Clock.TimeScale = 0;
+        overlay.Close();
+        host.Step();
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0.95f, 0.95f, 0.9f, true)]
+    [InlineData(0.2f, 0.3f, 0.6f, false)]
+    public void The_texts_on_an_ad_take_the_ink_that_reads_on_its_colour(float r, float g, float b, bool pale)
+    {
+        using var host = new HeadlessHost();
+        var accent = new Rgba(r, g, b, 1);
+        var pool = new AdCreativePool();
+        pool.Set([new AdCreative("CAR", "a line", accent)]);
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant(), pool);
+        LoadedBanner(network, AdSize.Banner, AdPosition.Bottom);
+        host.Step();
+        var panel = Parkside.Platform.UI.UiFind.Object(host.Engine, BannerLayer.CanvasName)!.Transform.Children.Single(c => c.GameObject.ActiveSelf);
+        var ink = Parkside.Platform.UI.UiStyle.InkOn(accent);
+        foreach (var name in new[] { "Headline", "Line", "AdTag" })
+        {
+            var text = panel.Find(name)!.GameObject.GetComponent<Parkside.Platform.UI.UiText>()!;
+            Assert.Equal(ink, text.Color);
+            Assert.Equal(pale ? 0 : Parkside.Platform.UI.UiStyle.Outline, text.OutlineWidth);
+        }
+        Assert.Equal(ink, panel.Find("Icon")!.GameObject.GetComponent<Parkside.Platform.UI.UiImage>()!.Color);
+        Assert.Equal(accent, panel.GameObject.GetComponent<Parkside.Platform.UI.UiImage>()!.Color);
+
+        var ad = LoadInterstitial(network).Ad!;
+        ad.Show();
+        foreach (var name in new[] { "Creative/Headline", "Creative/Line" })
+            Assert.Equal(ink, host.Ui.Find<Parkside.Platform.UI.UiText>(FullScreenAdOverlay.CanvasName + "/" + name)!.Color);
+        Assert.Equal(ink, host.Ui.Find<Parkside.Platform.UI.UiImage>(FullScreenAdOverlay.CanvasName + "/Creative/Icon")!.Color);
+    }
+
+    [Fact]
+    public void A_banner_made_at_the_bottom_sits_there_at_once_and_each_inset_moves_it_on_its_own()
+    {
+        using var host = new HeadlessHost();
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant());
+        LoadedBanner(network, AdSize.Banner, AdPosition.Bottom);
+        Assert.Equal(new Parkside.Platform.UI.UiBounds(420, 570, 440, 60), Drawn(host));
+        var layer = BannerLayer.Install(host.Engine);
+        layer.BottomInset = 150;
+        Assert.Equal(new Parkside.Platform.UI.UiBounds(420, 510, 440, 60), Drawn(host));
+        layer.LeftInset = 200;
+        Assert.Equal(new Parkside.Platform.UI.UiBounds(520, 510, 440, 60), Drawn(host));
+    }
+
+    [Fact]
+    public void A_banner_or_a_placement_load_on_a_network_not_started_fails_once_and_placement_loads_take_their_time()
+    {
+        using var host = new HeadlessHost();
+        var cold = new UnitAdNetwork(AdNetworkSettings.Instant(), Pool("CAR"));
+        var banner = cold.CreateBanner("unit/banner", AdSize.Banner, AdPosition.Bottom);
+        var failed = new TaskCompletionSource<AdError>(TaskCreationOptions.RunContinuationsAsynchronously);
+        banner.OnBannerAdLoadFailed += e => failed.SetResult(e);
+        banner.LoadAd(new AdRequest("k"));
+        Assert.Same(AdError.NotInitialized, Awaited(failed));
+
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant());
+        int answers = 0;
+        network.LoadInterstitial("", new AdRequest("k"), (_, _) => Interlocked.Increment(ref answers));
+        WaitForNoCallbacks(network);
+        Assert.Equal(1, answers);
+
+        var listener = new Placements();
+        var slow = new PlacementAdNetwork(AdNetworkSettings.Instant() with { LoadLatency = TimeSpan.FromMilliseconds(400) }, Pool("CAR"));
+        slow.DefinePlacement("video", FullScreenAdKind.Interstitial);
+        slow.Initialize("game", testMode: false, listener);
+        Assert.Equal("ready", listener.Next());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        slow.Load("video", listener);
+        Assert.Equal("loaded video", listener.Next());
+        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(200), $"the load came back after {clock.ElapsedMilliseconds} ms");
+        slow.Load("video", listener);
+        Assert.Equal("loaded video", listener.Next()); // the network's thread answers the next load too
+    }
+
+    private static bool Inside(Parkside.Platform.UI.UiBounds inner, Parkside.Platform.UI.UiBounds outer) =>
+        inner.Width > 0 && inner.Height > 0 && inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    // Text boxes may touch by a pixel or two; glyphs sit inside them.
+    private static bool Apart(Parkside.Platform.UI.UiBounds a, Parkside.Platform.UI.UiBounds b) => a.Intersect(b) is not { Width: > 2.5f, Height: > 2.5f };
+
+    [Theory]
+    [InlineData(AdSize.Banner)]
+    [InlineData(AdSize.MediumRectangle)]
+    public void A_banner_s_icon_texts_and_tag_each_sit_inside_it_without_covering_one_another(AdSize size)
+    {
+        using var host = new HeadlessHost();
+        var network = StartedUnitNetwork(AdNetworkSettings.Instant());
+        LoadedBanner(network, size, AdPosition.Center);
+        var whole = Drawn(host);
+        var panel = Parkside.Platform.UI.UiFind.Object(host.Engine, BannerLayer.CanvasName)!.Transform.Children.Single(c => c.GameObject.ActiveSelf);
+        var origin = Parkside.Platform.UI.UiFind.Object(host.Engine, BannerLayer.CanvasName)!.GetComponent<Parkside.Platform.UI.UiRect>()!.Bounds;
+        Parkside.Platform.UI.UiBounds Part(string name) => panel.Find(name)!.GameObject.GetComponent<Parkside.Platform.UI.UiRect>()!.Bounds.Offset(-origin.Min);
+        var (icon, headline, line, tag) = (Part("Icon"), Part("Headline"), Part("Line"), Part("AdTag"));
+        foreach (var (name, part) in new[] { ("icon", icon), ("headline", headline), ("line", line), ("tag", tag) })
+            Assert.True(Inside(part, whole), $"the {name} at {part} is not inside the banner at {whole}");
+        Assert.True(Apart(icon, headline) && Apart(icon, line) && Apart(headline, line) && Apart(tag, headline), $"parts cover one another: icon {icon}, headline {headline}, line {line}, tag {tag}");
+        Assert.True(headline.Y < line.Y, "the headline is above its line");
+        Assert.True(tag.X > whole.Centre.X && tag.Y < whole.Centre.Y, "the AD tag sits at the top right");
+        if (size == AdSize.MediumRectangle) Assert.True(icon.Bottom <= headline.Y + 0.5f, "a tall banner's icon is above its headline");
+        else Assert.True(icon.Right <= headline.X + 0.5f, "a strip banner's icon is left of its texts");
+    }
+
+    [Fact]
+    public void The_full_screen_ad_covers_the_window_with_its_card_in_the_middle_and_its_badge_countdown_and_close_button_round_it()
+    {
+        using var host = new HeadlessHost();
+        var overlay = FullScreenAdOverlay.Install(host.Engine);
+        overlay.Present(AdCreative.Plain, FullScreenAdKind.Rewarded, onWatched: null, onClosed: _ => { });
+        host.Step();
+        host.Ui.System.LayoutAll();
+        Parkside.Platform.UI.UiBounds Part(string name) => host.Ui.Find<Parkside.Platform.UI.UiRect>(FullScreenAdOverlay.CanvasName + "/" + name)!.Bounds;
+        var screen = new Parkside.Platform.UI.UiBounds(0, 0, host.Input.ScreenSize.X, host.Input.ScreenSize.Y);
+        Assert.Equal(screen, Part("Veil"));
+        var card = Part("Creative");
+        Assert.True(Inside(card, screen) && MathF.Abs(card.Centre.X - screen.Centre.X) < 1 && card.Width > screen.Width / 2, $"the card at {card}");
+        var (icon, headline, line) = (Part("Creative/Icon"), Part("Creative/Headline"), Part("Creative/Line"));
+        foreach (var part in new[] { icon, headline, line }) Assert.True(Inside(part, card), $"{part} is not on the card at {card}");
+        Assert.True(icon.Bottom <= headline.Y + 0.5f && headline.Bottom <= line.Y + 0.5f, "icon, headline and line run down the card in that order");
+        var (badge, countdown, close) = (Part("Badge"), Part("Countdown"), Part(FullScreenAdOverlay.CloseButtonName));
+        foreach (var part in new[] { badge, countdown, close }) Assert.True(Inside(part, screen) && Apart(part, card), $"{part} is off screen or on the card");
+        Assert.True(badge.X < screen.Centre.X && badge.Y < card.Y, "the badge sits top left");
+        Assert.True(close.X > screen.Centre.X && close.Y < card.Y, "the close button sits top right");
+        Assert.True(countdown.Y > card.Bottom, "the countdown sits under the card");
+        Assert.True(host.Ui.Find<Parkside.Platform.UI.UiText>(FullScreenAdOverlay.CanvasName + "/Creative/Line")!.Wrap, "the ad's line wraps");
+    }
 }

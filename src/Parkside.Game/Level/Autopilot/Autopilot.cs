@@ -39,6 +39,9 @@ public sealed class Autopilot
     /// <summary>Where a plan made again is counted (its search and the new follower); following allocates nothing.</summary>
     public PlanningCost? Cost { get; init; }
 
+    /// <summary>The lifts on the drive it rides (stops on, stands on while they move).</summary>
+    public IReadOnlyList<PlatformUP> Lifts { get; init; } = [];
+
     public int Replans { get; private set; }
     public int MaxReplans { get; init; } = 4;
     public PathFollower Follower => follower;
@@ -59,6 +62,7 @@ public sealed class Autopilot
     {
         foreach (var z in zones) z.Forecast.Observe();
         follower.SpeedLimit = BarrierLimit(speed, floorY, frameTime);
+        if (Lifts.Count > 0 && LiftRide.MustWait(Lifts, pose, speed)) follower.SpeedLimit = 0;
         bool waiting = follower.SpeedLimit < 0.05f;
         if (waiting && MathF.Abs(speed) < 0.2f) WaitedSeconds += frameTime;
         WatchForTrouble(pose, speed, waiting, frameTime);

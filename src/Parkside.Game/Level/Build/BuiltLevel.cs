@@ -50,7 +50,7 @@ public sealed class BuiltRace
 }
 
 /// <summary>A lift: the trigger the car drives into, and the platform that moves (`up` of the lift behaviour).</summary>
-public sealed record BuiltLift(GameObject Trigger, GameObject Platform, bool Down);
+public sealed record BuiltLift(GameObject Trigger, GameObject Platform, bool Down, LiftRider Rider = LiftRider.Player);
 
 /// <summary>A floor patch and its two looks (`Intial`, `During`).</summary>
 public sealed record BuiltTriggerZone(GameObject Zone, Material Intial, Material During);

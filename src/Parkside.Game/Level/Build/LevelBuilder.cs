@@ -211,7 +211,7 @@ public static class LevelBuilder
         trigger.Transform.LocalPosition = Coordinates.Ground(l.At, l.Bottom);
         // tall enough that the car stays inside it all the way up or down
         Shape(built, new ShapeRequest(trigger, ShapeKind.Box, new Vector3(l.Width - 0.4f, l.Top - l.Bottom + 2.5f, l.Length - 1f), new Vector3(0, (l.Top - l.Bottom + 2.5f) / 2, 0), true, 0));
-        built.Lifts.Add(new BuiltLift(trigger, platform, down));
+        built.Lifts.Add(new BuiltLift(trigger, platform, down, l.Rider));
     }
 
     private static GameObject Thing(string name, Transform parent, Vector3 at, float heading, Mesh mesh, Material[] mats, bool isStatic, (int, int)[]? slots = null)

@@ -212,6 +212,9 @@ public sealed record GateData
 
 public enum LiftDirection { Up, Down }
 
+/// <summary>Who a lift carries: the player's car, or (on a race course, in its own lane) the rival's.</summary>
+public enum LiftRider { Player, Opponent }
+
 /// <summary>A lift platform (3 x 6, long along z) carrying the car between <see cref="Bottom"/> and <see cref="Top"/>.</summary>
 public sealed record LiftData
 {
@@ -219,6 +222,7 @@ public sealed record LiftData
     public required float Bottom { get; init; }
     public required float Top { get; init; }
     public LiftDirection Direction { get; init; } = LiftDirection.Up;
+    public LiftRider Rider { get; init; } = LiftRider.Player;
     public float Width { get; init; } = 3.0f;
     public float Length { get; init; } = 6.0f;
 }

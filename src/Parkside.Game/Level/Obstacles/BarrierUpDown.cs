@@ -42,7 +42,6 @@ public sealed class BarrierUpDown : Behaviour
         {
             z += 1;
             Transform.LocalEulerAngles = new Vector3(0, 0, z);
-            if (z == 0) return;
         }
         // The arm holds at 0 as it holds at 90; without this it would carry on down through the ground.
         if (down && z != 0)

@@ -19,7 +19,8 @@ public static class ObstacleBehaviours
         }
         foreach (var b in built.MovingBarriers) b.AddComponent<BarrierLeftRight>();
         foreach (var g in built.Gates) g.AddComponent<BarrierUpDown>();
-        foreach (var l in built.Lifts) l.Trigger.AddComponent<PlatformUP>(p => { p.up = l.Platform; p.down = l.Down; });
+        foreach (var l in built.Lifts)
+            l.Trigger.AddComponent<PlatformUP>(p => { p.up = l.Platform; p.down = l.Down; p.riderTag = l.Rider == Content.LiftRider.Opponent ? Multiplayer.carDrivebyOwn.OpponentTag : PlayerTag.Player; });
         foreach (var z in built.TriggerZones) z.Zone.AddComponent<ContainerTrigger>(c => { c.Intial = z.Intial; c.During = z.During; });
         foreach (var m in built.Markers)
         {

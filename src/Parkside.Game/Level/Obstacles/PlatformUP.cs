@@ -11,19 +11,28 @@ public sealed class PlatformUP : Behaviour
     public bool inCollider;
     public bool down;
 
+    /// <summary>The tag of the car that works this lift: the player's, or on a race course the rival's in its own lane.</summary>
+    public string riderTag = PlayerTag.Player;
+
     public const float TopY = 0.635433f;
     public const float BottomY = -3.3f;
     public const float Step = 0.025f;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (PlayerTag.OwnOrRoot(other)) inCollider = true;
+        if (Rider(other)) inCollider = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PlayerTag.OwnOrRoot(other)) inCollider = false;
+        if (Rider(other)) inCollider = false;
     }
+
+    private bool Rider(Collider other) =>
+        other.GameObject.CompareTag(riderTag) || other.Transform.Root.GameObject.CompareTag(riderTag);
+
+    /// <summary>True once the platform stands at the stop it moves towards.</summary>
+    public bool AtStop => up is not null && (down ? up.Transform.Position.Y <= BottomY + Step / 2 : up.Transform.Position.Y >= TopY - Step / 2);
 
     protected override void OnFrame()
     {
