@@ -21,6 +21,7 @@ public sealed class OpponentBarrierWatch
     public const float Braking = 1.6f, WaitBack = 1.5f;
     /// <summary>Seconds of the barrier's forecast a go decision looks at, at most.</summary>
     public const float Horizon = 10f;
+    private const int MaxFrames = 4096;
 
     private readonly BarrierZone[] zones;
     private readonly List<GroundBox>[] sweeps;
@@ -28,9 +29,10 @@ public sealed class OpponentBarrierWatch
     private readonly GroundBox[] reach;
     private readonly bool[] gone, seen;
     private readonly float[] enters, exits;
-    private readonly List<int> chain = new();
+    private readonly List<int> chain;
     private float[] values = new float[BarrierZone.SweepFrames];
-    private float[,] forecasts = new float[0, 0];
+    // Sized once for the longest forecast a frame rate can ask: watching allocates nothing frame after frame.
+    private float[,] forecasts;
     private bool swept;
 
     public OpponentBarrierWatch(IEnumerable<BarrierForecast> barriers)
@@ -42,6 +44,8 @@ public sealed class OpponentBarrierWatch
         seen = new bool[zones.Length];
         enters = new float[zones.Length];
         exits = new float[zones.Length];
+        chain = new List<int>(zones.Length);
+        forecasts = new float[zones.Length, MaxFrames];
     }
 
     public int Count => zones.Length;
@@ -64,21 +68,27 @@ public sealed class OpponentBarrierWatch
         foreach (var z in zones) z.Forecast.Observe();
     }
 
+    /// <summary>
+    /// Works out everywhere each barrier can stand over a whole cycle, which what is ahead of the car is decided
+    /// against: a few milliseconds, so the race does it during the fly-through rather than in the first frame of driving.
+    /// </summary>
+    public void Prepare(float floorY, float frameTime)
+    {
+        if (swept || frameTime <= 0) return;
+        for (int i = 0; i < zones.Length; i++)
+        {
+            zones[i].Sweep(sweeps[i], values, floorY, frameTime);
+            reach[i] = Bounds(sweeps[i]);
+        }
+        swept = true;
+    }
+
     /// <summary>Whether the car at <paramref name="pose"/> must hold now; <paramref name="speed"/> and <paramref name="topSpeed"/> in m/s.</summary>
     public bool MustWait(Pose2 pose, float speed, float topSpeed, float length, float width, float floorY, float frameTime)
     {
         Waiting = false;
         if (zones.Length == 0 || frameTime <= 0) return false;
-        if (!swept)
-        {
-            // Everywhere each barrier can stand over a whole cycle: what is ahead of the car is decided against it.
-            for (int i = 0; i < zones.Length; i++)
-            {
-                zones[i].Sweep(sweeps[i], values, floorY, frameTime);
-                reach[i] = Bounds(sweeps[i]);
-            }
-            swept = true;
-        }
+        Prepare(floorY, frameTime);
         for (int i = 0; i < zones.Length; i++)
         {
             seen[i] = Vector2.Distance(reach[i].Centre, pose.Position) <= LookAhead + 12f + reach[i].Radius + length
@@ -160,13 +170,13 @@ public sealed class OpponentBarrierWatch
     /// <summary>Drives the crossing forward in thought against the barrier's forecast: through before it closes?</summary>
     private bool GapAhead(List<int> chain, Pose2 pose, float v0, float topSpeed, float exit, float length, float width, float floorY, float frameTime)
     {
-        int frames = Math.Min((int)(Horizon / frameTime), 4096);
-        if (forecasts.GetLength(1) < frames) forecasts = new float[zones.Length, frames];
+        int frames = Math.Min((int)(Horizon / frameTime), MaxFrames);
         foreach (int j in chain) zones[j].Forecast.Forecast(MemoryMarshal.CreateSpan(ref forecasts[j, 0], frames), frameTime);
         var dir = pose.Direction;
         // A car that gets there sooner than thought meets an arm still rising: both a slow pull and a brisk one must find the way clear.
-        foreach (float pull in SlowAndBrisk)
+        for (int k = 0; k < 2; k++)
         {
+            float pull = k == 0 ? Pull : BriskPull;
             float v = v0, s = 0;
             bool through = false;
             for (int f = 0; f < frames && !through; f++)
@@ -182,8 +192,6 @@ public sealed class OpponentBarrierWatch
         }
         return true;
     }
-
-    private static readonly float[] SlowAndBrisk = [Pull, BriskPull];
 
 
 }

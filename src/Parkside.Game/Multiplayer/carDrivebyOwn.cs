@@ -122,6 +122,7 @@ public sealed class carDrivebyOwn : Behaviour
         lifts ??= OwnLifts();
         if (barriers.Count == 0 && lifts.Length == 0) return;
         barriers.Observe();
+        barriers.Prepare(Transform.Position.Y, Time.DeltaTime);
         if (!isDriving || PathDone) { holdingForBarrier = false; return; }
         var t = Transform;
         float speed = body is null ? 0 : Vector3.Dot(body.Velocity, t.Forward);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkside.Game.Level;
 using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Level;
 
@@ -44,5 +45,29 @@ public class BayFitTests
         game.RunSeconds(0.5f);
         Assert.False(game.Ui.IsVisible("BayHint"));
         Assert.False(bay.Find("BaySideLeftOver")!.GameObject.ActiveSelf || bay.Find("BaySideLeftInside")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hint_waits_for_the_car_to_stand_still_for_a_moment_and_a_car_still_moving_is_not_told()
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        var bay = GameObject.FindWithTag("Finish")!.Transform;
+        var car = StageGame.Car;
+        var seat = new ScriptedSeat();
+        car.Input = seat;
+        // Reversing slowly out of the bay with the tail already out: moving, so no hint however long it takes.
+        car.Transform.Position = bay.TransformPoint(new Vector3(0, 0.4f, 2.2f));
+        car.Transform.Rotation = bay.Rotation;
+        game.Step(5);
+        float moving = 0;
+        bool pressed = false;
+        game.RunUntil(() =>
+        {
+            seat.Command = !pressed ? new DriveCommand { GearPressed = pressed = true } : new DriveCommand { Throttle = car.Direction == -1 && MathF.Abs(car.SpeedKmh) < 3f ? 0.35f : 0 };
+            if (MathF.Abs(car.SpeedKmh) >= 1f) moving += Parkside.Platform.Timing.Time.DeltaTime;
+            Assert.False(MathF.Abs(car.SpeedKmh) >= 1f && game.Ui.IsVisible("BayHint"), "a moving car was told what to do");
+            return moving > 1.5f;
+        }, 8f);
+        Assert.True(moving > 1.5f, $"moved for {moving:0.0} s only");
     }
 }

@@ -52,6 +52,39 @@ public class FrameGarbageTests
     }
 
     /// <summary>
+    /// A race on a course with lifts and lifting arms: the rival rides its lift and waits at its arm, watching
+    /// both every frame, while the player's car stands on the grid. The rival, the lifts and the barriers
+    /// allocate nothing once under way (the physics library's own contact lists may still grow as the car
+    /// meets the lift and the deck: that line is the library's).
+    /// </summary>
+    [Fact]
+    public void A_race_with_the_rival_at_its_lift_and_arms_allocates_nothing_frame_after_frame()
+    {
+        using var host = new HeadlessHost();
+        GameBoot.Compose(host.Engine);
+        host.Prefs.SetInt(Keys.MutiPlayerLevels, 12);
+        host.Load(GameScenes.MultiPlayerMode);
+        host.Step(3);
+        GameManager.instance!.skipedLevel();
+        host.Step(300);
+        var rival = Parkside.Game.Multiplayer.carDrivebyOwn.instance!;
+        Assert.True(rival.isDriving, "the race is under way");
+
+        var ledger = new AllocationLedger();
+        host.Engine.Allocations = ledger;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool held = false;
+        for (int f = 0; f < 1200; f++) { host.Step(); held |= rival.holdingForBarrier; }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Engine.Allocations = null;
+
+        Assert.True(held, "the rival should have held at its lift or its arm in these frames");
+        var report = ledger.Report(100).ToList();
+        Assert.True(!report.Any(l => l.Contains("carDrivebyOwn") || l.Contains("PlatformUP") || l.Contains("Barrier")),
+            $"{bytes} B over 1200 frames:\n" + string.Join("\n", report));
+    }
+
+    /// <summary>
     /// The main menu left open on its main panel (the turntable turning, the house ads rotating, the
     /// labels and today's gift checked every frame) allocates nothing once everything has had its first turn.
     /// </summary>

@@ -26,6 +26,7 @@ public class LevelResultTests
         Assert.Equal(3, f.Int("Stage_1_Level_1_Stars"));
         Assert.True(f.Gm.Confetti!.GetComponent<Parkside.Platform.Effects.ParticleEffect>()!.IsPlaying);
         Assert.Contains("beep", f.Host.Engine.Audio.PlayedClips); // the pass sound at the finish
+        Assert.Equal(0.2f, f.Gm.audio.Volume); // with the level's music turned down under it
     }
 
     [Fact]

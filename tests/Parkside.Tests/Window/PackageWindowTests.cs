@@ -101,15 +101,17 @@ public sealed class PackageWindowTests : IDisposable
 
     private static string WaitForMaps(DesktopProcess.Running running)
     {
+        // The limit only ends a wait for a window that never opens: on a loaded machine it opens late.
+        var limit = TimeSpan.FromSeconds(30 * DesktopProcess.LoadAllowance);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (clock.Elapsed < limit)
         {
             // Once the window library is in, the runtime has long been loaded.
             if (running.GamePid() is int pid && File.ReadAllText($"/proc/{pid}/maps") is var maps && maps.Contains("libraylib.so")) return maps;
             Assert.False(running.HasExited, "the game ended before its window opened");
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the packaged game did not open its window within 30 s");
+        throw new TimeoutException($"the packaged game did not open its window within {limit.TotalSeconds} s");
     }
 
     private static DesktopProcess.Running StartUnderXvfb(string[] envArguments)
@@ -133,7 +135,8 @@ public sealed class PackageWindowTests : IDisposable
             psi.Environment["PARKSIDE_TEST_OUTPUT"] = output;
             foreach (var (k, v) in env ?? new()) if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
             using var p = Process.Start(psi)!;
-            if (!p.WaitForExit(timeoutMs)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"{Path.GetFileName(file)} did not finish within {timeoutMs} ms"); }
+            // As for the game's own runs: the limit is a quiet machine's, given again for the load (see LoadAllowance).
+            if (!p.WaitForExit(timeoutMs * DesktopProcess.LoadAllowance)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"{Path.GetFileName(file)} did not finish within {timeoutMs * DesktopProcess.LoadAllowance} ms"); }
             var text = File.ReadAllText(output);
             Assert.True(p.ExitCode == 0, $"{Path.GetFileName(file)} {string.Join(' ', args)} exited {p.ExitCode}:\n{text}");
             return text;

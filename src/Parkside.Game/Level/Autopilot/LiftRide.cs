@@ -16,8 +16,10 @@ public static class LiftRide
     /// <summary>Whether the car (facing along <paramref name="way"/>, at <paramref name="speed"/> m/s) must brake now for one of these lifts.</summary>
     public static bool MustWait(IReadOnlyList<PlatformUP> lifts, Pose2 way, float speed, float braking = Braking)
     {
-        foreach (var lift in lifts)
+        // By index: a foreach over the list's interface would make garbage every frame.
+        for (int i = 0; i < lifts.Count; i++)
         {
+            var lift = lifts[i];
             if (lift.AtStop) continue;
             var rel = new Vector2(lift.Transform.Position.X, lift.Transform.Position.Z) - way.Position;
             var dir = way.Direction;

@@ -4,7 +4,7 @@ using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Level;
 
-public class FirstPlayHintTests
+public class LevelControllerTests
 {
     [Fact]
     public void Three_seconds_of_real_driving_under_the_tip_card_put_it_away_for_good()
@@ -30,5 +30,20 @@ public class FirstPlayHintTests
         }, 10f), "the tip card stayed up");
         Assert.InRange(driven, 2.9f, 3.2f);
         Assert.Equal(1, game.Int(Keys.FirstTimePlay));
+    }
+
+    [Fact]
+    public void The_pad_s_start_button_pauses_the_drive_and_resumes_it()
+    {
+        using var game = StageGame.Start(level: 0, saved: new() { [Keys.FirstTimePlay] = 1 });
+        void Start() { game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, true); game.Step(); game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, false); game.Step(); }
+        game.Step(2);
+        Start();
+        Assert.True(game.Ui.IsVisible("PausePanel"));
+        Assert.Equal(0, Parkside.Platform.Timing.Time.TimeScale);
+        Start();
+        Assert.False(game.Ui.IsVisible("PausePanel"));
+        Assert.Equal(1, Parkside.Platform.Timing.Time.TimeScale);
+        Assert.True(GameManager.instance!.controlGamePlay.ActiveInHierarchy);
     }
 }
