@@ -45,6 +45,8 @@ internal sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal while the game is still starting is also a clean quit.
         using var signals = new QuitSignals();
+        // The content reader gets ready on another core while this thread opens the window and sets up the drawing.
+        _ = ContentWarmUp.Start();
         return StartUp(signals) ?? Loop(signals);
     }
 
@@ -100,9 +102,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(70, 96, 140, 255));
         Raylib.EndDrawing();
         windowShown = SinceLaunch();
-        // The content reader gets ready on another core while this thread sets up the drawing. Not sooner:
-        // opening the window is what the player waits on first, and it should have the processor to itself.
-        _ = ContentWarmUp.Start();
         Raylib.SetWindowMinSize(320, 200);
         window.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key

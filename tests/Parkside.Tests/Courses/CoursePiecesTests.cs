@@ -250,23 +250,50 @@ public class CoursePiecesTests
         Assert.True(Vector2.Distance(path[^1].Pose.Position, new Vector2(5, -17)) < 1f, $"the drive ends at {path[^1].Pose}, not in the bay");
     }
 
-    [Fact]
-    public void Prove_says_at_once_that_the_autopilot_cannot_reach_a_bay_up_a_lift()
+    [Theory]
+    // the lift's far end meets the deck's near side: it stops on the platform, rides up and parks on the deck
+    [InlineData(-3f, true)]
+    // the lift stands two metres short of the deck: no way off it at the top, said at once
+    [InlineData(-1f, false)]
+    public void Prove_rides_a_lift_to_a_bay_on_a_deck_and_says_at_once_when_the_lift_leads_nowhere(float liftZ, bool proven)
     {
         var draft = new CourseDraft()
             .Place(PieceKind.Deck, new Vector2(0, -12), out _)
-            .Place(PieceKind.Lift, new Vector2(0, -1), out _)
-            .Place(PieceKind.Start, new Vector2(0, 20), out _)
-            .Place(PieceKind.Bay, new Vector2(0, -12), out _);
+            .Place(PieceKind.Lift, new Vector2(0, liftZ), out _)
+            .Place(PieceKind.Start, new Vector2(-8, 14), out _, heading: 90)
+            .Place(PieceKind.Bay, new Vector2(0, -13), out _);
         Assert.Empty(draft.Problems());
-        using var game = TestGame.Start(GameScenes.MainMenu, before: _ => CourseEditing.Current = new CourseEditing("Upstairs", draft));
+        using var game = TestGame.Start(GameScenes.MainMenu, before: _ => CourseEditing.Current = new CourseEditing("Lifted", draft));
         SceneLoader.Load(CourseEditorScene.Name);
         game.Step(2);
         Click(game, "EditorProve");
-        Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 30f), "the proof should end as soon as the autopilot finds no way");
+        int climbing = 0, hits = 0;
+        float fastest = 0, offMiddle = float.NaN;
+        Assert.True(game.RunUntil(() =>
+        {
+            if (GameObject.Find("LiftTrigger")?.GetComponent<PlatformUP>() is { inCollider: true } lift && VehicleRegistry.ActivePlayer is { } car && car.Transform.Position.Y > 2.2f)
+            {
+                var at = car.Transform.Position;
+                if (!lift.AtStop)
+                {
+                    climbing++;
+                    var v = car.GetComponent<Parkside.Platform.Physics.Rigidbody>()!.Velocity;
+                    fastest = MathF.Max(fastest, new Vector2(v.X, v.Z).Length());
+                }
+                else if (float.IsNaN(offMiddle)) offMiddle = MathF.Abs(at.Z - liftZ);
+            }
+            if (SceneLoader.ActiveSceneName == GameScenes.CourseDrive) hits = Math.Max(hits, MterialChanging.collisionCount);
+            return SceneLoader.ActiveSceneName == CourseEditorScene.Name;
+        }, proven ? 150f : 30f), "the proof did not end");
         game.Step();
-        Assert.False(Draft.Proven);
-        Assert.Contains("ONLY UP A RAMP", game.Ui.TextOf("EditorStatus"));
+        Assert.Equal(proven, Draft.Proven);
+        Assert.Contains(proven ? "PROVEN IN" : "ONLY UP A RAMP OR A LIFT", game.Ui.TextOf("EditorStatus"));
+        if (!proven) return;
+        // most of the way up it stands on the brakes over the platform's middle, not pushing on against the deck's side
+        Assert.True(climbing > 10, "the lift should carry the car up");
+        Assert.True(fastest < 0.35f, $"the car should stand still while the platform climbs, it moved at {fastest:0.00} m/s");
+        Assert.True(offMiddle < 0.8f, $"at the top the car stood {offMiddle:0.00} m off the platform's middle");
+        Assert.Equal(0, hits);
     }
 
     [Fact]

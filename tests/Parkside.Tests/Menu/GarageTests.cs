@@ -120,4 +120,35 @@ public class GarageTests
             Assert.Equal((body[1], tyre[1], glow[1]), LevelCar(tyreSlot: 0));
         }
     }
+
+    [Fact]
+    public void Exactly_enough_Credits_buy_a_set_with_its_price_named_a_coin_sound_and_the_highlight_moving_and_leaving_puts_the_showroom_car_back()
+    {
+        int price = Parkside.Game.Level.Content.EconomyTables.Data.GaragePrices[3];
+        using var game = MenuGame.Start(new() { [Keys.Credits] = price, [Keys.Car1Material] = "100000", [Keys.Car1MaterialRecent] = 0 });
+        OpenKit(game, "DayKit");
+        var garage = game.Ui.Find<Garage>("Garage1Panel")!;
+        Parkside.Platform.UI.Sprite? Ring(int set) => game.Ui.Find<Parkside.Platform.UI.UiImage>(Day + $"Sets/Set{set}")!.Sprite;
+        Assert.Equal((garage.selected, garage.simple), (Ring(1), Ring(4)));
+        // The showroom's own car leaves the turntable to the garage's.
+        Assert.DoesNotContain(MenuGame.Menu.Player, p => p.ActiveSelf);
+
+        Assert.True(game.Ui.Click(Day + "Sets/Set4"));
+        Assert.Equal($"LIME FOR {price} CREDITS", game.Ui.TextOf(Day + "BuyPanel/Card/Text"));
+        Assert.Equal((garage.simple, garage.selected), (Ring(1), Ring(4)));
+        int coins = game.Engine.Audio.PlayedClips.Count(c => c == "coin");
+        Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
+        Assert.Equal((0, "100100", 3), (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car1Material), game.Int(Keys.Car1MaterialRecent)));
+        Assert.Equal(coins + 1, game.Engine.Audio.PlayedClips.Count(c => c == "coin"));
+        Assert.False(game.Ui.IsVisible(Day + "BuyPanel/Card"));
+
+        // Offered again and left: the buy card and the confetti go, the showroom car is back on the turntable.
+        Assert.True(game.Ui.Click(Day + "Sets/Set5"));
+        Assert.True(game.Ui.IsVisible(Day + "BuyPanel/Card"));
+        Assert.True(game.Ui.Click(Day + "BackButton"));
+        Assert.False(game.Ui.FindObject(Day + "BuyPanel")!.ActiveSelf);
+        Assert.False(game.Ui.FindObject("GarageParticles")!.ActiveSelf);
+        Assert.True(MenuGame.Menu.Player[0].ActiveSelf);
+        Assert.False(garage.Car1!.GameObject.ActiveSelf);
+    }
 }

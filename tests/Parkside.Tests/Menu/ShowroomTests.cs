@@ -169,4 +169,18 @@ public class ShowroomFramingTests
     {
         Assert.Equal(asks, LevelPay.AsksFirst(price, currency));
     }
+
+    [Fact]
+    public void The_turntable_turns_the_car_slowly_one_way_round_and_on_past_a_full_turn()
+    {
+        using var game = MenuGame.Start();
+        var table = Parkside.Platform.Scene.GameObject.Find("Turntable")!.GetComponent<Parkside.Game.Menu.ShowroomTurntable>()!;
+        static float Yaw(System.Numerics.Quaternion q) => (MathF.Atan2(2 * (q.W * q.Y + q.X * q.Z), 1 - 2 * (q.Y * q.Y + q.X * q.X)) * 180f / MathF.PI + 360f) % 360f;
+        float start = Yaw(table.Transform.LocalRotation);
+        game.RunSeconds(10f);
+        float after10 = Yaw(table.Transform.LocalRotation);
+        Assert.Equal((start + 140f) % 360f, after10, 1f);
+        game.RunSeconds(20f);
+        Assert.Equal((start + 420f) % 360f, Yaw(table.Transform.LocalRotation), 1.5f);
+    }
 }

@@ -210,9 +210,14 @@ public class OpponentDriverTests
         };
         Assert.Equal(manoeuvre, During());
         if (manoeuvre.StartsWith("reverses")) Assert.Equal(-driver.maxMotorTorque, driver.wheelFL.MotorTorque);
+        // The lights say what the car does: brake lights while it brakes, the reversing light while it backs up.
+        Assert.Same(manoeuvre is "brakes" or "stops" ? driver.BrakingPress : driver.BrakeNormal, driver.carRenderer!.SharedMaterial);
+        Assert.Same(manoeuvre.StartsWith("reverses") ? driver.ReverseActive : driver.NotReverse, driver.ReverseRenderer!.SharedMaterial);
 
         race.Game.RunSeconds(0.4f);
         Assert.Equal((false, true, false, false, false), (driver.isBraking, driver.isDriving, driver.isReversing, driver.isLeftReversing, driver.isRightReversing));
+        Assert.Same(driver.BrakeNormal, driver.carRenderer!.SharedMaterial);
+        Assert.Same(driver.NotReverse, driver.ReverseRenderer!.SharedMaterial);
         Assert.Equal(!manoeuvre.StartsWith("reverses"), zone.ActiveSelf); // a reverse volume acts once per race
     }
 

@@ -71,4 +71,28 @@ public class RaceHudTests
         }
         Assert.Same(race.Finish.Transform, guide.bay);
     }
+
+    [Fact]
+    public void GO_shows_for_a_moment_after_the_count_and_a_second_start_of_the_count_does_nothing()
+    {
+        using var race = new RaceGame(saved: new() { [Keys.FirstTimePlay] = 1 });
+        Assert.False(race.Game.Ui.IsVisible("Countdown"));
+        race.Gm.skipedLevel();
+        race.Game.Step(2);
+        Assert.True(race.Game.RunUntil(() => RaceCountdown.instance is { Started: true }, 5f));
+        var countdown = RaceCountdown.instance!;
+        Assert.False(countdown.Counting);
+        race.Game.RunSeconds(RaceCountdown.GoShownFor - 0.2f);
+        Assert.Equal("GO!", race.Game.Ui.TextOf("Countdown/Text"));
+        Assert.True(race.Game.Ui.IsVisible("Countdown"));
+        race.Game.RunSeconds(0.4f);
+        Assert.False(race.Game.Ui.IsVisible("Countdown"));
+
+        countdown.Begin();
+        race.Game.Step();
+        Assert.False(countdown.Counting);
+        Assert.False(race.Game.Ui.IsVisible("Countdown"));
+        Assert.True(race.Opponent.isDriving);
+        Assert.True(race.Car.CanControl);
+    }
 }

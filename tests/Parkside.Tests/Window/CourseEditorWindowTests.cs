@@ -65,20 +65,31 @@ public sealed class CourseEditorWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_course_opened_in_the_editor_is_proven_up_its_ramp_and_saved_with_star_limits()
-    {
-        string data = Path.Combine(dir, "data"), file = Path.Combine(dir, "upstairs.json");
-        var draft = new CourseDraft()
+    public void A_course_opened_in_the_editor_is_proven_up_its_ramp_and_saved_with_star_limits() =>
+        ProveAndSave("upstairs", new CourseDraft()
             .Place(PieceKind.Deck, new System.Numerics.Vector2(0, -12), out _)
             .Place(PieceKind.Ramp, new System.Numerics.Vector2(0, 0), out _)
             .Place(PieceKind.Start, new System.Numerics.Vector2(-8, 14), out _, heading: 90)
-            .Place(PieceKind.Bay, new System.Numerics.Vector2(1, -14), out _);
+            .Place(PieceKind.Bay, new System.Numerics.Vector2(1, -14), out _));
+
+    [WindowFact]
+    public void A_course_opened_in_the_editor_is_proven_up_its_lift_and_saved_with_star_limits() =>
+        ProveAndSave("lifted", new CourseDraft()
+            .Place(PieceKind.Deck, new System.Numerics.Vector2(0, -12), out _)
+            .Place(PieceKind.Lift, new System.Numerics.Vector2(0, -3), out _)
+            .Place(PieceKind.Start, new System.Numerics.Vector2(-8, 14), out _, heading: 90)
+            .Place(PieceKind.Bay, new System.Numerics.Vector2(0, -13), out _));
+
+    // Opened with --course, PROVE pressed, then SAVE: the saved file has its star limits and its bay on the deck.
+    private void ProveAndSave(string name, CourseDraft draft)
+    {
+        string data = Path.Combine(dir, "data"), file = Path.Combine(dir, name + ".json");
         File.WriteAllBytes(file, CourseFile.Encode(draft.ToLevel()!));
         var run = DesktopProcess.Run(["--scene", "CourseEditor", "--course", file, "--data-dir", data, "--script", "wait 1; click EditorProve; wait 45; click EditorSave; wait 0.5"],
             underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
-        var saved = CourseFile.Read(Path.Combine(data, "courses", "upstairs.json"));
+        var saved = CourseFile.Read(Path.Combine(data, "courses", name + ".json"));
         Assert.True(saved.Ok, string.Join("; ", saved.Errors));
         Assert.Equal(2, saved.Value!.StarTimes.Length);
         Assert.Equal(CourseDraft.Storey, saved.Value.Bay.Y);

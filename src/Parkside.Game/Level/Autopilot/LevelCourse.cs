@@ -66,8 +66,15 @@ public static class LevelCourse
         // A race course is long and open: its route is the racing line.
         if ((floors || d.Race is not null) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
-        // A course of the player's own has no route: a bay on another floor is reached up a ramp, planned a floor at a time.
-        if (MathF.Abs(d.Bay.Y - floorY) > 0.3f) return RampPlan.Drive(d, start, floorY, car, 4 * PlanBudget, out expansions);
+        // A course of the player's own has no route: a bay on another floor is reached up a ramp or by a lift, planned a floor at a time.
+        if (MathF.Abs(d.Bay.Y - floorY) > 0.3f)
+        {
+            var up = RampPlan.Drive(d, start, floorY, car, 4 * PlanBudget, out expansions);
+            if (up is not null) return up;
+            var lifted = LiftPlan.Drive(d, start, floorY, car, 4 * PlanBudget, out long liftExpansions);
+            expansions += liftExpansions;
+            return lifted;
+        }
         var planner = new PathPlanner(Obstacles(d, floorY), car);
         var planned = planner.Plan(start, Bay(d.Bay), d.Route.Length > 0 ? PlanBudget : 4 * PlanBudget);
         expansions = planner.Expansions;
@@ -102,8 +109,9 @@ public static class LevelCourse
                 return replanned;
             },
             Cost = cost,
-            // On a race course it rides its lane's lifts; a stage level's lift is driven by its route alone.
-            Lifts = d.Race is null ? [] : levelRoot.GetComponentsInChildren<PlatformUP>().Where(p => p.riderTag == PlayerTag.Player).ToArray(),
+            // On a race course it rides its lane's lifts, on a course of the player's own (no route) the lift its plan leads onto;
+            // a stage level's lift is driven by its route alone.
+            Lifts = d.Race is null && d.Route.Length > 0 ? [] : levelRoot.GetComponentsInChildren<PlatformUP>().Where(p => p.riderTag == PlayerTag.Player).ToArray(),
         };
         // On a race course the autopilot races: brisker on the straights than when it parks.
         if (d.Race is not null) { pilot.Follower.MaxSpeed = RaceSpeed; pilot.Follower.TightSpeed = RaceCornerSpeed; }

@@ -65,8 +65,8 @@ public static class RampPlan
         return null;
     }
 
-    /// <summary>Walls along the sides of the deck the ramp leads onto, open where the ramp meets it.</summary>
-    private static IEnumerable<GroundBox> Edges(LevelData d, float top, Vector2 rampTop, float rampWidth)
+    /// <summary>Walls along the sides of the deck the ramp (or a lift) leads onto, open where it meets the deck.</summary>
+    internal static IEnumerable<GroundBox> Edges(LevelData d, float top, Vector2 rampTop, float rampWidth)
     {
         foreach (var k in d.Decks)
         {
