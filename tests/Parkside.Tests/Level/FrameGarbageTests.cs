@@ -41,12 +41,7 @@ public class FrameGarbageTests
         host.Step(1100);
         Assert.True(GameManager.instance is { once: true }, "the level is still being played");
 
-        var ledger = new AllocationLedger();
-        host.Engine.Allocations = ledger;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(1100);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        host.Engine.Allocations = null;
+        var (bytes, ledger) = Allocated(host.Engine, () => host.Step(1100));
 
         Assert.True(bytes == 0, $"{bytes} B over 1100 frames:\n" + string.Join("\n", ledger.Report()));
     }
@@ -70,13 +65,8 @@ public class FrameGarbageTests
         var rival = Parkside.Game.Multiplayer.carDrivebyOwn.instance!;
         Assert.True(rival.isDriving, "the race is under way");
 
-        var ledger = new AllocationLedger();
-        host.Engine.Allocations = ledger;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         bool held = false;
-        for (int f = 0; f < 1200; f++) { host.Step(); held |= rival.holdingForBarrier; }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        host.Engine.Allocations = null;
+        var (bytes, ledger) = Allocated(host.Engine, () => { for (int f = 0; f < 1200; f++) { host.Step(); held |= rival.holdingForBarrier; } });
 
         Assert.True(held, "the rival should have held at its lift or its arm in these frames");
         var report = ledger.Report(100).ToList();
@@ -94,12 +84,7 @@ public class FrameGarbageTests
         using var game = Parkside.Tests.Menu.MenuGame.Start();
         game.Step(600);
 
-        var ledger = new AllocationLedger();
-        game.Engine.Allocations = ledger;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        game.Engine.Allocations = null;
+        var (bytes, ledger) = Allocated(game.Engine, () => game.Step(600));
 
         Assert.True(bytes == 0, $"{bytes} B over 600 frames:\n" + string.Join("\n", ledger.Report()));
     }
@@ -133,6 +118,21 @@ public class FrameGarbageTests
     }
 
     /// <summary>Counts what the wrapped input allocates per read, less what planning again took.</summary>
+    /// <summary>
+    /// What the frames allocate on this thread, with the ledger of who did. The frames come as a delegate
+    /// made before the count starts, so making it is not counted.
+    /// </summary>
+    private static (long Bytes, AllocationLedger Ledger) Allocated(Parkside.Platform.Engine engine, Action frames)
+    {
+        var ledger = new AllocationLedger();
+        engine.Allocations = ledger;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.Allocations = null;
+        return (bytes, ledger);
+    }
+
     private sealed class CountedInput(IDriveInput inner, PlanningCost planning) : IDriveInput
     {
         public long Bytes;
