@@ -62,11 +62,7 @@ public static class LiftPlan
         foreach (var k in d.Decks)
         {
             if (MathF.Abs(k.Top - top) > FloorMatch) continue;
-            Vector2 a = Coordinates.Ground(k.From), b = Coordinates.Ground(k.To);
-            Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
-            bool mouthOn = mouth.X >= min.X - 0.5f && mouth.X <= max.X + 0.5f && mouth.Y >= min.Y - 0.5f && mouth.Y <= max.Y + 0.5f;
-            bool centreOff = centre.X < min.X || centre.X > max.X || centre.Y < min.Y || centre.Y > max.Y;
-            if (mouthOn && centreOff) return true;
+            if (k.Covers(mouth, 0.5f) && !k.Covers(centre)) return true;
         }
         return false;
     }

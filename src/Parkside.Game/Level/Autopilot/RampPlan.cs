@@ -71,9 +71,8 @@ public static class RampPlan
         foreach (var k in d.Decks)
         {
             if (MathF.Abs(k.Top - top) > FloorMatch) continue;
-            Vector2 a = Coordinates.Ground(k.From), b = Coordinates.Ground(k.To);
-            Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
-            if (rampTop.X < min.X - 1 || rampTop.X > max.X + 1 || rampTop.Y < min.Y - 1 || rampTop.Y > max.Y + 1) continue;
+            if (!k.Covers(rampTop, 1)) continue;
+            var (min, max) = k.GroundBounds();
             float h = EdgeThickness / 2, gap = rampWidth / 2 + 0.3f;
             // each side as a run of x (or z) at a fixed z (or x), split round the ramp's mouth when the ramp meets that side
             foreach (var (fixedZ, z) in new[] { (true, min.Y - h), (true, max.Y + h), (false, min.X - h), (false, max.X + h) })
