@@ -49,8 +49,46 @@ public sealed record CourseDraft
     /// <summary>What a course file brought that the editor does not place (pillars, star limits...): kept as it was.</summary>
     public LevelData? Basis { get; init; }
 
-    public int PieceCount => Walls.Length + Cones.Length + ParkedCars.Length + SlidingBarriers.Length + Gates.Length + Ramps.Length + Decks.Length + Lifts.Length
-        + (Bay is null ? 0 : 1) + (Start is null ? 0 : 1);
+    public int PieceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var kind in PieceOrder) n += CountOf(kind);
+            return n;
+        }
+    }
+
+    /// <summary>The kinds in the order the pieces are walked: the lists first, then the bay and the start.</summary>
+    private static readonly PieceKind[] PieceOrder =
+    [
+        PieceKind.Wall, PieceKind.Cone, PieceKind.ParkedCar, PieceKind.SlidingBarrier, PieceKind.Gate,
+        PieceKind.Ramp, PieceKind.Deck, PieceKind.Lift, PieceKind.Bay, PieceKind.Start,
+    ];
+
+    /// <summary>How many pieces of the kind the course has (the bay and the start: one or none).</summary>
+    public int CountOf(PieceKind kind) => kind switch
+    {
+        PieceKind.Wall => Walls.Length,
+        PieceKind.Cone => Cones.Length,
+        PieceKind.ParkedCar => ParkedCars.Length,
+        PieceKind.SlidingBarrier => SlidingBarriers.Length,
+        PieceKind.Gate => Gates.Length,
+        PieceKind.Ramp => Ramps.Length,
+        PieceKind.Deck => Decks.Length,
+        PieceKind.Lift => Lifts.Length,
+        PieceKind.Bay => Bay is null ? 0 : 1,
+        _ => Start is null ? 0 : 1,
+    };
+
+    /// <summary>Every placed piece, kind by kind in <see cref="PieceOrder"/>.</summary>
+    public List<PieceRef> Pieces()
+    {
+        var all = new List<PieceRef>(PieceCount);
+        foreach (var kind in PieceOrder)
+            for (int i = 0, n = CountOf(kind); i < n; i++) all.Add(new(kind, i));
+        return all;
+    }
 
     public static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X / Grid) * Grid, MathF.Round(p.Y / Grid) * Grid);
 

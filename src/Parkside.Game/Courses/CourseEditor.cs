@@ -312,17 +312,7 @@ public sealed class CourseEditor : Behaviour
     private void Cycle()
     {
         var d = editing.Draft;
-        var all = new List<PieceRef>();
-        for (int i = 0; i < d.Walls.Length; i++) all.Add(new(PieceKind.Wall, i));
-        for (int i = 0; i < d.Cones.Length; i++) all.Add(new(PieceKind.Cone, i));
-        for (int i = 0; i < d.ParkedCars.Length; i++) all.Add(new(PieceKind.ParkedCar, i));
-        for (int i = 0; i < d.SlidingBarriers.Length; i++) all.Add(new(PieceKind.SlidingBarrier, i));
-        for (int i = 0; i < d.Gates.Length; i++) all.Add(new(PieceKind.Gate, i));
-        for (int i = 0; i < d.Ramps.Length; i++) all.Add(new(PieceKind.Ramp, i));
-        for (int i = 0; i < d.Decks.Length; i++) all.Add(new(PieceKind.Deck, i));
-        for (int i = 0; i < d.Lifts.Length; i++) all.Add(new(PieceKind.Lift, i));
-        if (d.Bay is not null) all.Add(new(PieceKind.Bay, 0));
-        if (d.Start is not null) all.Add(new(PieceKind.Start, 0));
+        var all = d.Pieces();
         if (all.Count == 0) return;
         int at = editing.Selected is { } s ? all.IndexOf(s) : -1;
         editing.Selected = all[(at + 1) % all.Count];

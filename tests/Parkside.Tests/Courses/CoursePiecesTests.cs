@@ -346,4 +346,27 @@ public class CoursePiecesTests
         TapGround(game, new Vector2(-12, 6));
         Assert.Equal(new GroundPoint(-12, 6), Draft.Cones[^1].At);
     }
+
+    [Fact]
+    public void Tab_walks_every_piece_the_lists_first_then_the_bay_and_the_start_and_wraps_round()
+    {
+        using var game = OpenNewCourse();
+        Click(game, "ToolStart");
+        TapGround(game, new Vector2(0, 20));
+        Click(game, "ToolBay");
+        TapGround(game, new Vector2(0, -8));
+        Click(game, "ToolDeck");
+        TapGround(game, new Vector2(14, 6));
+        Click(game, "ToolCone");
+        TapGround(game, new Vector2(-4, 4));
+        PieceRef[] order = [new(PieceKind.Cone, 0), new(PieceKind.Deck, 0), new(PieceKind.Bay, 0), new(PieceKind.Start, 0)];
+        int at = Editor.Editing.Selected is { } s ? Array.IndexOf(order, s) : -1;
+        for (int k = 1; k <= order.Length + 1; k++)
+        {
+            game.Tap(Key.Tab);
+            var expected = order[(at + k) % order.Length];
+            Assert.Equal(expected, Editor.Editing.Selected);
+            Assert.Equal(Draft.CentreOf(expected), Editor.Editing.Cursor);
+        }
+    }
 }
