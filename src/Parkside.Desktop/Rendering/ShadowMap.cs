@@ -36,23 +36,39 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// point: one look-up gives what took four. Known once the window is open; the lit shaders are
     /// compiled for it.
     /// </summary>
-    public static bool Compares => compares ??= GlEntry.Find("glad_glBindTexture") != 0 && GlEntry.Find("glad_glTexParameteri") != 0;
+    public static bool Compares
+    {
+        get
+        {
+            Look();
+            return bindTexture != null && texParameter != null;
+        }
+    }
 
-    private static bool? compares;
+    // Looked up once, at the first use: raylib fills its GL table when the window opens.
+    private static delegate* unmanaged<uint, uint, void> bindTexture;
+    private static delegate* unmanaged<uint, uint, int, void> texParameter;
+    private static bool looked;
+
+    private static void Look()
+    {
+        if (looked) return;
+        bindTexture = (delegate* unmanaged<uint, uint, void>)GlEntry.Find("glad_glBindTexture");
+        texParameter = (delegate* unmanaged<uint, uint, int, void>)GlEntry.Find("glad_glTexParameteri");
+        looked = true;
+    }
 
     private static void EnableCompare(uint depthTexture)
     {
         const uint texture2D = 0x0DE1;
         const uint magFilter = 0x2800, minFilter = 0x2801, linear = 0x2601;
         const uint compareMode = 0x884C, compareRefToTexture = 0x884E, compareFunc = 0x884D, lessOrEqual = 0x0203;
-        var bind = (delegate* unmanaged<uint, uint, void>)GlEntry.Find("glad_glBindTexture");
-        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlEntry.Find("glad_glTexParameteri");
-        bind(texture2D, depthTexture);
-        parameter(texture2D, magFilter, (int)linear);
-        parameter(texture2D, minFilter, (int)linear);
-        parameter(texture2D, compareMode, (int)compareRefToTexture);
-        parameter(texture2D, compareFunc, (int)lessOrEqual);
-        bind(texture2D, 0);
+        bindTexture(texture2D, depthTexture);
+        texParameter(texture2D, magFilter, (int)linear);
+        texParameter(texture2D, minFilter, (int)linear);
+        texParameter(texture2D, compareMode, (int)compareRefToTexture);
+        texParameter(texture2D, compareFunc, (int)lessOrEqual);
+        bindTexture(texture2D, 0);
     }
 
     /// <summary>A software renderer pays for every texel each frame: no bigger than the area needs.</summary>

@@ -16,18 +16,18 @@ public static class GameSounds
     /// <summary>The fundamental of <see cref="EngineHum"/> at pitch 1: a car sets pitch = wanted Hz / this.</summary>
     public const float EngineHumBaseHz = 60f;
 
-    private static readonly Lazy<AudioClip> click = new(() => Clip("ui_click", RenderUiClick()));
-    private static readonly Lazy<AudioClip> coin = new(() => Clip("coin", RenderCoin()));
-    private static readonly Lazy<AudioClip> pass = new(() => Clip("level_pass", RenderLevelPass()));
-    private static readonly Lazy<AudioClip> fail = new(() => Clip("fail", RenderFail()));
-    private static readonly Lazy<AudioClip> hit = new(() => Clip("hit", RenderHit()));
-    private static readonly Lazy<AudioClip> crash = new(() => Clip("crash", RenderCrash()));
-    private static readonly Lazy<AudioClip> squeal = new(() => Clip("tyre_squeal", RenderTyreSqueal()));
-    private static readonly Lazy<AudioClip> engine = new(() => Clip("engine_hum", RenderEngineHum()));
-    private static readonly Lazy<AudioClip> gear = new(() => Clip("gear_clunk", RenderGearClunk()));
-    private static readonly Lazy<AudioClip> menuMusic = new(() => Clip("menu_music", RenderMenuMusic()));
-    private static readonly Lazy<AudioClip> levelMusic = new(() => Clip("level_music", RenderLevelMusic()));
-    private static readonly Lazy<AudioClip> sensorBeep = new(() => Clip("sensor_beep", RenderSensorBeep()));
+    private static readonly Lazy<AudioClip> click = Made("ui_click");
+    private static readonly Lazy<AudioClip> coin = Made("coin");
+    private static readonly Lazy<AudioClip> pass = Made("level_pass");
+    private static readonly Lazy<AudioClip> fail = Made("fail");
+    private static readonly Lazy<AudioClip> hit = Made("hit");
+    private static readonly Lazy<AudioClip> crash = Made("crash");
+    private static readonly Lazy<AudioClip> squeal = Made("tyre_squeal");
+    private static readonly Lazy<AudioClip> engine = Made("engine_hum");
+    private static readonly Lazy<AudioClip> gear = Made("gear_clunk");
+    private static readonly Lazy<AudioClip> menuMusic = Made("menu_music");
+    private static readonly Lazy<AudioClip> levelMusic = Made("level_music");
+    private static readonly Lazy<AudioClip> sensorBeep = Made("sensor_beep");
     private static readonly Lazy<CarSoundClips> car = new(() => new CarSoundClips(EngineHum, TyreSqueal, Crash));
 
     public static AudioClip Click => click.Value;
@@ -57,6 +57,9 @@ public static class GameSounds
 
     /// <summary>The clips meant to be played with Loop set.</summary>
     public static IReadOnlyList<AudioClip> Loops => [TyreSqueal, EngineHum, MenuMusic, LevelMusic];
+
+    // The clip of that name, computed on first use from its recipe in Render.
+    private static Lazy<AudioClip> Made(string name) => new(() => Clip(name, Render(name)));
 
     /// <summary>Computes a clip's samples afresh, bypassing the cache (tests check they never change).</summary>
     public static short[] Render(string name) => name switch

@@ -123,10 +123,7 @@ public sealed record CourseDraft
     {
         float y = 0;
         foreach (var d in Decks)
-        {
-            Vector2 a = Coordinates.Ground(d.From), b = Coordinates.Ground(d.To);
-            if (p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y)) y = MathF.Max(y, d.Top);
-        }
+            if (d.Covers(p)) y = MathF.Max(y, d.Top);
         if (!ramps) return y;
         foreach (var r in Ramps)
         {

@@ -55,7 +55,7 @@ public sealed class CourseProof : Behaviour
         if (driver is { FoundNoWay: true })
         {
             // The planner drives a floor at a time and climbs between them up a ramp or a lift whose end meets the bay's deck.
-            bool floors = course.Ramps.Length > 0 || course.Lifts.Length > 0 || MathF.Abs(course.Bay.Y - course.Start.Y) > 0.3f;
+            bool floors = Level.Autopilot.LevelCourse.ChangesFloors(course, course.Start.Y);
             Finish(floors
                 ? $"THE AUTOPILOT FINDS NO WAY ON FROM NEAR ({at.X:0}, {at.Y:0}): IT REACHES ANOTHER FLOOR ONLY UP A RAMP OR A LIFT FROM THE START'S FLOOR THAT MEETS THE BAY'S DECK; TEST-DRIVE IT YOURSELF"
                 : $"THE AUTOPILOT FINDS NO WAY INTO THE BAY FROM NEAR ({at.X:0}, {at.Y:0}): WIDEN THE WAY", elapsed);

@@ -50,6 +50,14 @@ public static class LevelCourse
         return zones;
     }
 
+    /// <summary>Heights within this of one another, metres, are one floor.</summary>
+    public const float FloorMatch = 0.3f;
+
+    public static bool SameFloor(float a, float b) => MathF.Abs(a - b) <= FloorMatch;
+
+    /// <summary>Whether driving the level from a start at <paramref name="floorY"/> goes from floor to floor: our planner works on one floor at a time.</summary>
+    public static bool ChangesFloors(LevelData d, float floorY) => d.Ramps.Length > 0 || d.Lifts.Length > 0 || !SameFloor(d.Bay.Y, floorY);
+
     /// <summary>Search nodes a first plan may expand before the level's route is taken instead (four times as many where there is no route).</summary>
     public const int PlanBudget = 30_000;
 
@@ -62,12 +70,12 @@ public static class LevelCourse
     {
         expansions = 0;
         // Our planner works on one floor: a level that changes floors is driven by its route.
-        bool floors = d.Ramps.Length > 0 || d.Lifts.Length > 0 || MathF.Abs(d.Bay.Y - floorY) > 0.3f;
+        bool floors = ChangesFloors(d, floorY);
         // A race course is long and open: its route is the racing line.
         if ((floors || d.Race is not null) && d.Route.Length > 0)
             return RoutePath.From(start, d.Route.Select(r => (Coordinates.Ground(r.At), r.Gear == Gear.Reverse ? -1 : 1)).ToList());
         // A course of the player's own has no route: a bay on another floor is reached up a ramp or by a lift, planned a floor at a time.
-        if (MathF.Abs(d.Bay.Y - floorY) > 0.3f)
+        if (!SameFloor(d.Bay.Y, floorY))
         {
             var up = RampPlan.Drive(d, start, floorY, car, 4 * PlanBudget, out expansions);
             if (up is not null) return up;

@@ -13,7 +13,7 @@ namespace Parkside.Game.Level.Autopilot;
 /// </summary>
 public static class LiftPlan
 {
-    private const float FloorMatch = 0.3f, WallThickness = 1f;
+    private const float WallThickness = 1f;
 
     /// <summary>The drive, or null when no lift carries the car from the start's floor onto a deck at the bay's, or a plan finds no way.</summary>
     public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car, int budget, out long expansions)
@@ -22,7 +22,7 @@ public static class LiftPlan
         foreach (var l in d.Lifts)
         {
             if (l.Direction != LiftDirection.Up || l.Rider != LiftRider.Player) continue;
-            if (MathF.Abs(l.Bottom - floorY) > FloorMatch || MathF.Abs(l.Top - d.Bay.Y) > FloorMatch) continue;
+            if (!LevelCourse.SameFloor(l.Bottom, floorY) || !LevelCourse.SameFloor(l.Top, d.Bay.Y)) continue;
             var centre = Coordinates.Ground(l.At);
             // the platform is ridden along its length
             bool alongX = l.Width > l.Length;
@@ -61,12 +61,8 @@ public static class LiftPlan
     {
         foreach (var k in d.Decks)
         {
-            if (MathF.Abs(k.Top - top) > FloorMatch) continue;
-            Vector2 a = Coordinates.Ground(k.From), b = Coordinates.Ground(k.To);
-            Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
-            bool mouthOn = mouth.X >= min.X - 0.5f && mouth.X <= max.X + 0.5f && mouth.Y >= min.Y - 0.5f && mouth.Y <= max.Y + 0.5f;
-            bool centreOff = centre.X < min.X || centre.X > max.X || centre.Y < min.Y || centre.Y > max.Y;
-            if (mouthOn && centreOff) return true;
+            if (!LevelCourse.SameFloor(k.Top, top)) continue;
+            if (k.Covers(mouth, 0.5f) && !k.Covers(centre)) return true;
         }
         return false;
     }

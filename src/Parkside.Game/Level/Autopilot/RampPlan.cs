@@ -11,7 +11,7 @@ namespace Parkside.Game.Level.Autopilot;
 /// </summary>
 public static class RampPlan
 {
-    private const float FloorMatch = 0.3f, EdgeThickness = 1f;
+    private const float EdgeThickness = 1f;
 
     /// <summary>The drive, or null when no ramp joins the start's floor to the bay's or a plan finds no way.</summary>
     public static List<PathPoint>? Drive(LevelData d, Pose2 start, float floorY, CarGeometry car, int budget, out long expansions)
@@ -19,7 +19,7 @@ public static class RampPlan
         expansions = 0;
         foreach (var r in d.Ramps)
         {
-            if (MathF.Abs(r.Rise.Low - floorY) > FloorMatch || MathF.Abs(r.Rise.High - d.Bay.Y) > FloorMatch) continue;
+            if (!LevelCourse.SameFloor(r.Rise.Low, floorY) || !LevelCourse.SameFloor(r.Rise.High, d.Bay.Y)) continue;
             Vector2 low = Coordinates.Ground(r.From), high = Coordinates.Ground(r.To);
             float length = Vector2.Distance(low, high);
             if (length < 1f) continue;
@@ -70,10 +70,9 @@ public static class RampPlan
     {
         foreach (var k in d.Decks)
         {
-            if (MathF.Abs(k.Top - top) > FloorMatch) continue;
-            Vector2 a = Coordinates.Ground(k.From), b = Coordinates.Ground(k.To);
-            Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
-            if (rampTop.X < min.X - 1 || rampTop.X > max.X + 1 || rampTop.Y < min.Y - 1 || rampTop.Y > max.Y + 1) continue;
+            if (!LevelCourse.SameFloor(k.Top, top)) continue;
+            if (!k.Covers(rampTop, 1)) continue;
+            var (min, max) = k.GroundBounds();
             float h = EdgeThickness / 2, gap = rampWidth / 2 + 0.3f;
             // each side as a run of x (or z) at a fixed z (or x), split round the ramp's mouth when the ramp meets that side
             foreach (var (fixedZ, z) in new[] { (true, min.Y - h), (true, max.Y + h), (false, min.X - h), (false, max.X + h) })

@@ -165,6 +165,20 @@ public sealed record DeckData
     public required GroundPoint To { get; init; }
     public required float Top { get; init; }
     public float Bottom { get; init; }
+
+    /// <summary>The deck's corners on the ground, lowest x and z first, whichever way its file gives them.</summary>
+    public (Vector2 Min, Vector2 Max) GroundBounds()
+    {
+        Vector2 a = Coordinates.Ground(From), b = Coordinates.Ground(To);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>Whether <paramref name="p"/> on the ground lies over the deck, its sides grown by <paramref name="margin"/>.</summary>
+    public bool Covers(Vector2 p, float margin = 0)
+    {
+        var (min, max) = GroundBounds();
+        return p.X >= min.X - margin && p.X <= max.X + margin && p.Y >= min.Y - margin && p.Y <= max.Y + margin;
+    }
 }
 
 /// <summary>A straight ramp along its centre line from the low end to the high end.</summary>

@@ -20,16 +20,13 @@ public sealed class PlatformUP : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Rider(other)) inCollider = true;
+        if (PlayerTag.OwnOrRoot(other, riderTag)) inCollider = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Rider(other)) inCollider = false;
+        if (PlayerTag.OwnOrRoot(other, riderTag)) inCollider = false;
     }
-
-    private bool Rider(Collider other) =>
-        other.GameObject.CompareTag(riderTag) || other.Transform.Root.GameObject.CompareTag(riderTag);
 
     /// <summary>True once the platform stands at the stop it moves towards.</summary>
     public bool AtStop => up is not null && (down ? up.Transform.Position.Y <= BottomY + Step / 2 : up.Transform.Position.Y >= TopY - Step / 2);

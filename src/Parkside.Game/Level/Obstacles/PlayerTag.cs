@@ -9,6 +9,9 @@ public static class PlayerTag
 
     public static bool Own(Collider other) => other.GameObject.CompareTag(Player);
 
-    public static bool OwnOrRoot(Collider other) =>
-        other.GameObject.CompareTag(Player) || other.Transform.Root.GameObject.CompareTag(Player);
+    public static bool OwnOrRoot(Collider other) => OwnOrRoot(other, Player);
+
+    /// <summary>The same test for another car's tag (a lift in the rival's own lane answers to the rival's).</summary>
+    public static bool OwnOrRoot(Collider other, string tag) =>
+        other.GameObject.CompareTag(tag) || other.Transform.Root.GameObject.CompareTag(tag);
 }
