@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using System.Numerics;
 using Parkside.Game.Courses;
 using Parkside.Game.Scenes;
 using Parkside.Game.Shell;
 using Parkside.Platform.Hosting;
 using Parkside.Platform.Scenes;
+using static Parkside.Bench.WindowFigures;
 
 namespace Parkside.Bench;
 
@@ -16,7 +16,7 @@ namespace Parkside.Bench;
 /// --window it compares the window's frame rate in the editor with the same course driven, at the same
 /// picture quality, in rounds that take turns so the load on a shared machine falls on both alike.
 /// </summary>
-public sealed partial class EditorBenchmark : IBenchmark
+public sealed class EditorBenchmark : IBenchmark
 {
     public string Name => "editor";
     public string Description => "the course editor: place 500 pieces, an idle frame's bytes, PROVE a 10-piece course; --window [--quality Q] [--rounds R] [--frames N] [--course-out FILE]: the editor's frame rate against the same course driven (needs a display, or xvfb-run)";
@@ -145,27 +145,6 @@ public sealed partial class EditorBenchmark : IBenchmark
             catch (IOException) { } // a child still closing its log: left for the system to clear
         }
     }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
-
-    private static string LoadAverage()
-    {
-        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
-    }
-
-    [GeneratedRegex(@"window: (\d+) fps, p95")] private static partial Regex FpsLine();
 
     private static CourseEditor Editor() => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using static Parkside.Bench.WindowFigures;
 
 namespace Parkside.Bench;
 
@@ -147,26 +148,6 @@ public sealed partial class TiersBenchmark : IBenchmark
     private static (int Code, string Out, string Err) Start(string program, IEnumerable<string> args, string? xvfb, int width, int height) =>
         ChildProcess.Capture(WindowProcess.StartInfo(program, args, xvfb, width, height));
 
-    private static string LoadAverage()
-    {
-        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var s = values.Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
-        if (s.Length == 0) return double.NaN;
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
-
     private static string Spread(IEnumerable<double> values)
     {
         var s = values.ToArray();
@@ -180,7 +161,6 @@ public sealed partial class TiersBenchmark : IBenchmark
         return s.Length / s.Sum(f => 1 / Math.Max(1e-9, f));
     }
 
-    [GeneratedRegex(@"window: (\d+) fps, p95")] private static partial Regex FpsLine();
     [GeneratedRegex(@"window: update ([\d.]+) ms, scene ([\d.]+) ms, ui ([\d.]+) ms, finish and present ([\d.]+) ms")] private static partial Regex PhasesLine();
     [GeneratedRegex(@"window: (\d+) draws, (\d+) shadow draws")] private static partial Regex DrawsLine();
     [GeneratedRegex(@": ([\d.]+) B/frame \(")] private static partial Regex BytesLine();

@@ -11,6 +11,8 @@ using Parkside.Platform.Scenes;
 using Parkside.Platform.Storage;
 using Parkside.Platform.Vehicle;
 
+using static Parkside.Tests.Courses.CourseEditorTests;
+
 namespace Parkside.Tests.Courses;
 
 public class CourseEditorTests
@@ -234,8 +236,6 @@ public class CourseEditorTests
 
 public class CourseProofTests
 {
-    private static CourseEditor Editor => Parkside.Platform.Scene.GameObject.Find("EditorCamera")!.GetComponent<CourseEditor>()!;
-
     private static TestGame OpenEditorOn(CourseDraft draft)
     {
         var game = TestGame.Start(GameScenes.MainMenu);
@@ -248,12 +248,6 @@ public class CourseProofTests
     private static CourseDraft Lane() => new CourseDraft()
         .Place(PieceKind.Start, new Vector2(0, 20), out _).Place(PieceKind.Bay, new Vector2(0, -8), out _)
         .Place(PieceKind.Cone, new Vector2(-4, 6), out _).Place(PieceKind.Cone, new Vector2(4, 6), out _);
-
-    private static void Click(TestGame game, string name)
-    {
-        Assert.True(game.Ui.Click(name), $"no {name} to click");
-        game.Step();
-    }
 
     private static bool BackInEditor(TestGame game, float seconds) =>
         game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, seconds);

@@ -40,6 +40,16 @@ public class AdNetworkTests
         return network;
     }
 
+    /// <summary>A placement network with an interstitial placement "video", started and its start heard by the listener.</summary>
+    private static PlacementAdNetwork StartedPlacementNetwork(AdNetworkSettings settings, Placements listener)
+    {
+        var network = new PlacementAdNetwork(settings, Pool("CAR"));
+        network.DefinePlacement("video", FullScreenAdKind.Interstitial);
+        network.Initialize("game", testMode: false, listener);
+        Assert.Equal("ready", listener.Next());
+        return network;
+    }
+
     private static (InterstitialAd? Ad, AdError? Error) LoadInterstitial(UnitAdNetwork network, string unit = "unit/interstitial")
     {
         var answer = new TaskCompletionSource<(InterstitialAd?, AdError?)>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -314,19 +324,13 @@ public class AdNetworkTests
         network.Show("video", listener);
         Assert.Equal("show failed video NotReady", listener.Next());
 
-        var empty = new PlacementAdNetwork(AdNetworkSettings.Instant() with { FillRate = 0 }, Pool("CAR"));
-        empty.DefinePlacement("video", FullScreenAdKind.Interstitial);
-        empty.Initialize("game", testMode: false, listener);
-        Assert.Equal("ready", listener.Next());
+        var empty = StartedPlacementNetwork(AdNetworkSettings.Instant() with { FillRate = 0 }, listener);
         empty.Load("video", listener);
         Assert.Equal("load failed video NoFill", listener.Next());
         WaitForNoCallbacks(empty);
         Assert.Equal(2, empty.CallbacksRaised);
 
-        var broken = new PlacementAdNetwork(AdNetworkSettings.Instant() with { ShowFailureRate = 1 }, Pool("CAR"));
-        broken.DefinePlacement("video", FullScreenAdKind.Interstitial);
-        broken.Initialize("game", testMode: false, listener);
-        Assert.Equal("ready", listener.Next());
+        var broken = StartedPlacementNetwork(AdNetworkSettings.Instant() with { ShowFailureRate = 1 }, listener);
         broken.Load("video", listener);
         Assert.Equal("loaded video", listener.Next());
         broken.Show("video", listener);
@@ -339,11 +343,8 @@ public class AdNetworkTests
     {
         using var host = new HeadlessHost();
         var listener = new Placements();
-        var network = new PlacementAdNetwork(AdNetworkSettings.Instant(), Pool("CAR"));
-        network.DefinePlacement("video", FullScreenAdKind.Interstitial);
+        var network = StartedPlacementNetwork(AdNetworkSettings.Instant(), listener);
         network.DefinePlacement("rewarded", FullScreenAdKind.Rewarded);
-        network.Initialize("game", testMode: false, listener);
-        Assert.Equal("ready", listener.Next());
         var overlay = FullScreenAdOverlay.Install(host.Engine);
 
         network.Load("rewarded", listener);
@@ -629,10 +630,7 @@ public class AdNetworkTests
         Assert.Equal(1, answers);
 
         var listener = new Placements();
-        var slow = new PlacementAdNetwork(AdNetworkSettings.Instant() with { LoadLatency = TimeSpan.FromMilliseconds(400) }, Pool("CAR"));
-        slow.DefinePlacement("video", FullScreenAdKind.Interstitial);
-        slow.Initialize("game", testMode: false, listener);
-        Assert.Equal("ready", listener.Next());
+        var slow = StartedPlacementNetwork(AdNetworkSettings.Instant() with { LoadLatency = TimeSpan.FromMilliseconds(400) }, listener);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         slow.Load("video", listener);
         Assert.Equal("loaded video", listener.Next());

@@ -16,9 +16,6 @@ namespace Parkside.Tests.Services;
 /// </summary>
 public class AdOperationsTests
 {
-    private static OnlineServices Online(string config = "{}") =>
-        new(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource(config), new AnalyticsLog(folder: null));
-
     [Theory]
     // the remote priority, the unit network's ad held, the placement network's ready → which shows
     [InlineData(1, true, true, "unit")]
@@ -34,7 +31,7 @@ public class AdOperationsTests
     {
         foreach (bool rewarded in new[] { false, true })
         {
-            using var game = MenuGame.Start(online: Online($"{{\"Ads_Priority\": {priority}}}"));
+            using var game = MenuGame.Start(online: AdsGame.InstantOnline($"{{\"Ads_Priority\": {priority}}}"));
             game.WaitForAds();
             var ads = AdsGame.Ads;
             Assert.True(game.RunUntilReal(() => ads.isUnityInterstitialReady));
@@ -57,7 +54,7 @@ public class AdOperationsTests
     [Fact]
     public void Offline_no_rewarded_ad_is_shown_by_priority()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         game.Device.IsNetworkReachable = false;
         game.Step();
@@ -68,7 +65,7 @@ public class AdOperationsTests
     [Fact]
     public void The_one_time_interstitial_loads_only_when_asked_shows_once_and_can_be_let_go()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         var ads = AdsGame.Ads;
         Assert.False(ads.IsInterstitialOneTimeShowLoaded());
@@ -94,7 +91,7 @@ public class AdOperationsTests
     [Fact]
     public void A_failed_one_time_load_keeps_nothing()
     {
-        var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        var online = AdsGame.InstantOnline();
         using var game = MenuGame.Start(online: online);
         game.WaitForAds();
         var ads = AdsGame.Ads;
@@ -108,7 +105,7 @@ public class AdOperationsTests
     [Fact]
     public void The_banner_can_be_hidden_shown_and_moved_and_the_position_is_kept_for_the_next_banner()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         var ads = AdsGame.Ads;
         Assert.True(game.RunUntilReal(() => ads.isBannerLoaded));
@@ -135,7 +132,7 @@ public class AdOperationsTests
     [Fact]
     public void The_medium_rectangle_loads_hidden_when_both_switches_allow_it_shows_when_asked_and_goes_offline()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         var ads = AdsGame.Ads;
         ads.useMediumRectBanner = true;
         // The start scene's switch; set before the networks start, as the scene sets it.
@@ -168,7 +165,7 @@ public class AdOperationsTests
     [Fact]
     public void Without_the_remote_switch_no_medium_rectangle_is_asked_for()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         var ads = AdsGame.Ads;
         ads.useMediumRectBanner = true;
         game.WaitForAds();
@@ -199,7 +196,7 @@ public class AdOperationsTests
     {
         var began = new DateTime(2026, 12, 22, 10, 11, 12);
         Dictionary<string, object> saved;
-        using (var game = MenuGame.Start(new() { [Keys.WatchAds] = 4 }, now: began, online: Online()))
+        using (var game = MenuGame.Start(new() { [Keys.WatchAds] = 4 }, now: began, online: AdsGame.InstantOnline()))
         {
             game.WaitForAds();
             game.Click("MainPanel/Side/FreeCashButton");
@@ -217,7 +214,7 @@ public class AdOperationsTests
         }
         // Only the moment counts: the six wall-clock keys may say anything.
         saved[Keys.Hour] = 0;
-        using var later = MenuGame.Start(saved, now: began.AddHours(hoursLater), online: Online());
+        using var later = MenuGame.Start(saved, now: began.AddHours(hoursLater), online: AdsGame.InstantOnline());
         Assert.Equal(inForce, AdsManager.isAdsRemovedByReward);
         Assert.Equal(inForce ? 5 : 0, later.Int(Keys.WatchAds));
         Assert.Equal(inForce ? 2026 : 0, later.Int(Keys.Year));

@@ -1,6 +1,9 @@
 using Parkside.Game.Services;
 using Parkside.Platform.Ads;
+using Parkside.Platform.Analytics;
 using Parkside.Platform.Hosting;
+using Parkside.Platform.Online;
+using Parkside.Platform.RemoteConfig;
 
 namespace Parkside.Tests.Services;
 
@@ -8,6 +11,10 @@ namespace Parkside.Tests.Services;
 internal static class AdsGame
 {
     public static AdsManager Ads => AdsManager.Instance!;
+
+    /// <summary>Both networks filling at once with fixed seeds, the remote configuration given, and no analytics written.</summary>
+    public static OnlineServices InstantOnline(string config = "{}") =>
+        new(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource(config), new AnalyticsLog(folder: null));
 
     /// <summary>Runs until both networks hold a rewarded ad and the unit network an interstitial; a scene without the configuration (the small level fixture) gets it first.</summary>
     public static void WaitForAds(this HeadlessHost host, bool waitForAds = true)

@@ -10,9 +10,6 @@ namespace Parkside.Tests.Services;
 
 public class AdsManagerTests
 {
-    private static OnlineServices Online(string config = "{}") =>
-        new(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource(config), new AnalyticsLog(folder: null));
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]
@@ -20,7 +17,7 @@ public class AdsManagerTests
     [InlineData(false, false)]
     public void Each_network_starts_only_when_the_remote_configuration_turns_it_on(bool admob, bool unity)
     {
-        var online = Online($"{{\"Admob_Ads\": {(admob ? "true" : "false")}, \"Unity_Ads\": {(unity ? "true" : "false")}}}");
+        var online = AdsGame.InstantOnline($"{{\"Admob_Ads\": {(admob ? "true" : "false")}, \"Unity_Ads\": {(unity ? "true" : "false")}}}");
         using var game = MenuGame.Start(online: online);
         Assert.True(game.RunUntilReal(() => FirebaseManager.isVariablesFetched));
         game.RunUntilReal(() => (!admob || AdsGame.Ads.isBannerLoaded) && (!unity || AdsGame.Ads.isUnityRewardedReady));
@@ -35,7 +32,7 @@ public class AdsManagerTests
     [Fact]
     public void Without_a_connection_nothing_is_fetched_and_the_first_connection_starts_the_ads()
     {
-        using var game = TestGame.Start(Parkside.Game.Scenes.GameScenes.MainMenu, before: g => g.Device.IsNetworkReachable = false, online: Online());
+        using var game = TestGame.Start(Parkside.Game.Scenes.GameScenes.MainMenu, before: g => g.Device.IsNetworkReachable = false, online: AdsGame.InstantOnline());
         game.RunSeconds(1);
         game.Settle();
         Assert.False(FirebaseManager.isVariablesFetched);
@@ -56,7 +53,7 @@ public class AdsManagerTests
     [InlineData(InterstitialAdnetwork.UnityVideoOrAdmobInterstitial, false, false, "none")]
     public void The_interstitial_shown_follows_the_network_asked_for_and_what_is_loaded(InterstitialAdnetwork network, bool unitHeld, bool placementReady, string shown)
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.isUnityInterstitialReady));
         var ads = AdsGame.Ads;
@@ -85,7 +82,7 @@ public class AdsManagerTests
         {
             [Keys.Year] = began.Year, [Keys.Month] = began.Month, [Keys.Day] = began.Day,
             [Keys.Hour] = began.Hour, [Keys.Min] = began.Minute, [Keys.Sec] = began.Second, [Keys.WatchAds] = 5,
-        }, now: now, online: Online());
+        }, now: now, online: AdsGame.InstantOnline());
         Assert.Equal(inForce, AdsManager.isAdsRemovedByReward);
         Assert.Equal(inForce ? began.Year : 0, game.Int(Keys.Year));
         Assert.Equal(inForce ? 5 : 0, game.Int(Keys.WatchAds));
@@ -99,14 +96,14 @@ public class AdsManagerTests
     [Fact]
     public void A_year_of_zero_means_no_period_whatever_the_other_keys_say()
     {
-        using var game = MenuGame.Start(new() { [Keys.Month] = 12, [Keys.Day] = 22, [Keys.Hour] = 9 }, online: Online());
+        using var game = MenuGame.Start(new() { [Keys.Month] = 12, [Keys.Day] = 22, [Keys.Hour] = 9 }, online: AdsGame.InstantOnline());
         Assert.False(AdsManager.isAdsRemovedByReward);
     }
 
     [Fact]
     public void Five_rewarded_ads_watched_to_the_end_earn_a_day_without_banners()
     {
-        using var game = MenuGame.Start(new() { [Keys.WatchAds] = 4 }, online: Online());
+        using var game = MenuGame.Start(new() { [Keys.WatchAds] = 4 }, online: AdsGame.InstantOnline());
         game.WaitForAds();
         Assert.True(AdsGame.Ads.isBannerLoaded);
         game.Click("MainPanel/Side/FreeCashButton");
@@ -120,7 +117,7 @@ public class AdsManagerTests
     [Fact]
     public void Going_offline_drops_the_banner_and_coming_back_brings_it_back()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.isBannerLoaded));
         game.Step(2);
@@ -155,7 +152,7 @@ public class AdsManagerTests
     [Fact]
     public void A_thousand_callbacks_from_eight_threads_are_each_handled_once_on_the_main_thread_while_frames_run()
     {
-        using var game = MenuGame.Start(online: Online());
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
         game.WaitForAds();
         game.Settle();
         var ads = AdsGame.Ads;

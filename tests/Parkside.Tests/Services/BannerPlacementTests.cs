@@ -1,9 +1,6 @@
 using System.Numerics;
 using Parkside.Game.Scenes;
 using Parkside.Platform.Ads;
-using Parkside.Platform.Analytics;
-using Parkside.Platform.Online;
-using Parkside.Platform.RemoteConfig;
 using Parkside.Platform.UI;
 using Parkside.Tests.Menu;
 
@@ -27,7 +24,7 @@ public class BannerPlacementTests
     [InlineData(1024, 768)]
     public void The_menu_banner_clears_the_cards_and_buttons_of_each_menu_screen_and_a_level_gets_the_default_place_back(int width, int height)
     {
-        var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        var online = AdsGame.InstantOnline();
         using var game = MenuGame.Start(window: new Vector2(width, height), online: online);
         game.WaitForAds();
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.isBannerLoaded));
@@ -62,7 +59,7 @@ public class BannerPlacementTests
     [InlineData(1024, 768)]
     public void In_a_level_the_banner_clears_the_speedometer_and_the_parking_sensors(int width, int height)
     {
-        var online = new OnlineServices(AdNetworkSettings.Instant(3), AdNetworkSettings.Instant(4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        var online = AdsGame.InstantOnline();
         using var game = MenuGame.Start(window: new Vector2(width, height), online: online);
         game.WaitForAds();
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.isBannerLoaded));

@@ -35,15 +35,5 @@ public sealed class AdWindowTests : IDisposable
     }
 
     // White text pixels in the Cash badge, right of its coin: "200" has more of them than "0".
-    private static int BrightDigits(PngImage image)
-    {
-        int n = 0;
-        for (int y = 30; y < 60; y++)
-            for (int x = 850; x < 960; x++)
-            {
-                var (r, g, b) = image.At(x, y);
-                if (r > 200 && g > 200 && b > 200) n++;
-            }
-        return n;
-    }
+    private static int BrightDigits(PngImage image) => image.Count(850, 30, 960, 60, p => p.R > 200 && p.G > 200 && p.B > 200, step: 1);
 }

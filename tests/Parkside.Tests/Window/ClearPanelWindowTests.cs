@@ -53,17 +53,9 @@ public sealed class ClearPanelWindowTests : IDisposable
         Assert.DoesNotContain("Script:", run.Out + run.Err);
         var shot = PngImage.Read(shortOf);
         // The hint under the clock, amber on dark, and the bay's sides lit on the ground: green where the car is in, red behind it.
-        int amber = 0, green = 0, red = 0;
-        for (int y = 124; y < 174; y += 2)
-            for (int x = 300; x < 980; x += 2)
-                if (shot.At(x, y) is var p && p.R > 200 && p.G is > 130 and < 210 && p.B < 90) amber++;
-        for (int y = 300; y < 560; y += 2)
-            for (int x = 400; x < 880; x += 2)
-            {
-                var p = shot.At(x, y);
-                if (p.G > 180 && p.R < 140 && p.B < 150) green++;
-                if (p.R > 180 && p.G < 80 && p.B < 80) red++;
-            }
+        int amber = shot.Count(300, 124, 980, 174, p => p.R > 200 && p.G is > 130 and < 210 && p.B < 90);
+        int green = shot.Count(400, 300, 880, 560, p => p.G > 180 && p.R < 140 && p.B < 150);
+        int red = shot.Count(400, 300, 880, 560, p => p.R > 180 && p.G < 80 && p.B < 80);
         Assert.True(amber > 100, $"no hint under the clock ({amber} samples)");
         Assert.True(green > 20 && red > 5, $"the bay's sides should light green and red ({green} green, {red} red)");
         Assert.Equal(1, new FilePreferencesStore(dir).GetInt("Stage_1_Level_1"));

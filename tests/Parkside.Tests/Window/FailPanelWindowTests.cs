@@ -41,12 +41,5 @@ public sealed class FailPanelWindowTests : IDisposable
     }
 
     // The offer's green button, across the card's upper half.
-    private static int Green(PngImage image)
-    {
-        int n = 0;
-        for (int y = 240; y < 330; y += 2)
-            for (int x = 420; x < 860; x += 2)
-                if (image.At(x, y) is var p && p.G > 150 && p.R < 120 && p.B < 140) n++;
-        return n;
-    }
+    private static int Green(PngImage image) => image.Count(420, 240, 860, 330, p => p.G > 150 && p.R < 120 && p.B < 140);
 }

@@ -66,12 +66,5 @@ public sealed class GhostWindowTests : IDisposable
             "looking down from high above, little sky should show");
     }
 
-    private static int Count(PngImage img, int fromY, int toY, Func<(byte R, byte G, byte B), bool> wanted)
-    {
-        int n = 0;
-        for (int y = fromY; y < toY; y += 2)
-            for (int x = 0; x < 1280; x += 2)
-                if (wanted(img.At(x, y))) n++;
-        return n;
-    }
+    private static int Count(PngImage img, int fromY, int toY, Func<(byte R, byte G, byte B), bool> wanted) => img.Count(0, fromY, 1280, toY, wanted);
 }

@@ -26,6 +26,16 @@ public sealed class PngImage
     /// </summary>
     public (byte R, byte G, byte B) At(int x, int y) => Pixel(x * Width / 1280, y * Height / 720);
 
+    /// <summary>Counts the samples of a region of the 1280x720 reference window, every <paramref name="step"/>th pixel each way, that match.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> wanted, int step = 2)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += step)
+            for (int x = x0; x < x1; x += step)
+                if (wanted(At(x, y))) n++;
+        return n;
+    }
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);

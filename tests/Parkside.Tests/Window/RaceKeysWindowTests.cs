@@ -34,24 +34,15 @@ public sealed class RaceKeysWindowTests : IDisposable
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
         // The count: big yellow figures in the middle of the screen.
-        Assert.True(Count(PngImage.Read(count), 540, 180, 740, 420, p => p.R > 220 && p.G > 170 && p.B < 90) > 200, "no 3-2-1 in the middle of the screen");
+        Assert.True(PngImage.Read(count).Count(540, 180, 740, 420, p => p.R > 220 && p.G > 170 && p.B < 90) > 200, "no 3-2-1 in the middle of the screen");
         // Driving: C chose the top-down view (saved), and both drivers' markers are on the bar under the star board.
         var after = new FilePreferencesStore(dir);
         Assert.Equal(1, after.GetInt("CameraView"));
         var bar = PngImage.Read(driving);
-        Assert.True(Count(bar, 400, 118, 860, 148, p => p.R > 200 && p.G < 110 && p.B < 120) > 20, "the rival's red marker should be on the bar");
-        Assert.True(Count(bar, 400, 118, 860, 148, p => p.G > 150 && p.R < 140 && p.B < 140) > 20, "the player's green marker should be on the bar");
+        Assert.True(bar.Count(400, 118, 860, 148, p => p.R > 200 && p.G < 110 && p.B < 120) > 20, "the rival's red marker should be on the bar");
+        Assert.True(bar.Count(400, 118, 860, 148, p => p.G > 150 && p.R < 140 && p.B < 140) > 20, "the player's green marker should be on the bar");
         // The result: the consolation was paid in Cash and Credits.
         Assert.True(after.GetInt("Credits") > 0 && after.GetInt("Cash") > 0, $"Credits {after.GetInt("Credits")}, Cash {after.GetInt("Cash")}");
-        Assert.True(Count(PngImage.Read(result), 320, 120, 960, 600, p => p.R > 235 && p.G > 235 && p.B > 225) > 2000, "the result card should be up");
-    }
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> wanted)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (wanted(image.At(x, y))) n++;
-        return n;
+        Assert.True(PngImage.Read(result).Count(320, 120, 960, 600, p => p.R > 235 && p.G > 235 && p.B > 225) > 2000, "the result card should be up");
     }
 }

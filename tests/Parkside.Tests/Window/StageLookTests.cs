@@ -17,14 +17,7 @@ public sealed class StageLookTests : IDisposable
     }
 
     /// <summary>Counts the samples in the centre of the picture (where the intro flight looks: the finish bay) that match.</summary>
-    private static int CentreCount(PngImage image, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = 260; y < 460; y += 2)
-            for (int x = 440; x < 840; x += 2)
-                if (match(image.At(x, y))) n++;
-        return n;
-    }
+    private static int CentreCount(PngImage image, Func<(byte R, byte G, byte B), bool> match) => image.Count(440, 260, 840, 460, match);
 
     [WindowFact]
     public void The_finish_bay_stands_out_where_the_intro_flight_looks_by_day_and_glows_by_night()
