@@ -85,6 +85,23 @@ public class CourseFileTests
         Assert.Equal(CourseFile.Encode(first.Course!), CourseFile.Encode(back.Value!));
     }
 
+    /// <summary>A saved course holds what its pieces are, not what the game works out from them (a gate's arm from its heading).</summary>
+    [Fact]
+    public void A_saved_gate_keeps_its_heading_and_nothing_worked_out_from_it()
+    {
+        using var game = TestGame.Start(GameScenes.MainMenu);
+        using var folder = new TempFolder();
+        var path = folder.File("gate.json");
+        File.WriteAllBytes(path, Bytes(CourseFixtures.Good(extra: ",\n  \"gates\": [ { \"pivot\": [-2, 4], \"heading\": 30 } ]")));
+
+        var course = CourseFile.Import(path);
+
+        Assert.True(course.Ok, string.Join("; ", course.Errors));
+        var text = Encoding.UTF8.GetString(CourseFile.Encode(course.Course!));
+        Assert.Contains("\"heading\": 30", text);
+        Assert.DoesNotContain("\"arm\"", text);
+    }
+
     [Fact]
     public void A_course_handed_in_at_start_is_driven_and_pays_nothing_nor_touches_the_stages()
     {

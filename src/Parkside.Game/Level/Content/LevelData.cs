@@ -220,7 +220,8 @@ public sealed record GateData
     public float Y { get; init; }
     public float Heading { get; init; }
 
-    /// <summary>The way the closed arm points from its pivot on the ground.</summary>
+    /// <summary>The way the closed arm points from its pivot on the ground (worked out, so never written to a file).</summary>
+    [JsonIgnore]
     public Vector2 Arm => new(MathF.Cos(Heading * MathF.PI / 180f), -MathF.Sin(Heading * MathF.PI / 180f));
 }
 
