@@ -24,34 +24,34 @@ public class CarControlTests
     [InlineData("circle", 5.2f, null)]
     public void A_car_s_numbers_are_refused_with_the_first_problem_found(string what, float value, string? problem)
     {
-        var spec = new CarPhysicsSpec();
-        spec = what switch
+        var numbers = new CarPhysicsSpec();
+        numbers = what switch
         {
-            "mass" => spec with { Mass = value },
-            "wheelbase" => spec with { Wheelbase = value },
-            "track" => spec with { Track = value },
-            "radius" => spec with { WheelRadius = value },
-            "body" => spec with { BodySize = new Vector3(1.8f, value, 4.2f) },
-            "wheels" => spec with { WheelPositions = new Vector3[(int)value] },
-            _ => spec with { TurningCircle = value },
+            "mass" => numbers with { Mass = value },
+            "wheelbase" => numbers with { Wheelbase = value },
+            "track" => numbers with { Track = value },
+            "radius" => numbers with { WheelRadius = value },
+            "body" => numbers with { BodySize = new Vector3(1.8f, value, 4.2f) },
+            "wheels" => numbers with { WheelPositions = new Vector3[(int)value] },
+            _ => numbers with { TurningCircle = value },
         };
-        Assert.Equal(problem, spec.Problem());
-        if (problem is not null) Assert.Throws<ArgumentException>(() => CarPhysicsSetup.AttachWheels(new GameObject("Car"), spec));
+        Assert.Equal(problem, numbers.Problem());
+        if (problem is not null) Assert.Throws<ArgumentException>(() => CarPhysicsSetup.AttachWheels(new GameObject("Car"), numbers));
     }
 
     [Fact]
     public void A_car_described_by_its_wheels_takes_its_wheelbase_track_and_axle_from_them()
     {
         Vector3[] wheels = [new(-0.8f, 0.3f, -1.5f), new(0.8f, 0.3f, -1.5f), new(-0.8f, 0.3f, 1.1f), new(0.8f, 0.3f, 1.1f)];
-        var spec = CarPhysicsSpec.FromWheels(900, wheels, 0.3f, new Vector3(0, 0.4f, 0), new Vector3(1.7f, 1f, 4f), new Vector3(0, 0.7f, 0));
-        Assert.Equal(2.6f, spec.Wheelbase, 4);
-        Assert.Equal(1.6f, spec.Track, 4);
-        Assert.Equal(-0.2f, spec.AxleCenterZ, 4);
-        Assert.Equal(900, spec.Mass);
-        Assert.Null(spec.Problem());
+        var numbers = CarPhysicsSpec.FromWheels(900, wheels, 0.3f, new Vector3(0, 0.4f, 0), new Vector3(1.7f, 1f, 4f), new Vector3(0, 0.7f, 0));
+        Assert.Equal(2.6f, numbers.Wheelbase, 4);
+        Assert.Equal(1.6f, numbers.Track, 4);
+        Assert.Equal(-0.2f, numbers.AxleCenterZ, 4);
+        Assert.Equal(900, numbers.Mass);
+        Assert.Null(numbers.Problem());
         Assert.Throws<ArgumentException>(() => CarPhysicsSpec.FromWheels(900, wheels[..3], 0.3f, Vector3.Zero, Vector3.One, Vector3.Zero));
 
-        var placed = CarPhysicsSetup.DefaultWheelPositions(spec with { WheelPositions = null });
+        var placed = CarPhysicsSetup.DefaultWheelPositions(numbers with { WheelPositions = null });
         Assert.Equal(wheels.Select(w => (w.X, w.Z)), placed.Select(w => (MathF.Round(w.X, 3), MathF.Round(w.Z, 3))));
         Assert.All(placed, w => Assert.Equal(0.3f, w.Y));
     }
