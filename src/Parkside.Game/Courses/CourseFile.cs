@@ -110,7 +110,7 @@ public static class CourseFile
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && reader.CurrentDepth >= MaxDepth)
                     return LineAt(bytes, reader.TokenStartIndex);
         }
-        catch (JsonException) { }
+        catch (JsonException) { } // a syntax fault: the parser that reads the file next names it with its line
         return null;
     }
 

@@ -59,7 +59,7 @@ public static class CourseLibrary
             var best = JsonSerializer.Deserialize<BestFile>(bytes);
             if (best is { Stars: >= 0 and <= 3, Seconds: > 0 and < 36000 }) return new CourseBest(best.Stars, best.Seconds);
         }
-        catch (JsonException) { }
+        catch (JsonException) { } // unreadable is handled as out of range is, just below: set aside and logged
         store.SetAside(name + BestExtension);
         Log.Error($"The best drive of course '{name}' can't be read; it was set aside");
         return null;
