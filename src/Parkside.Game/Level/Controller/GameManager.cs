@@ -234,7 +234,8 @@ public partial class GameManager : Behaviour
         // A hit or the finish in the replay view brings up its own panel.
         if (ClearPanel.ActiveSelf || FailPanel.ActiveSelf) { EndReplayView(); return; }
         if (PausePanel.ActiveSelf) return;
-        if (Time.FrameCount <= replayPressedFrame + 1 || !Platform.Input.GameInput.State.AnyPressed) return;
+        // The pause button stays in the view, and a press on it pauses rather than leaving.
+        if (Time.FrameCount <= replayPressedFrame + 1 || !LevelWiring.BarePress()) return;
         controlGamePlay.SetActive(false);
         replayReturnPanel.SetActive(true);
         EndReplayView();
