@@ -163,4 +163,31 @@ public class LevelControllerTests
         Assert.True(game.Ui.IsVisible("ClearPanel"));
         Assert.False(game.Ui.IsVisible("ReplayHint"));
     }
+
+    [Theory]
+    [InlineData(1, "PauseButton")]
+    [InlineData(1, "PausePanel/Card/Restart")]
+    [InlineData(1, "PausePanel/Card/Menu")]
+    [InlineData(1, "ClearPanel/Card/NextButton")]
+    [InlineData(2, "ClearPanel/Card/NextButton")]
+    public void Pausing_and_each_way_on_from_a_level_show_an_interstitial_when_one_is_ready(int stage, string button)
+    {
+        using var game = StageGame.Start(level: 1, stage: stage, saved: new() { [Keys.FirstTimePlay] = 1 }, online: Parkside.Platform.Online.OnlineServices.Instant());
+        Parkside.Tests.Services.AdsGame.WaitForAds(game);
+        if (button.StartsWith("PausePanel/"))
+        {
+            Assert.True(game.Ui.Click("PauseButton")); // pausing shows one of its own (the first row)
+            Assert.True(game.CloseAnyAd());
+            Assert.True(Parkside.Tests.Services.AdsGame.RunUntilReal(game, () => Parkside.Tests.Services.AdsGame.Ads.IsAdmobInterstitialLoaded()));
+        }
+        if (button.StartsWith("ClearPanel/"))
+        {
+            ParkInBay(game);
+            Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 4.5f));
+        }
+        Assert.False(Parkside.Tests.Services.AdsGame.Overlay(game).IsShowing);
+        Assert.True(game.Ui.Click(button));
+        game.Step();
+        Assert.True(Parkside.Tests.Services.AdsGame.Overlay(game).IsShowing, "no interstitial came on screen");
+    }
 }
