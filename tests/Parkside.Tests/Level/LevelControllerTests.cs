@@ -162,6 +162,7 @@ public class LevelControllerTests
         game.Tap(Parkside.Platform.Input.Key.Space);
         Assert.True(game.Ui.IsVisible("ClearPanel"));
         Assert.False(game.Ui.IsVisible("ReplayHint"));
+        Assert.DoesNotContain(game.LogLines.Errors, l => l.Contains(" stopped: ")); // a stage level has no opponent to put back
     }
 
     [Theory]

@@ -56,7 +56,6 @@ public partial class GameManager : Behaviour
     public GameObject controlGamePlay = null!;
     public Transform? Player;
     public Transform RespawnPlayerCar = null!;
-    public static string? ModeName { get => GameState.Current.ModeName; set => GameState.Current.ModeName = value; }
     public GameObject? changeControl;
     public UiText showCollisiontext = null!;
     public CameraRig? CameraRig;
@@ -93,7 +92,6 @@ public partial class GameManager : Behaviour
             once = true;
             LoadedScene = SceneLoader.ActiveSceneName;
             audio = GetComponent<AudioSource>()!;
-            if (LoadedScene == GameScenes.MultiPlayerMode) ModeName = "MultiPlayer";
             if (Prefs.GetInt(Keys.FirstTimePlay) == 1) startbtnfirstanim.SetActive(false);
             LevelText.Text = (LoadTesting.level + 1).ToString();
             if (VehicleSettings.ControllerType != 0) { arrow.SetActive(false); steering.SetActive(true); }
@@ -149,7 +147,7 @@ public partial class GameManager : Behaviour
 
     public IEnumerator WaitFuncFail()
     {
-        if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode) yield break;
+        // Only a stage level ends in a game over: the race counts no hits.
         yield return new WaitSeconds(4f);
         FailPanel.SetActive(true);
         FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Failed", Prefs.GetInt(Keys.Player));

@@ -60,7 +60,5 @@ public sealed class LevelWiring : Behaviour
             controller.CanControl = false;
             fly.Ended += () => { if (GameManager.instance is { once: true }) controller.CanControl = true; };
         }
-        rig.Transform.Position = car.Transform.TransformPoint(new System.Numerics.Vector3(0, 3, 6));
-        rig.Transform.LookAt(car.Transform.Position);
     }
 }
