@@ -30,7 +30,7 @@ public sealed class FinishPoint : Behaviour
     /// <summary>In the stage levels the car must be wholly inside the bay; set false for a plain touch.</summary>
     public bool WhollyInside = true;
 
-    /// <summary>The painted bay around this object (its local x across, z along); zero = the trigger's own box.</summary>
+    /// <summary>The painted bay around this object (its local x across, z along); every level's content gives one.</summary>
     public float BayWidth, BayLength;
 
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
@@ -51,13 +51,13 @@ public sealed class FinishPoint : Behaviour
 
     private void Check(Collider other)
     {
+        // The car is the object that carries the body: its own collider or any of its parts may touch.
         var car = CarOf(other);
         if (arrived.Contains(car)) return;
-        bool tagged = car.CompareTag("Player") || car.CompareTag("RedAICAr") || other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr");
-        if (!tagged) return;
+        if (!car.CompareTag("Player") && !car.CompareTag("RedAICAr")) return;
         if (WhollyInside && InStageScene && !CarInside(car)) return;
         arrived.Add(car);
-        Entry(other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr") ? other.GameObject : car);
+        Entry(car);
     }
 
     /// <summary>
@@ -75,11 +75,7 @@ public sealed class FinishPoint : Behaviour
     /// </summary>
     public BayFit FitOf(GameObject car)
     {
-        var zone = GetComponent<BoxCollider>();
-        Vector3 centre = zone?.Center ?? Vector3.Zero;
-        Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
-        if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
-        if (half == Vector3.Zero) return BayFit.Whole;
+        var half = new Vector3(BayWidth, 0, BayLength) / 2;
         car.GetComponentsInChildren(carBoxes);
         var fit = new BayFit { Left = float.NegativeInfinity, Right = float.NegativeInfinity, End = float.NegativeInfinity, Entry = float.NegativeInfinity };
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -91,7 +87,7 @@ public sealed class FinishPoint : Behaviour
             corners[0] = new(h.X, 0, h.Z); corners[1] = new(-h.X, 0, h.Z); corners[2] = new(h.X, 0, -h.Z); corners[3] = new(-h.X, 0, -h.Z);
             foreach (var c in corners)
             {
-                var local = Transform.InverseTransformPoint(b.Transform.TransformPoint(b.Center + c)) - centre;
+                var local = Transform.InverseTransformPoint(b.Transform.TransformPoint(b.Center + c));
                 // The way in faces -z: its left is -x, the end line is at -z.
                 fit.Left = MathF.Max(fit.Left, -local.X - half.X);
                 fit.Right = MathF.Max(fit.Right, local.X - half.X);
