@@ -136,7 +136,7 @@ public sealed class FinishPoint : Behaviour
             var body = other.GetComponentInParent<Rigidbody>()!;
             body.IsKinematic = true;
             // The bay's floor is the zone's look; it turns green under the parked car, chequered so it reads without the colour.
-            var floor = GetComponent<MeshRenderer>() ?? GameObject.GetComponentInChildren<MeshRenderer>();
+            var floor = GameObject.GetComponentInChildren<MeshRenderer>();
             if (floor?.Material is { } look) { look.Color = Rgba.Green; look.Texture = Build.SurfaceTextures.ParkedChequer(); }
             if (fX1 is not null && fX2 is not null)
             {
@@ -160,8 +160,9 @@ public sealed class FinishPoint : Behaviour
             int r = RaceLevel();
             SavedValues.Add(Keys.MPLooserCredit, AsignReward());
             gm.loosePanelWinCredit.Text = gm.MPReward[r].ToString();
+            // With three stars the player has won (above), so the share here is for none to two.
             int p = playerCar?.CollectStarsCount ?? 0;
-            int b = p is >= 0 and <= 2 ? RaceShare.Of(gm.MPReward[r], p) : gm.MPReward[r];
+            int b = RaceShare.Of(gm.MPReward[r], p);
             SavedValues.Add(Keys.Credits, b);
             SavedValues.Add(Keys.Cash, b);
             gm.LoosePanelLooseCredit.Text = b.ToString();
