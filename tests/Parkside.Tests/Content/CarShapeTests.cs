@@ -147,6 +147,45 @@ public class CarShapeTests
         Assert.Equal(-wheels.Max.X, wheels.Min.X, 3);
     }
 
+    [Fact]
+    public void A_built_car_collides_as_its_body_and_shows_its_rims_outwards_over_a_glow_wider_than_itself()
+    {
+        using var host = new Parkside.Platform.Hosting.HeadlessHost();
+        var models = new List<CarModel>();
+        host.Engine.Scenes.Register("car-shape", _ =>
+        {
+            for (int c = 0; c < CarCatalog.CarCount; c++) models.Add(CarFactory.Build(c));
+        });
+        host.Load("car-shape");
+        foreach (var m in models)
+        {
+            var c = m.Data;
+            float H = c.Size.Height;
+            // The collision box is the body above its clearance; the centre of mass sits low inside it, on the middle line.
+            Assert.Equal(new Vector3(c.Size.Width, H - c.Clearance, c.Size.Length), m.Physics.BodySize);
+            Assert.Equal(new Vector3(0, (H + c.Clearance) / 2, 0), m.Physics.BodyCentre);
+            var com = m.Physics.CentreOfMass;
+            Assert.True(com.X == 0 && com.Z == 0 && com.Y > c.Clearance && com.Y < m.Physics.BodyCentre.Y, $"{c.Name}: centre of mass at {com}");
+            Assert.Equal(CarMeshes.WheelPositions(c), m.Physics.WheelPositions);
+            Assert.Equal(CarMeshes.WheelPositions(c), m.Wheels.Select(w => w.LocalPosition));
+
+            // Every wheel's rims face away from the car: the left ones turned round to face -x.
+            for (int w = 0; w < 4; w++)
+            {
+                var rims = new[] { m.RimsFL, m.RimsFR, m.RimsRL, m.RimsRR }[w];
+                var facing = Vector3.Transform(Vector3.UnitX, rims[0].Transform.Parent!.LocalRotation);
+                Assert.True(facing.X * m.Wheels[w].LocalPosition.X > 0, $"{c.Name} wheel {w}: rims face {facing}");
+                Assert.All(rims, r => Assert.Same(m.Wheels[w], r.Transform.Parent!.Parent));
+            }
+
+            // The glow plane lies just above the ground under the car and reaches past it all round.
+            var glow = m.GlowPlane.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.InRange(m.GlowPlane.Transform.LocalPosition.Y, 0.01f, 0.1f);
+            Assert.True(glow.Size.X > c.Size.Width + 1f && glow.Size.Z > c.Size.Length + 1f, $"{c.Name}: glow {glow.Size} under a car of {c.Size}");
+            Assert.True(glow.Size.X < c.Size.Width + 3f && glow.Size.Z < c.Size.Length + 3f, $"{c.Name}: glow {glow.Size} under a car of {c.Size}");
+        }
+    }
+
     private static BoundingBox Bounds(Mesh m, (int Start, int Count) slot)
     {
         var points = new List<Vector3>();
