@@ -20,7 +20,7 @@ public class CarShapeTests
     public void The_body_fills_the_cars_size_and_every_face_shows_from_outside(int car)
     {
         var c = CarCatalog.Data.Cars[car];
-        var p = CarMeshes.For(car);
+        var p = CarMeshes.Build(car);
         float L = c.Size.Length, W = c.Size.Width, H = c.Size.Height;
 
         // Paint, glass and lamps: the paint spans the car, from its underside to its roof.
@@ -39,7 +39,9 @@ public class CarShapeTests
 
         // The windows sit on the cabin, above the belt line and below the roof, inside the body.
         var glass = Bounds(p.Body, p.BodySlots[1]);
-        Assert.True(glass.Min.Y > c.Clearance + (H - c.Clearance) * 0.4f && glass.Max.Y < H, $"{c.Name}: windows from {glass.Min.Y} to {glass.Max.Y}");
+        // (the belt line runs a little above half the body's height, and the windows start just over it)
+        float sill = (glass.Min.Y - c.Clearance) / (H - c.Clearance);
+        Assert.True(sill is > 0.52f and < 0.66f && glass.Max.Y < H && glass.Max.Y > H - 0.15f, $"{c.Name}: windows from {glass.Min.Y} ({sill:0.00} up the body) to {glass.Max.Y}");
         Assert.True(glass.Min.X > -W / 2 && glass.Max.X < W / 2, $"{c.Name}: windows stick out of the sides");
 
         // Head lamps just ahead of the nose (-z), brake lights just behind the tail, a pair each, side by side.
@@ -75,9 +77,10 @@ public class CarShapeTests
     public void The_wheels_stand_on_the_ground_at_the_axles_and_the_rims_fill_their_tyres(int car)
     {
         var c = CarCatalog.Data.Cars[car];
-        var p = CarMeshes.For(car);
+        var p = CarMeshes.Build(car);
         float r = c.WheelRadius, w = c.WheelWidth;
 
+        Assert.Same(CarMeshes.For(car), CarMeshes.For(car));
         var at = CarMeshes.WheelPositions(c);
         float x = c.Size.Width / 2 - w / 2 + 0.03f;
         Assert.Equal(new[] { new Vector3(-x, r, -c.Wheelbase / 2), new Vector3(x, r, -c.Wheelbase / 2), new Vector3(-x, r, c.Wheelbase / 2), new Vector3(x, r, c.Wheelbase / 2) }, at);
@@ -103,8 +106,8 @@ public class CarShapeTests
         // Every rim sits on the tyre's outer face, inside the tread, and shows outwards (+x).
         for (int k = 0; k < CarCatalog.Data.Rims.Length; k++)
         {
-            var (mesh, slots) = CarMeshes.Rim(k, r, w);
-            Assert.Same(mesh, CarMeshes.Rim(k, r, w).Mesh);
+            var (mesh, slots) = CarMeshes.BuildRim(k, r, w);
+            Assert.Same(CarMeshes.Rim(k, r, w).Mesh, CarMeshes.Rim(k, r, w).Mesh);
             var all = mesh.Bounds;
             Assert.True(all.Min.X > w / 2 && all.Max.X < w / 2 + 0.03f, $"{c.Name} rim {k}: x {all.Min.X} to {all.Max.X}");
             float reach = mesh.Vertices.Max(v => MathF.Sqrt(v.Y * v.Y + v.Z * v.Z));
@@ -128,7 +131,7 @@ public class CarShapeTests
     public void A_parked_car_is_the_same_car_in_one_mesh(int car)
     {
         var c = CarCatalog.Data.Cars[car];
-        var p = CarMeshes.For(car);
+        var p = CarMeshes.Build(car);
         Assert.Equal(4, p.ParkedSlots.Length);
         int Count((int, int) s) => s.Item2;
         Assert.Equal(Count(p.BodySlots[0]), Count(p.ParkedSlots[0]));
@@ -168,6 +171,7 @@ public class CarShapeTests
             Assert.True(com.X == 0 && com.Z == 0 && com.Y > c.Clearance && com.Y < m.Physics.BodyCentre.Y, $"{c.Name}: centre of mass at {com}");
             Assert.Equal(CarMeshes.WheelPositions(c), m.Physics.WheelPositions);
             Assert.Equal(CarMeshes.WheelPositions(c), m.Wheels.Select(w => w.LocalPosition));
+            Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], m.Wheels.Select(w => w.GameObject.Name));
 
             // Every wheel's rims face away from the car: the left ones turned round to face -x.
             for (int w = 0; w < 4; w++)
