@@ -28,6 +28,29 @@ public class RunSummaryTests
         Assert.Equal(best, f.Host.Prefs.GetFloat(Keys.StageLevelBestTime(1, 1)));
     }
 
+    [Theory]
+    // the best the course kept before (no time: none), a test drive of the editor's draft, the best the panel shows (empty: this drive's), new best
+    [InlineData(0, 0f, false, "", false)]
+    [InlineData(3, 100f, false, "", true)]
+    [InlineData(3, 0.5f, false, "0.5", false)]
+    [InlineData(2, 0.5f, false, "", true)] // more stars beat a faster time
+    [InlineData(3, 100f, true, "100.0", false)] // a test drive keeps nothing, so it is no new best
+    public void A_course_s_clear_panel_tells_the_best_the_course_keeps_and_pays_nothing(int stars, float seconds, bool testDrive, string best, bool newBest)
+    {
+        using var f = new ResultsFixture(level: 0, scene: "CourseDrive", starTimes: [100f, 200f]);
+        Parkside.Game.Courses.CoursePlay.Current = new("lane", Parkside.Game.Level.Content.StageContent.Load(1).Levels[0]) { FromEditor = testDrive };
+        if (seconds > 0) Assert.True(Parkside.Game.Courses.CourseLibrary.KeepIfBest("lane", stars, seconds));
+        var times = new Parkside.Platform.Scene.GameObject("Times").AddComponent<Parkside.Platform.UI.UiText>();
+        f.Gm.GameObject.AddComponent<RunSummary>(r => { r.gm = f.Gm; r.times = times; r.aidsOffer = new("Offer"); r.aidsOn = new("On"); });
+        f.Host.Step();
+        Assert.True(f.DriveIntoBay());
+        string S(float t) => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        string first = $"TIME {S(f.Clock.time)} S   BEST {(best == "" ? S(f.Clock.time) : best)} S" + (newBest ? "  NEW BEST!" : "");
+        Assert.Equal(first + "\nALL THREE STARS!", times.Text);
+        Assert.Equal(("0", "0"), (f.Gm.completeCash.Text, f.Gm.completeGold.Text));
+        Assert.Equal((0, 0), (f.Int(Keys.Cash), f.Int(Keys.Gold)));
+    }
+
     [Fact]
     public void Three_failures_in_a_row_offer_the_bay_guide_and_sensors_that_are_off_and_a_press_turns_them_on()
     {
