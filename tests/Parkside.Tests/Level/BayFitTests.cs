@@ -23,13 +23,25 @@ public class BayFitTests
         using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
         var bay = GameObject.FindWithTag("Finish")!.Transform;
         var car = StageGame.Car;
+        // Half in first, as a player edging in sees it: the sides light up.
+        car.Transform.SetPositionAndRotation(bay.TransformPoint(new Vector3(0, 0.4f, 2.2f)), bay.Rotation);
+        game.RunSeconds(1f);
+        Assert.True(bay.Find("BaySideLeftInside")!.GameObject.ActiveSelf);
+        car.Body!.Velocity = Vector3.Zero;
         car.Transform.Position = bay.TransformPoint(new Vector3(across, 0.4f, -along));
         car.Transform.Rotation = bay.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((reversed ? 180f : 0f) + yaw) * MathF.PI / 180f);
         game.RunSeconds(2.5f);
 
         bool parked = GameManager.instance is { once: false };
         Assert.Equal(told is null, parked);
-        if (parked) return;
+        if (parked)
+        {
+            // Parked, the job is done: no side stays lit and nothing is said.
+            Assert.All(new[] { "Left", "Right", "End", "Entry" }, side =>
+                Assert.False(bay.Find($"BaySide{side}Over")!.GameObject.ActiveSelf || bay.Find($"BaySide{side}Inside")!.GameObject.ActiveSelf, side));
+            Assert.False(game.Ui.IsVisible("BayHint"));
+            return;
+        }
         Assert.True(game.Ui.IsVisible("BayHint"), "nothing says why the car is not parked");
         Assert.Equal(told, game.Ui.TextOf("BayHint/Text"));
         // The side named is lit red on the ground, the others green.

@@ -28,6 +28,9 @@ public class RaceResultTests
         Assert.Equal("250", f.Gm.WinPanelWinCredit.Text);
         Assert.Equal("25", f.Gm.WinPanelLooseCredit.Text); // the opponent's 0-star share, shown only
         Assert.False(f.Car.CanControl);
+        // The race is no parking job: the winner rolls to a stop and no stage result is pending.
+        Assert.False(f.Car.Body!.IsKinematic);
+        Assert.False(FinishPoint.LevelClear);
         f.Host.RunSeconds(0.6f);
         Assert.All(f.Race!.PlayerWinPanelStar, s => Assert.False(s.ActiveSelf)); // no stars collected
     }
