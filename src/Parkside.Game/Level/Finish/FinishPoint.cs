@@ -30,6 +30,21 @@ public sealed class FinishPoint : Behaviour
     /// <summary>In the stage levels the car must be wholly inside the bay; set false for a plain touch.</summary>
     public bool WhollyInside = true;
 
+    /// <summary>
+    /// A race finish that is backed into: a car arrives only on a visit it begins rear first, so a car
+    /// that drove in nose first must leave the box and reverse into it. Both drivers make the same manoeuvre.
+    /// </summary>
+    public bool InReverse;
+
+    /// <summary>Slower than this backwards, m/s, a car is standing, not reversing.</summary>
+    public const float ReversingSpeed = 0.1f;
+
+    /// <summary>Cars whose visit to a backed-into finish began nose first; they count again once they have left.</summary>
+    private readonly HashSet<GameObject> noseFirst = new(2);
+
+    /// <summary>Each counted arrival, in the order they happen: the race's own result, which a drive of the race reads.</summary>
+    public event Action<GameObject>? Arrived;
+
     /// <summary>The painted bay around this object (its local x across, z along); every level's content gives one.</summary>
     public float BayWidth, BayLength;
 
@@ -45,7 +60,11 @@ public sealed class FinishPoint : Behaviour
     protected override void OnTriggerEnter(Collider other) => Check(other);
     protected override void OnTriggerStay(Collider other) => Check(other);
 
-    protected override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
+    protected override void OnTriggerExit(Collider other)
+    {
+        arrived.Remove(CarOf(other));
+        noseFirst.Remove(CarOf(other));
+    }
 
     private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 
@@ -56,8 +75,17 @@ public sealed class FinishPoint : Behaviour
         if (arrived.Contains(car)) return;
         if (!car.CompareTag("Player") && !car.CompareTag("RedAICAr")) return;
         if (WhollyInside && InStageScene && !CarInside(car)) return;
+        if (InReverse && (noseFirst.Contains(car) || !Reversing(car))) { noseFirst.Add(car); return; }
         arrived.Add(car);
+        Arrived?.Invoke(car);
         Entry(car);
+    }
+
+    /// <summary>The car's body moves rear first.</summary>
+    public static bool Reversing(GameObject car)
+    {
+        var body = car.GetComponent<Rigidbody>();
+        return body is not null && Vector3.Dot(body.Velocity, car.Transform.Forward) < -ReversingSpeed;
     }
 
     /// <summary>
@@ -154,6 +182,8 @@ public sealed class FinishPoint : Behaviour
             // sliding back) pays no second consolation.
             if (LoosePanel) return;
             LoosePanel = true;
+            // Backed into the finish, the rival has parked: it stays there.
+            if (InReverse) StopOpponent();
             gm.LevelWinsound();
             gm.FailPanel.SetActive(true);
             gm.FailPanelStars();
@@ -208,6 +238,8 @@ public sealed class FinishPoint : Behaviour
         ai.isBraking = true;
         ai.isDriving = false;
         ai.currentSpeed = 0;
+        // A rival that finished while backing in would otherwise reverse on, and drive off when its manoeuvre's time runs out.
+        ai.EndManoeuvres();
     }
 
     /// <summary>The race level being played: the highest active entry of the race scene's level list.</summary>
