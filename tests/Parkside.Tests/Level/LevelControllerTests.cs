@@ -133,6 +133,8 @@ public class LevelControllerTests
         Assert.True(gm.CameraRig.Showcase!.Enabled);
         Assert.Equal("level_pass", game.Engine.Audio.PlayedClips[^1]);
         Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 4.5f));
+        var bay = GameObject.FindWithTag("Finish")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(bay + new System.Numerics.Vector3(0, 3, 0), gm.Confetti!.Transform.Position) < 0.01f, "the confetti bursts over the bay");
         Assert.Contains("Selected Mode: 1 Level Num: 1 Level Status: Completed Car: 0", game.LogLines.Plain);
     }
 
@@ -190,5 +192,20 @@ public class LevelControllerTests
         Assert.True(game.Ui.Click(button));
         game.Step();
         Assert.True(Parkside.Tests.Services.AdsGame.Overlay(game).IsShowing, "no interstitial came on screen");
+    }
+
+    [Theory]
+    [InlineData(1, 19)]
+    [InlineData(2, 14)]
+    public void Clearing_or_skipping_a_stage_s_last_level_unlocks_nothing_past_it_and_the_skip_leads_home(int stage, int last)
+    {
+        using var game = StageGame.Start(level: last, stage: stage, saved: new() { [Keys.FirstTimePlay] = 1, [Keys.StageLevel(stage, last)] = 1 });
+        ParkInBay(game);
+        Assert.False(game.Prefs.HasKey(Keys.StageLevel(stage, last + 1)));
+        GameManager.instance!.Skipped(); // the skip ad has paid
+        game.Step(2);
+        Assert.Equal(GameScenes.MainMenu, game.ActiveScene);
+        Assert.Equal(last, Parkside.Game.Progress.LevelSelection.selectedLevel);
+        Assert.False(game.Prefs.HasKey(Keys.StageLevel(stage, last + 1)));
     }
 }
