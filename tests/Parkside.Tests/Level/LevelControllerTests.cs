@@ -208,4 +208,34 @@ public class LevelControllerTests
         Assert.Equal(last, Parkside.Game.Progress.LevelSelection.selectedLevel);
         Assert.False(game.Prefs.HasKey(Keys.StageLevel(stage, last + 1)));
     }
+
+    [Fact]
+    public void Over_a_result_panel_neither_a_lost_focus_nor_the_pad_s_start_brings_up_the_pause_panel()
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        ParkInBay(game);
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 4.5f));
+        game.Input.WindowFocused = false;
+        game.Step(2);
+        game.Input.WindowFocused = true;
+        game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, true);
+        game.Step();
+        game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, false);
+        game.Step();
+        Assert.False(game.Ui.IsVisible("PausePanel"));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(game.Ui.IsVisible("ClearPanel"));
+    }
+
+    [Fact]
+    public void Enter_on_the_pause_panel_does_not_reach_the_tip_card_under_it()
+    {
+        using var game = StageGame.Start(level: 0);
+        Assert.True(game.Ui.IsVisible("FirstPlayHint"));
+        Assert.True(game.Ui.Click("PauseButton"));
+        game.Tap(Parkside.Platform.Input.Key.Enter);
+        game.Step();
+        Assert.True(game.Ui.IsVisible("FirstPlayHint"), "the card under the pause panel took the key");
+        Assert.Equal(0, game.Int(Keys.FirstTimePlay));
+    }
 }
