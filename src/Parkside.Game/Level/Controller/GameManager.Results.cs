@@ -142,7 +142,7 @@ public partial class GameManager
     {
         if (Confetti is null)
         {
-            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? Player?.Position ?? System.Numerics.Vector3.Zero;
+            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? System.Numerics.Vector3.Zero;
             Confetti = new GameObject("Confetti");
             Confetti.Transform.Position = over + new System.Numerics.Vector3(0, 3f, 0);
             Confetti.SetActive(false);
