@@ -46,6 +46,6 @@ internal sealed record WindowOptions
         Flag.Number("--height", "H", "window height in pixels (default 720)", 200, 4320, (o, n) => o with { Height = n, SizeGiven = true }),
         Flag.Switch("--no-merge", "draw static geometry piece by piece (development: compare pictures)", o => o with { NoMerge = true }),
         Flag.Number("--monkey", "SEED", "random clicks, keys, drags and resizes for --monkey-seconds, then a report line", 0, int.MaxValue, (o, n) => o with { MonkeySeed = n }),
-        Flag.Number("--monkey-seconds", "S", "how long --monkey plays (default 20)", 1, 86_400, (o, n) => o with { MonkeySeconds = n }),
+        Flag.Number("--monkey-seconds", "S", "how long --monkey plays, in the game's seconds (default 20)", 1, 86_400, (o, n) => o with { MonkeySeconds = n }),
     ];
 }

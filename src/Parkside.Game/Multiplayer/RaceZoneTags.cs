@@ -24,6 +24,9 @@ public static class RaceZoneTags
     /// <summary>Motor torque back to 80.</summary>
     public const string DecrTorq = "DecrTorq";
 
+    /// <summary>Whether a zone with this tag makes the opponent back up.</summary>
+    public static bool Reverses(string tag) => tag is StraightReverseCube or RightReverseCube or LefttReverseCube or RightReverseCubeAnother;
+
     public static readonly string[] All =
         [SCube, StraightReverseCube, RightReverseCube, LefttReverseCube, RightReverseCubeAnother, StopCar, StoppedCar, IncrTorq, IncreaseTorque, DecrTorq];
 }

@@ -349,6 +349,15 @@ public sealed class carDrivebyOwn : Behaviour
         isDriving = !drive;
     }
 
+    /// <summary>Ends every stop and reverse under way, and what they would switch back on when their time runs out: the car has finished.</summary>
+    public void EndManoeuvres()
+    {
+        StopAllRoutines();
+        isReversing = false;
+        isRightReversing = false;
+        isLeftReversing = false;
+    }
+
     // ---- reset ----------------------------------------------------------------------------------
 
     /// <summary>

@@ -37,7 +37,9 @@ public static class RaceScene
 
         var levelObjects = DrivingSceneKit.Levels(content, stage, chosen, "RaceLevels", out var built, out var emptyStarts, course =>
         {
-            course.FinishZone.GetComponent<FinishPoint>()!.WhollyInside = false;
+            var finish = course.FinishZone.GetComponent<FinishPoint>()!;
+            finish.WhollyInside = false;
+            finish.InReverse = course.Data.Race?.FinishInReverse ?? false;
             course.Race!.SpawnPoint.AddComponent<CarSpawnPoint>(s => s.AIStart = course.Race.OpponentStart);
             foreach (var star in course.Race.OpponentStars) star.AddComponent<CoinRotate>();
         });
@@ -48,6 +50,8 @@ public static class RaceScene
 
         var hud = LevelHud.Build();
         var raceHud = RaceHud.Build(hud);
+        if (race.FinishInReverse && hud.FirstPlayHint.Transform.FindPath("TextBox/Text")?.GameObject.GetComponent<Platform.UI.UiText>() is { } tip)
+            tip.Text = "Hold accelerate to drive.\nFirst to back into the finish wins!";
 
         var players = new GameObject[CarCatalog.Data.Cars.Length];
         var playersRoot = new GameObject("PlayerCars");
@@ -117,11 +121,41 @@ public static class RaceScene
     private static void BuildAids(LevelHud level, AidsHud aids, BuiltLevel? built, Camera driving, RaceData race, RaceHud hud)
     {
         var o = DrivingSceneKit.Aids(level, aids, built, driving, out var guide);
-        // From the grid: the rival's first waypoint may lie well down the road.
-        var path = race.Waypoints.Select(w => Coordinates.Ground(w, 0)).Prepend(Coordinates.Ground(race.Opponent.At, 0)).ToArray();
-        o.AddComponent<RaceProgress>(p => { p.path = path; p.track = hud.ProgressTrack; p.playerMarker = hud.ProgressPlayer; p.rivalMarker = hud.ProgressRival; });
+        var path = ProgressPath(race, built?.Data.Bay);
+        var progress = o.AddComponent<RaceProgress>(p => { p.path = path; p.track = hud.ProgressTrack; p.playerMarker = hud.ProgressPlayer; p.rivalMarker = hud.ProgressRival; });
+        if (built is not null) built.FinishZone.GetComponent<FinishPoint>()!.course = progress;
+        if (built is not null && race.FinishInReverse)
+            o.AddComponent<ReverseFinishHint>(h => { h.panel = hud.ReverseHint; h.text = hud.ReverseHintText; h.finish = built.FinishZone.Transform; h.progress = progress; });
         if (built is null || guide is null) return;
         o.AddComponent<NextStarGuide>(n => { n.guide = guide; n.stars = [.. built.Stars]; n.finish = built.FinishZone.Transform; });
+    }
+
+    /// <summary>
+    /// The course from the grid (the rival's first waypoint may lie well down the road) to the finish: a
+    /// rival's way that runs on past a finish it backs into ends, for the bar, where the bay is.
+    /// </summary>
+    public static Vector3[] ProgressPath(RaceData race, BayData? bay)
+    {
+        var path = new List<Vector3> { Coordinates.Ground(race.Opponent.At, 0) };
+        foreach (var w in race.Waypoints)
+        {
+            var at = Coordinates.Ground(w, 0);
+            if (race.FinishInReverse && bay is not null && Passes(path[^1], at, Coordinates.Ground(bay.At, 0)))
+            {
+                path.Add(Coordinates.Ground(bay.At, 0));
+                break;
+            }
+            path.Add(at);
+        }
+        return [.. path];
+    }
+
+    // The leg from a to b comes within a few metres of the bay's centre.
+    private static bool Passes(Vector3 a, Vector3 b, Vector3 centre)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(centre - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(a + ab * t, centre) < 4f;
     }
 
     private static void WireButtons(LevelHud hud, RaceHud race, GameManager gm, MultiplayerLevelSelection flow)

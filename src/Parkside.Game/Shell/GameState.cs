@@ -51,7 +51,6 @@ public sealed class GameState
     public int collisionCount;
     public bool repeat1 = true;
     // GameManager
-    public string? ModeName;
     public bool RatePromptAnswered;
     /// <summary>The stage (1 or 2) whose level list the menu opens when it next starts: the player left one of its levels. 0: the title panel.</summary>
     public int ReturnToLevelList;

@@ -14,14 +14,13 @@ public sealed class SavedKey
     private readonly string[] literals;
     private readonly char[] holes;
 
-    public SavedKey(string pattern, SavedDomain domain, PrefValue fallback, string meaning, Func<KeyNumbers, PrefValue>? fallbackAt = null)
+    public SavedKey(string pattern, SavedDomain domain, PrefValue fallback, Func<KeyNumbers, PrefValue>? fallbackAt = null)
     {
         this.fallbackAt = fallbackAt;
         if (fallback.Kind != domain.Kind) throw new ArgumentException($"the default of '{pattern}' is not a {domain.Kind}");
         Pattern = pattern;
         Domain = domain;
         Default = fallback;
-        Meaning = meaning;
         var lits = new List<string>();
         var hs = new List<char>();
         int at = 0;
@@ -46,7 +45,6 @@ public sealed class SavedKey
 
     /// <summary>The default of the key with these numbers (a driving action's own keys); <see cref="Default"/> for most.</summary>
     public PrefValue DefaultAt(KeyNumbers at) => fallbackAt?.Invoke(at) ?? Default;
-    public string Meaning { get; }
     public bool IsPattern => holes.Length > 0;
 
     /// <summary>True when <paramref name="key"/> is this key, or one of the family with its numbers in their ranges.</summary>

@@ -19,6 +19,9 @@ public sealed class RaceHud
     public required UiRect ProgressTrack { get; init; }
     public required UiRect ProgressPlayer { get; init; }
     public required UiRect ProgressRival { get; init; }
+    /// <summary>How to arrive at a finish that is backed into; hidden on the other courses.</summary>
+    public required GameObject ReverseHint { get; init; }
+    public required UiText ReverseHintText { get; init; }
 
     public required GameObject WinPanel { get; init; }
     public required GameObject WinPlayerPicture { get; init; }
@@ -89,6 +92,11 @@ public sealed class RaceHud
         var rivalMarker = Marker("RivalMarker", new Rgba(0.95f, 0.25f, 0.3f), 26);
         var playerMarker = Marker("PlayerMarker", GameUi.CashGreen, 16);
 
+        // Under the course bar and the camera view's name, above the road ahead.
+        var reverseHint = GameUi.Panel("ReverseFinishHint", screen, UiRect.Top, new Vector2(0, 214), new Vector2(760, 46), dark, 23);
+        var reverseHintText = GameUi.FillLabel("Text", reverseHint.Transform, "", GameUi.SmallSize + 2, GameUi.StarYellow);
+        reverseHint.SetActive(false);
+
         // The start: big numbers in the middle of the screen, over the road.
         var countdown = GameUi.Node("Countdown", screen, UiRect.Middle, new Vector2(0, -60), new Vector2(400, 200));
         var countdownText = GameUi.FillLabel("Text", countdown.Transform, "3", GameUi.TitleSize * 2, GameUi.StarYellow);
@@ -126,6 +134,7 @@ public sealed class RaceHud
             PlayerStars = playerStars, OpponentStars = oppStars, OpponentTag = tag,
             CountdownPanel = countdown, CountdownText = countdownText,
             ProgressTrack = track.GetComponent<UiRect>()!, ProgressPlayer = playerMarker, ProgressRival = rivalMarker,
+            ReverseHint = reverseHint, ReverseHintText = reverseHintText,
             WinPanel = win, WinPlayerPicture = wPic, WinOpponentPicture = woPic, WinPlayerName = wName, WinOpponentName = woName,
             WinPlayerStars = wStars, WinOpponentStars = woStars, WinCash = winCash, WinGold = winGold, WinOpponentAmount = winOpp,
             WinNext = next, WinRestart = winRestart, WinMenu = winMenu,

@@ -69,14 +69,28 @@ public class ContentFilesTests
         File.WriteAllText(Path.Combine(races, "race03.json"), d.ToJsonString(new() { WriteIndented = true }));
         var grid = System.Text.Json.Nodes.JsonNode.Parse(good, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         grid["race"]!["opponent"]!["at"] = grid["start"]!["at"]!.DeepClone();
+        grid["race"]!["zones"]![0]!["at"] = grid["start"]!["at"]!.DeepClone();
         File.WriteAllText(Path.Combine(races, "race05.json"), grid.ToJsonString(new() { WriteIndented = true }));
+        // Backed into, with no reverse zone for the rival and a route that drives in nose first.
+        var backed = System.Text.Json.Nodes.JsonNode.Parse(good, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        backed["race"]!["finishInReverse"] = true;
+        File.WriteAllText(Path.Combine(races, "race06.json"), backed.ToJsonString(new() { WriteIndented = true }));
+        // A reverse zone off the rival's way, and a manoeuvre that takes no time.
+        var astray = System.Text.Json.Nodes.JsonNode.Parse(good, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        astray["race"]!["zones"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "tag": "StraightReverseCube", "at": [0, 0] }"""));
+        astray["race"]!["driver"]!["swait"] = 0;
+        File.WriteAllText(Path.Combine(races, "race07.json"), astray.ToJsonString(new() { WriteIndented = true }));
 
         var s = StageContent.Load(ContentFolder.Races, dir.Path, CarCatalog.Load(Root, out _));
-        Assert.Equal([false, false, true, false, true], s.StandIns.Take(5));
+        Assert.Equal([false, false, true, false, true, true, true, false], s.StandIns.Take(8));
         string Faults(string file) => string.Join("\n", s.Errors.Where(e => e.File == file));
         Assert.Contains("never pass through the finish", Faults("levels/races/race03.json"));
         Assert.Contains("'Turbo' is no zone", Faults("levels/races/race03.json"));
         Assert.Contains("start points overlap", Faults("levels/races/race05.json"));
+        Assert.Contains("backs into the finish only from a reverse zone", Faults("levels/races/race06.json"));
+        Assert.Contains("route's last leg must be in reverse", Faults("levels/races/race06.json"));
+        Assert.Contains("never enters this StraightReverseCube zone", Faults("levels/races/race07.json"));
+        Assert.Contains("race.driver.swait", string.Join("\n", s.Errors.Where(e => e.File == "levels/races/race07.json").Select(e => e.Path)));
         Assert.NotNull(s.Levels[2].Race); // the stand-in is a race too
     }
 

@@ -23,13 +23,25 @@ public class BayFitTests
         using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
         var bay = GameObject.FindWithTag("Finish")!.Transform;
         var car = StageGame.Car;
+        // Half in first, as a player edging in sees it: the sides light up.
+        car.Transform.SetPositionAndRotation(bay.TransformPoint(new Vector3(0, 0.4f, 2.2f)), bay.Rotation);
+        game.RunSeconds(1f);
+        Assert.True(bay.Find("BaySideLeftInside")!.GameObject.ActiveSelf);
+        car.Body!.Velocity = Vector3.Zero;
         car.Transform.Position = bay.TransformPoint(new Vector3(across, 0.4f, -along));
         car.Transform.Rotation = bay.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((reversed ? 180f : 0f) + yaw) * MathF.PI / 180f);
         game.RunSeconds(2.5f);
 
         bool parked = GameManager.instance is { once: false };
         Assert.Equal(told is null, parked);
-        if (parked) return;
+        if (parked)
+        {
+            // Parked, the job is done: no side stays lit and nothing is said.
+            Assert.All(new[] { "Left", "Right", "End", "Entry" }, side =>
+                Assert.False(bay.Find($"BaySide{side}Over")!.GameObject.ActiveSelf || bay.Find($"BaySide{side}Inside")!.GameObject.ActiveSelf, side));
+            Assert.False(game.Ui.IsVisible("BayHint"));
+            return;
+        }
         Assert.True(game.Ui.IsVisible("BayHint"), "nothing says why the car is not parked");
         Assert.Equal(told, game.Ui.TextOf("BayHint/Text"));
         // The side named is lit red on the ground, the others green.
@@ -69,5 +81,27 @@ public class BayFitTests
             return moving > 1.5f;
         }, 8f);
         Assert.True(moving > 1.5f, $"moved for {moving:0.0} s only");
+    }
+
+    [Fact]
+    public void The_strips_lie_on_the_bay_s_four_lines_and_run_their_length()
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        var bay = GameObject.FindWithTag("Finish")!.Transform;
+        var data = Parkside.Game.Level.Content.StageContent.Load(1).Levels[1].Bay;
+        float w = data.Width / 2, l = data.Length / 2;
+        // side, where its line is (across, along), and the length it runs (across, along)
+        foreach (var (side, x, z, runX, runZ) in new[] { ("Left", -w, 0f, 0f, 2 * l), ("Right", w, 0f, 0f, 2 * l), ("End", 0f, -l, 2 * w, 0f), ("Entry", 0f, l, 2 * w, 0f) })
+            foreach (var kind in new[] { "Inside", "Over" })
+            {
+                var strip = bay.Find($"BaySide{side}{kind}")!;
+                Assert.Equal(x, strip.LocalPosition.X, 0.01f);
+                Assert.Equal(z, strip.LocalPosition.Z, 0.01f);
+                Assert.InRange(strip.LocalPosition.Y, 0.001f, 0.2f); // just over the paint
+                var size = strip.GameObject.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!.Mesh!.Bounds;
+                var extent = size.Max - size.Min;
+                Assert.InRange(extent.X, runX, runX + 0.4f);
+                Assert.InRange(extent.Z, runZ, runZ + 0.4f);
+            }
     }
 }

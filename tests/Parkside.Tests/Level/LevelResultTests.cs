@@ -337,10 +337,15 @@ public class LevelResultTests
     {
         using var f = new ResultsFixture(level: 5, stage: stage, scene: scene, saved: new() { ["Cash"] = 10 });
         Assert.True(f.DriveIntoBay());
+        var store = (Parkside.Platform.Storage.MemoryPreferencesStore)f.Host.Prefs;
+        int saves = store.Saves;
         f.Gm.GivenCashDouble();
         Assert.Equal(10 + 3 * tableFactor * ResultsFixture.Cash[5], f.Int("Cash"));
         Assert.Equal(3 * tableFactor * ResultsFixture.Gold[5], f.Int("Gold"));
+        Assert.True(store.Saves > saves, "the doubled reward waits for no later save"); // paid by an ad: on disk at once
+        saves = store.Saves;
         f.Gm.Skipped();
+        Assert.True(store.Saves > saves, "the skip waits for no later save");
         f.Host.Step();
         Assert.Equal(1, f.Int($"Stage_{stage}_Level_6"));
         Assert.Equal(6, LevelSelection.selectedLevel);

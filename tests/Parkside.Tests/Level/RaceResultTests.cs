@@ -28,6 +28,9 @@ public class RaceResultTests
         Assert.Equal("250", f.Gm.WinPanelWinCredit.Text);
         Assert.Equal("25", f.Gm.WinPanelLooseCredit.Text); // the opponent's 0-star share, shown only
         Assert.False(f.Car.CanControl);
+        // The race is no parking job: the winner rolls to a stop and no stage result is pending.
+        Assert.False(f.Car.Body!.IsKinematic);
+        Assert.False(FinishPoint.LevelClear);
         f.Host.RunSeconds(0.6f);
         Assert.All(f.Race!.PlayerWinPanelStar, s => Assert.False(s.ActiveSelf)); // no stars collected
     }
@@ -55,18 +58,20 @@ public class RaceResultTests
         Assert.Equal(1, f.Int("MutiPlayerLevels"));
     }
 
-    [Fact]
-    public void The_loss_panel_shows_the_stars_each_driver_collected()
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 3)]
+    public void The_loss_panel_shows_the_stars_each_driver_collected(int player, int opponent)
     {
         using var f = new ResultsFixture(scene: "MultiPlayerMode", raceLevel: 0);
-        f.Car.GetComponent<PlayerCarScript>()!.CollectStarsCount = 2;
+        f.Car.GetComponent<PlayerCarScript>()!.CollectStarsCount = player;
         var ai = f.DropOpponentIntoFinish();
-        ai.AddComponent<StarManager>(s => s.CollectStarsCount = 1);
+        ai.AddComponent<StarManager>(s => s.CollectStarsCount = opponent);
         Assert.True(f.Host.RunUntil(() => f.Gm.FailPanel.ActiveSelf, 3f));
         f.Host.RunSeconds(0.6f);
-        Assert.Equal([true, true, false], f.Race!.PlayerLoosePanelStars.Select(s => s.ActiveSelf));
-        Assert.Equal([true, false, false], f.Race.OppLoosePanelStars.Select(s => s.ActiveSelf));
-        Assert.Equal(RaceShare.Of(25, 2), f.Int("Cash"));
+        Assert.Equal(Enumerable.Range(0, 3).Select(k => k < player), f.Race!.PlayerLoosePanelStars.Select(s => s.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(k => k < opponent), f.Race.OppLoosePanelStars.Select(s => s.ActiveSelf));
+        Assert.Equal(RaceShare.Of(25, player), f.Int("Cash"));
     }
 
     [Fact]

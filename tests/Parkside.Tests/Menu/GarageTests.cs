@@ -78,6 +78,18 @@ public class GarageTests
         Assert.Equal((body[3], tyre[3]), (part, wheel));
     }
 
+    [Theory]
+    [InlineData(GameScenes.GamePlay)]
+    [InlineData(GameScenes.MultiPlayerMode)]
+    public void After_a_restart_the_saved_day_set_alone_dresses_the_day_and_race_cars(string scene)
+    {
+        using var game = TestGame.Start(scene, new() { [Keys.Car1Material] = "100100", [Keys.Car1MaterialRecent] = 3 });
+        game.Step(2);
+        var (body, tyre, _) = CarLooks.GarageSets(1);
+        var (part, wheel, _) = LevelCar(tyreSlot: 1);
+        Assert.Equal((body[3], tyre[3]), (part, wheel));
+    }
+
     [Fact]
     public void The_night_kit_sells_once_a_night_level_is_cleared_and_its_set_reaches_the_night_car()
     {

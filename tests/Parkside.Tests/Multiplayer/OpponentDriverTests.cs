@@ -152,13 +152,13 @@ public class OpponentDriverTests
             // Most of the way up: by then it stands on the platform.
             if (own.inCollider && !own.AtStop && driver.Transform.Position.Y > 2.2f) { climbing++; braked &= driver.holdingForBarrier; }
             highest = MathF.Max(highest, driver.Transform.Position.Y);
-            return driver.PathDone;
+            return race.Gm.FailPanel.ActiveSelf;
         }, 120f);
         Assert.True(climbing > 10, "the rival's own lift should carry it up");
         Assert.True(braked, "it should hold on the brakes while the platform climbs, not push on");
         Assert.True(own.AtStop);
         Assert.InRange(highest, 2.8f, 3.6f); // over the deck
-        Assert.True(driver.PathDone, "it should drive on to the finish");
+        Assert.True(race.Gm.FailPanel.ActiveSelf, "it should drive on to the finish");
     }
 
     [Fact]

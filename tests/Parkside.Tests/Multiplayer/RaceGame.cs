@@ -36,13 +36,30 @@ internal sealed class RaceGame : IDisposable
         Game.RunSeconds(RaceCountdown.Seconds + 0.05f);
     }
 
-    /// <summary>Puts a car into the finish zone, <paramref name="side"/> metres across it, at rest.</summary>
+    /// <summary>
+    /// Puts a car into the finish zone, <paramref name="side"/> metres across it, as the course asks it to
+    /// arrive: at rest, or on a finish that is backed into, rolling in rear first.
+    /// </summary>
     public void Arrive(GameObject car, float side = 0)
     {
+        if (car.CompareTag("Player")) GoRound(car);
         var finish = Finish.Transform;
         car.Transform.SetPositionAndRotation(finish.TransformPoint(new Vector3(side, 0.05f, 0)), finish.Rotation);
-        if (car.GetComponent<Rigidbody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        bool backing = Finish.GetComponent<FinishPoint>()!.InReverse;
+        if (car.GetComponent<Rigidbody>() is { } body) { body.Velocity = backing ? -car.Transform.Forward * 1.5f : Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         Game.Step(3);
+    }
+
+    /// <summary>Takes the player's car round the course, a point of it a frame, until the race counts it as come round (short of the finish).</summary>
+    public void GoRound(GameObject car)
+    {
+        var progress = GameObject.Find("DrivingAids")!.GetComponent<RaceProgress>()!;
+        foreach (var at in progress.path)
+        {
+            if (progress.PlayerShare > FinishPoint.CameRoundShare + 0.05f) return;
+            car.Transform.Position = at + new Vector3(0, 0.05f, 0);
+            Game.Step();
+        }
     }
 
     public void Dispose() => Game.Dispose();

@@ -95,15 +95,19 @@ public class RaceOutcomeTests
         var car = race.Car.GameObject;
         Vector3 last = default;
         float heading = 0;
-        // Pick the stars up by driving through them (put on each in turn).
+        int Coins() => race.Game.Engine.Audio.PlayedClips.Count(c => c == "coin");
+        int coinsBefore = Coins();
+        // Pick the stars up by driving through them (put on each in turn): each rings once and is gone.
         foreach (var star in GameObject.FindAllWithTag("PlayerStar").Take(stars).ToList())
         {
             last = star.Transform.Position;
             heading = star.GetComponent<CoinRotate>()!.startRot.Y;
             car.Transform.Position = new Vector3(last.X, 0.05f, last.Z);
             race.Game.Step(3);
+            Assert.DoesNotContain(star, GameObject.FindAllWithTag("PlayerStar"));
         }
         Assert.Equal(stars, race.Player.CollectStarsCount);
+        Assert.Equal(coinsBefore + stars, Coins());
         var away = new Vector3(last.X + 3, 0.05f, last.Z + 3);
         car.Transform.Position = away;
         race.Game.Step(2);

@@ -58,9 +58,14 @@ public class LiftAndWheelTests
     }
 
     [Fact]
-    public void Wheel_poses_sit_on_the_ground_and_turn_with_the_steering()
+    public void Wheel_poses_sit_on_the_ground_and_turn_with_the_steering_and_the_visible_wheel_follows()
     {
-        using var f = new CarFixture();
+        GameObject? shown = null;
+        using var f = new CarFixture(fx =>
+        {
+            shown = new GameObject("ShownWheel");
+            shown.AddComponent<Parkside.Game.Level.CarWheelsOfCar>(w => w.targetWheel = fx.Controller.Wheels[0]);
+        });
         f.Drive(steer: 1);
         f.Run(1);
         var fl = f.Controller.Wheels[0];
@@ -68,6 +73,9 @@ public class LiftAndWheelTests
         Assert.InRange(pos.Y, fl.Radius - 0.02f, fl.Radius + 0.02f);
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         Assert.True(forward.X > 0.3f, $"a right-steered wheel should point right of straight ahead, got {forward}");
+        // The visible wheel stands where the physics wheel is, turned as it is (a frame behind at most).
+        Assert.True(Vector3.Distance(pos, shown!.Transform.Position) < 0.2f, $"the shown wheel is at {shown.Transform.Position}, the wheel at {pos}");
+        Assert.True(Vector3.Transform(-Vector3.UnitZ, shown.Transform.Rotation).X > 0.3f, "the shown wheel does not steer");
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class CourseEditorWindowTests : IDisposable
     {
         string data = Path.Combine(dir, "data"), file = Path.Combine(dir, name + ".json");
         File.WriteAllBytes(file, CourseFile.Encode(draft.ToLevel()!));
-        var run = DesktopProcess.Run(["--scene", "CourseEditor", "--course", file, "--data-dir", data, "--script", "wait 1; click EditorProve; wait 45; click EditorSave; wait 0.5"],
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "CourseEditor", "--course", file, "--data-dir", data, "--script", "wait 1; click EditorProve; wait 45; click EditorSave; wait 0.5"],
             underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);

@@ -11,7 +11,7 @@ public class WindowTests : IDisposable
     public void The_placeholder_scene_shows_lit_shapes_on_the_ground_in_a_screenshot()
     {
         var png = Path.Combine(dir, "shot.png");
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         // Without --frames a screenshot waits a second of frames, so the scene has settled.
@@ -61,7 +61,7 @@ public class WindowTests : IDisposable
         string Shot(string name, params string[] extra)
         {
             var png = Path.Combine(dir, name);
-            var run = DesktopProcess.Run(["--scene", "render-test", "--screenshot", png, "--frames", "20", "--quality", "medium", "--data-dir", dir, .. extra], underXvfb: true);
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "render-test", "--screenshot", png, "--frames", "20", "--quality", "medium", "--data-dir", dir, .. extra], underXvfb: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             return png;
         }

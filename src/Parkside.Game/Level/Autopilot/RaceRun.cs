@@ -31,13 +31,23 @@ public static class RaceRun
         host.Load(GameScenes.MultiPlayerMode);
         var d = StageContent.Load(ContentFolder.Races).Levels[race];
         float start = float.NaN, opponentAt = float.NaN, playerAt = float.NaN;
+        FinishPoint? finish = null;
+        float now = 0;
+        // The race's own finish says who arrived, and when: a course backed into counts a car only as it reverses in.
+        void Arrived(GameObject car)
+        {
+            if (float.IsNaN(start)) return;
+            if (car.CompareTag(carDrivebyOwn.OpponentTag) && float.IsNaN(opponentAt)) opponentAt = now - start;
+            if (car.CompareTag(PlayerTag.Player) && float.IsNaN(playerAt)) playerAt = now - start;
+        }
         bool tookOver = false;
         int frames = (int)(maxSeconds / host.FrameTime);
         float t = 0;
         for (int f = 0; f < frames; f++)
         {
+            now = t + host.FrameTime;
             host.Step();
-            t += host.FrameTime;
+            t = now;
             var gm = GameManager.instance;
             // Like an impatient player, skip the intro at once.
             if (f == 2) gm?.skipedLevel();
@@ -56,11 +66,8 @@ public static class RaceRun
             if (trace is not null && f % 30 == 0 && opponent is not null)
                 trace($"t={t:0.0} opp={opponent.Transform.Position} v={opponent.currentSpeed:0.0} node={opponent.currentNode}/{opponent.nodes.Count} drive={opponent.isDriving} brake={opponent.isBraking} hold={opponent.holdingForBarrier} rev={opponent.isReversing}{opponent.isRightReversing}{opponent.isLeftReversing} tq={opponent.maxMotorTorque}"
                     + (car is null ? "" : $" player={car.Transform.Position} v={car.ForwardSpeed:0.0}"));
+            if (finish is null && GameObject.FindWithTag("Finish")?.GetComponent<FinishPoint>() is { } line) { finish = line; finish.Arrived += Arrived; }
             if (float.IsNaN(start)) continue;
-            var finish = GameObject.FindWithTag("Finish");
-            if (finish is null) continue;
-            if (float.IsNaN(opponentAt) && opponent is not null && Inside(finish, d.Bay, opponent.Transform.Position)) opponentAt = t - start;
-            if (float.IsNaN(playerAt) && car is not null && Inside(finish, d.Bay, car.Transform.Position)) playerAt = t - start;
             bool done = !float.IsNaN(opponentAt) && (!withPlayer || !float.IsNaN(playerAt) || t - start - opponentAt > 20f);
             if (withPlayer && !float.IsNaN(playerAt)) done = true;
             if (done) break;
@@ -68,12 +75,5 @@ public static class RaceRun
         int ps = VehicleRegistry.ActivePlayer?.GetComponent<PlayerCarScript>()?.CollectStarsCount ?? 0;
         int os = StarManager.instance?.CollectStarsCount ?? 0;
         return new RaceResult(race, opponentAt, playerAt, ps, os, t);
-    }
-
-    /// <summary>The car's centre within the finish line's box (with the car's half length to spare).</summary>
-    private static bool Inside(GameObject finish, BayData bay, Vector3 position)
-    {
-        var local = finish.Transform.InverseTransformPoint(position);
-        return MathF.Abs(local.X) < bay.Width / 2 && MathF.Abs(local.Z) < bay.Length / 2 + 2f;
     }
 }

@@ -36,7 +36,11 @@ public static class CarMeshes
         }
     }
 
-    private static Parts Build(int carIndex)
+    /// <summary>
+    /// Builds the shape afresh, past the cache: the shape tests call it so, since behind a cache kept
+    /// for the whole process a change to the builder would reach only the first test that filled it.
+    /// </summary>
+    internal static Parts Build(int carIndex)
     {
         var c = CarCatalog.Data.Cars[carIndex];
         float L = c.Size.Length, W = c.Size.Width, H = c.Size.Height;
@@ -143,7 +147,8 @@ public static class CarMeshes
         }
     }
 
-    private static (Mesh Mesh, (int, int)[] Slots) BuildRim(int k, float wheelRadius, float wheelWidth)
+    /// <summary>Rim model <paramref name="k"/> built afresh, past the cache (see <see cref="Build"/>).</summary>
+    internal static (Mesh Mesh, (int, int)[] Slots) BuildRim(int k, float wheelRadius, float wheelWidth)
     {
         var style = CarCatalog.Data.Rims[k];
         var s = new SlottedMesh();

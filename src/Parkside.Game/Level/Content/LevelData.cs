@@ -87,6 +87,11 @@ public sealed record RaceData
     public OpponentDriverData Driver { get; init; } = new();
     /// <summary>Seconds the opponent alone should take from the start to the finish; the races benchmark holds it to this.</summary>
     public required float ExpectedTime { get; init; }
+    /// <summary>
+    /// The finish is backed into: a car arrives only while it rolls rear first. The opponent needs a
+    /// reverse zone past the bay, the player's route ends in reverse.
+    /// </summary>
+    public bool FinishInReverse { get; init; }
 }
 
 /// <summary>A trigger volume on the opponent's way; its tag says what the opponent does on entering it.</summary>

@@ -123,15 +123,36 @@ public sealed class LevelValidator(CarCatalogData cars)
     }
 
     /// <summary>The race block: well formed, known zone tags, and an opponent path that runs through the finish.</summary>
-    private static void CheckRace(LevelData d, Action<string, string> fault)
+    private void CheckRace(LevelData d, Action<string, string> fault)
     {
         if (d.Race is not { } r) { fault("$", "a race course needs its \"race\" block (the opponent's start, waypoints and zones)"); return; }
         if (r.Waypoints.Length < 2) { fault("$.race.waypoints", "the opponent needs at least two waypoints"); return; }
+        // The opponent's way, from its grid through its waypoints: a zone off it is never entered.
+        var way = new List<Footprint>(r.Waypoints.Length);
+        var from = Coordinates.Ground(r.Opponent.At);
+        foreach (var w in r.Waypoints)
+        {
+            var to = Coordinates.Ground(w);
+            way.Add(Footprint.Segment(from, to, widestWidth, float.MinValue, float.MaxValue, "the opponent's way", "$.race.waypoints"));
+            from = to;
+        }
+        bool reverses = false;
         for (int i = 0; i < r.Zones.Length; i++)
         {
             var z = r.Zones[i];
             if (!RaceZoneTags.All.Contains(z.Tag)) fault($"$.race.zones[{i}].tag", $"'{z.Tag}' is no zone the opponent knows ({string.Join(", ", RaceZoneTags.All)})");
-            if (!(z.Size.Width > 0 && z.Size.Length > 0)) fault($"$.race.zones[{i}].size", "needs [width, length] above 0");
+            if (!(z.Size.Width > 0 && z.Size.Length > 0)) { fault($"$.race.zones[{i}].size", "needs [width, length] above 0"); continue; }
+            var box = Footprint.Around(Coordinates.Ground(z.At), z.Size.Width, z.Size.Length, z.Heading, float.MinValue, float.MaxValue, "a zone", $"$.race.zones[{i}]");
+            if (!way.Any(leg => leg.Overlaps(box))) fault($"$.race.zones[{i}].at", $"the opponent's way never enters this {z.Tag} zone");
+            reverses |= RaceZoneTags.Reverses(z.Tag);
+        }
+        var driver = r.Driver;
+        foreach (var (wait, name) in new[] { (driver.Swait, "swait"), (driver.Rwait, "rwait"), (driver.Lwait, "lwait"), (driver.StopWait, "stopWait") })
+            if (!(wait > 0)) fault($"$.race.driver.{name}", "a manoeuvre's time must be above 0 seconds");
+        if (r.FinishInReverse)
+        {
+            if (!reverses) fault("$.race.finishInReverse", "the opponent backs into the finish only from a reverse zone past the bay: add one to its zones");
+            if (d.Route.Length > 0 && d.Route[^1].Gear != Gear.Reverse) fault($"$.route[{d.Route.Length - 1}]", "the finish is backed into: the route's last leg must be in reverse");
         }
         if (r.Car is < 0 or > 5) fault("$.race.car", $"car {r.Car} does not exist (0 to 5)");
         if (!IsColour(r.Colour)) fault("$.race.colour", $"'{r.Colour}' is not a colour like #rrggbb");

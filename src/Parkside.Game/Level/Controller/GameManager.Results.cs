@@ -108,7 +108,7 @@ public partial class GameManager
 
     public IEnumerator WaitFuncClear()
     {
-        if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode) yield break;
+        // Only a stage level is completed: the race settles at its finish line.
         yield return new WaitSeconds(4f);
         ShowClearResult();
     }
@@ -142,7 +142,7 @@ public partial class GameManager
     {
         if (Confetti is null)
         {
-            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? Player?.Position ?? System.Numerics.Vector3.Zero;
+            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? System.Numerics.Vector3.Zero;
             Confetti = new GameObject("Confetti");
             Confetti.Transform.Position = over + new System.Numerics.Vector3(0, 3f, 0);
             Confetti.SetActive(false);
@@ -312,8 +312,8 @@ public partial class GameManager
     {
         try
         {
+            // A car holds three stars at the most, the panels' three icons.
             var (p, a, mls) = RaceStars();
-            if (p > 3) return;
             for (int k = 0; k < p; k++) { mls.PlayerWinPanelStar[k].SetActive(true); Log.Info("Player WinCar " + p); }
             for (int k = 0; k < a; k++) { mls.OppWinPanelStars[k].SetActive(true); Log.Info("AICarLoose " + a); }
         }
@@ -326,7 +326,6 @@ public partial class GameManager
         try
         {
             var (p, a, mls) = RaceStars();
-            if (p > 3 || a > 3) return;
             for (int k = 0; k < a; k++) { mls.OppLoosePanelStars[k].SetActive(true); Log.Info("AICar Winner" + a); }
             for (int k = 0; k < p; k++) { mls.PlayerLoosePanelStars[k].SetActive(true); Log.Info("Player Loose " + p); }
         }

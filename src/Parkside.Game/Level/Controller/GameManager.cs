@@ -56,7 +56,6 @@ public partial class GameManager : Behaviour
     public GameObject controlGamePlay = null!;
     public Transform? Player;
     public Transform RespawnPlayerCar = null!;
-    public static string? ModeName { get => GameState.Current.ModeName; set => GameState.Current.ModeName = value; }
     public GameObject? changeControl;
     public UiText showCollisiontext = null!;
     public CameraRig? CameraRig;
@@ -93,7 +92,6 @@ public partial class GameManager : Behaviour
             once = true;
             LoadedScene = SceneLoader.ActiveSceneName;
             audio = GetComponent<AudioSource>()!;
-            if (LoadedScene == GameScenes.MultiPlayerMode) ModeName = "MultiPlayer";
             if (Prefs.GetInt(Keys.FirstTimePlay) == 1) startbtnfirstanim.SetActive(false);
             LevelText.Text = (LoadTesting.level + 1).ToString();
             if (VehicleSettings.ControllerType != 0) { arrow.SetActive(false); steering.SetActive(true); }
@@ -149,7 +147,7 @@ public partial class GameManager : Behaviour
 
     public IEnumerator WaitFuncFail()
     {
-        if (SceneLoader.ActiveSceneName == GameScenes.MultiPlayerMode) yield break;
+        // Only a stage level ends in a game over: the race counts no hits.
         yield return new WaitSeconds(4f);
         FailPanel.SetActive(true);
         FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Failed", Prefs.GetInt(Keys.Player));
@@ -234,7 +232,8 @@ public partial class GameManager : Behaviour
         // A hit or the finish in the replay view brings up its own panel.
         if (ClearPanel.ActiveSelf || FailPanel.ActiveSelf) { EndReplayView(); return; }
         if (PausePanel.ActiveSelf) return;
-        if (Time.FrameCount <= replayPressedFrame + 1 || !Platform.Input.GameInput.State.AnyPressed) return;
+        // The pause button stays in the view, and a press on it pauses rather than leaving.
+        if (Time.FrameCount <= replayPressedFrame + 1 || !LevelWiring.BarePress()) return;
         controlGamePlay.SetActive(false);
         replayReturnPanel.SetActive(true);
         EndReplayView();

@@ -22,17 +22,29 @@ public sealed class LevelWiring : Behaviour
         if (gm is null) return;
         var nav = UiNavigation.Of(Platform.Engine.Current);
         var input = GameInput.State;
-        // A press on a widget is that widget's (the SKIP button, pause): only a bare key, button or click skips.
-        bool onWidget = input.PointerPressed && UiSystem.Of(Platform.Engine.Current)?.PressTargetAt(input.PointerPosition) is not null;
-        if (Cam_Move_Anim.is_move && input.AnyPressed && !onWidget && nav is not { BackTaken: true }) gm.skipedLevel();
+        if (Cam_Move_Anim.is_move && BarePress()) gm.skipedLevel();
         if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
         // The driving keys own Enter while the car is driven, so the tip card's GOT IT takes it here.
-        if (input.WasPressed(Key.Enter) && gm.startbtnfirstanim is { ActiveInHierarchy: true } hint && !gm.PausePanel.ActiveSelf)
+        // The card is part of the driving controls, so under the pause panel it is not up to take it.
+        if (input.WasPressed(Key.Enter) && gm.startbtnfirstanim is { ActiveInHierarchy: true } hint)
             hint.GetComponentInChildren<UiButton>()?.Press();
         if (!input.WindowFocused && gm.controlGamePlay.ActiveInHierarchy) { gm.PauseForFocusLoss(); return; }
         if (!input.WasPressed(PadButton.Start)) return;
         if (gm.PausePanel.ActiveSelf) { gm.PlayButtonSound(); gm.ResumeButton(); }
         else if (gm.controlGamePlay.ActiveInHierarchy) { gm.PlayButtonSound(); gm.PauseButton(); }
+    }
+
+    /// <summary>
+    /// A key, button or click this frame that no widget takes: a press on a widget (the SKIP button,
+    /// pause) is that widget's, and an Escape a back button took is that button's.
+    /// </summary>
+    internal static bool BarePress()
+    {
+        var input = GameInput.State;
+        if (!input.AnyPressed) return false;
+        var engine = Platform.Engine.Current;
+        if (input.PointerPressed && UiSystem.Of(engine)?.PressTargetAt(input.PointerPosition) is not null) return false;
+        return UiNavigation.Of(engine) is not { BackTaken: true };
     }
 
     protected override void OnFirstFrame()
@@ -49,7 +61,5 @@ public sealed class LevelWiring : Behaviour
             controller.CanControl = false;
             fly.Ended += () => { if (GameManager.instance is { once: true }) controller.CanControl = true; };
         }
-        rig.Transform.Position = car.Transform.TransformPoint(new System.Numerics.Vector3(0, 3, 6));
-        rig.Transform.LookAt(car.Transform.Position);
     }
 }

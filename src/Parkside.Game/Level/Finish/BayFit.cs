@@ -15,9 +15,6 @@ public struct BayFit
     /// <summary>The car had solid boxes to measure.</summary>
     public bool Measured;
 
-    /// <summary>A bay with no size: anything in its trigger counts.</summary>
-    public static BayFit Whole => new() { Left = -1, Right = -1, End = -1, Entry = -1, Measured = true, CornersIn = 4 };
-
     public static bool IsOver(float by) => by > FinishPoint.LineTolerance;
 
     public readonly bool Inside => Measured && !IsOver(Left) && !IsOver(Right) && !IsOver(End) && !IsOver(Entry);

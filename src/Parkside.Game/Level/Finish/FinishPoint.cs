@@ -30,7 +30,31 @@ public sealed class FinishPoint : Behaviour
     /// <summary>In the stage levels the car must be wholly inside the bay; set false for a plain touch.</summary>
     public bool WhollyInside = true;
 
-    /// <summary>The painted bay around this object (its local x across, z along); zero = the trigger's own box.</summary>
+    /// <summary>
+    /// A race finish that is backed into: a car arrives only on a visit it begins rear first, so a car
+    /// that drove in nose first must leave the box and reverse into it. Both drivers make the same manoeuvre.
+    /// </summary>
+    public bool InReverse;
+
+    /// <summary>Slower than this backwards, m/s, a car is standing, not reversing.</summary>
+    public const float ReversingSpeed = 0.1f;
+
+    /// <summary>Cars whose visit to a backed-into finish began nose first; they count again once they have left.</summary>
+    private readonly HashSet<GameObject> noseFirst = new(2);
+
+    /// <summary>
+    /// On a race, how far round the course each driver has come: the finish lies a few metres behind the
+    /// grid, and a player who backs the wrong way round to it has not raced.
+    /// </summary>
+    public RaceProgress? course;
+
+    /// <summary>The share of the course a player must have come round before the finish counts.</summary>
+    public const float CameRoundShare = 0.75f;
+
+    /// <summary>Each counted arrival, in the order they happen: the race's own result, which a drive of the race reads.</summary>
+    public event Action<GameObject>? Arrived;
+
+    /// <summary>The painted bay around this object (its local x across, z along); every level's content gives one.</summary>
     public float BayWidth, BayLength;
 
     /// <summary>Cars that have arrived and not left since; each arrival is handled once.</summary>
@@ -45,19 +69,33 @@ public sealed class FinishPoint : Behaviour
     protected override void OnTriggerEnter(Collider other) => Check(other);
     protected override void OnTriggerStay(Collider other) => Check(other);
 
-    protected override void OnTriggerExit(Collider other) => arrived.Remove(CarOf(other));
+    protected override void OnTriggerExit(Collider other)
+    {
+        arrived.Remove(CarOf(other));
+        noseFirst.Remove(CarOf(other));
+    }
 
     private static GameObject CarOf(Collider other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 
     private void Check(Collider other)
     {
+        // The car is the object that carries the body: its own collider or any of its parts may touch.
         var car = CarOf(other);
         if (arrived.Contains(car)) return;
-        bool tagged = car.CompareTag("Player") || car.CompareTag("RedAICAr") || other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr");
-        if (!tagged) return;
+        if (!car.CompareTag("Player") && !car.CompareTag("RedAICAr")) return;
         if (WhollyInside && InStageScene && !CarInside(car)) return;
+        if (course is not null && car.CompareTag("Player") && course.PlayerShare < CameRoundShare) return;
+        if (InReverse && (noseFirst.Contains(car) || !Reversing(car))) { noseFirst.Add(car); return; }
         arrived.Add(car);
-        Entry(other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("RedAICAr") ? other.GameObject : car);
+        Arrived?.Invoke(car);
+        Entry(car);
+    }
+
+    /// <summary>The car's body moves rear first.</summary>
+    public static bool Reversing(GameObject car)
+    {
+        var body = car.GetComponent<Rigidbody>();
+        return body is not null && Vector3.Dot(body.Velocity, car.Transform.Forward) < -ReversingSpeed;
     }
 
     /// <summary>
@@ -75,11 +113,7 @@ public sealed class FinishPoint : Behaviour
     /// </summary>
     public BayFit FitOf(GameObject car)
     {
-        var zone = GetComponent<BoxCollider>();
-        Vector3 centre = zone?.Center ?? Vector3.Zero;
-        Vector3 half = BayWidth > 0 && BayLength > 0 ? new Vector3(BayWidth, 0, BayLength) / 2 : (zone?.Size ?? Vector3.Zero) / 2;
-        if (BayWidth > 0 && BayLength > 0) centre = Vector3.Zero;
-        if (half == Vector3.Zero) return BayFit.Whole;
+        var half = new Vector3(BayWidth, 0, BayLength) / 2;
         car.GetComponentsInChildren(carBoxes);
         var fit = new BayFit { Left = float.NegativeInfinity, Right = float.NegativeInfinity, End = float.NegativeInfinity, Entry = float.NegativeInfinity };
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -91,7 +125,7 @@ public sealed class FinishPoint : Behaviour
             corners[0] = new(h.X, 0, h.Z); corners[1] = new(-h.X, 0, h.Z); corners[2] = new(h.X, 0, -h.Z); corners[3] = new(-h.X, 0, -h.Z);
             foreach (var c in corners)
             {
-                var local = Transform.InverseTransformPoint(b.Transform.TransformPoint(b.Center + c)) - centre;
+                var local = Transform.InverseTransformPoint(b.Transform.TransformPoint(b.Center + c));
                 // The way in faces -z: its left is -x, the end line is at -z.
                 fit.Left = MathF.Max(fit.Left, -local.X - half.X);
                 fit.Right = MathF.Max(fit.Right, local.X - half.X);
@@ -140,7 +174,7 @@ public sealed class FinishPoint : Behaviour
             var body = other.GetComponentInParent<Rigidbody>()!;
             body.IsKinematic = true;
             // The bay's floor is the zone's look; it turns green under the parked car, chequered so it reads without the colour.
-            var floor = GetComponent<MeshRenderer>() ?? GameObject.GetComponentInChildren<MeshRenderer>();
+            var floor = GameObject.GetComponentInChildren<MeshRenderer>();
             if (floor?.Material is { } look) { look.Color = Rgba.Green; look.Texture = Build.SurfaceTextures.ParkedChequer(); }
             if (fX1 is not null && fX2 is not null)
             {
@@ -158,14 +192,17 @@ public sealed class FinishPoint : Behaviour
             // sliding back) pays no second consolation.
             if (LoosePanel) return;
             LoosePanel = true;
+            // Backed into the finish, the rival has parked: it stays there.
+            if (InReverse) StopOpponent();
             gm.LevelWinsound();
             gm.FailPanel.SetActive(true);
             gm.FailPanelStars();
             int r = RaceLevel();
             SavedValues.Add(Keys.MPLooserCredit, AsignReward());
             gm.loosePanelWinCredit.Text = gm.MPReward[r].ToString();
+            // With three stars the player has won (above), so the share here is for none to two.
             int p = playerCar?.CollectStarsCount ?? 0;
-            int b = p is >= 0 and <= 2 ? RaceShare.Of(gm.MPReward[r], p) : gm.MPReward[r];
+            int b = RaceShare.Of(gm.MPReward[r], p);
             SavedValues.Add(Keys.Credits, b);
             SavedValues.Add(Keys.Cash, b);
             gm.LoosePanelLooseCredit.Text = b.ToString();
@@ -211,6 +248,8 @@ public sealed class FinishPoint : Behaviour
         ai.isBraking = true;
         ai.isDriving = false;
         ai.currentSpeed = 0;
+        // A rival that finished while backing in would otherwise reverse on, and drive off when its manoeuvre's time runs out.
+        ai.EndManoeuvres();
     }
 
     /// <summary>The race level being played: the highest active entry of the race scene's level list.</summary>

@@ -64,11 +64,14 @@ public sealed class RunSummary : Behaviour
         float time = clock.time;
         if (Platform.Scenes.SceneLoader.ActiveSceneName == Scenes.GameScenes.CourseDrive)
         {
-            // A course of the player's own keeps none of the stages' keys: its best is kept beside it.
-            var before = Courses.CourseLibrary.Best(Courses.CoursePlay.Current?.Name ?? "");
+            // A course of the player's own keeps none of the stages' keys: its best is kept beside it, and
+            // what the course kept is what the panel says (a test drive of the editor's draft keeps nothing).
+            string name = Courses.CoursePlay.Current?.Name ?? "";
+            var before = Courses.CourseLibrary.Best(name);
             Courses.CoursePlay.Finished(clock.countstar, time);
-            bool newBest = before is null || clock.countstar > before.Value.Stars || (clock.countstar == before.Value.Stars && time < before.Value.Seconds);
-            times.Text = Summary(time, newBest ? time : before!.Value.Seconds, newBest && before is not null, clock.countstar, LevelSelection.currentLevelStarsTime);
+            var after = Courses.CourseLibrary.Best(name);
+            bool kept = after is not null && after != before;
+            times.Text = Summary(time, after?.Seconds ?? time, kept && before is not null, clock.countstar, LevelSelection.currentLevelStarsTime);
             return;
         }
         string key = Keys.StageLevelBestTime(MenuManger.selectedstage, LevelSelection.selectedLevel);
