@@ -235,7 +235,7 @@ public class LevelControllerTests
         Assert.True(game.Ui.Click("PauseButton"));
         game.Tap(Parkside.Platform.Input.Key.Enter);
         game.Step();
-        Assert.True(game.Ui.IsVisible("FirstPlayHint"), "the card under the pause panel took the key");
+        Assert.True(GameManager.instance!.startbtnfirstanim.ActiveSelf, "the card under the pause panel took the key");
         Assert.Equal(0, game.Int(Keys.FirstTimePlay));
     }
 }
