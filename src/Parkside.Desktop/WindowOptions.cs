@@ -36,7 +36,8 @@ internal sealed record WindowOptions
         new Flag
         {
             Name = "--script", Value = "STEPS", MissingValue = "--script needs steps",
-            Help = "play steps separated by ';', then quit: 'wait S', 'click NAME' (a widget's name or path),\n" +
+            Help = "play steps separated by ';', then quit: 'wait S', 'until NAME S' (wait at most S seconds for a widget to show),\n" +
+                "'click NAME' (a widget's name or path), " +
                 "'key NAME' (tap a key: Enter, Escape, Up...; 'LeftAlt+Enter' together),\n" +
                 "'hold NAME S' (hold a key S seconds), 'type TEXT', 'stall S' (hold one frame S seconds),\n" +
                 "'tap X Y' (click that point, as fractions of the window), 'drop FILE' (drop a file on the window), 'shot FILE.png'",
@@ -46,6 +47,6 @@ internal sealed record WindowOptions
         Flag.Number("--height", "H", "window height in pixels (default 720)", 200, 4320, (o, n) => o with { Height = n, SizeGiven = true }),
         Flag.Switch("--no-merge", "draw static geometry piece by piece (development: compare pictures)", o => o with { NoMerge = true }),
         Flag.Number("--monkey", "SEED", "random clicks, keys, drags and resizes for --monkey-seconds, then a report line", 0, int.MaxValue, (o, n) => o with { MonkeySeed = n }),
-        Flag.Number("--monkey-seconds", "S", "how long --monkey plays (default 20)", 1, 86_400, (o, n) => o with { MonkeySeconds = n }),
+        Flag.Number("--monkey-seconds", "S", "how long --monkey plays, in the game's seconds (default 20)", 1, 86_400, (o, n) => o with { MonkeySeconds = n }),
     ];
 }

@@ -18,7 +18,8 @@ internal sealed class ParticleDrawer
 
     public int Count => effects.Count;
 
-    public void Draw(Vector3 cameraRight, Vector3 cameraUp)
+    /// <summary>Draws each effect's live particles, or only every <paramref name="stride"/>th of them.</summary>
+    public void Draw(Vector3 cameraRight, Vector3 cameraUp, int stride = 1)
     {
         if (effects.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -29,8 +30,10 @@ internal sealed class ParticleDrawer
         {
             Rlgl.SetBlendMode(e.Glows ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.Begin(0x0007);
-            foreach (ref readonly var p in e.Particles)
+            var all = e.Particles;
+            for (int i = 0; i < all.Length; i += stride)
             {
+                ref readonly var p = ref all[i];
                 float s = p.Size * 0.5f;
                 var c = p.Color;
                 float fade = e.Glows ? p.Remaining : MathF.Min(1f, p.Remaining * 4f);

@@ -162,8 +162,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // ---- scene, then the sky where nothing was drawn ------------------------------------------
-        Raylib.ClearBackground(ToColor(lighting.FogColor));
         var zenith = Rgba.Lerp(background, new Rgba(0.18f, 0.36f, 0.72f), 0.35f);
+        // Low paints the sky in one colour: the gradient is a sheet over a third of the screen, and costs
+        // a weak machine more than it shows.
+        bool flatSky = quality == RenderQuality.Low;
+        Raylib.ClearBackground(ToColor(flatSky ? SkyGradient.Flat(ToVec3(zenith), lighting.FogColor) : lighting.FogColor));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
@@ -191,8 +194,11 @@ internal sealed class SceneRenderer : IDisposable
             blobShadows.Draw();
             PassClock.End(Pass.Blobs);
         }
-        sky.Draw(eye, forward, ct.Right, up, fov, aspect, far, ToVec3(zenith), lighting.FogColor);
-        PassClock.End(Pass.Sky);
+        if (!flatSky)
+        {
+            sky.Draw(eye, forward, ct.Right, up, fov, aspect, far, ToVec3(zenith), lighting.FogColor);
+            PassClock.End(Pass.Sky);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawStatics(view, transparent: true, mapShadows, allMatt);
@@ -200,7 +206,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         PassClock.End(Pass.SeeThrough);
-        particles.Draw(ct.Right, up);
+        // Low draws every other particle: a burst of confetti reads the same at half the count.
+        particles.Draw(ct.Right, up, quality == RenderQuality.Low ? 2 : 1);
         Raylib.EndMode3D();
         PassClock.End(Pass.Particles);
         Stats.Particles = particles.Count;

@@ -47,6 +47,9 @@ internal sealed class SkyGradient
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The one colour a sky without its gradient is painted: the band a little above the horizon.</summary>
+    public static Vector3 Flat(Vector3 zenith, Vector3 horizon) => ColourFor(0.12f, zenith, horizon);
+
     private static Vector3 ColourFor(float elevation, Vector3 zenith, Vector3 horizon)
     {
         // Most of the change happens just above the horizon, as in a real sky.

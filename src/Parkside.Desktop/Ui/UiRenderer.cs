@@ -18,6 +18,9 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
     private readonly List<GpuTexture> textures = new();
     private readonly Stack<UiBounds> clips = new();
     private float scale = 1f;
+    // Low leaves out the soft shadows under panels and knobs: they are the interface's dearest pixels
+    // (a blended picture larger than the panel itself) and only decoration.
+    private bool shadows = true;
     private ITextMeasurer measurer;
 
     public UiRenderer() => measurer = fonts;
@@ -25,6 +28,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         var system = UiSystem.Install(engine);
+        shadows = engine.Services.Render.Quality != RenderQuality.Low;
         // Wrapping in the event system then matches what is drawn.
         if (system.TextMeasurer != fonts) system.TextMeasurer = fonts;
         measurer = fonts;
@@ -136,7 +140,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             }
         }
         float radius = (sprite?.Radius ?? 0) * scale;
-        if (image.DropShadow) ShapePainter.Shadow(b, scale, colour.A * alpha);
+        if (image.DropShadow && shadows) ShapePainter.Shadow(b, scale, colour.A * alpha);
 
         if (image.Fill == FillMethod.Radial)
         {
@@ -219,7 +223,7 @@ internal sealed class UiRenderer : IScreenLayer, IDisposable
             knob = new Vector2(b.X + b.Width * t, b.Centre.Y);
         }
         float kr = MathF.Max(r * 2.2f, 12 * scale);
-        ShapePainter.Shadow(new UiBounds(knob.X - kr, knob.Y - kr, kr * 2, kr * 2), scale * 0.6f, alpha);
+        if (shadows) ShapePainter.Shadow(new UiBounds(knob.X - kr, knob.Y - kr, kr * 2, kr * 2), scale * 0.6f, alpha);
         Raylib.DrawCircleV(knob, kr, ToColor(slider.HandleColor, alpha));
         Raylib.DrawCircleV(knob, kr * 0.45f, fill);
     }

@@ -110,6 +110,14 @@ public partial class MenuManger : Behaviour
     /// <summary>Runs a step of an operation; a failing step ends that operation quietly, keeping what it did.</summary>
     private static void Guarded(Action steps, [CallerMemberName] string operation = "") => Guard.Run(nameof(MenuManger), steps, operation);
 
+    // The shops read the scene's widgets and prices only when used, so they are made with the menu itself.
+    public MenuManger()
+    {
+        PaintShop = MakePaintShop();
+        RimShop = MakeRimShop();
+        DecalShop = MakeDecalShop();
+    }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame()

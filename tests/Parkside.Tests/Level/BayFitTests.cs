@@ -82,4 +82,26 @@ public class BayFitTests
         }, 8f);
         Assert.True(moving > 1.5f, $"moved for {moving:0.0} s only");
     }
+
+    [Fact]
+    public void The_strips_lie_on_the_bay_s_four_lines_and_run_their_length()
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        var bay = GameObject.FindWithTag("Finish")!.Transform;
+        var data = Parkside.Game.Level.Content.StageContent.Load(1).Levels[1].Bay;
+        float w = data.Width / 2, l = data.Length / 2;
+        // side, where its line is (across, along), and the length it runs (across, along)
+        foreach (var (side, x, z, runX, runZ) in new[] { ("Left", -w, 0f, 0f, 2 * l), ("Right", w, 0f, 0f, 2 * l), ("End", 0f, -l, 2 * w, 0f), ("Entry", 0f, l, 2 * w, 0f) })
+            foreach (var kind in new[] { "Inside", "Over" })
+            {
+                var strip = bay.Find($"BaySide{side}{kind}")!;
+                Assert.Equal(x, strip.LocalPosition.X, 0.01f);
+                Assert.Equal(z, strip.LocalPosition.Z, 0.01f);
+                Assert.InRange(strip.LocalPosition.Y, 0.001f, 0.2f); // just over the paint
+                var size = strip.GameObject.GetComponent<Parkside.Platform.Rendering.MeshRenderer>()!.Mesh!.Bounds;
+                var extent = size.Max - size.Min;
+                Assert.InRange(extent.X, runX, runX + 0.4f);
+                Assert.InRange(extent.Z, runZ, runZ + 0.4f);
+            }
+    }
 }

@@ -75,6 +75,37 @@ public class RunSummaryTests
         finally { game?.Dispose(); }
     }
 
+    [Theory]
+    // the runs played in one game (level and F: failed, C: cleared), whether both aids were on already, and whether the last fail panel offers them
+    [InlineData("3F 3F 4F 3F", false, false)] // another level in between starts the count again
+    [InlineData("3F 3F 3C 3F 3F", false, false)] // and so does a clear
+    [InlineData("4F 3F 3F 3F", false, true)]
+    [InlineData("3F 3F 3F", true, false)] // nothing to offer
+    public void The_aids_are_offered_after_three_failures_in_a_row_of_one_level(string runs, bool aidsOn, bool offered)
+    {
+        var saved = new Dictionary<string, object> { [Keys.FirstTimePlay] = 1, [Keys.AidSensors] = aidsOn ? 1 : 0, [Keys.AidBayGuide] = aidsOn ? 1 : 0 };
+        using var game = StageGame.Start(level: runs[0] - '0', saved: saved);
+        bool first = true;
+        foreach (var run in runs.Split(' '))
+        {
+            if (!first)
+            {
+                Parkside.Game.Progress.LevelSelection.selectedLevel = run[0] - '0';
+                game.Load(Parkside.Game.Scenes.GameScenes.GamePlay);
+                Assert.True(game.RunUntil(() => game.Ui.IsVisible("SkipIntro"), 5f));
+                Assert.True(game.Ui.Click("SkipIntro"));
+                game.Step(2);
+            }
+            first = false;
+            Assert.Equal(run[0] - '0', Parkside.Game.Progress.LevelSelection.selectedLevel);
+            if (run[1] == 'C') { LevelControllerTests.ParkInBay(game); continue; }
+            MterialChanging.GameOver = true; // the third hit of this run
+            Assert.True(game.RunUntil(() => game.Ui.IsVisible("FailPanel"), 6f));
+            game.Step();
+        }
+        Assert.Equal(offered, game.Ui.IsVisible("AidsOfferButton"));
+    }
+
     // TRY AGAIN on the fail panel: the same level afresh, in the same game.
     private static TestGame Restarted(TestGame game)
     {

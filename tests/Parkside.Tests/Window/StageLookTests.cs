@@ -7,10 +7,10 @@ public sealed class StageLookTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private PngImage Shot(string scene, int frames, string quality)
+    private PngImage Shot(string scene, int frames, string quality, int level = 1)
     {
-        var png = Path.Combine(dir, $"{scene}-{frames}.png");
-        var run = DesktopProcess.Run(["--scene", scene, "--level", "1", "--car", "0", "--quality", quality, "--screenshot", png,
+        var png = Path.Combine(dir, $"{scene}-{level}-{frames}-{quality}.png");
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", scene, "--level", level.ToString(), "--car", "0", "--quality", quality, "--screenshot", png,
             "--frames", frames.ToString(), "--data-dir", dir], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         return PngImage.Read(png);
@@ -31,6 +31,21 @@ public sealed class StageLookTests : IDisposable
         Assert.True(lit > 150, $"the night bay's lit marker should glow cyan in the middle of the picture; {lit} samples");
         var corner = night.At(20, 700);
         Assert.True(corner.R + corner.G + corner.B < 300, $"the night stage should be dark at its edges, was {corner}");
+    }
+
+    [WindowFact]
+    public void The_sky_is_graded_overhead_to_the_horizon_except_at_low_which_paints_it_one_clear_blue()
+    {
+        // Halfway through level 19's intro flight the camera looks over the lot at open sky.
+        foreach (var (quality, graded) in new[] { ("medium", true), ("low", false) })
+        {
+            var image = Shot("GamePlay", 240, quality, level: 19);
+            var (top, low) = (image.At(640, 4), image.At(480, 280));
+            Assert.True(top.B > top.R + 40 && low.B > low.R + 40, $"at {quality} the sky should read blue: {top} overhead, {low} lower down");
+            int change = Math.Abs(top.R - low.R) + Math.Abs(top.G - low.G) + Math.Abs(top.B - low.B);
+            if (graded) Assert.True(change > 40, $"at {quality} the sky should pale towards the horizon: {top} overhead, {low} lower down");
+            else Assert.True(change == 0, $"at {quality} the sky should be one colour: {top} overhead, {low} lower down");
+        }
     }
 
     [WindowFact]

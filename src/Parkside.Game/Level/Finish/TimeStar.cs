@@ -86,7 +86,8 @@ public sealed class TimeStar : Behaviour
         if (Platform.Vehicle.VehicleRegistry.ActivePlayer is not { } car) return;
         var c = car.Command;
         // Braking at a stand is not driving: Space brakes, and it is also the key that skipped the intro.
-        if (c.Throttle > 0.05f || MathF.Abs(c.Steer) > 0.05f || c.GearPressed) StartClock();
+        // Nor is a gear change (the car takes the press before this looks): the throttle after it is.
+        if (c.Throttle > 0.05f || MathF.Abs(c.Steer) > 0.05f) StartClock();
     }
 
     // The clock counts from the moment the player drives: the controls are shown while the result is
