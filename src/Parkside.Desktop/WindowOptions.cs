@@ -36,7 +36,8 @@ internal sealed record WindowOptions
         new Flag
         {
             Name = "--script", Value = "STEPS", MissingValue = "--script needs steps",
-            Help = "play steps separated by ';', then quit: 'wait S', 'click NAME' (a widget's name or path),\n" +
+            Help = "play steps separated by ';', then quit: 'wait S', 'until NAME S' (wait at most S seconds for a widget to show),\n" +
+                "'click NAME' (a widget's name or path), " +
                 "'key NAME' (tap a key: Enter, Escape, Up...; 'LeftAlt+Enter' together),\n" +
                 "'hold NAME S' (hold a key S seconds), 'type TEXT', 'stall S' (hold one frame S seconds),\n" +
                 "'tap X Y' (click that point, as fractions of the window), 'drop FILE' (drop a file on the window), 'shot FILE.png'",

@@ -154,6 +154,18 @@ public class WindowTests : IDisposable
         Assert.Equal($"parkside {Repository.Version}", version.Out.TrimEnd());
     }
 
+    [WindowFact]
+    public void A_script_goes_on_as_soon_as_the_widget_it_waits_for_shows_and_says_so_when_one_never_does()
+    {
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir, "--script", "until MainPanel 10; until NoSuchWidget 0.5"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.Contains("Script: no widget named 'NoSuchWidget' was shown within 0.5 s", run.Out + run.Err);
+        // The menu's panel is up within a few frames: nowhere near the ten seconds it was given.
+        var closed = File.ReadLines(Path.Combine(dir, "parkside.log")).Last(l => l.Contains("Window: closed after"));
+        int frames = int.Parse(closed[(closed.IndexOf("after ", StringComparison.Ordinal) + 6)..].Split(' ')[0]);
+        Assert.True(frames < 120, closed);
+    }
+
     [Fact]
     public void The_readme_shows_the_help_as_it_is_and_the_help_names_every_script_step()
     {
