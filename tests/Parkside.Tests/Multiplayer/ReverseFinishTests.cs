@@ -7,6 +7,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform.Input;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Multiplayer;
 
@@ -134,6 +135,11 @@ public class ReverseFinishTests
             race.Game.Step(2);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
             Assert.Equal("BACK INTO THE FINISH: DRIVE PAST IT, THEN REVERSE (R, G)", race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            // The gear key rebound while it shows: it names the key there is now.
+            VehicleSettings.Bindings.SetKeys(DriveAction.ChangeGear, Key.T);
+            race.Game.Step();
+            Assert.Equal(ReverseFinishHint.DrivePast("T"), race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            VehicleSettings.Bindings = DriveBindings.Defaults();
             race.Game.RunSeconds(ReverseFinishHint.StartSeconds);
             Assert.False(race.Game.Ui.IsVisible("ReverseFinishHint")); // the grid lies far from the finish
 
@@ -141,6 +147,8 @@ public class ReverseFinishTests
             var bay = race.Finish.Transform;
             race.GoRound(race.Car.GameObject);
             race.Car.Transform.SetPositionAndRotation(bay.TransformPoint(new Vector3(0, 0.05f, -8f)), bay.Rotation);
+            race.Game.Step(2);
+            Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint")); // near the bay, at the end of the course
             race.Game.Tap(Key.R);
             race.Game.RunSeconds(0.8f);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
@@ -161,5 +169,10 @@ public class ReverseFinishTests
         var result = RaceRun.Drive(game, BackedIn, withPlayer: true);
         Assert.True(result.PlayerWon, $"player {result.PlayerSeconds:0.0} s, rival {result.OpponentSeconds:0.0} s");
         Assert.Equal(BackedIn + 1, game.Int(Keys.MutiPlayerLevels));
+        // The race is over for the rival too: stopped, whatever manoeuvre it was in, and it stays stopped.
+        game.RunSeconds(10f);
+        var rival = carDrivebyOwn.instance!;
+        Assert.False(rival.isDriving || rival.isReversing);
+        Assert.True(rival.isBraking);
     }
 }
