@@ -238,4 +238,15 @@ public class LevelControllerTests
         Assert.True(GameManager.instance!.startbtnfirstanim.ActiveSelf, "the card under the pause panel took the key");
         Assert.Equal(0, game.Int(Keys.FirstTimePlay));
     }
+
+    [Fact]
+    public void The_car_takes_no_driving_until_the_fly_through_hands_over()
+    {
+        using var game = StageGame.Start(level: 0, saved: new() { [Keys.FirstTimePlay] = 1 }, skipIntro: false);
+        game.Step(5);
+        Assert.True(Cam_Move_Anim.is_move);
+        Assert.False(StageGame.Car.CanControl);
+        Assert.True(game.Ui.Click("SkipIntro"));
+        Assert.True(StageGame.Car.CanControl);
+    }
 }
