@@ -15,11 +15,13 @@ namespace Parkside.Desktop;
 /// --monkey: a storm of random input on the real window, from a seed, so whatever it breaks can be
 /// played again. Clicks (on buttons and anywhere), key taps (Escape, Enter, F11, Alt+Enter, Tab, the
 /// arrows and the driving keys), held driving keys, drags and window resizes, for the given seconds
-/// of real time. Every so often it stops and finds its way back to the main menu the way a player
+/// of the game's time. Every so often it stops and finds its way back to the main menu the way a player
 /// would (back, close and home buttons, Escape); a screen it can't leave within half a minute is a
 /// stuck screen. It never confirms quitting. At the end it checks every saved value against the table
 /// of saved keys and prints one line: actions, seconds, faults ("crashes": an exception the game
 /// caught and logged), stuck screens, values out of their domain, and the seed.
+/// Its seconds are the game's own (sixty frames each, as a script's waits are): the same seed plays the
+/// same storm on a quiet machine or a loaded one, and a run without the frame cap ends sooner.
 /// </summary>
 internal sealed class MonkeyPlayer : ILogSink
 {
@@ -38,7 +40,8 @@ internal sealed class MonkeyPlayer : ILogSink
     private readonly Random random;
     private readonly double seconds;
     private readonly DisplaySettings display;
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private const double FrameSeconds = 1.0 / 60;
+    private int framesPlayed;
     private readonly List<UiInteractive> widgets = new();
     private readonly List<string> faults = new();
     private readonly List<string> stuck = new();
@@ -64,7 +67,7 @@ internal sealed class MonkeyPlayer : ILogSink
     public int Actions { get; private set; }
     public HashSet<Key> HeldKeys { get; } = new();
 
-    public bool Done => clock.Elapsed.TotalSeconds >= seconds && doing == Doing.Nothing && homeSince < 0;
+    public bool Done => framesPlayed * FrameSeconds >= seconds && doing == Doing.Nothing && homeSince < 0;
 
     // Faults are counted from any thread: an exception a behaviour, a callback or posted work threw.
     void ILogSink.Write(DateTime at, LogKind kind, string line)
@@ -79,8 +82,8 @@ internal sealed class MonkeyPlayer : ILogSink
     {
         scenes.Add(engine.ActiveScene.Name);
         var size = engine.Input.ScreenSize;
+        double now = ++framesPlayed * FrameSeconds;
         if (Continue(engine)) return;
-        double now = clock.Elapsed.TotalSeconds;
         if (homeSince < 0 && (now >= nextHomeAt || now >= seconds)) { homeSince = now; homeTries = 0; }
         if (homeSince >= 0) { GoHome(engine, now); return; }
         if (waitFrames-- > 0) return;
@@ -271,6 +274,6 @@ internal sealed class MonkeyPlayer : ILogSink
         passed = crashes == 0 && stuck.Count == 0 && outside.Count == 0;
         Console.WriteLine($"monkey: scenes visited: {string.Join(", ", scenes)}; {homeTrips} trips back to the main menu");
         Console.WriteLine($"monkey: {stuck.Count} stuck screens, {outside.Count} saved values outside their domain, {prefs.Values.Count} saved values checked");
-        return FormattableString.Invariant($"monkey: {Actions} actions over {clock.Elapsed.TotalSeconds:0} s, {crashes} crashes, seed {Seed}");
+        return FormattableString.Invariant($"monkey: {Actions} actions over {framesPlayed * FrameSeconds:0} s, {crashes} crashes, seed {Seed}");
     }
 }

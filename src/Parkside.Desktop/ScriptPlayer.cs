@@ -7,7 +7,7 @@ using Parkside.Platform.UI;
 namespace Parkside.Desktop;
 
 /// <summary>
-/// Plays a --script in the window: waits on the game's clock, clicks widgets where they are drawn
+/// Plays a --script in the window: waits on the game's clock (for a time, or until a widget shows), clicks widgets where they are drawn
 /// (press one frame, release the next, as a mouse does), taps and holds keys, and asks for screenshots.
 /// </summary>
 internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
@@ -47,6 +47,14 @@ internal sealed class ScriptPlayer(IReadOnlyList<UiScript.Step> steps)
                 case UiScript.Action.Wait:
                     if (waitUntil < 0) waitUntil = engine.Clock.RealTime + step.Seconds;
                     if (engine.Clock.RealTime < waitUntil) return;
+                    waitUntil = -1;
+                    index++;
+                    continue;
+                case UiScript.Action.Until:
+                    if (waitUntil < 0) waitUntil = engine.Clock.RealTime + step.Seconds;
+                    bool shown = UiFind.Object(engine, step.Argument) is { ActiveInHierarchy: true };
+                    if (!shown && engine.Clock.RealTime < waitUntil) return;
+                    if (!shown) Log.Error(FormattableString.Invariant($"Script: no widget named '{step.Argument}' was shown within {step.Seconds} s"));
                     waitUntil = -1;
                     index++;
                     continue;

@@ -10,11 +10,13 @@ namespace Parkside.Desktop;
 /// "stall 30" holds the main thread that long in one frame, as a load stuck on a file would (tests of
 /// what still ends a stuck game). "tap 0.5 0.25" clicks that point of the window, given as fractions of its
 /// width and height (the course editor's lot has no widgets to name). "drop PATH" drops that file on
-/// the window, as a file manager's drag does.
+/// the window, as a file manager's drag does. "until NAME 30" waits for that widget to be shown, for at most
+/// that many seconds, so a script goes on when the game is ready rather than after a guessed wait; a widget
+/// that never shows is said in the log, as a click on a missing one is.
 /// </summary>
 internal static class UiScript
 {
-    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap, Drop }
+    public enum Action { Wait, Click, Shot, Key, Hold, Type, Stall, Tap, Drop, Until }
 
     public readonly record struct Step(Action What, float Seconds, string Argument);
 
@@ -55,6 +57,12 @@ internal static class UiScript
                         return $"'{part}': hold needs a key name and seconds";
                     steps.Add(new Step(Action.Hold, hs, words[0]));
                     break;
+                case "until":
+                    var until = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (until.Length != 2 || !float.TryParse(until[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var us) || us < 0 || us > 3600)
+                        return $"'{part}': until needs a widget name and seconds";
+                    steps.Add(new Step(Action.Until, us, until[0]));
+                    break;
                 case "tap":
                     var at = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (at.Length != 2 || !float.TryParse(at[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var tx) || !float.TryParse(at[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ty)
@@ -75,7 +83,7 @@ internal static class UiScript
                     steps.Add(new Step(Action.Shot, 0, arg));
                     break;
                 default:
-                    return $"'{part}': steps are wait, click, tap, key, hold, type, stall, drop and shot";
+                    return $"'{part}': steps are wait, until, click, tap, key, hold, type, stall, drop and shot";
             }
         }
         return steps.Count == 0 ? "no steps" : null;

@@ -11,9 +11,9 @@ namespace Parkside.Game.Menu;
 /// </summary>
 public partial class MenuManger
 {
-    private ShowroomShop? paintShop;
+    private readonly ShowroomShop PaintShop;
 
-    private ShowroomShop PaintShop => paintShop ??= new ShowroomShop(this)
+    private ShowroomShop MakePaintShop() => new(this)
     {
         OwnedKey = Keys.CarColor,
         SelectedKey = Keys.CarSelectedColor,

@@ -12,9 +12,9 @@ namespace Parkside.Game.Menu;
 /// </summary>
 public partial class MenuManger
 {
-    private ShowroomShop? rimShop, decalShop;
+    private readonly ShowroomShop RimShop, DecalShop;
 
-    private ShowroomShop RimShop => rimShop ??= new ShowroomShop(this)
+    private ShowroomShop MakeRimShop() => new(this)
     {
         OwnedKey = Keys.CarRim,
         SelectedKey = c => Keys.CarRimSelected(c + 1),
@@ -29,7 +29,7 @@ public partial class MenuManger
         Revert = () => ShowOnly(RimModelOf(carIndex), Prefs.GetInt(Keys.CarRimSelected(carIndex + 1))),
     };
 
-    private ShowroomShop DecalShop => decalShop ??= new ShowroomShop(this)
+    private ShowroomShop MakeDecalShop() => new(this)
     {
         OwnedKey = Keys.CarDecal,
         SelectedKey = c => Keys.CarDecalSelected(c + 1),

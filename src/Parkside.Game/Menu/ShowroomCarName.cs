@@ -15,6 +15,6 @@ public sealed class ShowroomCarName : Behaviour
         if (MenuManger.Instance is not { } menu || menu.carIndex == shown) return;
         shown = menu.carIndex;
         var cars = CarCatalog.Data.Cars;
-        label.Text = (uint)shown < (uint)cars.Length ? $"{cars[shown].Name.ToUpperInvariant()}   {shown + 1} / {cars.Length}" : "";
+        label.Text = $"{cars[shown].Name.ToUpperInvariant()}   {shown + 1} / {cars.Length}";
     }
 }

@@ -42,7 +42,6 @@ public sealed class ShowroomFraming : Behaviour
     {
         // The panel's own canvas knows its size in canvas units, laid out for this window.
         var canvas = sidePanel?.GetComponentInParent<UiCanvas>()?.Size ?? new Vector2(1280, 720);
-        if (canvas.X <= 0 || canvas.Y <= 0) return 0f;
         // The middle of [panelRight, width] lies panelRight / width of a half-screen right of centre.
         float offset = Math.Clamp(panelRight / canvas.X, 0f, 0.8f);
         float fov = GetComponent<Camera>()?.FieldOfView ?? 60f;

@@ -123,6 +123,7 @@ public static class RaceScene
         var o = DrivingSceneKit.Aids(level, aids, built, driving, out var guide);
         var path = ProgressPath(race, built?.Data.Bay);
         var progress = o.AddComponent<RaceProgress>(p => { p.path = path; p.track = hud.ProgressTrack; p.playerMarker = hud.ProgressPlayer; p.rivalMarker = hud.ProgressRival; });
+        if (built is not null) built.FinishZone.GetComponent<FinishPoint>()!.course = progress;
         if (built is not null && race.FinishInReverse)
             o.AddComponent<ReverseFinishHint>(h => { h.panel = hud.ReverseHint; h.text = hud.ReverseHintText; h.finish = built.FinishZone.Transform; h.progress = progress; });
         if (built is null || guide is null) return;

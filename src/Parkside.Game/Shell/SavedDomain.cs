@@ -24,7 +24,6 @@ public abstract class SavedDomain
     // ---- the kinds of domain the table uses ----------------------------------------------------
 
     /// <summary>Whole numbers from <paramref name="min"/> to <paramref name="max"/>; out of range is clamped when <paramref name="clamp"/>, else the default.</summary>
-    public static SavedDomain Ints(Func<KeyNumbers, int> min, Func<KeyNumbers, int> max, bool clamp) => new IntRange(min, max, clamp);
     public static SavedDomain Ints(int min, int max, bool clamp = false) => new IntRange(_ => min, _ => max, clamp);
 
     /// <summary>An index into a table of <paramref name="length"/> entries; out of range reads as the default.</summary>
@@ -51,8 +50,8 @@ public abstract class SavedDomain
         public override bool Holds(PrefValue v, KeyNumbers at) => v.Int >= min(at) && v.Int <= max(at);
         public override PrefValue Nearest(PrefValue v, KeyNumbers at, PrefValue fallback) =>
             clamp && min(at) <= max(at) ? PrefValue.Of(Math.Clamp(v.Int, min(at), max(at))) : fallback;
-        public override string Describe(KeyNumbers at) =>
-            max(at) == int.MaxValue ? (min(at) == int.MinValue ? "any whole number" : $"{min(at)} and up") : $"{min(at)} to {max(at)}";
+        // (a range of every whole number holds whatever is saved, so it is never described)
+        public override string Describe(KeyNumbers at) => max(at) == int.MaxValue ? $"{min(at)} and up" : $"{min(at)} to {max(at)}";
     }
 
     private sealed class IntSet(string describe, Func<int, bool> holds) : SavedDomain

@@ -15,7 +15,6 @@ public sealed class CheckedPreferences : IPreferencesStore
     private static readonly ConditionalWeakTable<IPreferencesStore, CheckedPreferences> views = new();
 
     private readonly IPrefDomains domains;
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> undeclared = new(StringComparer.Ordinal);
 
     private CheckedPreferences(IPreferencesStore store, IPrefDomains domains)
@@ -77,7 +76,8 @@ public sealed class CheckedPreferences : IPreferencesStore
         var found = domains.Check(key, saved, out var kept, out var why);
         if (found == PrefCheck.Undeclared) undeclared.Add(key);
         if (found != PrefCheck.Replaced || kept.Kind != wanted) return false;
-        if (reported.Add(key)) Log.Error($"The saved value of '{key}' ({Shown(saved)}) {why}: it reads as {Shown(kept)}");
+        // Said once: the value is written back below, so the next read finds it in its domain.
+        Log.Error($"The saved value of '{key}' ({Shown(saved)}) {why}: it reads as {Shown(kept)}");
         switch (kept.Kind)
         {
             case PrefKind.Int: Store.SetInt(key, kept.Int); break;

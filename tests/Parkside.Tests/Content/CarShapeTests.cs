@@ -70,6 +70,9 @@ public class CarShapeTests
         Assert.True(trim.Min.X <= -W / 2 - 0.01f && trim.Max.X >= W / 2 + 0.01f, $"{c.Name}: trim across {trim.Min.X} to {trim.Max.X}");
         Assert.True(trim.Min.Y >= c.Clearance && trim.Max.Y <= H + 0.12f, $"{c.Name}: trim from {trim.Min.Y} to {trim.Max.Y}");
         Assert.True(trim.Min.Z > -L / 2 - 0.4f && trim.Max.Z < L / 2 + 0.4f, $"{c.Name}: trim reaches {trim.Min.Z} to {trim.Max.Z}");
+        Assert.True(trim.Min.X > -W / 2 - 0.12f && trim.Max.X < W / 2 + 0.12f, $"{c.Name}: trim sticks out to {trim.Min.X} and {trim.Max.X}");
+        // Every shape carries an extra of its own besides the two bumpers (12 triangles a box).
+        Assert.True(p.Trim.TriangleCount > 24, $"{c.Name}: only the bumpers");
     }
 
     [Theory]

@@ -133,6 +133,8 @@ public class LevelControllerTests
         Assert.True(gm.CameraRig.Showcase!.Enabled);
         Assert.Equal("level_pass", game.Engine.Audio.PlayedClips[^1]);
         Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 4.5f));
+        var bay = GameObject.FindWithTag("Finish")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(bay + new System.Numerics.Vector3(0, 3, 0), gm.Confetti!.Transform.Position) < 0.01f, "the confetti bursts over the bay");
         Assert.Contains("Selected Mode: 1 Level Num: 1 Level Status: Completed Car: 0", game.LogLines.Plain);
     }
 
@@ -190,5 +192,61 @@ public class LevelControllerTests
         Assert.True(game.Ui.Click(button));
         game.Step();
         Assert.True(Parkside.Tests.Services.AdsGame.Overlay(game).IsShowing, "no interstitial came on screen");
+    }
+
+    [Theory]
+    [InlineData(1, 19)]
+    [InlineData(2, 14)]
+    public void Clearing_or_skipping_a_stage_s_last_level_unlocks_nothing_past_it_and_the_skip_leads_home(int stage, int last)
+    {
+        using var game = StageGame.Start(level: last, stage: stage, saved: new() { [Keys.FirstTimePlay] = 1, [Keys.StageLevel(stage, last)] = 1 });
+        ParkInBay(game);
+        Assert.False(game.Prefs.HasKey(Keys.StageLevel(stage, last + 1)));
+        GameManager.instance!.Skipped(); // the skip ad has paid
+        game.Step(2);
+        Assert.Equal(GameScenes.MainMenu, game.ActiveScene);
+        Assert.Equal(last, Parkside.Game.Progress.LevelSelection.selectedLevel);
+        Assert.False(game.Prefs.HasKey(Keys.StageLevel(stage, last + 1)));
+    }
+
+    [Fact]
+    public void Over_a_result_panel_neither_a_lost_focus_nor_the_pad_s_start_brings_up_the_pause_panel()
+    {
+        using var game = StageGame.Start(level: 1, saved: new() { [Keys.FirstTimePlay] = 1 });
+        ParkInBay(game);
+        Assert.True(game.RunUntil(() => game.Ui.IsVisible("ClearPanel"), 4.5f));
+        game.Input.WindowFocused = false;
+        game.Step(2);
+        game.Input.WindowFocused = true;
+        game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, true);
+        game.Step();
+        game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, false);
+        game.Step();
+        Assert.False(game.Ui.IsVisible("PausePanel"));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(game.Ui.IsVisible("ClearPanel"));
+    }
+
+    [Fact]
+    public void Enter_on_the_pause_panel_does_not_reach_the_tip_card_under_it()
+    {
+        using var game = StageGame.Start(level: 0);
+        Assert.True(game.Ui.IsVisible("FirstPlayHint"));
+        Assert.True(game.Ui.Click("PauseButton"));
+        game.Tap(Parkside.Platform.Input.Key.Enter);
+        game.Step();
+        Assert.True(GameManager.instance!.startbtnfirstanim.ActiveSelf, "the card under the pause panel took the key");
+        Assert.Equal(0, game.Int(Keys.FirstTimePlay));
+    }
+
+    [Fact]
+    public void The_car_takes_no_driving_until_the_fly_through_hands_over()
+    {
+        using var game = StageGame.Start(level: 0, saved: new() { [Keys.FirstTimePlay] = 1 }, skipIntro: false);
+        game.Step(5);
+        Assert.True(Cam_Move_Anim.is_move);
+        Assert.False(StageGame.Car.CanControl);
+        Assert.True(game.Ui.Click("SkipIntro"));
+        Assert.True(StageGame.Car.CanControl);
     }
 }

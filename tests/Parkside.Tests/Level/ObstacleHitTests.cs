@@ -108,6 +108,11 @@ public class ObstacleHitTests
         Assert.False(f.Gm.controlGamePlay.ActiveSelf);
         Assert.Equal(0, MterialChanging.collisionCount);
         Assert.Equal(0, f.Int("Stage_1_Level_1_Hits"));
+        // The hit's panel ends the view: a key now does not bring the clear panel back over it.
+        f.Host.Step(2);
+        f.Host.Tap(Parkside.Platform.Input.Key.Space);
+        Assert.False(f.Gm.ClearPanel.ActiveSelf);
+        Assert.True(f.Gm.FailPanel.ActiveSelf);
     }
 
     [Theory]

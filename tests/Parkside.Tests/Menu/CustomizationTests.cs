@@ -155,10 +155,12 @@ public class CustomizationTests
     [Fact]
     public void A_menu_start_owns_the_first_items_defaults_the_choices_and_paints_the_shared_material_the_level_uses()
     {
-        using var game = MenuGame.Start(new() { [Keys.CarColor(4, 5)] = 1, [Keys.CarSelectedColor(4)] = 5, [Keys.CarRimSelected(5)] = 2 });
+        using var game = MenuGame.Start(new() { [Keys.CarColor(4, 5)] = 1, [Keys.CarSelectedColor(4)] = 5, [Keys.CarRimSelected(5)] = 2, [Keys.CarRim(3, 4)] = 1, [Keys.CarDecal(1, 2)] = 1 });
         for (int c = 0; c < 6; c++)
         {
             Assert.Equal((1, 1), (game.Int(Keys.CarColor(c, 0)), game.Int(Keys.CarRim(c, 0))));
+            // The choices are written into the save, not only read as their defaults.
+            Assert.True(game.Prefs.HasKey(Keys.CarSelectedColor(c)) && game.Prefs.HasKey(Keys.CarRimSelected(c + 1)) && game.Prefs.HasKey(Keys.CarDecalSelected(c + 1)));
             Assert.Equal(c == 4 ? 2 : 0, game.Int(Keys.CarRimSelected(c + 1)));
             Assert.Equal(-1, game.Int(Keys.CarDecalSelected(c + 1)));
             Assert.Equal(c == 4 ? 5 : 0, game.Int(Keys.CarSelectedColor(c)));
@@ -167,7 +169,12 @@ public class CustomizationTests
         // A level's car built later in the process shows the same painted material.
         Assert.Equal(Rgba.Hex(CarCatalog.Data.Cars[4].Colours[5]), CarLooks.BaseMaterial(4).Color);
         Assert.Same(CarLooks.BaseMaterial(4), MenuGame.Menu.carBodyMat[4]);
-        Assert.False(game.Ui.IsVisible("MenuCanvas/ColorPanel/Strip/Row5/Item6/Lock"));
+        // Every owned item has lost its lock, in every car's row (the rows are closed: the overlays themselves are read).
+        bool Locked(string item) => game.Ui.FindObject("MenuCanvas/" + item + "/Lock")!.ActiveSelf;
+        Assert.Equal((false, true), (Locked("ColorPanel/Strip/Row5/Item6"), Locked("ColorPanel/Strip/Row5/Item5")));
+        Assert.Equal((false, false, true), (Locked("ColorPanel/Strip/Row6/Item1"), Locked("RimPanel/Strip/Row6/Item1"), Locked("RimPanel/Strip/Row6/Item2")));
+        Assert.Equal((false, true), (Locked("RimPanel/Strip/Row4/Item5"), Locked("RimPanel/Strip/Row5/Item5")));
+        Assert.Equal((false, true), (Locked("DecalPanel/Strip/Row2/Item3"), Locked("DecalPanel/Strip/Row2/Item2")));
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class GarageTests
 
         // Highlighting an owned set makes it the choice; a locked one afterwards does not undo that.
         Assert.True(game.Ui.Click(Day + "Sets/Set1"));
-        Assert.Equal(0, game.Int(Keys.Car1MaterialRecent));
+        Assert.Equal((0, body[0]), (game.Int(Keys.Car1MaterialRecent), GarageTemplate.Of(1).PartsMaterials[0]));
         Assert.True(game.Ui.Click(Day + "Sets/Set4"));
         Assert.True(game.Ui.Click(Day + "Sets/Set2"));
         Assert.Equal((3, body[3]), (game.Int(Keys.Car1MaterialRecent), GarageTemplate.Of(1).PartsMaterials[0]));
@@ -111,14 +111,21 @@ public class GarageTests
         {
             OpenKit(game, "NightKit");
             Assert.False(game.Ui.IsVisible(Night + "UnlockText"));
+            var (body, tyre, glow) = CarLooks.GarageSets(2);
             Assert.True(game.Ui.Click(Night + "Sets/Set2"));
+            // The preview: body, the tyres' tread (slot 0) and the glow under the car.
+            var model = game.Ui.Find<GarageCar2>("Garage2Panel")!.Car!;
+            Assert.Equal((body[1], tyre[1]), (model.Parts[0].SharedMaterials[0], model.Tyres[0].SharedMaterials[0]));
+            Assert.True(model.ColorPlane!.ActiveSelf);
+            Assert.Same(glow[1], model.ColorPlane.GetComponent<MeshRenderer>()!.SharedMaterial);
             Assert.True(game.Ui.Click(Night + "BuyPanel/Card/BuyButton"));
             Assert.Equal((1000 - Parkside.Game.Level.Content.EconomyTables.Data.GaragePrices[1], "110100", 1),
                 (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car2Material), game.Int(Keys.Car2MaterialRecent)));
+            var template = GarageTemplate.Of(2);
+            Assert.Equal((body[1], tyre[1], glow[1]), (template.PartsMaterials[0], template.TyreMaterials[0], template.PlaneMaterial));
             Assert.True(game.Ui.Click(Night + "BackButton"));
             Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel"));
 
-            var (body, tyre, glow) = CarLooks.GarageSets(2);
             PlayLevel(game, GameScenes.GamePlay2);
             Assert.Equal((body[1], tyre[1], glow[1]), LevelCar(tyreSlot: 0));
         }
@@ -138,6 +145,7 @@ public class GarageTests
     {
         int price = Parkside.Game.Level.Content.EconomyTables.Data.GaragePrices[3];
         using var game = MenuGame.Start(new() { [Keys.Credits] = price, [Keys.Car1Material] = "100000", [Keys.Car1MaterialRecent] = 0 });
+        var (body, tyre, _) = CarLooks.GarageSets(1);
         OpenKit(game, "DayKit");
         var garage = game.Ui.Find<Garage>("Garage1Panel")!;
         Parkside.Platform.UI.Sprite? Ring(int set) => game.Ui.Find<Parkside.Platform.UI.UiImage>(Day + $"Sets/Set{set}")!.Sprite;
@@ -151,6 +159,8 @@ public class GarageTests
         int coins = game.Engine.Audio.PlayedClips.Count(c => c == "coin");
         Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
         Assert.Equal((0, "100100", 3), (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car1Material), game.Int(Keys.Car1MaterialRecent)));
+        // The set bought dresses every level car built from now on: body in slot 0, the tyres' sidewall in slot 1.
+        Assert.Equal((body[3], tyre[3]), (GarageTemplate.Of(1).PartsMaterials[0], GarageTemplate.Of(1).TyreMaterials[1]));
         Assert.Equal(coins + 1, game.Engine.Audio.PlayedClips.Count(c => c == "coin"));
         Assert.False(game.Ui.IsVisible(Day + "BuyPanel/Card"));
 
@@ -162,5 +172,62 @@ public class GarageTests
         Assert.False(game.Ui.FindObject("GarageParticles")!.ActiveSelf);
         Assert.True(MenuGame.Menu.Player[0].ActiveSelf);
         Assert.False(garage.Car1!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_garage_shows_the_car_the_player_drives_as_the_showroom_dressed_it_and_comes_back_to_the_chosen_set()
+    {
+        using var game = MenuGame.Start(new()
+        {
+            [Keys.Player] = 1, [Keys.PlayerOwned(1)] = 1, [Keys.PlayerOwned(2)] = 1,
+            [Keys.CarRimSelected(2)] = 2, [Keys.CarDecalSelected(2)] = 0,
+            [Keys.Car1Material] = "100100", [Keys.Car1MaterialRecent] = 3,
+        });
+        var (body, tyre, _) = CarLooks.GarageSets(1);
+        OpenKit(game, "DayKit");
+        var garage = game.Ui.Find<Garage>("Garage1Panel")!;
+        Parkside.Platform.UI.Sprite? Ring(int set) => game.Ui.Find<Parkside.Platform.UI.UiImage>(Day + $"Sets/Set{set}")!.Sprite;
+        var first = garage.Car1!;
+        var root = first.GameObject.Transform;
+        Assert.Equal("Car_" + Parkside.Game.Level.Content.CarCatalog.Data.Cars[1].Name, first.GameObject.Name);
+        Assert.True(root.FindPath("Wheel_FL/Rims/Rim_2")!.GameObject.ActiveSelf);
+        Assert.False(root.FindPath("Wheel_FL/Rims/Rim_0")!.GameObject.ActiveSelf);
+        Assert.Same(CarLooks.Decals(1)[0], root.FindPath("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterials[0]);
+        // The chosen set is highlighted, worn, and on the template the level cars copy.
+        Assert.Equal((garage.selected, garage.simple), (Ring(4), Ring(1)));
+        Assert.Equal((body[3], tyre[3]), (first.Parts[0].SharedMaterials[0], first.Tyres[0].SharedMaterials[1]));
+        Assert.Equal((body[3], tyre[3]), (GarageTemplate.Of(1).PartsMaterials[0], GarageTemplate.Of(1).TyreMaterials[1]));
+
+        // A locked set previewed and left: coming back shows the chosen set again, on the garage's car alone.
+        Assert.True(game.Ui.Click(Day + "Sets/Set3"));
+        Assert.Equal((body[2], tyre[2]), (first.Parts[0].SharedMaterials[0], first.Tyres[0].SharedMaterials[1]));
+        Assert.True(game.Ui.Click(Day + "BackButton"));
+        game.Click("GaragePanel/Kits/DayKitButton");
+        game.Step();
+        Assert.Equal((garage.selected, garage.simple), (Ring(4), Ring(3)));
+        Assert.Equal(body[3], first.Parts[0].SharedMaterials[0]);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.DoesNotContain(MenuGame.Menu.Player, p => p.ActiveSelf);
+
+        // Another car chosen in the showroom: the garage shows that one, and only that one.
+        Assert.True(game.Ui.Click(Day + "BackButton"));
+        game.Click("GaragePanel/NextButton");
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Click("ModePanel/BackButton");
+        game.Click("GaragePanel/Kits/DayKitButton");
+        game.Step();
+        Assert.Equal("Car_" + Parkside.Game.Level.Content.CarCatalog.Data.Cars[2].Name, garage.Car1!.GameObject.Name);
+        Assert.True(garage.Car1.GameObject.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        // Nothing saved for the night kit yet: its first set is the player's, the others are for sale.
+        Assert.False(game.Prefs.HasKey(Keys.Car2Material));
+        Assert.True(game.Ui.Click(Day + "BackButton"));
+        game.Click("GaragePanel/Kits/NightKitButton");
+        game.Step();
+        Assert.Equal((false, true), (game.Ui.IsVisible(Night + "Sets/Set1/Lock"), game.Ui.IsVisible(Night + "Sets/Set2/Lock")));
+        // Leaving it puts the showroom's car back on the turntable.
+        Assert.True(game.Ui.Click(Night + "BackButton"));
+        Assert.True(MenuGame.Menu.Player[2].ActiveSelf);
     }
 }

@@ -136,6 +136,7 @@ public class MenuFlowTests
         Assert.False(game.Ui.IsVisible("ProfileEditPanel"));
         Assert.Equal("LEE", game.Ui.TextOf("PlayerName"));
         Assert.True(game.Ui.IsVisible("MenuCanvas/TopBar/ProfileButton/Avatar2"));
+        Assert.False(game.Ui.IsVisible("MenuCanvas/TopBar/ProfileButton/Avatar4"));
     }
 
     [Theory]

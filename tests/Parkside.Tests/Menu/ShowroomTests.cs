@@ -63,6 +63,8 @@ public class ShowroomTests
     public void Browsing_wraps_round_and_leaving_without_selecting_keeps_the_saved_car()
     {
         using var game = MenuGame.Start(new() { [Keys.Player] = 1, [Keys.PlayerOwned(1)] = 1 });
+        // The main panel's turntable already shows the saved car.
+        Assert.Equal([1], Enumerable.Range(0, 6).Where(c => MenuGame.Menu.Player[c].ActiveSelf));
         game.Click("MainPanel/Side/PlayButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
@@ -80,6 +82,11 @@ public class ShowroomTests
         Assert.Equal(1, game.Int(Keys.Player));
         game.Click("MainPanel/Side/GarageButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
+        game.Click("GaragePanel/NextButton");
+        game.Click("GaragePanel/HomeButton");
+        game.Click("MainPanel/Side/PlayButton");
+        Assert.Equal(1, MenuGame.Menu.carIndex);
+        Assert.True(MenuGame.Menu.Player[1].ActiveSelf);
     }
 
     [Fact]
@@ -111,8 +118,19 @@ public class ShowroomFramingTests
         // In canvas units from the left: the side panel ends at 450, so the free space's middle is (450 + width) / 2.
         Assert.InRange(CarScreenX(w, h) * canvas.X, (450 + canvas.X) / 2 - 30, (450 + canvas.X) / 2 + 30);
 
+        // It glides: some way in the first frames, then on towards the middle without ever passing it.
+        float start = CarScreenX(w, h);
         game.Click("MainPanel/Side/GarageButton");
-        game.RunSeconds(1.5f);
+        game.Step();
+        float last = CarScreenX(w, h);
+        Assert.InRange(last, 0.5f + (start - 0.5f) * 0.5f, 0.5f + (start - 0.5f) * 0.98f);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            float x = CarScreenX(w, h);
+            Assert.InRange(x, 0.49f, last + 1e-4f);
+            last = x;
+        }
         Assert.InRange(CarScreenX(w, h), 0.49f, 0.51f);
     }
 

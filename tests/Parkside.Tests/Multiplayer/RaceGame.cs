@@ -42,11 +42,24 @@ internal sealed class RaceGame : IDisposable
     /// </summary>
     public void Arrive(GameObject car, float side = 0)
     {
+        if (car.CompareTag("Player")) GoRound(car);
         var finish = Finish.Transform;
         car.Transform.SetPositionAndRotation(finish.TransformPoint(new Vector3(side, 0.05f, 0)), finish.Rotation);
         bool backing = Finish.GetComponent<FinishPoint>()!.InReverse;
         if (car.GetComponent<Rigidbody>() is { } body) { body.Velocity = backing ? -car.Transform.Forward * 1.5f : Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         Game.Step(3);
+    }
+
+    /// <summary>Takes the player's car round the course, a point of it a frame, until the race counts it as come round (short of the finish).</summary>
+    public void GoRound(GameObject car)
+    {
+        var progress = GameObject.Find("DrivingAids")!.GetComponent<RaceProgress>()!;
+        foreach (var at in progress.path)
+        {
+            if (progress.PlayerShare > FinishPoint.CameRoundShare + 0.05f) return;
+            car.Transform.Position = at + new Vector3(0, 0.05f, 0);
+            Game.Step();
+        }
     }
 
     public void Dispose() => Game.Dispose();

@@ -7,6 +7,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform.Input;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Multiplayer;
 
@@ -61,11 +62,14 @@ public class ReverseFinishTests
         var course = StageContent.Load(ContentFolder.Races).Levels[BackedIn];
         var lane = course.Route[^1].At; // the player's own lane through the bay
         var car = race.Car;
-        // Ten metres before the bay, facing the way the course runs through it.
-        car.Transform.SetPositionAndRotation(Coordinates.Ground(new GroundPoint(lane.X + 10, lane.Z), 0.05f), Coordinates.Yaw(course.Bay.Heading));
         var body = car.GetComponent<Rigidbody>()!;
-        body.Velocity = Vector3.Zero;
         var bay = race.Finish.Transform;
+        void Place(float x)
+        {
+            car.Transform.SetPositionAndRotation(Coordinates.Ground(new GroundPoint(x, lane.Z), 0.05f), Coordinates.Yaw(course.Bay.Heading));
+            body.Velocity = Vector3.Zero;
+            race.Game.Step(2);
+        }
 
         float Along() => bay.InverseTransformPoint(car.Transform.Position).Z; // the way through runs to -z
         void Stop()
@@ -80,6 +84,22 @@ public class ReverseFinishTests
             race.Game.Tap(Key.R);
             race.Game.RunSeconds(0.8f);
         }
+
+        // From the grid, backed the wrong way round to the finish: no short cut.
+        Place(lane.X - 10);
+        Gear();
+        race.Game.Hold(Key.Up);
+        Assert.True(race.Game.RunUntil(() => Along() > 0f, 10f));
+        Stop();
+        Assert.False(race.Gm.ClearPanel.ActiveSelf, "a player who has not come round the course has not arrived");
+        race.Game.Hold(Key.Up);
+        Assert.True(race.Game.RunUntil(() => Along() > 7f, 10f));
+        Stop();
+        Gear();
+
+        // Round the course to ten metres before the bay, facing the way the course runs through it.
+        race.GoRound(car.GameObject);
+        Place(lane.X + 10);
 
         // In nose first and stopped on the bay, then backed up a little without leaving it: no arrival.
         race.Game.Hold(Key.Up);
@@ -115,17 +135,20 @@ public class ReverseFinishTests
             race.Game.Step(2);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
             Assert.Equal("BACK INTO THE FINISH: DRIVE PAST IT, THEN REVERSE (R, G)", race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            // The gear key rebound while it shows: it names the key there is now.
+            VehicleSettings.Bindings.SetKeys(DriveAction.ChangeGear, Key.T);
+            race.Game.Step();
+            Assert.Equal(ReverseFinishHint.DrivePast("T"), race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            VehicleSettings.Bindings = DriveBindings.Defaults();
             race.Game.RunSeconds(ReverseFinishHint.StartSeconds);
             Assert.False(race.Game.Ui.IsVisible("ReverseFinishHint")); // the grid lies far from the finish
 
             // Round the course (the grid lies near the finish, and near it only the end of the course counts), to just past the bay.
             var bay = race.Finish.Transform;
-            foreach (var w in race.Opponent.nodes)
-            {
-                race.Car.Transform.Position = w.Position + new Vector3(0, 0.05f, 0);
-                race.Game.Step();
-            }
+            race.GoRound(race.Car.GameObject);
             race.Car.Transform.SetPositionAndRotation(bay.TransformPoint(new Vector3(0, 0.05f, -8f)), bay.Rotation);
+            race.Game.Step(2);
+            Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint")); // near the bay, at the end of the course
             race.Game.Tap(Key.R);
             race.Game.RunSeconds(0.8f);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
@@ -146,5 +169,10 @@ public class ReverseFinishTests
         var result = RaceRun.Drive(game, BackedIn, withPlayer: true);
         Assert.True(result.PlayerWon, $"player {result.PlayerSeconds:0.0} s, rival {result.OpponentSeconds:0.0} s");
         Assert.Equal(BackedIn + 1, game.Int(Keys.MutiPlayerLevels));
+        // The race is over for the rival too: stopped, whatever manoeuvre it was in, and it stays stopped.
+        game.RunSeconds(10f);
+        var rival = carDrivebyOwn.instance!;
+        Assert.False(rival.isDriving || rival.isReversing);
+        Assert.True(rival.isBraking);
     }
 }

@@ -45,6 +45,8 @@ public class FolderFileStoreTests
     [Theory]
     [InlineData("../prefs.json")]
     [InlineData("/etc/passwd")]
+    [InlineData("saves\\prefs.json")]
+    [InlineData("C:prefs.json")]
     [InlineData(".hidden")]
     [InlineData("")]
     public void A_name_that_is_not_a_plain_file_name_is_refused(string name)

@@ -123,6 +123,13 @@ public class NonRegularFilesTests
         var refused = Assert.Throws<FileReadException>(() => RegularFile.Read(dir.File("big"), 4999));
         Assert.Contains("larger than", refused.Message);
         Assert.Null(RegularFile.Read(dir.File("none"), 10));
+        if (!OperatingSystem.IsLinux()) return;
+        // A file that says it is empty and holds more (as the system's own files do) is read up to
+        // the bound and refused past it, not cut short without a word.
+        int whole = File.ReadAllBytes("/proc/self/cmdline").Length;
+        Assert.True(whole > 40);
+        Assert.Throws<FileReadException>(() => RegularFile.Read("/proc/self/cmdline", 40));
+        Assert.Equal(whole, RegularFile.Read("/proc/self/cmdline", 1 << 20)!.Length);
     }
 
     [Fact]

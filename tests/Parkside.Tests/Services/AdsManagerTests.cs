@@ -36,9 +36,15 @@ public class AdsManagerTests
         game.RunSeconds(1);
         game.Settle();
         Assert.False(FirebaseManager.isVariablesFetched);
+        Assert.False(FirebaseManager.isInitialized);
         Assert.False(AdsGame.Ads.isAdsInitialized);
         game.Device.IsNetworkReachable = true;
         game.WaitForAds();
+        Assert.True(game.RunUntilReal(() => FirebaseManager.isInitialized));
+        // Losing the connection again forgets both: the next connection fetches afresh.
+        game.Device.IsNetworkReachable = false;
+        game.Step(2);
+        Assert.False(FirebaseManager.isInitialized || FirebaseManager.isVariablesFetched);
     }
 
     [Theory]

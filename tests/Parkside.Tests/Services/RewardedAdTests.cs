@@ -185,6 +185,7 @@ public class RewardedAdTests
         // The button is spent, and a second ad's reward (a late or repeated report) pays nothing.
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.CheckRewardAdLoaded()));
         Assert.False(game.Ui.Click(x2));
+        Parkside.Game.Level.GameManager.instance!.DoubleCash(); // a press that reached the button as it switched off
         game.Step();
         Assert.False(game.Overlay().IsShowing);
         Parkside.Game.Level.GameManager.instance!.GivenCashDouble();

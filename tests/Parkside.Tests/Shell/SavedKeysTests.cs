@@ -157,6 +157,35 @@ public class SavedKeysTests
         Assert.Equal(meant, read);
     }
 
+    /// <summary>The log line a mended value gets: the key, what it held (cut short, control characters shown as ?), why, and what it reads as now.</summary>
+    [Theory]
+    [InlineData(Keys.Cash, -5, "'Cash' (int -5) is outside its domain (0 and up): it reads as int 0")]
+    [InlineData(Keys.Player, 9, "'Player' (int 9) is outside its domain (0 to 5): it reads as int 0")]
+    [InlineData(Keys.CurVol, 1.5f, "'CurVol' (float 1.5) is outside its domain (0 to 1): it reads as float 1")]
+    [InlineData(Keys.Cash, "lots", "'Cash' (text \"lots\") is not a whole number: it reads as int 0")]
+    [InlineData(Keys.CurVol, "loud", "'CurVol' (text \"loud\") is not a number: it reads as float 1")]
+    [InlineData(Keys.Username, 7, "'username' (int 7) is not a text: it reads as text \"\"")]
+    [InlineData(Keys.Username, "A\u0000B\u2603C", "'username' (text \"A?B\u2603C\") is outside its domain (at most 14 characters the font can draw): it reads as text \"ABC\"")]
+    [InlineData(Keys.Username, "ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGHIJKLMNOPQRSTUVWXYZ",
+        "'username' (text \"ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGHIJKLMN... (52 characters)\") is outside its domain (at most 14 characters the font can draw): it reads as text \"ABCDEFGHIJKLMN\"")]
+    [InlineData(Keys.Car1Material, "0110x", "'Car1Material' (text \"0110x\") is outside its domain (6 characters 0 or 1, the first 1): it reads as text \"111000\"")]
+    [InlineData(Keys.Steering, "Huge", "'Steering' (text \"Huge\") is outside its domain (one of \"\", Small, Medium, Large): it reads as text \"\"")]
+    [InlineData(Keys.FrameCap, 5000, "'FrameCap' (int 5000) is outside its domain (0 (the game's), -1 (none) or 15 to 1000): it reads as int 0")]
+    public void A_mended_value_is_logged_once_with_the_key_what_it_held_why_and_what_it_reads_as(string key, object saved, string line)
+    {
+        var store = new MemoryPreferencesStore(new Dictionary<string, object> { [key] = saved });
+        var view = CheckedPreferences.Over(store, table);
+        var log = MemoryLogSink.ForThisThread();
+        Log.AddSink(log);
+        try
+        {
+            for (int i = 0; i < 2; i++)
+                _ = table.Find(key, out _)!.Kind switch { PrefKind.Int => view.GetInt(key), PrefKind.Float => view.GetFloat(key), _ => (object)view.GetString(key) };
+        }
+        finally { Log.RemoveSink(log); }
+        Assert.Equal(["The saved value of " + line], log.Errors);
+    }
+
     [Fact]
     public void Absent_keys_read_as_the_callers_default_and_good_values_as_they_are()
     {

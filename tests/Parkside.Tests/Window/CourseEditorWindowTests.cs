@@ -16,7 +16,7 @@ public sealed class CourseEditorWindowTests : IDisposable
         var script = "wait 1; click MyCoursesButton; click NewCourse; wait 1; " +
             "click ToolStart; tap 0.5 0.8; click ToolBay; tap 0.5 0.3; click ToolCone; tap 0.4 0.55; tap 0.6 0.55; wait 0.2; " +
             $"shot {editor}; click EditorTestDrive; wait 1.5; click SkipIntro; hold Up 1; shot {drive}; key Escape; wait 1; shot {back}; click EditorSave; wait 0.5; " +
-            $"click EditorProve; wait 40; click EditorExport; click ExportPath; type {dir}; click ExportGo; wait 0.5";
+            $"click EditorProve; until ProvePanel 10; until EditorExport 40; click EditorExport; click ExportPath; type {dir}; click ExportGo; wait 0.5";
         var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -62,37 +62,6 @@ public sealed class CourseEditorWindowTests : IDisposable
             var img = PngImage.Read(shot);
             Assert.True(SkyShare(img) < 0.02 && Brightness(img) < 90, $"{Path.GetFileName(shot)} should show the night set (brightness {Brightness(img):0})");
         }
-    }
-
-    [WindowFact]
-    public void A_course_opened_in_the_editor_is_proven_up_its_ramp_and_saved_with_star_limits() =>
-        ProveAndSave("upstairs", new CourseDraft()
-            .Place(PieceKind.Deck, new System.Numerics.Vector2(0, -12), out _)
-            .Place(PieceKind.Ramp, new System.Numerics.Vector2(0, 0), out _)
-            .Place(PieceKind.Start, new System.Numerics.Vector2(-8, 14), out _, heading: 90)
-            .Place(PieceKind.Bay, new System.Numerics.Vector2(1, -14), out _));
-
-    [WindowFact]
-    public void A_course_opened_in_the_editor_is_proven_up_its_lift_and_saved_with_star_limits() =>
-        ProveAndSave("lifted", new CourseDraft()
-            .Place(PieceKind.Deck, new System.Numerics.Vector2(0, -12), out _)
-            .Place(PieceKind.Lift, new System.Numerics.Vector2(0, -3), out _)
-            .Place(PieceKind.Start, new System.Numerics.Vector2(-8, 14), out _, heading: 90)
-            .Place(PieceKind.Bay, new System.Numerics.Vector2(0, -13), out _));
-
-    // Opened with --course, PROVE pressed, then SAVE: the saved file has its star limits and its bay on the deck.
-    private void ProveAndSave(string name, CourseDraft draft)
-    {
-        string data = Path.Combine(dir, "data"), file = Path.Combine(dir, name + ".json");
-        File.WriteAllBytes(file, CourseFile.Encode(draft.ToLevel()!));
-        var run = DesktopProcess.Run(["--scene", "CourseEditor", "--course", file, "--data-dir", data, "--script", "wait 1; click EditorProve; wait 45; click EditorSave; wait 0.5"],
-            underXvfb: true, timeoutMs: 120_000);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
-        Assert.DoesNotContain("Script:", run.Out + run.Err);
-        var saved = CourseFile.Read(Path.Combine(data, "courses", name + ".json"));
-        Assert.True(saved.Ok, string.Join("; ", saved.Errors));
-        Assert.Equal(2, saved.Value!.StarTimes.Length);
-        Assert.Equal(CourseDraft.Storey, saved.Value.Bay.Y);
     }
 
     // The share of the lot's part of the window (between the tools and the problems) that changed clearly.

@@ -23,7 +23,7 @@ public sealed class CourseWindowTests : IDisposable
         Assert.Contains("outside the lot", refused.Err);
         Assert.False(Directory.Exists(Path.Combine(data, "courses")) && Directory.GetFiles(Path.Combine(data, "courses")).Length > 0, "a refused course must not be kept");
 
-        var run = DesktopProcess.Run(["--course", good, "--data-dir", data, "--script", $"wait 1; click HintOk; hold Up 1.5; shot {shot}"], underXvfb: true, timeoutMs: 90_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--course", good, "--data-dir", data, "--script", $"wait 1; click HintOk; hold Up 1.5; shot {shot}"], underXvfb: true, timeoutMs: 90_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
         Assert.True(File.Exists(Path.Combine(data, "courses", "lane.json")), "the course should be kept in the courses folder");

@@ -47,20 +47,22 @@ public static class DesktopProcess
     /// quieter machine has the cores to spare). A test may hold two (a second game beside the first), so
     /// there are always more slots than such tests.
     /// </summary>
-    private static readonly SemaphoreSlim WindowSlots = new(Math.Clamp(Environment.ProcessorCount * 2 / 5, 3, 6));
+    private static readonly WindowSlots Slots = new(Math.Clamp(Environment.ProcessorCount * 2 / 5, 3, 6));
 
     /// <summary>Runs the game to its end. <paramref name="environment"/> sets (or, with null, removes) variables; <paramref name="xvfbServer"/> is the virtual X server's arguments.</summary>
     /// <param name="smallWindow">Under a virtual X server, play in <see cref="SmallWindow"/> unless the arguments give a size; false keeps the game's own default.</param>
     public static Result Run(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false, int timeoutMs = 30_000,
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true)
     {
-        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer, smallWindow);
+        using var p = Start(args, underXvfb, withoutDisplay, environment, xvfbServer, smallWindow, expectedMs: timeoutMs);
         return p.WaitForExit(timeoutMs);
     }
 
     /// <summary>Starts the game and leaves it running: for signals, and for a second game beside it.</summary>
+    /// <param name="expectedMs">What the run takes on a quiet machine: of the games waiting for a window slot, the longest gets it first.</param>
     public static Running Start(IEnumerable<string> args, bool underXvfb, bool withoutDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true)
+        IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true,
+        int expectedMs = 30_000)
     {
         var psi = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -77,7 +79,7 @@ public static class DesktopProcess
                 if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         if (!underXvfb) return new Running(Process.Start(psi)!);
 
-        WindowSlots.Wait();
+        Slots.Wait(expectedMs);
         VirtualDisplay? display = null;
         try
         {
@@ -85,12 +87,12 @@ public static class DesktopProcess
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment.Remove("WAYLAND_DISPLAY");
             psi.Environment.Remove("XAUTHORITY");
-            return new Running(Process.Start(psi)!, display, WindowSlots);
+            return new Running(Process.Start(psi)!, display, Slots);
         }
         catch
         {
             display?.Dispose();
-            WindowSlots.Release();
+            Slots.Release();
             throw;
         }
     }
@@ -100,9 +102,9 @@ public static class DesktopProcess
         private readonly Process process;
         private readonly Task<string> stdout, stderr;
         private readonly VirtualDisplay? display;
-        private SemaphoreSlim? slot;
+        private WindowSlots? slot;
 
-        internal Running(Process process, VirtualDisplay? display = null, SemaphoreSlim? slot = null)
+        internal Running(Process process, VirtualDisplay? display = null, WindowSlots? slot = null)
         {
             this.process = process;
             this.display = display;
@@ -162,4 +164,46 @@ public static class DesktopProcess
             Interlocked.Exchange(ref slot, null)?.Release();
         }
     }
+}
+
+/// <summary>
+/// The window slots, handed out longest run first. The window tests all ask for a slot within the first
+/// seconds of a run; taken in the order they asked, a long game that came last began when the others were
+/// nearly done and held the whole run back by its own length. Ties go to whoever asked first.
+/// </summary>
+public sealed class WindowSlots(int slots)
+{
+    private readonly object gate = new();
+    private readonly List<(int ExpectedMs, long Asked)> waiting = new();
+    private int free = slots;
+    private long asked;
+
+    /// <summary>How many are waiting for a slot now.</summary>
+    public int Waiting { get { lock (gate) return waiting.Count; } }
+
+    public void Wait(int expectedMs)
+    {
+        lock (gate)
+        {
+            var me = (expectedMs, asked++);
+            waiting.Add(me);
+            while (free == 0 || Next() != me) Monitor.Wait(gate);
+            waiting.Remove(me);
+            free--;
+            // A slot may still be free for the next in line.
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public void Release()
+    {
+        lock (gate)
+        {
+            free++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private (int ExpectedMs, long Asked) Next() =>
+        waiting.OrderByDescending(w => w.ExpectedMs).ThenBy(w => w.Asked).First();
 }

@@ -27,7 +27,7 @@ public sealed class FailPanelWindowTests : IDisposable
             failedRun, $"shot {second}", "click FailPanel/Card/RetryButton",
             failedRun, $"shot {offer}",
             "click AidsOfferButton", "wait 0.5", $"shot {on}");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "11", "--script", script], underXvfb: true, timeoutMs: 240_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "11", "--script", script], underXvfb: true, timeoutMs: 240_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every RETRY and the offer were there to click

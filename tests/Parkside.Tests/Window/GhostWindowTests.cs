@@ -32,7 +32,7 @@ public sealed class GhostWindowTests : IDisposable
         string Script(string data) => $"wait 1; click SkipIntro; click HintOk; wait 3; shot {Shot(data, "drive")}; click CameraViewButton; wait 0.5; shot {Shot(data, "top")}";
         foreach (var data in new[] { withGhost, without })
         {
-            var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", "1", "--quality", "medium", "--data-dir", data, "--script", Script(data)], underXvfb: true, timeoutMs: 90_000);
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "GamePlay", "--level", "1", "--quality", "medium", "--data-dir", data, "--script", Script(data)], underXvfb: true, timeoutMs: 90_000);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             Assert.DoesNotContain("Script:", run.Out + run.Err);
             Assert.DoesNotContain("ghost", run.Err);

@@ -17,7 +17,7 @@ public sealed class MenuKeysWindowTests : IDisposable
         saves.Save();
         string shot = Path.Combine(dir, "menu.png");
         var script = $"wait 0.5; key Enter; wait 0.3; hold LeftAlt+Enter 0.6; wait 0.6; shot {shot}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -41,7 +41,7 @@ public sealed class MenuKeysWindowTests : IDisposable
             "type 31",
             string.Join("; ", Enumerable.Repeat("key Tab", 11)), // past the three genders and six pictures, and SKIP, to SAVE
             "key Enter", "wait 2", $"shot {shot}");
-        var run = DesktopProcess.Run(["--data-dir", dir, "--now", "2026-12-22T18:00", "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--now", "2026-12-22T18:00", "--script", script], underXvfb: true, timeoutMs: 60_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);

@@ -12,7 +12,7 @@ public sealed class MenuWindowTests : IDisposable
         foreach (var (w, h) in new[] { (1280, 720), (960, 540) })
         {
             var png = Path.Combine(dir, $"menu-{w}.png");
-            var run = DesktopProcess.Run(["--scene", "MainMenu", "--screenshot", png, "--frames", "20", "--width", w.ToString(), "--height", h.ToString(), "--data-dir", dir], underXvfb: true);
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--screenshot", png, "--frames", "20", "--width", w.ToString(), "--height", h.ToString(), "--data-dir", dir], underXvfb: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             var image = PngImage.Read(png);
             Assert.Equal((w, h), (image.Width, image.Height));
@@ -41,7 +41,7 @@ public sealed class MenuWindowTests : IDisposable
     {
         string open = Path.Combine(dir, "gift-open.png"), done = Path.Combine(dir, "gift-done.png");
         var script = $"wait 2.5; shot {open}; click DailyRewardPanel/Card/Days/Day1/CollectButton; wait 0.3; shot {done}; wait 1.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 
@@ -59,7 +59,7 @@ public sealed class MenuWindowTests : IDisposable
     public void Test_drive_goes_from_the_main_menu_straight_into_a_level()
     {
         string menu = Path.Combine(dir, "menu.png"), level = Path.Combine(dir, "level.png");
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir, "--script", $"wait 0.5; shot {menu}; click MainPanel/Side/TestDriveButton; wait 1.5; shot {level}"], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir, "--script", $"wait 0.5; shot {menu}; click MainPanel/Side/TestDriveButton; wait 1.5; shot {level}"], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
         // In the level the intro runs: its orange skip button sits top right.
@@ -78,7 +78,7 @@ public sealed class MenuWindowTests : IDisposable
         string shot = Path.Combine(dir, "garage.png");
         var script = $"wait 0.5; click MainPanel/Side/PlayButton; wait 0.5; click GaragePanel/Kits/DayKitButton; wait 0.8; click Garage1Panel/Sets/Set3; wait 0.5; " +
                      $"click Garage1Panel/BuyPanel/Card/BuyButton; wait 0.8; shot {shot}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 

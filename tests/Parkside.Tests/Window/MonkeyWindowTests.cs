@@ -15,7 +15,8 @@ public sealed class MonkeyWindowTests : IDisposable
     public void Random_clicks_keys_drags_and_resizes_on_every_screen_crash_nothing_strand_nobody_and_save_only_valid_values()
     {
         int seed = Environment.TickCount & 0xFFFF;
-        var run = DesktopProcess.Run(["--data-dir", dir.Path, "--monkey", seed.ToString(), "--monkey-seconds", "40"], underXvfb: true, timeoutMs: 180_000);
+        // Forty of the game's seconds, drawn as fast as the machine can: the storm's clock is the game's.
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir.Path, "--monkey", seed.ToString(), "--monkey-seconds", "40"], underXvfb: true, timeoutMs: 180_000);
         var lines = run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(run.ExitCode == 0, $"seed {seed}: exit {run.ExitCode}\n{run.Out}\n{run.Err}");
         Assert.Matches(@"^monkey: \d+ actions over \d+ s, 0 crashes, seed " + seed + "$", lines[^1]);

@@ -20,7 +20,7 @@ public sealed class MyCoursesWindowTests : IDisposable
         var script = "wait 1; click MyCoursesButton; wait 0.3; click CoursePlay0; wait 1.5; click HintOk; hold Up 1; " +
             $"shot {played}; click PauseButton; wait 0.3; click Menu; wait 1.5; click CourseDelete0; click DeleteYes; " +
             $"click ImportPath; type {other}; click ImportCourse; wait 0.3; shot {list}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.True(!(run.Out + run.Err).Contains("Script:"), run.Err);
         Assert.Equal("other.json", Path.GetFileName(Assert.Single(Directory.GetFiles(courses))));
@@ -34,7 +34,7 @@ public sealed class MyCoursesWindowTests : IDisposable
         File.WriteAllText(good, CourseFixtures.Good());
         File.WriteAllText(bad, CourseFixtures.Good(cone: "{ \"at\": [NaN, 0] }"));
         var script = $"wait 1; drop {bad}; wait 0.3; drop {good}; wait 0.3; shot {shot}; click CoursePlay0; wait 1.5";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", data, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.True(!(run.Out + run.Err).Contains("Script:"), run.Err);
         Assert.Equal("dropped.json", Path.GetFileName(Assert.Single(Directory.GetFiles(Path.Combine(data, "courses")))));

@@ -15,7 +15,7 @@ public sealed class NonRegularFilesWindowTests : IDisposable
     {
         dir.Fifo(Path.Combine("ghosts", "stage1-level01.ghost"));
         File.CreateSymbolicLink(dir.File(FilePreferencesStore.FileName), "/dev/zero");
-        var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", "1", "--data-dir", dir.Path,
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "GamePlay", "--level", "1", "--data-dir", dir.Path,
             "--screenshot", dir.File("level.png"), "--frames", "60"], underXvfb: true, timeoutMs: 90_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.Contains(Directory.GetFileSystemEntries(dir.File("ghosts")), f => Path.GetFileName(f).StartsWith("stage1-level01.ghost.damaged-"));
@@ -34,7 +34,7 @@ public sealed class NonRegularFilesWindowTests : IDisposable
         File.Move(synced.File(FilePreferencesStore.FileName), target);
         File.CreateSymbolicLink(dir.File(FilePreferencesStore.FileName), target);
 
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", dir.Path, "--script",
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir.Path, "--script",
             "wait 1; click MenuCanvas/MainPanel/Side/PlayButton; click MenuCanvas/GaragePanel/BuyBar/SelectButton; wait 1"], underXvfb: true);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.Equal(target, new FileInfo(dir.File(FilePreferencesStore.FileName)).LinkTarget);

@@ -47,7 +47,8 @@ public sealed class PackageWindowTests : IDisposable
         var player = PlayerEnvironment(data);
         var version = Run("env", [.. player, Path.Combine(game, "parkside"), "--version"], dir, 30_000);
         Assert.Equal($"parkside {Repository.Version}", version.TrimEnd());
-        using (var running = StartUnderXvfb([.. player, Path.Combine(game, "parkside"),
+        // In the window tests' small window, drawn as fast as it goes: the script's waits are on the game's clock.
+        using (var running = StartUnderXvfb([.. player, Path.Combine(game, "parkside"), .. DesktopProcess.Uncapped, .. DesktopProcess.SmallWindow,
             "--data-dir", data, "--ads", "off", "--script", $"wait 1; key Enter; wait 1; click SkipButton; wait 2; key Escape; wait 1; shot {menu}"]))
         {
             // While it plays: nothing of the machine's own .NET is loaded into it.
@@ -59,7 +60,7 @@ public sealed class PackageWindowTests : IDisposable
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Err}");
         }
         var shot = PngImage.Read(menu);
-        var play = shot.Pixel(240, 300);
+        var play = shot.At(240, 300);
         Assert.True(play.R > 200 && play.G is > 90 and < 180 && play.B < 80, $"the menu's PLAY button should be orange, was {play}");
         var log = File.ReadLines(Path.Combine(data, "parkside.log")).First();
         Assert.Contains($"Parkside {Repository.Version} (linux-x64", log);
@@ -73,10 +74,12 @@ public sealed class PackageWindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(menuData, "icons", "hicolor", "256x256", "apps", "parkside.png")));
     }
 
-    // The build's own child processes (compiler and build servers) are told not to outlive it.
+    // The build's own MSBuild nodes are told not to outlive it. The compiler server is the one the
+    // suite's own build left running: a compiler started cold for each project cost the archive's build
+    // two thirds of its time, and the server (which ends itself when idle) holds none of this run's output.
     private static Dictionary<string, string?> BuildEnvironment() => new()
     {
-        ["MSBUILDDISABLENODEREUSE"] = "1", ["DOTNET_CLI_USE_MSBUILD_SERVER"] = "0", ["UseSharedCompilation"] = "false",
+        ["MSBUILDDISABLENODEREUSE"] = "1", ["DOTNET_CLI_USE_MSBUILD_SERVER"] = "0",
     };
 
     // The arguments to env(1) that start the game with no .NET on the PATH, no DOTNET_ROOT nor any other

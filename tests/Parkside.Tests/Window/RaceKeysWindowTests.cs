@@ -28,7 +28,7 @@ public sealed class RaceKeysWindowTests : IDisposable
             "wait 1", $"shot {count}",                       // 3-2-1
             "wait 2.5", "key C",                             // GO, and the camera view key
             "hold Up 3", $"shot {driving}",
-            "wait 50", $"shot {result}");                    // the rival gets there first: the loss panel
+            "until RaceLossPanel 50", "wait 2", $"shot {result}"); // the rival gets there first: the loss panel, once it has come up
         var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--quality", "low", "--script", script], underXvfb: true, timeoutMs: 240_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);

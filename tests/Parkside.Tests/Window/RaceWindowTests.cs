@@ -22,7 +22,7 @@ public sealed class RaceWindowTests : IDisposable
         string search = Path.Combine(dir, "search.png"), race = Path.Combine(dir, "race.png");
         var script = "wait 1; click MainPanel/Side/PlayButton; wait 0.5; click GaragePanel/BuyBar/SelectButton; wait 0.5; " +
                      $"click ModePanel/MultiplayerCard; wait 2; shot {search}; wait 9; click SkipPanel/SkipIntro; wait 2.5; shot {race}";
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 120_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T10:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err); // every click found its widget
 

@@ -103,7 +103,7 @@ public sealed class SavesWindowTests : IDisposable
         int RedAcrossTheTop(string folder)
         {
             var png = Path.Combine(folder, "menu.png");
-            var run = DesktopProcess.Run(["--scene", "MainMenu", "--data-dir", folder, "--script", $"wait 1.5; shot {png}"], underXvfb: true);
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", folder, "--script", $"wait 1.5; shot {png}"], underXvfb: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             var image = PngImage.Read(png);
             int red = 0;
@@ -139,7 +139,7 @@ public sealed class SavesWindowTests : IDisposable
         int CardSamples(int level)
         {
             var png = Path.Combine(dir, $"level{level}.png");
-            var run = DesktopProcess.Run(["--scene", "GamePlay", "--level", level.ToString(), "--content", content, "--data-dir", dir,
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "GamePlay", "--level", level.ToString(), "--content", content, "--data-dir", dir,
                 "--screenshot", png, "--frames", "30"], underXvfb: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             var image = PngImage.Read(png);

@@ -25,7 +25,7 @@ public sealed class ShowroomWindowTests : IDisposable
             "click ColorPanel/Strip/CloseButton", "wait 0.3",                                                   // and left unbought
             "click GaragePanel/NextButton", "wait 0.5", "click GaragePanel/BuyBar/PurchaseButton", "wait 0.4", $"shot {ask}",
             "click PurchasePanel/Card/ConfirmBuyButton", "wait 0.5");
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
@@ -47,7 +47,7 @@ public sealed class ShowroomWindowTests : IDisposable
         var script = string.Join("; ",
             "wait 0.5", "click MainPanel/Side/PlayButton", "wait 0.5", "click GaragePanel/Kits/NightKitButton", "wait 0.6", $"shot {night}",
             "key Escape", "wait 0.4", "click GaragePanel/BuyBar/SelectButton", "wait 0.5", "click ModePanel/ClassicCard", "wait 0.6", $"shot {levels}");
-        var run = DesktopProcess.Run(["--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--now", "2026-12-22T18:00", "--data-dir", dir, "--script", script], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         Assert.DoesNotContain("Script:", run.Out + run.Err);
 

@@ -10,7 +10,7 @@ public sealed class StageLookTests : IDisposable
     private PngImage Shot(string scene, int frames, string quality, int level = 1)
     {
         var png = Path.Combine(dir, $"{scene}-{level}-{frames}-{quality}.png");
-        var run = DesktopProcess.Run(["--scene", scene, "--level", level.ToString(), "--car", "0", "--quality", quality, "--screenshot", png,
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", scene, "--level", level.ToString(), "--car", "0", "--quality", quality, "--screenshot", png,
             "--frames", frames.ToString(), "--data-dir", dir], underXvfb: true, timeoutMs: 60_000);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         return PngImage.Read(png);

@@ -11,7 +11,7 @@ public class WindowTests : IDisposable
     public void The_placeholder_scene_shows_lit_shapes_on_the_ground_in_a_screenshot()
     {
         var png = Path.Combine(dir, "shot.png");
-        var run = DesktopProcess.Run(["--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "placeholder", "--screenshot", png, "--data-dir", dir], underXvfb: true, smallWindow: false);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
         // Without --frames a screenshot waits a second of frames, so the scene has settled.
@@ -61,7 +61,7 @@ public class WindowTests : IDisposable
         string Shot(string name, params string[] extra)
         {
             var png = Path.Combine(dir, name);
-            var run = DesktopProcess.Run(["--scene", "render-test", "--screenshot", png, "--frames", "20", "--quality", "medium", "--data-dir", dir, .. extra], underXvfb: true);
+            var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "render-test", "--screenshot", png, "--frames", "20", "--quality", "medium", "--data-dir", dir, .. extra], underXvfb: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
             return png;
         }
@@ -104,7 +104,10 @@ public class WindowTests : IDisposable
 
     [Theory]
     [InlineData("--no-such-flag", "unknown option")]
-    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--quality ultra", "--quality must be low, medium or high")]
+    [InlineData("--soak 0", "--soak must be a whole number from 1 to 1440, not '0'")]
+    [InlineData("--soak 1441", "--soak must be a whole number from 1 to 1440")]
+    [InlineData("--bench-frames 0", "--bench-frames must be")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--ads-seed many", "--ads-seed")]
@@ -152,6 +155,18 @@ public class WindowTests : IDisposable
         var version = DesktopProcess.Run(["--version"], underXvfb: false, withoutDisplay: true);
         Assert.Equal(0, version.ExitCode);
         Assert.Equal($"parkside {Repository.Version}", version.Out.TrimEnd());
+    }
+
+    [WindowFact]
+    public void A_script_goes_on_as_soon_as_the_widget_it_waits_for_shows_and_says_so_when_one_never_does()
+    {
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--scene", "MainMenu", "--data-dir", dir, "--script", "until MainPanel 10; until NoSuchWidget 0.5"], underXvfb: true);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.Contains("Script: no widget named 'NoSuchWidget' was shown within 0.5 s", run.Out + run.Err);
+        // The menu's panel is up within a few frames: nowhere near the ten seconds it was given.
+        var closed = File.ReadLines(Path.Combine(dir, "parkside.log")).Last(l => l.Contains("Window: closed after"));
+        int frames = int.Parse(closed[(closed.IndexOf("after ", StringComparison.Ordinal) + 6)..].Split(' ')[0]);
+        Assert.True(frames < 120, closed);
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public partial class GameManager
         Prefs.Save();
     }
 
+    // The best count ever made on this level. The clock stopped at the finish, so the panel's stars are these.
     private static void SaveBestStars(int countstar)
     {
         if (OwnCourse) return; // a course of the player's own keeps none of the stages' keys
@@ -123,26 +124,25 @@ public partial class GameManager
                 return;
             }
             ClearPanel.SetActive(true);
-            ShowAndSaveStars();
+            ShowStars();
             FirebaseHandler.Instance?.LogCustomEvent(MenuManger.selectedstage, LevelSelection.selectedLevel, "Completed", Prefs.GetInt(Keys.Player));
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }
 
-    /// <summary>Lights the stars earned on the clear panel and keeps the best count ever made on this level.</summary>
-    private void ShowAndSaveStars()
+    /// <summary>Lights the stars earned on the clear panel; the best count was kept the moment the car parked.</summary>
+    private void ShowStars()
     {
         int countstar = TimeStar.instance!.countstar;
         for (int k = 0; k < countstar && k < stars.Length; k++) stars[k].SetActive(true);
         Celebrate();
-        SaveBestStars(countstar);
     }
 
     private void Celebrate()
     {
         if (Confetti is null)
         {
-            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? Player?.Position ?? System.Numerics.Vector3.Zero;
+            var over = GameObject.FindWithTag("Finish")?.Transform.Position ?? System.Numerics.Vector3.Zero;
             Confetti = new GameObject("Confetti");
             Confetti.Transform.Position = over + new System.Numerics.Vector3(0, 3f, 0);
             Confetti.SetActive(false);
@@ -161,7 +161,7 @@ public partial class GameManager
                 RateUsPanel.SetActive(false);
                 ClearPanel.SetActive(true);
                 Prefs.SetInt(Keys.Review, 1);
-                ShowAndSaveStars();
+                ShowStars();
             }
             else
             {
@@ -170,7 +170,7 @@ public partial class GameManager
                 RateUsPanel.SetActive(false);
                 ClearPanel.SetActive(true);
                 ShowMessage(NoInternetMessage);
-                ShowAndSaveStars();
+                ShowStars();
             }
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
@@ -182,7 +182,7 @@ public partial class GameManager
         {
             RateUsPanel.SetActive(false);
             ClearPanel.SetActive(true);
-            ShowAndSaveStars();
+            ShowStars();
         }
         catch (Exception e) { Guard.Report(nameof(GameManager), e); }
     }

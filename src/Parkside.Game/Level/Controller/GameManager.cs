@@ -210,8 +210,8 @@ public partial class GameManager : Behaviour
         try
         {
             // The car stays where the result left it, so the replay is a look round the lot from the orbit
-            // camera; a key or a click brings back the panel the player came from, so the button leads on.
-            replayReturnPanel = ClearPanel.ActiveSelf ? ClearPanel : FailPanel.ActiveSelf ? FailPanel : null;
+            // camera; a key or a click brings back the clear panel the button is on, so it leads on.
+            replayReturnPanel = ClearPanel.ActiveSelf ? ClearPanel : null;
             replayPressedFrame = Time.FrameCount;
             ReplayHint?.SetActive(replayReturnPanel is not null);
             Time.TimeScale = 1;

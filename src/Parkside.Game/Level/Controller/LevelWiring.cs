@@ -25,7 +25,8 @@ public sealed class LevelWiring : Behaviour
         if (Cam_Move_Anim.is_move && BarePress()) gm.skipedLevel();
         if (nav is not null) nav.DrivingHasKeys = gm.controlGamePlay.ActiveInHierarchy;
         // The driving keys own Enter while the car is driven, so the tip card's GOT IT takes it here.
-        if (input.WasPressed(Key.Enter) && gm.startbtnfirstanim is { ActiveInHierarchy: true } hint && !gm.PausePanel.ActiveSelf)
+        // The card is part of the driving controls, so under the pause panel it is not up to take it.
+        if (input.WasPressed(Key.Enter) && gm.startbtnfirstanim is { ActiveInHierarchy: true } hint)
             hint.GetComponentInChildren<UiButton>()?.Press();
         if (!input.WindowFocused && gm.controlGamePlay.ActiveInHierarchy) { gm.PauseForFocusLoss(); return; }
         if (!input.WasPressed(PadButton.Start)) return;

@@ -42,6 +42,15 @@ public sealed class FinishPoint : Behaviour
     /// <summary>Cars whose visit to a backed-into finish began nose first; they count again once they have left.</summary>
     private readonly HashSet<GameObject> noseFirst = new(2);
 
+    /// <summary>
+    /// On a race, how far round the course each driver has come: the finish lies a few metres behind the
+    /// grid, and a player who backs the wrong way round to it has not raced.
+    /// </summary>
+    public RaceProgress? course;
+
+    /// <summary>The share of the course a player must have come round before the finish counts.</summary>
+    public const float CameRoundShare = 0.75f;
+
     /// <summary>Each counted arrival, in the order they happen: the race's own result, which a drive of the race reads.</summary>
     public event Action<GameObject>? Arrived;
 
@@ -75,6 +84,7 @@ public sealed class FinishPoint : Behaviour
         if (arrived.Contains(car)) return;
         if (!car.CompareTag("Player") && !car.CompareTag("RedAICAr")) return;
         if (WhollyInside && InStageScene && !CarInside(car)) return;
+        if (course is not null && car.CompareTag("Player") && course.PlayerShare < CameRoundShare) return;
         if (InReverse && (noseFirst.Contains(car) || !Reversing(car))) { noseFirst.Add(car); return; }
         arrived.Add(car);
         Arrived?.Invoke(car);
