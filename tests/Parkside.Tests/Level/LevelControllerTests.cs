@@ -267,4 +267,14 @@ public class LevelControllerTests
         Assert.True(game.Ui.Click("SwitchControl"));
         Assert.Equal((!arrows, arrows), (gm.arrow.ActiveSelf, gm.steering.ActiveSelf));
     }
+
+    [Fact]
+    public void A_course_driven_after_a_stage_level_loads_its_one_course()
+    {
+        GameState game;
+        using (var stage = new ResultsFixture(level: 6)) game = stage.Game;
+        using var course = new ResultsFixture(level: 0, scene: "CourseDrive", game: game);
+        Assert.Equal(0, LoadTesting.level);
+        Assert.True(course.DriveIntoBay(), "the course's car did not start on the course");
+    }
 }
