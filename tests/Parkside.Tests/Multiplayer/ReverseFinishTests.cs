@@ -118,6 +118,9 @@ public class ReverseFinishTests
         Assert.True(race.Game.RunUntil(() => Along() < -7f, 10f), "the car should drive through the bay");
         Stop();
         Assert.False(race.Gm.ClearPanel.ActiveSelf, "through the finish nose first is no win");
+        // The course bar ends at the bay, not where the rival's way runs on past it.
+        var share = GameObject.Find("DrivingAids")!.GetComponent<RaceProgress>()!.PlayerShare;
+        Assert.True(share > 0.99f, $"the bar shows {share:0.000} of the course past the bay");
 
         Gear();
         race.Game.Hold(Key.Up);
