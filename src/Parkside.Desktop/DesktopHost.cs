@@ -53,7 +53,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The data folder, the game on its engine, the window, sound and renderer, then the first scene; an exit code if the game can't start.</summary>
     private int? StartUp(QuitSignals signals)
     {
-        try { hostServices = new HostServices(options); }
+        try { hostServices = new HostServices(options, bench: windowOptions.BenchFrames is not null); }
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"parkside: {e.Message}");
@@ -76,7 +76,7 @@ internal sealed class DesktopHost : IDisposable
         engine = new Engine(services);
         // The game's own start-up, the same as in the tests and the benchmarks; the player's settings
         // (the window's size and place among them) are read before the window opens.
-        if (GameBoot.Compose(engine, options) is { } badChoice)
+        if (GameBoot.Compose(engine, options, driveLevels: windowOptions.DrivesLevels) is { } badChoice)
         {
             Console.Error.WriteLine($"parkside: {badChoice}");
             return 2;
@@ -124,13 +124,13 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"parkside: there is no scene named '{start}'");
             return 2;
         }
-        quality = new QualityChooser(options.Quality, services.Render)
+        quality = new QualityChooser(windowOptions.Quality, services.Render)
         {
             // The first start measures; the next ones keep what it found, until the player picks.
             Settled = q => { if (window.RemembersChoices) PlayerSettings.KeepQuality(engine.Prefs, q); },
         };
         // The window's benchmark measures a level's frames alone: no services beside it.
-        GameBoot.Open(engine, start, services: options.BenchFrames is null);
+        GameBoot.Open(engine, start, services: windowOptions.BenchFrames is null);
         return null;
     }
 
@@ -144,10 +144,10 @@ internal sealed class DesktopHost : IDisposable
         var services = hostServices!.Services;
         var script = windowOptions.Script is { } steps ? new ScriptPlayer(steps) : null;
         var monkey = windowOptions.MonkeySeed is int seed ? new MonkeyPlayer(seed, windowOptions.MonkeySeconds, services.Display) : null;
-        var soak = options.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
+        var soak = windowOptions.SoakMinutes is int minutes ? new SoakDriver(minutes) : null;
         input.ScriptKeys = script?.HeldKeys ?? monkey?.HeldKeys;
-        int? stopAfter = windowOptions.ScreenshotPath is not null ? windowOptions.ScreenshotFrames : options.BenchFrames ?? windowOptions.Frames;
-        var bench = options.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
+        int? stopAfter = windowOptions.ScreenshotPath is not null ? windowOptions.ScreenshotFrames : windowOptions.BenchFrames ?? windowOptions.Frames;
+        var bench = windowOptions.BenchFrames is int n ? new BenchRecorder(engine, n) : null;
         int appliedFps = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;

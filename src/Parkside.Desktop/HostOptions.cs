@@ -6,7 +6,7 @@ namespace Parkside.Desktop;
 /// <summary>The whole command line of the windowed game: the game's options and the window's own, read with one table that also makes --help.</summary>
 internal sealed record HostOptions(LaunchOptions Game, WindowOptions Window)
 {
-    public const string WindowSection = "the window's own (frames, pictures, size, scripted input):";
+    public const string WindowSection = "the window's own (quality, frames, pictures, size, scripted input, benchmarks):";
 
     public static readonly CommandFlag<HostOptions>[] Flags =
     [

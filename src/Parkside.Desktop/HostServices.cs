@@ -28,7 +28,8 @@ internal sealed class HostServices : IDisposable
     private readonly CrashReporter crash;
 
     /// <exception cref="DataDirectoryException">The data folder can't be used; the message is for the player.</exception>
-    public HostServices(LaunchOptions options)
+    /// <param name="bench">A benchmark's run: it plays on copies of the saves, the ghosts and the courses.</param>
+    public HostServices(LaunchOptions options, bool bench)
     {
         DataFolder = DataDirectory.Resolve(options.DataDir);
         // Before anything in the folder is opened: a second game on the same folder leaves it alone.
@@ -46,12 +47,12 @@ internal sealed class HostServices : IDisposable
         var saves = new FilePreferencesStore(DataFolder);
         // A benchmark lets the autopilot win levels and earn Cash: it plays on a copy of the saves, so
         // the player's own progress is exactly as it was when the run ends.
-        IPreferencesStore prefs = options.BenchFrames is null ? saves : new MemoryPreferencesStore(saves.Values);
+        IPreferencesStore prefs = !bench ? saves : new MemoryPreferencesStore(saves.Values);
         // Recorded runs sit beside the saves; a benchmark plays on a copy of them too.
         var folder = new FolderFileStore(Path.Combine(DataFolder, "ghosts"));
-        IFileStore files = options.BenchFrames is null ? folder : new MemoryFileStore(ReadAll(folder));
+        IFileStore files = !bench ? folder : new MemoryFileStore(ReadAll(folder));
         // The player's own courses sit beside them; a benchmark works on courses of its own in memory.
-        IFileStore courses = options.BenchFrames is null ? new FolderFileStore(Path.Combine(DataFolder, "courses")) : new MemoryFileStore();
+        IFileStore courses = !bench ? new FolderFileStore(Path.Combine(DataFolder, "courses")) : new MemoryFileStore();
         Services = new EngineServices { Prefs = prefs, Device = device, Files = files, Courses = courses, Online = online };
         // The synthesised sounds take a moment to compute; do it while the window opens.
         _ = Task.Run(() => GameSounds.All);

@@ -16,7 +16,7 @@ namespace Parkside.Desktop;
 internal sealed class WindowDisplay(DisplaySettings display, IPreferencesStore prefs, HostOptions launch)
 {
     private readonly WindowOptions options = launch.Window;
-    private readonly bool remember = launch.Window is { ScreenshotPath: null, Script: null, Frames: null } && launch.Game.BenchFrames is null;
+    private readonly bool remember = launch.Window is { ScreenshotPath: null, Script: null, Frames: null } && launch.Window.BenchFrames is null;
     private bool fullscreen, vsync, hadFocus;
     private int framesToGeometryCheck;
     private bool geometryChanged;

@@ -46,18 +46,17 @@ public sealed class Garage : GarageScreen
     public void OnPressColorButtonCar1(int color)
     {
         Car1 = Model;
-        PutOnModel(color, Car1Material, tyres: false);
-        PutOnModel(color, Tyre1Material, tyres: true);
+        ChangeCar1Material(Car1Material[color]);
+        ChangeTyre1Material(Tyre1Material[color]);
     }
 
-    public void ChangeCar1Material(Material mat) => PutOnModel(Array.IndexOf(Car1Material, mat), Car1Material, tyres: false);
-    public void ChangeTyre1Material(Material mat) => PutOnModel(Array.IndexOf(Tyre1Material, mat), Tyre1Material, tyres: true);
+    public void ChangeCar1Material(Material mat) => PutOnModel(mat, tyres: false);
+    public void ChangeTyre1Material(Material mat) => PutOnModel(mat, tyres: true);
     public void ChangeTemplateCar1Material(Material mat) => ChangeTemplateMaterial(mat);
     public void ChangeTemplateTyre1Material(Material mat) => ChangeTemplateTyreMaterial(mat);
 
     protected override void PutOnTemplate(int set)
     {
-        if ((uint)set >= (uint)Car1Material.Length || (uint)set >= (uint)Tyre1Material.Length) return;
         ChangeTemplateCar1Material(Car1Material[set]);
         ChangeTemplateTyre1Material(Tyre1Material[set]);
     }

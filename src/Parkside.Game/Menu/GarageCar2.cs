@@ -47,10 +47,10 @@ public sealed class GarageCar2 : GarageScreen
     public void OnPressColorButtonCar(int color)
     {
         Car = Model;
-        PutOnModel(color, CarMaterial, tyres: false);
-        PutOnModel(color, TyreMaterial, tyres: true);
+        PutOnModel(CarMaterial[color], tyres: false);
+        PutOnModel(TyreMaterial[color], tyres: true);
         // The glow shows under the model too, so the set can be judged before it is bought.
-        if (Car?.ColorPlane is { } plane && (uint)color < (uint)PlaneMaterial.Length)
+        if (Car?.ColorPlane is { } plane)
         {
             plane.SetActive(true);
             if (plane.GetComponent<MeshRenderer>() is { } r) r.Material = PlaneMaterial[color];
@@ -61,9 +61,8 @@ public sealed class GarageCar2 : GarageScreen
 
     protected override void PutOnTemplate(int set)
     {
-        if ((uint)set >= (uint)CarMaterial.Length || (uint)set >= (uint)TyreMaterial.Length) return;
         ChangeTemplateMaterial(CarMaterial[set]);
         ChangeTemplateTyreMaterial(TyreMaterial[set]);
-        if ((uint)set < (uint)PlaneMaterial.Length) ChangeTemplatePlaneMaterial(PlaneMaterial[set]);
+        ChangeTemplatePlaneMaterial(PlaneMaterial[set]);
     }
 }

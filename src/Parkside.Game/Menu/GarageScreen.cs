@@ -61,15 +61,12 @@ public abstract class GarageScreen : Behaviour
 
     protected override void OnCreated()
     {
-        ShowModel();
-        // 1. The ownership string decides the locks; 2. the chosen set's button is highlighted; 3. previewed; 4. applied.
+        // 1. The ownership string decides the locks; 4. the chosen set is applied. Steps 2 and 3 (the
+        // highlight and the preview) are the enable's, which the engine runs straight after creation.
         MatColor = Prefs.GetString(OwnershipKey);
-        var owned = Ownership(MatColor, Materialbuttons.Length, OwnershipKey);
+        var owned = Ownership(MatColor, Materialbuttons.Length);
         for (int i = 0; i < Materialbuttons.Length; i++) Materialbuttons[i].Locked = !owned[i];
-        int chosen = Chosen();
-        ShowSprites(chosen);
-        Preview(chosen);
-        SpriteSwap(chosen);
+        SpriteSwap(Chosen());
     }
 
     protected override void OnEnabled()
@@ -99,7 +96,6 @@ public abstract class GarageScreen : Behaviour
 
     public void SpriteSwap(int number)
     {
-        if ((uint)number >= (uint)Materialbuttons.Length) return;
         ShowSprites(number);
         tempNumber = number;
         if (Materialbuttons[number].Locked) return;
@@ -112,7 +108,7 @@ public abstract class GarageScreen : Behaviour
     public virtual void CheckPrice(int number)
     {
         BuyPanel?.SetActive(false);
-        if ((uint)number >= (uint)Materialbuttons.Length || !Materialbuttons[number].Locked || !Open) return;
+        if (!Materialbuttons[number].Locked || !Open) return;
         var button = Materialbuttons[number];
         if (BuyText is not null) BuyText.Text = $"{button.Color.ToUpperInvariant()} FOR {button.price} CREDITS";
         BuyPanel?.SetActive(true);
@@ -122,15 +118,15 @@ public abstract class GarageScreen : Behaviour
     public void BuyColorCar1()
     {
         tempColor = tempNumber;
-        if ((uint)tempColor >= (uint)Materialbuttons.Length || !Open) return;
+        if (!Open) return;
         var button = Materialbuttons[tempColor];
         // Only a locked set is for sale: a second press on the buy button never pays twice.
-        if (!button.Locked) { BuyPanel?.SetActive(false); return; }
+        if (!button.Locked) return;
         int credits = Prefs.GetInt(Keys.Credits);
         if (credits < button.price) return;
 
         Prefs.SetInt(ChosenKey, tempColor);
-        var owned = Ownership(MatColor, Materialbuttons.Length, OwnershipKey);
+        var owned = Ownership(MatColor, Materialbuttons.Length);
         owned[tempColor] = true;
         button.Locked = false;
         OnBought(button);
@@ -148,20 +144,20 @@ public abstract class GarageScreen : Behaviour
 
     // ---- materials on the model and the template -----------------------------------------------
 
-    protected void PutOnModel(int set, Material[] sets, bool tyres)
+    /// <summary>Puts <paramref name="mat"/> on the garage's car: its body parts' first slot, or its tyres' slot.</summary>
+    protected void PutOnModel(Material mat, bool tyres)
     {
-        if (Model is null || (uint)set >= (uint)sets.Length) return;
-        foreach (var r in tyres ? Model.Tyres : Model.Parts) SetOwnSlot(r, tyres ? TyreSlot : 0, sets[set]);
+        foreach (var r in tyres ? Model!.Tyres : Model!.Parts) SetOwnSlot(r, tyres ? TyreSlot : 0, mat);
     }
 
     public void ChangeTemplateMaterial(Material mat) => Template.PartsMaterials = WithSlot(Template.PartsMaterials, 0, mat);
 
     public void ChangeTemplateTyreMaterial(Material mat) => Template.TyreMaterials = WithSlot(Template.TyreMaterials, TyreSlot, mat);
 
+    // Every list has the slots a garage colours: a part has its body slot, a tyre its three.
     private static Material[] WithSlot(Material[] list, int slot, Material mat)
     {
         var copy = (Material[])list.Clone();
-        if (slot >= copy.Length) Array.Resize(ref copy, slot + 1);
         copy[slot] = mat;
         return copy;
     }
@@ -170,7 +166,6 @@ public abstract class GarageScreen : Behaviour
     private static void SetOwnSlot(MeshRenderer r, int slot, Material mat)
     {
         var list = r.Materials;
-        if (slot >= list.Length) Array.Resize(ref list, slot + 1);
         list[slot] = mat;
         r.Materials = list;
     }
@@ -183,19 +178,13 @@ public abstract class GarageScreen : Behaviour
             if (Materialbuttons[i].GetComponent<UiImage>() is { } image) image.Sprite = i == chosen ? selected : simple;
     }
 
-    private int Chosen()
-    {
-        int k = Prefs.GetInt(ChosenKey);
-        if ((uint)k < (uint)Materialbuttons.Length) return k;
-        Log.Error($"The garage's saved set {k} under '{ChosenKey}' is not one of its {Materialbuttons.Length}; showing set 0");
-        return 0;
-    }
+    // The saved keys are read through their table, which mends a set, a car, a rim or a decal past its
+    // list and an ownership string of the wrong shape (and says so in the log): what reaches here fits.
+    private int Chosen() => Prefs.GetInt(ChosenKey);
 
-    /// <summary>Which sets are owned: "1" at a set's place; a string too short or too long is read as far as it fits.</summary>
-    public static bool[] Ownership(string saved, int count, string key)
+    /// <summary>Which sets are owned: "1" at a set's place; with nothing saved yet, the first set alone.</summary>
+    public static bool[] Ownership(string saved, int count)
     {
-        if (saved.Length != count && saved.Length > 0)
-            Log.Error($"The garage's ownership '{saved}' under '{key}' should have {count} places; reading what fits");
         var owned = new bool[count];
         for (int i = 0; i < count; i++) owned[i] = i < saved.Length ? saved[i] == '1' : i == 0;
         return owned;
@@ -205,17 +194,16 @@ public abstract class GarageScreen : Behaviour
     private void ShowModel()
     {
         var menu = MenuManger.Instance;
-        int car = Math.Clamp(Prefs.GetInt(Keys.Player), 0, Level.Content.CarCatalog.CarCount - 1);
+        int car = Prefs.GetInt(Keys.Player);
         if (!models.TryGetValue(car, out var model))
         {
             var built = CarFactory.Build(car, ModelStand);
             built.Root.Transform.LocalPosition = new System.Numerics.Vector3(0, 0.18f, 0);
             built.Root.Tag = "Untagged";
             // Dressed as the player left it in the showroom: its rims and decal (the paint is shared already).
-            int rim = Prefs.GetInt(Keys.CarRimSelected(car + 1));
-            if ((uint)rim < (uint)built.RimsFL.Length) built.ShowRim(rim);
+            built.ShowRim(Prefs.GetInt(Keys.CarRimSelected(car + 1)));
             int decal = Prefs.GetInt(Keys.CarDecalSelected(car + 1), -1);
-            if ((uint)decal < (uint)built.DecalMaterials.Length) SetOwnSlot(built.BodyRenderer, 0, built.DecalMaterials[decal]);
+            if (decal >= 0) SetOwnSlot(built.BodyRenderer, 0, built.DecalMaterials[decal]);
             model = built.Root.AddComponent<CarParts>(p => { p.Parts = built.Parts; p.Tyres = built.Tyres; p.ColorPlane = built.GlowPlane; });
             models[car] = model;
         }

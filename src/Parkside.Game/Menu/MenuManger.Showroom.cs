@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using Parkside.Game.Level.Content;
 using Parkside.Game.Shell;
-using Parkside.Platform.Diagnostics;
 using Parkside.Platform.Storage;
 
 namespace Parkside.Game.Menu;
@@ -16,13 +15,9 @@ public partial class MenuManger
 
     public void showLastSelectedCar() => Guarded(() =>
     {
-        carIndex = Prefs.HasKey(Keys.Player) ? Prefs.GetInt(Keys.Player) : 0;
-        // A damaged save must not leave an empty showroom that next and previous cannot leave.
-        if ((uint)carIndex >= (uint)Player.Length)
-        {
-            Log.Error($"MenuManger: the saved car {carIndex} is not one of the {Player.Length} cars; showing car 0");
-            carIndex = 0;
-        }
+        // The table of saved keys reads a car past the list as car 0 (and says so in the log), so a damaged
+        // save never leaves an empty showroom that next and previous cannot leave.
+        carIndex = Prefs.GetInt(Keys.Player);
         ShowCarOnStage();
     });
 
@@ -63,23 +58,22 @@ public partial class MenuManger
         {
             selectBtn!.SetActive(false);
             purchaseBtn!.SetActive(true);
-            if (carIndex <= 5) showPrice();
+            showPrice();
         }
     });
 
     public void showPrice() => Guarded(() =>
     {
-        if (carIndex is < 0 or > 5) return;
         carPriceTxt!.Text = _price() + (CostsGold(carIndex) ? " GOLD" : " CASH");
     });
 
-    public int _price() => carIndex is >= 0 and <= 5 ? CarPrices[carIndex] : 0;
+    public int _price() => CarPrices[carIndex];
 
     public void purchaseCar() => Guarded(() =>
     {
         int cash = Prefs.GetInt(Keys.Cash), gold = Prefs.GetInt(Keys.Gold), price = _price();
-        string? balanceKey = carIndex switch { 1 or 3 or 5 => Keys.Cash, 2 or 4 => Keys.Gold, _ => null };
-        if (balanceKey is null) return;
+        // Car 0 is never for sale: its purchase button is never shown.
+        string balanceKey = CostsGold(carIndex) ? Keys.Gold : Keys.Cash;
         int balance = balanceKey == Keys.Cash ? cash : gold;
         if (balance < price)
         {
@@ -104,8 +98,7 @@ public partial class MenuManger
     /// <summary>A purchase that costs more than a level pays asks once first; a smaller one is made at once.</summary>
     public void AskToBuy(string question, string what, int price, string currency, Action buy)
     {
-        if (purchaseCard is null) buy();
-        else purchaseCard.Ask(question, what, price, currency, () => Guarded(buy));
+        purchaseCard!.Ask(question, what, price, currency, () => Guarded(buy));
     }
 
     public void deactive_not_coin() => no_coinPanel?.SetActive(false);

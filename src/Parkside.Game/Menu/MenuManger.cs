@@ -327,8 +327,7 @@ public partial class MenuManger : Behaviour
     public void disableCoinWarning() => coinWarning?.SetActive(false);
 
     /// <summary>The line of the not-enough warnings: which currency, and how much more it takes.</summary>
-    public static string Shortfall(string currency, int missing) =>
-        missing > 0 ? $"NOT ENOUGH {currency.ToUpperInvariant()}: {missing} MORE NEEDED" : $"NOT ENOUGH {currency.ToUpperInvariant()}";
+    public static string Shortfall(string currency, int missing) => $"NOT ENOUGH {currency.ToUpperInvariant()}: {missing} MORE NEEDED";
 
     // A failed shop purchase shows the warning at once, even over one already showing.
     internal void FlashCoinWarning(string currency, int price, int balance)
@@ -340,9 +339,8 @@ public partial class MenuManger : Behaviour
 
     public IEnumerator enableBtn(GameObject btn)
     {
+        // Game time stands still while an ad is on screen, so the button comes back only once the ad has gone.
         yield return new WaitSeconds(1f);
-        // Not while the ad it asked for is still on screen: a second press would ask for a second ad.
-        while (AdsManager.Instance is { IsShowingFullScreenAd: true }) yield return null;
         if (btn.GetComponent<UiButton>() is { } b) b.Interactable = true;
     }
 }

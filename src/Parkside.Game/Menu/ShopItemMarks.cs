@@ -23,7 +23,7 @@ public sealed class ShopItemMarks : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (MenuManger.Instance is not { } menu || (uint)menu.carIndex >= (uint)items.Length) return;
+        if (MenuManger.Instance is not { } menu) return;
         int c = menu.carIndex, on = chosen(c);
         var row = items[c];
         for (int k = 0; k < row.Length; k++)

@@ -45,7 +45,7 @@ public sealed class ShowroomShop
     /// <summary>What the shop notes when its panel opens (the decal shop: the look to go back to).</summary>
     public Action? Opened { get; init; }
 
-    public ItemCost CostOf(int item) => (uint)item < (uint)Costs.Length ? Costs[item] : ItemCost.NotSold;
+    public ItemCost CostOf(int item) => Costs[item];
 
     private bool Owned(int car, int item) => Prefs.GetInt(OwnedKey(car, item)) == 1;
 
@@ -114,14 +114,13 @@ public sealed class ShowroomShop
             menu.FlashCoinWarning(cost == ItemCost.Cash ? Keys.Cash : Keys.Gold, price, cost == ItemCost.Cash ? cash : gold);
         else Pay(Keys.Gold, gold);
 
+        // The coin button shows only for an item not owned; the owner and the balance are looked at again when the player says yes.
         void Pay(string currency, int balance)
         {
-            if (Prefs.GetInt(OwnedKey(c, k)) != 0) return;
             menu.AskToBuy("BUY THIS?", "This item", price, currency == Keys.Cash ? "Cash" : "Gold", () =>
             {
                 if (Prefs.GetInt(OwnedKey(c, k)) != 0 || Prefs.GetInt(currency) < price) return;
                 Prefs.SetInt(currency, Prefs.GetInt(currency) - price);
-                Prefs.SetInt(OwnedKey(c, k), 1);
                 Reward();
             });
         }

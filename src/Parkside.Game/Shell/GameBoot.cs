@@ -14,8 +14,9 @@ public static class GameBoot
     /// <summary>
     /// Puts the game on an engine just made, before a window opens (the player's window size and
     /// place are among the settings read here). Returns null, or why the launch can't go on.
+    /// <paramref name="driveLevels"/>: a benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
     /// </summary>
-    public static string? Compose(Engine engine, LaunchOptions? options = null)
+    public static string? Compose(Engine engine, LaunchOptions? options = null, bool driveLevels = false)
     {
         options ??= new LaunchOptions();
         engine.MakeCurrent();
@@ -25,8 +26,7 @@ public static class GameBoot
         PlayerSettings.Load(engine.Prefs, engine.Services.Display, engine.Services.Vehicle, engine.Services.Render);
         var game = GameState.Of(engine);
         game.Launch = options;
-        // A benchmark or a soak plays levels the way a player would, with the autopilot at the wheel.
-        game.DriveLevels = options.BenchFrames is not null || options.SoakMinutes is not null;
+        game.DriveLevels = driveLevels;
         if (DevelopmentStart.Apply(options, engine.Prefs) is { } fault) return fault;
         return options.CourseFile is { } course ? BringCourse(course, options.Scene == CourseEditorScene.Name) : null;
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Parkside.Platform.Ads;
 using Parkside.Platform.Hosting;
-using Parkside.Platform.Rendering;
 using Flag = Parkside.Platform.Hosting.CommandFlag<Parkside.Game.Shell.LaunchOptions>;
 
 namespace Parkside.Game.Shell;
@@ -9,8 +8,8 @@ namespace Parkside.Game.Shell;
 /// <summary>
 /// What the player (or a script) asked the game for on the command line: where the saves live, the
 /// network, the first scene and the development choices (start level, car). The host reads it at
-/// start-up; game code reads <see cref="Current"/>. The window's own flags (frames, pictures, size,
-/// scripted input) are the window host's.
+/// start-up; game code reads <see cref="Current"/>. The window's own flags (picture quality, frames,
+/// pictures, size, scripted input, benchmarks and soaks) are the window host's.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -33,13 +32,8 @@ public sealed record LaunchOptions
     public string? CourseFile { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
-    public RenderQuality? Quality { get; init; }
-    public int? BenchFrames { get; init; }
     /// <summary>The local date and time the game's clock starts from (development: the daily gift); null = the machine's clock.</summary>
     public DateTime? Now { get; init; }
-
-    /// <summary>--soak: menus, levels and races driven in a loop for this many minutes, measuring memory, handles and threads.</summary>
-    public int? SoakMinutes { get; init; }
 
     /// <summary>The options this process was started with; defaults when started another way (tests).</summary>
     public static LaunchOptions Current { get => GameState.Current.Launch; set => GameState.Current.Launch = value; }
@@ -68,13 +62,9 @@ public sealed record LaunchOptions
         Flag.Number("--level", "N", "with --scene GamePlay or GamePlay2: start level N, counted from 1;\n" +
             "with content-preview or content-overview: every level, from 0 (development)", 0, 999, (o, n) => o with { Level = n }),
         Flag.Number("--car", "C", "use car C (0 to 5, showroom order) (development)", 0, 5, (o, n) => o with { Car = n }),
-        Flag.Text("--quality", "Q", "low, medium or high (default: measured at start)",
-            (o, q) => RenderSettings.TryParse(q, out var quality) ? o with { Quality = quality } : null, "--quality must be low, medium or high"),
-        Flag.Number("--bench-frames", "N", "draw N frames and print the frame rate as the last line", 1, 10_000_000, (o, n) => o with { BenchFrames = n }),
         Flag.Text("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time (development)",
             (o, now) => DateTime.TryParseExact(now, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) ? o with { Now = at } : null,
             "--now needs a local date and time like 2026-12-24T09:30"),
-        Flag.Number("--soak", "MINUTES", "drive menus, levels and races in a loop; print memory, handle and thread growth", 1, 1440, (o, n) => o with { SoakMinutes = n }),
     ];
 
     private static bool TryParseAds(string text, out AdsMode mode)

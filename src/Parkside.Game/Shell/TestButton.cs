@@ -19,6 +19,9 @@ public sealed class TestButton : Behaviour
         try
         {
             LoadTesting.level = a;
+            // The level's keys are named by the stage chosen in the lists, and a player who went straight
+            // here has chosen none: the drive counts for the stage whose scene it plays.
+            Menu.MenuManger.selectedstage = a < 16 ? 1 : 2;
             Time.TimeScale = 1f;
             SceneLoader.LoadAsync(a < 16 ? GameScenes.GamePlay : GameScenes.GamePlay2);
         }

@@ -25,7 +25,7 @@ public class RaceResultTests
         Assert.Equal(250, f.Int("Cash"));
         Assert.Equal(7, f.Int("Gold"));
         Assert.Equal(3, f.Int("MutiPlayerLevels")); // race 2's win makes three
-        Assert.Equal("250", f.Gm.WinPanelWinCredit.Text);
+        Assert.Equal(("250", "7"), (f.Gm.WinPanelWinCredit.Text, f.Gm.WinPanelWinGold.Text));
         Assert.Equal("25", f.Gm.WinPanelLooseCredit.Text); // the opponent's 0-star share, shown only
         Assert.False(f.Car.CanControl);
         // The race is no parking job: the winner rolls to a stop and no stage result is pending.
@@ -88,6 +88,7 @@ public class RaceResultTests
         Assert.False(driver.isDriving);
         Assert.Equal(0, driver.currentSpeed);
         Assert.Equal(35, f.Int("Cash"));
+        Assert.False(f.Car.CanControl);
         f.Host.RunSeconds(0.6f);
         Assert.All(f.Race!.PlayerWinPanelStar, s => Assert.True(s.ActiveSelf));
     }

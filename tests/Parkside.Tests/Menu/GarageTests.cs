@@ -68,7 +68,7 @@ public class GarageTests
 
         // Highlighting an owned set makes it the choice; a locked one afterwards does not undo that.
         Assert.True(game.Ui.Click(Day + "Sets/Set1"));
-        Assert.Equal(0, game.Int(Keys.Car1MaterialRecent));
+        Assert.Equal((0, body[0]), (game.Int(Keys.Car1MaterialRecent), GarageTemplate.Of(1).PartsMaterials[0]));
         Assert.True(game.Ui.Click(Day + "Sets/Set4"));
         Assert.True(game.Ui.Click(Day + "Sets/Set2"));
         Assert.Equal((3, body[3]), (game.Int(Keys.Car1MaterialRecent), GarageTemplate.Of(1).PartsMaterials[0]));
@@ -180,7 +180,7 @@ public class GarageTests
         using var game = MenuGame.Start(new()
         {
             [Keys.Player] = 1, [Keys.PlayerOwned(1)] = 1, [Keys.PlayerOwned(2)] = 1,
-            [Keys.CarRimSelected(2)] = 2, [Keys.CarDecalSelected(2)] = 1,
+            [Keys.CarRimSelected(2)] = 2, [Keys.CarDecalSelected(2)] = 0,
             [Keys.Car1Material] = "100100", [Keys.Car1MaterialRecent] = 3,
         });
         var (body, tyre, _) = CarLooks.GarageSets(1);
@@ -192,10 +192,11 @@ public class GarageTests
         Assert.Equal("Car_" + Parkside.Game.Level.Content.CarCatalog.Data.Cars[1].Name, first.GameObject.Name);
         Assert.True(root.FindPath("Wheel_FL/Rims/Rim_2")!.GameObject.ActiveSelf);
         Assert.False(root.FindPath("Wheel_FL/Rims/Rim_0")!.GameObject.ActiveSelf);
-        Assert.Same(CarLooks.Decals(1)[1], root.FindPath("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterials[0]);
-        // The chosen set is highlighted and worn.
+        Assert.Same(CarLooks.Decals(1)[0], root.FindPath("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterials[0]);
+        // The chosen set is highlighted, worn, and on the template the level cars copy.
         Assert.Equal((garage.selected, garage.simple), (Ring(4), Ring(1)));
         Assert.Equal((body[3], tyre[3]), (first.Parts[0].SharedMaterials[0], first.Tyres[0].SharedMaterials[1]));
+        Assert.Equal((body[3], tyre[3]), (GarageTemplate.Of(1).PartsMaterials[0], GarageTemplate.Of(1).TyreMaterials[1]));
 
         // A locked set previewed and left: coming back shows the chosen set again, on the garage's car alone.
         Assert.True(game.Ui.Click(Day + "Sets/Set3"));
@@ -218,5 +219,15 @@ public class GarageTests
         Assert.Equal("Car_" + Parkside.Game.Level.Content.CarCatalog.Data.Cars[2].Name, garage.Car1!.GameObject.Name);
         Assert.True(garage.Car1.GameObject.ActiveSelf);
         Assert.False(first.GameObject.ActiveSelf);
+
+        // Nothing saved for the night kit yet: its first set is the player's, the others are for sale.
+        Assert.False(game.Prefs.HasKey(Keys.Car2Material));
+        Assert.True(game.Ui.Click(Day + "BackButton"));
+        game.Click("GaragePanel/Kits/NightKitButton");
+        game.Step();
+        Assert.Equal((false, true), (game.Ui.IsVisible(Night + "Sets/Set1/Lock"), game.Ui.IsVisible(Night + "Sets/Set2/Lock")));
+        // Leaving it puts the showroom's car back on the turntable.
+        Assert.True(game.Ui.Click(Night + "BackButton"));
+        Assert.True(MenuGame.Menu.Player[2].ActiveSelf);
     }
 }

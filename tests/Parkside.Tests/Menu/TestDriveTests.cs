@@ -7,14 +7,16 @@ namespace Parkside.Tests.Menu;
 
 public class TestDriveTests
 {
+    // A fresh profile has chosen no stage yet: the drive's hits, stars and times go under the stage it plays, never a stage 0.
     [Theory]
-    [InlineData(15, GameScenes.GamePlay)]
-    [InlineData(16, GameScenes.GamePlay2)]
-    public void The_test_button_opens_the_stage_scene_its_index_falls_in(int index, string scene)
+    [InlineData(15, GameScenes.GamePlay, 1)]
+    [InlineData(16, GameScenes.GamePlay2, 2)]
+    public void The_test_button_opens_the_stage_scene_its_index_falls_in_and_plays_it_as_that_stage(int index, string scene, int stage)
     {
         using var game = MenuGame.Start();
         game.Ui.Find<TestButton>("TestDriveButton")!.OnPressButton(index);
         Assert.True(game.RunUntil(() => game.ActiveScene == scene, 10f), $"still in {game.ActiveScene}");
+        Assert.Equal(stage, Parkside.Game.Menu.MenuManger.selectedstage);
     }
 
     [Fact]

@@ -58,15 +58,17 @@ public class DevelopmentStartTests
         Assert.Equal("--level -1: the content preview shows levels 0 to 34 (stage 2 from 20)", DevelopmentStart.Check(new LaunchOptions { Scene = ContentPreviewScene.Level, Level = -1 }));
     }
 
+    // The window asks for it on a benchmark or a soak.
     [Theory]
-    [InlineData("", false)]
-    [InlineData("--bench-frames 100", true)]
-    [InlineData("--soak 5", true)]
-    public void A_benchmark_or_a_soak_puts_the_autopilot_at_the_wheel_of_every_level(string args, bool drives)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_composed_to_drive_levels_puts_the_autopilot_at_the_wheel_of_a_level(bool drives)
     {
         using var host = new HeadlessHost(new MemoryPreferencesStore());
-        Assert.Null(GameBoot.Compose(host.Engine, LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out _)));
-        Assert.Equal(drives, GameState.Of(host.Engine).DriveLevels);
+        Assert.Null(GameBoot.Compose(host.Engine, driveLevels: drives));
+        host.Load(GameScenes.GamePlay);
+        bool driven = host.Engine.ActiveScene.AllObjects.Any(o => o.GetComponent<Parkside.Game.Level.Autopilot.AutopilotDriver>() is not null);
+        Assert.Equal(drives, driven);
     }
 
     [Theory]

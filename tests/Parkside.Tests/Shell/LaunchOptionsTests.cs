@@ -1,5 +1,4 @@
 using Parkside.Game.Shell;
-using Parkside.Platform.Rendering;
 
 namespace Parkside.Tests.Shell;
 
@@ -8,11 +7,11 @@ public class LaunchOptionsTests
     [Fact]
     public void Development_choices_reach_the_game_with_either_spelling_of_a_value()
     {
-        var o = LaunchOptions.Parse(["--scene", "GamePlay", "--level=3", "--car", "2", "--quality", "HIGH", "--data-dir", "saves dir", "--offline"], out var error);
+        var o = LaunchOptions.Parse(["--scene", "GamePlay", "--level=3", "--car", "2", "--ads", "off", "--data-dir", "saves dir", "--offline"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("GamePlay", 3, 2, RenderQuality.High, "saves dir", true), (o.Scene, o.Level, o.Car, o.Quality, o.DataDir, o.Offline));
+        Assert.Equal(("GamePlay", 3, 2, Parkside.Platform.Ads.AdsMode.Off, "saves dir", true), (o.Scene, o.Level, o.Car, o.Ads, o.DataDir, o.Offline));
         Assert.Equal(new DateTime(2027, 1, 1, 23, 59, 0), LaunchOptions.Parse(["--now", "2027-01-01T23:59"], out _)!.Now);
     }
 
@@ -22,14 +21,13 @@ public class LaunchOptionsTests
         string content = Repository.Root;
         var o = LaunchOptions.Parse([
             "-h", "--version", "--content", content, "--online", "--ads", "flaky", "--ads-seed", "-7",
-            "--remote-config", "https://config.example.org/c.json", "--course", "my.course",
-            "--bench-frames", "10000000", "--soak=1440",
+            "--remote-config", "https://config.example.org/c.json", "--course=my.course",
         ], out var error);
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
             ShowHelp = true, ShowVersion = true, ContentDir = Path.GetFullPath(content), Online = true, Ads = Parkside.Platform.Ads.AdsMode.Flaky,
-            AdsSeed = -7, RemoteConfig = "https://config.example.org/c.json", CourseFile = "my.course", BenchFrames = 10_000_000, SoakMinutes = 1440,
+            AdsSeed = -7, RemoteConfig = "https://config.example.org/c.json", CourseFile = "my.course",
         }, o);
 
         // Each ads mode by its word; nothing given is fill.
@@ -47,10 +45,6 @@ public class LaunchOptionsTests
     [InlineData("--remote-config ftp://config.example.org/c", "--remote-config needs an http or https address")]
     [InlineData("--remote-config config.json", "--remote-config needs an http or https address")]
     [InlineData("--remote-config http://", "--remote-config needs an http or https address")]
-    [InlineData("--soak 0", "--soak must be a whole number from 1 to 1440, not '0'")]
-    [InlineData("--soak 1441", "--soak must be a whole number from 1 to 1440")]
-    [InlineData("--bench-frames 0", "--bench-frames must be")]
-    [InlineData("--quality ultra", "--quality must be low, medium or high")]
     [InlineData("--course", "--course needs a course file")]
     [InlineData("--course  ", "--course needs a course file")]
     [InlineData("--scene  ", "--scene needs a scene name")]

@@ -39,6 +39,24 @@ public sealed class ClearPanelWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_pause_button_in_the_replay_view_pauses_and_a_key_after_resume_brings_the_clear_panel_back()
+    {
+        var script = string.Join("; ",
+            "wait 2", "key Space", "wait 1", "key Enter",   // skip the fly-through, GOT IT
+            "hold Up 4.9", "hold Down 1.3",                 // straight into the bay
+            "wait 5", "key Escape", "wait 1",               // the rate prompt: later
+            "click ReplayButton", "wait 1",
+            "click PauseButton", "wait 1",                  // pauses: it does not bring the panel back
+            "click Resume", "wait 1", "key Space", "wait 1",
+            "click ClearMenuButton", "wait 3");
+        var run = DesktopProcess.Run([.. DesktopProcess.Uncapped, "--data-dir", dir, "--quality", "low", "--scene", "GamePlay", "--level", "1", "--script", script], underXvfb: true, timeoutMs: 120_000);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.DoesNotContain("Script:", run.Out + run.Err); // RESUME was there to click, and then the clear panel's HOME
+        Assert.Equal(3, new FilePreferencesStore(dir).GetInt("Stage_1_Level_0_Stars"));
+    }
+
+    [WindowFact]
     public void A_car_stopped_short_of_the_bay_is_told_to_drive_further_in_and_parks_when_it_does()
     {
         string shortOf = Path.Combine(dir, "short.png");

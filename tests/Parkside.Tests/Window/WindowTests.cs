@@ -104,7 +104,10 @@ public class WindowTests : IDisposable
 
     [Theory]
     [InlineData("--no-such-flag", "unknown option")]
-    [InlineData("--quality ultra", "--quality")]
+    [InlineData("--quality ultra", "--quality must be low, medium or high")]
+    [InlineData("--soak 0", "--soak must be a whole number from 1 to 1440, not '0'")]
+    [InlineData("--soak 1441", "--soak must be a whole number from 1 to 1440")]
+    [InlineData("--bench-frames 0", "--bench-frames must be")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--ads-seed many", "--ads-seed")]
