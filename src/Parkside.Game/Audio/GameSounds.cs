@@ -28,7 +28,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> menuMusic = Made("menu_music");
     private static readonly Lazy<AudioClip> levelMusic = Made("level_music");
     private static readonly Lazy<AudioClip> sensorBeep = Made("sensor_beep");
-    private static readonly Lazy<CarSoundClips> car = new(() => new CarSoundClips(EngineHum, TyreSqueal, Crash));
+    private static readonly Lazy<CarSoundClips> car = new(() => new CarSoundClips(EngineHum, TyreSqueal, Crash, GearClunk));
 
     public static AudioClip Click => click.Value;
     public static AudioClip Coin => coin.Value;
@@ -49,7 +49,7 @@ public static class GameSounds
     /// <summary>Loops: eight bars with a driving bass, a backbeat and a tune, for the levels.</summary>
     public static AudioClip LevelMusic => levelMusic.Value;
 
-    /// <summary>What a car plays: the engine's hum, the tyres' squeal, and the crash for a hard hit.</summary>
+    /// <summary>What a car plays: the engine's hum, the tyres' squeal, the crash for a hard hit and the clunk of a gear change.</summary>
     public static CarSoundClips Car => car.Value;
 
     public static IReadOnlyList<AudioClip> All =>

@@ -6,4 +6,5 @@ namespace Parkside.Platform.Vehicle;
 /// <param name="Engine">Loops; its pitch follows the wheels' rpm.</param>
 /// <param name="Squeal">Loops while a tyre is asked for more grip than it has.</param>
 /// <param name="Thud">Played once for a hit, louder the harder it is.</param>
-public sealed record CarSoundClips(AudioClip Engine, AudioClip Squeal, AudioClip Thud);
+/// <param name="Gear">Played once as a new gear (drive or reverse) engages.</param>
+public sealed record CarSoundClips(AudioClip Engine, AudioClip Squeal, AudioClip Thud, AudioClip Gear);

@@ -7,7 +7,8 @@ namespace Parkside.Platform.Vehicle;
 
 /// <summary>
 /// The car's own sounds: an engine hum whose pitch follows the wheels' rpm, a tyre squeal while a
-/// tyre is asked for more grip than it has, and a thud when the body hits something, louder the harder the hit.
+/// tyre is asked for more grip than it has, a thud when the body hits something, louder the harder the hit,
+/// and a clunk as a gear change between drive and reverse engages.
 /// The game hands in which clips those are (<see cref="Clips"/>) as it adds the component.
 /// </summary>
 public sealed class CarSounds : Behaviour
@@ -24,6 +25,8 @@ public sealed class CarSounds : Behaviour
     /// <summary>Impact speeds (m/s) from a soft knock to a full-volume thud.</summary>
     public float SoftImpact = 1.0f, HardImpact = 6f;
 
+    public float GearVolume = 0.7f;
+
     public AudioSource? EngineSource { get; private set; }
     public AudioSource? SquealSource { get; private set; }
     public AudioSource? ThudSource { get; private set; }
@@ -37,6 +40,17 @@ public sealed class CarSounds : Behaviour
         EngineSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = clips.Engine; s.Loop = true; s.Volume = EngineVolume; s.Pitch = IdlePitch; });
         SquealSource = GameObject.AddComponent<AudioSource>(s => { s.Clip = clips.Squeal; s.Loop = true; s.Volume = 0; });
         ThudSource = GameObject.AddComponent<AudioSource>(s => s.Volume = 1f);
+        if (car is not null) car.GearChanged += Clunk;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (car is not null) car.GearChanged -= Clunk;
+    }
+
+    private void Clunk(int direction)
+    {
+        if (Enabled && ThudSource is not null && Clips is not null) ThudSource.PlayOneShot(Clips.Gear, GearVolume);
     }
 
     protected internal override void OnEnabled() => EngineSource?.Play();

@@ -41,10 +41,14 @@ public class LevelControllerTests
         using var game = StageGame.Start(level: 0, saved: new() { [Keys.FirstTimePlay] = 1 });
         void Start() { game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, true); game.Step(); game.Input.SetPadButton(Parkside.Platform.Input.PadButton.Start, false); game.Step(); }
         game.Step(2);
+        int Clicks() => game.Engine.Audio.PlayedClips.Count(c => c == "ui_click");
+        int clicks = Clicks();
         Start();
         Assert.True(game.Ui.IsVisible("PausePanel"));
         Assert.Equal(0, Parkside.Platform.Timing.Time.TimeScale);
+        Assert.Equal(clicks + 1, Clicks()); // the button's click, as a press on screen gives
         Start();
+        Assert.Equal(clicks + 2, Clicks());
         Assert.False(game.Ui.IsVisible("PausePanel"));
         Assert.Equal(1, Parkside.Platform.Timing.Time.TimeScale);
         Assert.True(GameManager.instance!.controlGamePlay.ActiveInHierarchy);
@@ -240,5 +244,40 @@ public class LevelControllerTests
         game.Step();
         Assert.True(GameManager.instance!.startbtnfirstanim.ActiveSelf, "the card under the pause panel took the key");
         Assert.Equal(0, game.Int(Keys.FirstTimePlay));
+    }
+
+    [Fact]
+    public void The_car_takes_no_driving_until_the_fly_through_hands_over()
+    {
+        using var game = StageGame.Start(level: 0, saved: new() { [Keys.FirstTimePlay] = 1 }, skipIntro: false);
+        game.Step(5);
+        Assert.True(Cam_Move_Anim.is_move);
+        Assert.False(StageGame.Car.CanControl);
+        Assert.True(game.Ui.Click("SkipIntro"));
+        Assert.True(StageGame.Car.CanControl);
+    }
+
+    [Theory]
+    [InlineData(0, true)] // the arrows
+    [InlineData(2, false)] // the wheel
+    public void The_level_opens_with_the_chosen_controls_alone_and_switching_shows_only_the_other(int type, bool arrows)
+    {
+        using var game = TestGame.Start(GameScenes.GamePlay, new() { [Keys.FirstTimePlay] = 1 }, before: _ => VehicleSettings.ControllerType = type);
+        game.Step(2);
+        Assert.True(game.Ui.Click("SkipIntro"));
+        var gm = GameManager.instance!;
+        Assert.Equal((arrows, !arrows), (gm.arrow.ActiveSelf, gm.steering.ActiveSelf));
+        Assert.True(game.Ui.Click("SwitchControl"));
+        Assert.Equal((!arrows, arrows), (gm.arrow.ActiveSelf, gm.steering.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_course_driven_after_a_stage_level_loads_its_one_course()
+    {
+        GameState game;
+        using (var stage = new ResultsFixture(level: 6)) game = stage.Game;
+        using var course = new ResultsFixture(level: 0, scene: "CourseDrive", game: game);
+        Assert.Equal(0, LoadTesting.level);
+        Assert.True(course.DriveIntoBay(), "the course's car did not start on the course");
     }
 }

@@ -112,6 +112,7 @@ public class LevelResultTests
             f.Gm.OnPressLaterButton();
             Assert.True(f.Gm.ClearPanel.ActiveSelf);
             Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.All(f.Gm.stars, s => Assert.True(s.ActiveSelf)); // the panel the prompt held back shows its stars
             Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Equal(0, f.Int("Review"));
         }
@@ -128,6 +129,7 @@ public class LevelResultTests
             Assert.Equal("INTERNET NOT AVAILABLE.", f.Gm.NoInternettext.Text);
             Assert.False(f.Gm.RateUsPanel.ActiveSelf);
             Assert.True(f.Gm.ClearPanel.ActiveSelf);
+            Assert.All(f.Gm.stars, s => Assert.True(s.ActiveSelf));
             Assert.Equal(3, f.Int("Stage_1_Level_3_Stars"));
             Assert.Empty(f.Host.Device.OpenedUrls);
             Assert.Equal(0, f.Int("Review"));
@@ -149,6 +151,8 @@ public class LevelResultTests
             Assert.StartsWith("https://", f.Host.Device.OpenedUrls[0]);
             Assert.Equal(1, f.Int("Review"));
             Assert.True(f.Gm.ClearPanel.ActiveSelf);
+            Assert.False(f.Gm.RateUsPanel.ActiveSelf);
+            Assert.All(f.Gm.stars, s => Assert.True(s.ActiveSelf));
         }
         using (var f = new ResultsFixture(level: 6, saved: new() { ["Review"] = 1 }))
         {

@@ -28,6 +28,8 @@ public class PanelHandlerTests
 
         handlers!.EnableParticles();
         Assert.True(sparks!.ActiveSelf);
+        sparks.Transform.SetParent(null); // a panel with no effect under it has nothing to light
+        handlers.EnableParticles();
         handlers.Stage2ClearFire();
         Assert.True(fireworks1!.ActiveSelf && fireworks2!.ActiveSelf);
         handlers.SetTimeZero();

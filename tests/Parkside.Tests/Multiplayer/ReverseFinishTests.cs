@@ -7,6 +7,7 @@ using Parkside.Game.Shell;
 using Parkside.Platform.Input;
 using Parkside.Platform.Physics;
 using Parkside.Platform.Scene;
+using Parkside.Platform.Vehicle;
 
 namespace Parkside.Tests.Multiplayer;
 
@@ -117,6 +118,9 @@ public class ReverseFinishTests
         Assert.True(race.Game.RunUntil(() => Along() < -7f, 10f), "the car should drive through the bay");
         Stop();
         Assert.False(race.Gm.ClearPanel.ActiveSelf, "through the finish nose first is no win");
+        // The course bar ends at the bay, not where the rival's way runs on past it.
+        var share = GameObject.Find("DrivingAids")!.GetComponent<RaceProgress>()!.PlayerShare;
+        Assert.True(share > 0.99f, $"the bar shows {share:0.000} of the course past the bay");
 
         Gear();
         race.Game.Hold(Key.Up);
@@ -134,6 +138,11 @@ public class ReverseFinishTests
             race.Game.Step(2);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
             Assert.Equal("BACK INTO THE FINISH: DRIVE PAST IT, THEN REVERSE (R, G)", race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            // The gear key rebound while it shows: it names the key there is now.
+            VehicleSettings.Bindings.SetKeys(DriveAction.ChangeGear, Key.T);
+            race.Game.Step();
+            Assert.Equal(ReverseFinishHint.DrivePast("T"), race.Game.Ui.TextOf("ReverseFinishHint/Text"));
+            VehicleSettings.Bindings = DriveBindings.Defaults();
             race.Game.RunSeconds(ReverseFinishHint.StartSeconds);
             Assert.False(race.Game.Ui.IsVisible("ReverseFinishHint")); // the grid lies far from the finish
 
@@ -141,6 +150,8 @@ public class ReverseFinishTests
             var bay = race.Finish.Transform;
             race.GoRound(race.Car.GameObject);
             race.Car.Transform.SetPositionAndRotation(bay.TransformPoint(new Vector3(0, 0.05f, -8f)), bay.Rotation);
+            race.Game.Step(2);
+            Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint")); // near the bay, at the end of the course
             race.Game.Tap(Key.R);
             race.Game.RunSeconds(0.8f);
             Assert.True(race.Game.Ui.IsVisible("ReverseFinishHint"));
@@ -161,5 +172,10 @@ public class ReverseFinishTests
         var result = RaceRun.Drive(game, BackedIn, withPlayer: true);
         Assert.True(result.PlayerWon, $"player {result.PlayerSeconds:0.0} s, rival {result.OpponentSeconds:0.0} s");
         Assert.Equal(BackedIn + 1, game.Int(Keys.MutiPlayerLevels));
+        // The race is over for the rival too: stopped, whatever manoeuvre it was in, and it stays stopped.
+        game.RunSeconds(10f);
+        var rival = carDrivebyOwn.instance!;
+        Assert.False(rival.isDriving || rival.isReversing);
+        Assert.True(rival.isBraking);
     }
 }

@@ -38,6 +38,22 @@ public class CarSoundsTests
     }
 
     [Fact]
+    public void A_gear_change_clunks_once_as_the_new_gear_engages()
+    {
+        using var f = new CarFixture(fx => fx.Car.AddComponent<CarSounds>(s => s.Clips = GameSounds.Car));
+        f.Run(0.5f);
+        var played = f.Host.Engine.Audio.PlayedClips;
+        Assert.DoesNotContain(GameSounds.GearClunk.Name, played);
+
+        f.Driver.Command = new DriveCommand { GearPressed = true };
+        f.Host.Step();
+        f.Drive();
+        f.Run(f.Controller.GearChangeTime + 0.05f);
+        Assert.Equal(-1, f.Controller.Direction);
+        Assert.Single(played, GameSounds.GearClunk.Name);
+    }
+
+    [Fact]
     public void A_paused_game_silences_the_car_and_the_engine_idles_quieter_than_at_full_throttle()
     {
         CarSounds sounds = null!;

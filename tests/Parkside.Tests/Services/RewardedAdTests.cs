@@ -190,6 +190,8 @@ public class RewardedAdTests
         Assert.Equal(10 + 3 * reward.Cash, game.Int(Keys.Cash));
         Assert.Equal(3 * reward.Gold, game.Int(Keys.Gold));
         Assert.Equal((3 * reward.Cash).ToString(), game.Ui.TextOf("ClearPanel/Card/CashReward/Amount"));
+        Assert.Equal((3 * reward.Gold).ToString(), game.Ui.TextOf("ClearPanel/Card/GoldReward/Amount"));
+        Assert.Equal("DOUBLED", game.Ui.Require(x2).GetComponentInChildren<Parkside.Platform.UI.UiText>()!.Text);
 
         // The button is spent, and a second ad's reward (a late or repeated report) pays nothing.
         Assert.True(game.RunUntilReal(() => AdsGame.Ads.CheckRewardAdLoaded()));
