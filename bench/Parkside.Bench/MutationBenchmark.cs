@@ -351,6 +351,12 @@ public sealed class MutationBenchmark : IBenchmark
                 if (!File.Exists(to) || !File.ReadAllBytes(to).AsSpan().SequenceEqual(marked)) File.WriteAllBytes(to, marked);
                 continue;
             }
+            if (rel == TestAssemblyInfo)
+            {
+                byte[] serial = OneAtATime(File.ReadAllText(from));
+                if (!File.Exists(to) || !File.ReadAllBytes(to).AsSpan().SequenceEqual(serial)) File.WriteAllBytes(to, serial);
+                continue;
+            }
             var dst = new FileInfo(to);
             if (dst.Exists && dst.Length == src.Length && dst.LastWriteTimeUtc == src.LastWriteTimeUtc) continue;
             File.Copy(from, to, overwrite: true);
@@ -363,6 +369,21 @@ public sealed class MutationBenchmark : IBenchmark
             if (rel.Contains("/bin/") || rel.Contains("/obj/") || rel.StartsWith("StrykerOutput/")) continue;
             if (!wanted.Contains(rel)) File.Delete(f);
         }
+    }
+
+    private const string TestAssemblyInfo = "tests/Parkside.Tests/AssemblyInfo.cs";
+
+    /// <summary>
+    /// The test assembly's settings with its classes run one at a time. Stryker puts each mutant a
+    /// test reaches down to the test that ends next; with classes side by side that is often another
+    /// class's test, and the one that reaches the mutant is never run against it, so the mutant is
+    /// reported as surviving a test that kills it.
+    /// </summary>
+    private static byte[] OneAtATime(string text)
+    {
+        var rule = new System.Text.RegularExpressions.Regex(@"\[assembly:\s*CollectionBehavior\([^\]]*\)\]");
+        if (!rule.IsMatch(text)) throw new InvalidOperationException($"{TestAssemblyInfo} has no [assembly: CollectionBehavior(...)] to run its tests one at a time");
+        return System.Text.Encoding.UTF8.GetBytes(rule.Replace(text, "[assembly: CollectionBehavior(DisableTestParallelization = true)]", 1));
     }
 
     /// <summary>Stryker's own comment that turns every mutator off for the rest of the file, on a line of its own.</summary>

@@ -155,6 +155,9 @@ public class CoursePiecesTests
         Click(game, "EditorProve");
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == GameScenes.CourseDrive && VehicleRegistry.ActivePlayer is not null, 5f));
         Assert.NotNull(GameObject.Find("CarParkAtNight"));
+        // The car of a night course wears the night garage's set, as the night levels' cars do.
+        var dressed = GameObject.FindWithTag("Player")!.GetComponent<CarParts>()!;
+        Assert.Same(Parkside.Game.Level.Cars.CarLooks.GarageSets(2).Body[0], dressed.Parts[0].SharedMaterials[0]);
         Assert.NotNull(GameObject.Find("MovingBarrier")?.GetComponent<BarrierLeftRight>());
         Assert.NotNull(GameObject.Find("Gate")?.GetComponent<BarrierUpDown>());
         Assert.True(game.RunUntil(() => SceneLoader.ActiveSceneName == CourseEditorScene.Name, 150f), "the proof did not end");

@@ -79,6 +79,9 @@ public class LevelControllerTests
         Assert.Equal(1, Time.TimeScale);
         Assert.True(game.Ui.IsVisible(list));
         Assert.False(game.Ui.IsVisible("MenuCanvas/MainPanel"));
+        // The house ads of the screens past the main panel rotate, not the main panel's own.
+        var menu = Parkside.Game.Menu.MenuManger.Instance!;
+        Assert.Equal((false, true), (menu.MenuAds.Any(a => a.ActiveSelf), menu.ModeAds.Any(a => a.ActiveSelf)));
     }
 
     [Fact]
@@ -266,5 +269,15 @@ public class LevelControllerTests
         Assert.Equal((arrows, !arrows), (gm.arrow.ActiveSelf, gm.steering.ActiveSelf));
         Assert.True(game.Ui.Click("SwitchControl"));
         Assert.Equal((!arrows, arrows), (gm.arrow.ActiveSelf, gm.steering.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_course_driven_after_a_stage_level_loads_its_one_course()
+    {
+        GameState game;
+        using (var stage = new ResultsFixture(level: 6)) game = stage.Game;
+        using var course = new ResultsFixture(level: 0, scene: "CourseDrive", game: game);
+        Assert.Equal(0, LoadTesting.level);
+        Assert.True(course.DriveIntoBay(), "the course's car did not start on the course");
     }
 }

@@ -175,17 +175,20 @@ public class AdOperationsTests
         Assert.Null(ads.mediumBannerAd);
     }
 
-    [Fact]
-    public void A_rewarded_ad_that_fails_to_open_is_replaced_by_a_new_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_ad_that_fails_to_open_or_is_watched_is_replaced_by_a_new_one(bool fails)
     {
-        var online = new OnlineServices(AdNetworkSettings.Instant(3) with { ShowFailureRate = 1 }, AdNetworkSettings.For(AdsMode.Off, 4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
+        var online = new OnlineServices(AdNetworkSettings.Instant(3) with { ShowFailureRate = fails ? 1 : 0 }, AdNetworkSettings.For(AdsMode.Off, 4), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
         using var game = MenuGame.Start(online: online);
         var ads = AdsGame.Ads;
         Assert.True(game.RunUntilReal(ads.IsAdmobRewardedVideoLoaded));
-        var failed = ads.rewardVideoAd!;
+        var used = ads.rewardVideoAd!;
         ads.ShowRewardedVideoAd(RewardedAdnetwork.AdmobRewardedVideo);
-        Assert.False(game.Overlay().IsShowing);
-        Assert.True(game.RunUntilReal(() => ads.rewardVideoAd != failed && ads.IsAdmobRewardedVideoLoaded()), "no new rewarded ad was loaded");
+        Assert.Equal(!fails, game.Overlay().IsShowing);
+        if (!fails) game.WatchAdToTheEnd();
+        Assert.True(game.RunUntilReal(() => ads.rewardVideoAd != used && ads.IsAdmobRewardedVideoLoaded()), "no new rewarded ad was loaded");
         Assert.True(ads.CheckRewardAdLoaded());
     }
 

@@ -142,6 +142,21 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_second_remote_configuration_arriving_later_removes_itself_and_keeps_the_first_ones_fetch()
+    {
+        using var game = MenuGame.Start(online: AdsGame.InstantOnline());
+        game.WaitForAds();
+        Assert.True(game.RunUntilReal(() => FirebaseManager.isVariablesFetched));
+        var first = FirebaseManager.Instance;
+        var late = new Parkside.Platform.Scene.GameObject("LateRemoteConfig");
+        late.AddComponent<FirebaseManager>();
+        game.Step(2);
+        Assert.True(late.IsDestroyed);
+        Assert.Same(first, FirebaseManager.Instance);
+        Assert.True(FirebaseManager.isVariablesFetched && FirebaseManager.isInitialized);
+    }
+
+    [Fact]
     public void A_network_that_has_no_ad_is_asked_again_later()
     {
         var online = new OnlineServices(AdNetworkSettings.Instant(5) with { FillRate = 0 }, AdNetworkSettings.Instant(6), new FixedConfigSource("{}"), new AnalyticsLog(folder: null));
@@ -150,9 +165,18 @@ public class AdsManagerTests
         game.Settle();
         Assert.False(AdsGame.Ads.isBannerLoaded);
         long asked = online.UnitAds.CallbacksRaised;
-        game.RunSeconds(AdsGame.Ads.retryAfterFailedLoad + 1);
+        float wait = AdsGame.Ads.retryAfterFailedLoad;
+        game.RunSeconds(wait + 1);
         game.Settle();
         Assert.True(online.UnitAds.CallbacksRaised >= asked + 3, "the banner, interstitial and rewarded loads should each be tried again");
+        // Each failure in a row doubles the wait: the second try comes after twice the first pause, not sooner.
+        asked = online.UnitAds.CallbacksRaised;
+        game.RunSeconds(wait + 1);
+        game.Settle();
+        Assert.Equal(asked, online.UnitAds.CallbacksRaised);
+        game.RunSeconds(wait);
+        game.Settle();
+        Assert.True(online.UnitAds.CallbacksRaised >= asked + 3, "the second tries should come after twice the first pause");
     }
 
     [Fact]
