@@ -79,6 +79,9 @@ public class LevelControllerTests
         Assert.Equal(1, Time.TimeScale);
         Assert.True(game.Ui.IsVisible(list));
         Assert.False(game.Ui.IsVisible("MenuCanvas/MainPanel"));
+        // The house ads of the screens past the main panel rotate, not the main panel's own.
+        var menu = Parkside.Game.Menu.MenuManger.Instance!;
+        Assert.Equal((false, true), (menu.MenuAds.Any(a => a.ActiveSelf), menu.ModeAds.Any(a => a.ActiveSelf)));
     }
 
     [Fact]

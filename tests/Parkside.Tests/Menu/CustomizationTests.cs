@@ -33,7 +33,8 @@ public class CustomizationTests
     {
         // The other currency is plentiful: an item is paid in its own currency or not at all.
         string other = currency == Keys.Cash ? Keys.Gold : Keys.Cash;
-        using var game = MenuGame.Start(new() { [currency] = price - 1, [other] = 100 * price });
+        // Each car has its own saved rim: closing unbought puts back this car's, not a neighbour's.
+        using var game = MenuGame.Start(new() { [currency] = price - 1, [other] = 100 * price, [Keys.CarRimSelected(3)] = 2 });
         game.OpenShowroomAt(2);
         int before = Shown(shop, 2);
         string panel = PanelOf(shop);
@@ -78,6 +79,9 @@ public class CustomizationTests
         Assert.Equal("ON THE CAR", captions[item]);
         Assert.True(game.Ui.IsVisible($"MenuCanvas/{panel}/Strip/Row3/Item{item + 1}/OnCar"));
         Assert.DoesNotContain(price + suffix, captions);
+        // The free first item is owned; an item not bought keeps its caption.
+        if (shop != "Decals") Assert.Equal("OWNED", captions[0]);
+        Assert.DoesNotContain(captions[item == 2 ? 1 : 2], new[] { "OWNED", "ON THE CAR" });
     }
 
     [Theory]
@@ -175,6 +179,54 @@ public class CustomizationTests
         Assert.Equal((false, false, true), (Locked("ColorPanel/Strip/Row6/Item1"), Locked("RimPanel/Strip/Row6/Item1"), Locked("RimPanel/Strip/Row6/Item2")));
         Assert.Equal((false, true), (Locked("RimPanel/Strip/Row4/Item5"), Locked("RimPanel/Strip/Row5/Item5")));
         Assert.Equal((false, true), (Locked("DecalPanel/Strip/Row2/Item3"), Locked("DecalPanel/Strip/Row2/Item2")));
+    }
+
+    [Fact]
+    public void The_shop_s_buttons_follow_the_item_clicked_and_each_car_has_its_own_row()
+    {
+        using var game = MenuGame.Start(new() { [Keys.PlayerOwned(1)] = 1 });
+        game.OpenShowroomAt(0);
+        const string Strip = "MenuCanvas/ColorPanel/Strip/";
+        (bool Coin, bool Ad, bool Done) Buttons() => (game.Ui.IsVisible(Strip + "CoinButton"), game.Ui.IsVisible(Strip + "AdButton"), game.Ui.IsVisible(Strip + "DoneButton"));
+        game.Click("GaragePanel/Shops/PaintButton");
+        Assert.Equal((false, false, true), Buttons());
+        game.Click("ColorPanel/Strip/Row1/Item2"); // for Cash
+        Assert.Equal((true, false, false), Buttons());
+        game.Click("ColorPanel/Strip/Row1/Item5"); // for an ad
+        Assert.Equal((false, true, false), Buttons());
+        game.Click("ColorPanel/Strip/Row1/Item1"); // owned
+        Assert.Equal((false, false, true), Buttons());
+        game.Click("ColorPanel/Strip/Row1/Item2");
+        game.Click("ColorPanel/Strip/CloseButton");
+
+        // Opened again, for the next car: its own row alone, and the done button back.
+        game.Click("GaragePanel/NextButton");
+        game.Click("GaragePanel/Shops/PaintButton");
+        Assert.True(Buttons().Done);
+        Assert.Equal((false, true), (game.Ui.FindObject(Strip + "Row1")!.ActiveSelf, game.Ui.FindObject(Strip + "Row2")!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_colour_bought_takes_the_decal_off_and_a_shop_closed_untouched_leaves_the_decal_unpainted()
+    {
+        int price = EconomyTables.Data.ColourPrices[1];
+        using var game = MenuGame.Start(new() { [Keys.Cash] = price, [Keys.CarDecal(0, 1)] = 1, [Keys.CarDecalSelected(1)] = 1 });
+        game.OpenShowroomAt(0);
+        // A rim looked at and left unbought, then the paint shop opened and closed without a click: the decal stays as it was.
+        game.Click("GaragePanel/Shops/RimsButton");
+        game.Click("RimPanel/Strip/Row1/Item3");
+        game.Click("RimPanel/Strip/CloseButton");
+        game.Click("GaragePanel/Shops/PaintButton");
+        game.Click("ColorPanel/Strip/CloseButton");
+        Assert.Equal(1, MenuGame.ShownDecal(0));
+        Assert.Equal(Rgba.White, MenuGame.Menu.carDecals[1].Color);
+
+        game.Click("GaragePanel/Shops/PaintButton");
+        game.Click("ColorPanel/Strip/Row1/Item2");
+        game.Click("ColorPanel/Strip/CoinButton");
+        Assert.Equal((0, 1), (game.Int(Keys.Cash), game.Int(Keys.CarColor(0, 1))));
+        Assert.Equal((-1, 1), (MenuGame.ShownDecal(0), MenuGame.ShownColour(0)));
+        Assert.Equal(-1, game.Int(Keys.CarDecalSelected(1)));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class MenuFlowTests
             game.Click("GaragePanel/BuyBar/SelectButton");
             Assert.False(game.Ui.IsVisible("MenuCanvas/ModePanel/MultiplayerCard/Lock"));
             game.Click("ModePanel/MultiplayerCard");
-            Assert.True(game.Ui.IsVisible("MultiplayerPanel"));
+            Assert.Equal((true, false), (game.Ui.IsVisible("MultiplayerPanel"), game.Ui.IsVisible("ModePanel")));
             game.Click("MultiplayerPanel/Card/BackButton");
             Assert.True(game.Ui.IsVisible("ModePanel"));
         }
@@ -56,9 +56,12 @@ public class MenuFlowTests
         Assert.True(game.Ui.IsVisible("MainPanel"));
         game.Ui.PressKey(Key.Escape);
         Assert.True(game.Ui.IsVisible("ExitPanel"));
+        int interstitials = Interstitials(game);
         game.Click("ExitPanel/Card/QuitNoButton");
         Assert.False(game.Ui.IsVisible("ExitPanel"));
+        Assert.Equal(interstitials + 1, Interstitials(game));
         game.Click("MainPanel/Side/QuitButton");
+        Assert.Equal(interstitials + 2, Interstitials(game));
         game.Click("ExitPanel/Card/QuitYesButton");
         Assert.True(game.Engine.QuitRequested);
     }
@@ -154,8 +157,10 @@ public class MenuFlowTests
         }
         game.Click("GaragePanel/BuyBar/SelectButton");
         game.Click("ModePanel/ClassicCard");
+        Assert.Equal((true, false), (game.Ui.IsVisible("Level1Selection"), game.Ui.IsVisible("ModePanel")));
         game.Click("Level1Selection/BackButton");
         game.Click("ModePanel/ModernCard");
+        Assert.Equal((true, false), (game.Ui.IsVisible("Level2Selection"), game.Ui.IsVisible("ModePanel")));
         game.Click("Level2Selection/BackButton");
         game.Click("ModePanel/BackButton");
         game.Click("GaragePanel/HomeButton");

@@ -26,6 +26,7 @@ public class ShowroomTests
         {
             // A car costs more than any level pays: the showroom asks once, and LATER keeps the money.
             Assert.True(game.Ui.IsVisible("PurchasePanel"));
+            Assert.Equal("BUY THIS CAR?", game.Ui.TextOf("PurchasePanel/Card/Title"));
             Assert.Equal($"The {CarCatalog.Data.Cars[car].Name} for {label.Split(' ')[0]} {(label.EndsWith("GOLD") ? "Gold" : "Cash")}", game.Ui.TextOf("PurchasePanel/Card/Line"));
             game.Click("PurchasePanel/Card/LaterButton");
             Assert.Equal((cash, gold, 0), (game.Int(Keys.Cash), game.Int(Keys.Gold), game.Int(Keys.PlayerOwned(car))));
@@ -56,7 +57,7 @@ public class ShowroomTests
         Assert.Equal((cashAfter, goldAfter), (game.Int(Keys.Cash), game.Int(Keys.Gold)));
         game.Click("GaragePanel/BuyBar/SelectButton");
         Assert.Equal(car, game.Int(Keys.Player));
-        Assert.True(game.Ui.IsVisible("ModePanel"));
+        Assert.Equal((true, false), (game.Ui.IsVisible("ModePanel"), game.Ui.IsVisible("GaragePanel")));
     }
 
     [Fact]
@@ -69,24 +70,42 @@ public class ShowroomTests
         Assert.Equal(1, MenuGame.Menu.carIndex);
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
         game.Click("GaragePanel/PreviousButton");
+        Assert.Equal(0, MenuGame.Menu.carIndex);
         game.Click("GaragePanel/PreviousButton");
         Assert.Equal(5, MenuGame.Menu.carIndex);
+        Assert.Equal((false, true), (game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"), game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/PurchaseButton")));
         Assert.True(MenuGame.Menu.Player[5].ActiveSelf);
         Assert.Single(MenuGame.Menu.Player, p => p.ActiveSelf);
         game.Click("GaragePanel/NextButton");
         Assert.Equal(0, MenuGame.Menu.carIndex);
+        // The first car is always the player's: from a car for sale, its select button comes back.
+        Assert.Equal((true, false), (game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"), game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/PurchaseButton")));
         Assert.Equal(Parkside.Game.Level.Content.CarCatalog.Data.Cars[0].Name.ToUpperInvariant() + "   1 / 6", game.Ui.TextOf("CarName"));
 
         game.Click("GaragePanel/HomeButton");
         Assert.True(game.Ui.IsVisible("MainPanel"));
         Assert.Equal(1, game.Int(Keys.Player));
         game.Click("MainPanel/Side/GarageButton");
+        Assert.Equal((true, false), (game.Ui.IsVisible("GaragePanel"), game.Ui.IsVisible("MainPanel")));
         Assert.Equal(1, MenuGame.Menu.carIndex);
         game.Click("GaragePanel/NextButton");
         game.Click("GaragePanel/HomeButton");
         game.Click("MainPanel/Side/PlayButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
         Assert.True(MenuGame.Menu.Player[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_car_asked_about_is_paid_only_if_the_balance_still_covers_it_when_the_player_says_yes()
+    {
+        using var game = MenuGame.Start(new() { [Keys.Cash] = 12000 });
+        game.OpenShowroomAt(5);
+        game.Click("GaragePanel/BuyBar/PurchaseButton");
+        Assert.True(game.Ui.IsVisible("PurchasePanel"));
+        game.Prefs.SetInt(Keys.Cash, 9000); // spent meanwhile
+        game.Click("PurchasePanel/Card/ConfirmBuyButton");
+        Assert.Equal((9000, 0), (game.Int(Keys.Cash), game.Int(Keys.PlayerOwned(5))));
+        Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/PurchaseButton"));
     }
 
     [Fact]

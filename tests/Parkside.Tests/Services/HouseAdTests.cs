@@ -29,6 +29,22 @@ public class HouseAdTests
         Assert.Empty(On(menu.MenuAds)); // the switch leaves no panel of the old set on
         Assert.Equal([0], On(menu.ModeAds));
 
+        // Back from the modes: the main panel's set again, and the mode set off.
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Click("ModePanel/BackButton");
+        game.Step();
+        Assert.Empty(On(menu.ModeAds));
+        Assert.Single(On(menu.MenuAds));
+        // The garage button keeps the set as it is; choosing the car there switches to the mode set.
+        game.Click("GaragePanel/HomeButton");
+        game.Click("MainPanel/Side/GarageButton");
+        game.Step();
+        Assert.Single(On(menu.MenuAds));
+        game.Click("GaragePanel/BuyBar/SelectButton");
+        game.Step();
+        Assert.Empty(On(menu.MenuAds));
+        Assert.Equal([0], On(menu.ModeAds));
+
         // A second menu scene's rotator works as the first one did.
         game.Load(Parkside.Game.Scenes.GameScenes.MainMenu);
         game.Step(2);

@@ -32,8 +32,17 @@ public class RewardedAdTests
             game.Click(kind switch { "colour" => "ColorPanel/Strip/Row1/Item5", "rim" => "RimPanel/Strip/Row1/Item6", _ => "DecalPanel/Strip/Row1/Item5" });
         }
         game.Click(adButton);
+        var button = game.Ui.Find<Parkside.Platform.UI.UiButton>("MenuCanvas/" + adButton)!;
+        // A shop's ad button takes no second press while its ad is asked for and shown, and comes back a second after.
+        Assert.Equal(kind == "cash", button.Interactable);
         game.WatchAdToTheEnd();
         game.Settle();
+        if (kind != "cash")
+        {
+            Assert.False(game.Ui.IsVisible("MenuCanvas/" + adButton)); // owned now: the done button in its place
+            game.RunSeconds(1.1f);
+            Assert.True(button.Interactable);
+        }
 
         Assert.Equal(kind == "cash" ? 250 : 50, game.Int(Keys.Cash));
         Assert.Equal(kind == "colour" ? 1 : 0, game.Int(Keys.CarColor(0, 4)));
