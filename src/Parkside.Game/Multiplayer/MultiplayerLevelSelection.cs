@@ -69,12 +69,8 @@ public sealed class MultiplayerLevelSelection : Behaviour
 
     private void PlacePlayer(int c)
     {
+        // The table of saved keys reads a car that does not exist as car 0, and says so in the log.
         i = Prefs.GetInt(Keys.Player, 0);
-        if ((uint)i >= (uint)Players.Length)
-        {
-            Log.Error($"MultiplayerLevelSelection: saved car {i} does not exist; the race uses car 0");
-            i = 0;
-        }
         var car = Players[i];
         car.SetActive(true);
         // From the last course on, the start is that of the course drawn, not a start past the end of the list.
