@@ -229,12 +229,12 @@ public partial class MenuManger : Behaviour
     public void offtext() => PleaseUnloclmoderntext?.SetActive(false);
 
     // The house ads: the rotator's stop, then its start on the set for the screen on show. A car the
-    // player owns (the first car always) is not offered.
+    // player owns (the first car always) is not offered; the rotator switches off the set it had, so
+    // a panel of a car bought meanwhile goes dark with it.
     private void SwitchHouseAds(GameObject[] ads)
     {
         if (CustomAds.instance is not { } rotator) return;
         var offered = Array.FindAll(ads, a => a.GetComponent<Ui.PromotedCar>() is not { } car || Prefs.GetInt(Keys.PlayerOwned(car.Car)) != 1 && car.Car != 0);
-        foreach (var a in ads) if (Array.IndexOf(offered, a) < 0) a.SetActive(false);
         rotator.stopAds();
         rotator.callAds(offered);
     }

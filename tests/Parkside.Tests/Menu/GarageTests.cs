@@ -156,13 +156,24 @@ public class GarageTests
         Assert.True(game.Ui.Click(Day + "Sets/Set4"));
         Assert.Equal($"LIME FOR {price} CREDITS", game.Ui.TextOf(Day + "BuyPanel/Card/Text"));
         Assert.Equal((garage.simple, garage.selected), (Ring(1), Ring(4)));
-        int coins = game.Engine.Audio.PlayedClips.Count(c => c == "coin");
+        int coins = game.Engine.Audio.PlayedClips.Count(c => c == "coin"), saves = game.Store.Saves;
         Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
+        Assert.True(game.Store.Saves > saves, "a set paid for waits for no later save");
         Assert.Equal((0, "100100", 3), (game.Int(Keys.Credits), game.Prefs.GetString(Keys.Car1Material), game.Int(Keys.Car1MaterialRecent)));
         // The set bought dresses every level car built from now on: body in slot 0, the tyres' sidewall in slot 1.
         Assert.Equal((body[3], tyre[3]), (GarageTemplate.Of(1).PartsMaterials[0], GarageTemplate.Of(1).TyreMaterials[1]));
         Assert.Equal(coins + 1, game.Engine.Audio.PlayedClips.Count(c => c == "coin"));
         Assert.False(game.Ui.IsVisible(Day + "BuyPanel/Card"));
+
+        // The next purchase bursts the confetti afresh, after the last burst has died away.
+        var confetti = game.Ui.FindObject("GarageParticles")!.GetComponent<Parkside.Platform.Effects.ParticleEffect>()!;
+        game.RunSeconds(6f);
+        Assert.Equal(0, confetti.AliveCount);
+        game.Prefs.SetInt(Keys.Credits, 1000);
+        Assert.True(game.Ui.Click(Day + "Sets/Set6"));
+        Assert.True(game.Ui.Click(Day + "BuyPanel/Card/BuyButton"));
+        game.Step(2);
+        Assert.True(confetti.AliveCount > 0);
 
         // Offered again and left: the buy card and the confetti go, the showroom car is back on the turntable.
         Assert.True(game.Ui.Click(Day + "Sets/Set5"));

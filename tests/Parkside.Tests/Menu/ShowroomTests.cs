@@ -68,6 +68,7 @@ public class ShowroomTests
         Assert.Equal([1], Enumerable.Range(0, 6).Where(c => MenuGame.Menu.Player[c].ActiveSelf));
         game.Click("MainPanel/Side/PlayButton");
         Assert.Equal(1, MenuGame.Menu.carIndex);
+        Assert.Equal(CarCatalog.Data.Cars[1].Name.ToUpperInvariant() + "   2 / 6", game.Ui.TextOf("CarName"));
         Assert.True(game.Ui.IsVisible("MenuCanvas/GaragePanel/BuyBar/SelectButton"));
         game.Click("GaragePanel/PreviousButton");
         Assert.Equal(0, MenuGame.Menu.carIndex);

@@ -31,8 +31,17 @@ public class MatchmakingTests
         Assert.True(seen.Count >= 4, $"the search should flip through rivals, showed {string.Join(", ", seen)}");
         Assert.False(search.LevelCheck);
 
-        game.RunSeconds(0.7f); // past 5 s: settled
+        // The ring pulses gently while the search runs and stands still at its own size once it settles.
+        var ring = search.Anim!.GetComponent<Parkside.Platform.UI.UiRect>()!;
+        var sizes = new List<float>();
+        for (int i = 0; i < 30; i++) { game.Step(); sizes.Add(ring.Size.X); }
+        float middle = (sizes.Max() + sizes.Min()) / 2;
+        Assert.InRange((sizes.Max() - sizes.Min()) / middle, 0.08f, 0.13f); // 6% either way
+        game.RunSeconds(0.2f); // past 5 s: settled
         Assert.True(search.LevelCheck);
+        Assert.Equal(middle, ring.Size.X, middle * 0.005f);
+        game.Step(5);
+        Assert.Equal(middle, ring.Size.X, middle * 0.005f);
         string shown = search.nameBox.Text;
         int picture = search.randNo;
         game.RunSeconds(1f);

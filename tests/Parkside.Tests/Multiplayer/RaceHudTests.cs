@@ -41,6 +41,8 @@ public class RaceHudTests
         Assert.InRange(progress.PlayerShare, 0.01f, 0.5f);
         var track = race.Game.Ui.Find<UiImage>("RaceProgress/Track")!.GetComponent<UiRect>()!;
         Assert.Equal(progress.RivalShare * track.Bounds.Width, race.Game.Ui.Find<UiImage>("RaceProgress/Track/RivalMarker")!.GetComponent<UiRect>()!.AnchoredPosition.X, 1);
+        Assert.Equal(progress.PlayerShare * track.Bounds.Width, race.Game.Ui.Find<UiImage>("RaceProgress/Track/PlayerMarker")!.GetComponent<UiRect>()!.AnchoredPosition.X, 1);
+        Assert.NotEqual(progress.PlayerShare, progress.RivalShare, 3);
         // The race has the stage levels' speedometer.
         Assert.True(race.Game.Ui.IsVisible("Speedometer"));
     }

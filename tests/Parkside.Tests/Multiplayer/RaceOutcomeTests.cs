@@ -230,6 +230,37 @@ public class RaceOutcomeTests
     }
 
     [Fact]
+    public void The_result_cards_race_again_or_go_back_to_the_menu_in_running_time()
+    {
+        using (var race = new RaceGame(progress: 0))
+        {
+            race.StartRace();
+            race.Arrive(race.Opponent.GameObject, side: 2f);
+            race.Game.RunSeconds(0.7f);
+            var first = race.Flow;
+            Parkside.Platform.Timing.Time.TimeScale = 0; // as a race left from its pause would have it
+            Assert.True(race.Game.Ui.Click("LevelCanvas/RaceLossPanel/Card/RetryButton"));
+            race.Game.Step(3);
+            Assert.Equal("MultiPlayerMode", race.Game.ActiveScene);
+            Assert.NotSame(first, MultiplayerLevelSelection.instance);
+            Assert.Equal(1f, Parkside.Platform.Timing.Time.TimeScale);
+        }
+        using (var race = new RaceGame(progress: 0))
+        {
+            race.StartRace();
+            race.Arrive(race.Car.GameObject);
+            race.Game.RunSeconds(0.7f);
+            int interstitials = Parkside.Tests.Menu.MenuFlowTests.Interstitials(race.Game);
+            Parkside.Platform.Timing.Time.TimeScale = 0;
+            Assert.True(race.Game.Ui.Click("LevelCanvas/RaceWinPanel/Card/MenuButton"));
+            race.Game.Step(3);
+            Assert.Equal("MainMenu", race.Game.ActiveScene);
+            Assert.Equal(1f, Parkside.Platform.Timing.Time.TimeScale);
+            Assert.True(Parkside.Tests.Menu.MenuFlowTests.Interstitials(race.Game) > interstitials, "leaving a race for the menu asks for an interstitial");
+        }
+    }
+
+    [Fact]
     public void A_rival_that_crosses_the_line_again_pays_no_second_consolation()
     {
         using var race = new RaceGame(progress: 0);

@@ -83,10 +83,17 @@ public class HouseAdTests
         host.Load("s");
         var set = Enumerable.Range(0, panels).Select(i => new GameObject("P" + i)).ToArray();
         var ads = CustomAds.instance!;
-        ads.callAds(set);
-        host.RunSeconds(4.5f);
+        var log = Parkside.Platform.Diagnostics.MemoryLogSink.ForThisThread();
+        Parkside.Platform.Diagnostics.Log.AddSink(log);
+        try
+        {
+            ads.callAds(set);
+            host.RunSeconds(4.5f);
+        }
+        finally { Parkside.Platform.Diagnostics.Log.RemoveSink(log); }
         Assert.True(set.All(p => p.ActiveSelf));
         Assert.Equal(panels == 0, ads.adRoutine is null);
+        Assert.Empty(log.Errors); // the rotation stops by itself, not by a fault
         ads.stopAds();
         host.RunSeconds(2.1f);
         Assert.True(set.All(p => p.ActiveSelf));

@@ -140,6 +140,21 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void The_unit_networks_reward_is_paid_by_whichever_report_comes_first_and_once()
+    {
+        using var game = MenuGame.Start(online: OnlineServices.Instant());
+        game.WaitForAds();
+        Assert.True(game.RunUntilReal(AdsGame.Ads.IsAdmobRewardedVideoLoaded));
+        int cash = game.Int(Keys.Cash);
+        AdsGame.Ads.ShowRewardedVideoAd(RewardedAdnetwork.AdmobRewardedVideo);
+        AdsGame.Ads.HandleUserEarnedReward(); // the earned-reward report, ahead of the ad's own end
+        Assert.Equal((1, cash + AdsManager.FreeCashReward), (AdsGame.Ads.RewardsPaid, game.Int(Keys.Cash)));
+        game.WatchAdToTheEnd();
+        game.Settle();
+        Assert.Equal((1, cash + AdsManager.FreeCashReward), (AdsGame.Ads.RewardsPaid, game.Int(Keys.Cash)));
+    }
+
+    [Fact]
     public void A_button_with_only_the_other_network_ready_still_shows_an_ad()
     {
         using var game = MenuGame.Start(online: OnlineServices.Instant());

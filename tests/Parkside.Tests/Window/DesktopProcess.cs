@@ -37,6 +37,8 @@ public static class DesktopProcess
     /// </summary>
     public static readonly string[] Uncapped = ["--fps", "0"];
 
+    private const string Nice = "nice";
+
     /// <summary>The virtual X server's wrapper script, for a test that runs something else under it.</summary>
     public static string? XvfbRun => VirtualDisplay.OnPath("xvfb-run");
 
@@ -64,7 +66,11 @@ public static class DesktopProcess
         IReadOnlyDictionary<string, string?>? environment = null, string xvfbServer = "-screen 0 1280x720x24", bool smallWindow = true,
         int expectedMs = 30_000)
     {
-        var psi = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A game in a window is the run's most patient work: it draws as fast as it gets the cores, and its
+        // clock is its frames. Niced, it leaves the cores first to what waits on one thread (the package
+        // build's trimmer, the headless tests) and takes the rest; nice becomes the game, so its pid is the game's.
+        var psi = new ProcessStartInfo(underXvfb ? Nice : Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (underXvfb) foreach (var a in new[] { "-n", "10", Executable }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The software renderer's work grows with the window's pixels: a game that is not told a size
         // plays in a small window. Its pictures are read through PngImage.At, in the full-size frame.
@@ -118,7 +124,7 @@ public static class DesktopProcess
         /// <summary>The game's own process: the started one, or its child when a virtual X server runs it.</summary>
         public int? GamePid()
         {
-            if (Path.GetFileName(process.StartInfo.FileName) == Path.GetFileName(Executable)) return process.Id;
+            if (process.StartInfo.FileName is var started && (started == Nice || Path.GetFileName(started) == Path.GetFileName(Executable))) return process.Id;
             foreach (var dir in Directory.EnumerateDirectories("/proc"))
             {
                 if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
