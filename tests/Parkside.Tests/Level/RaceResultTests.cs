@@ -33,6 +33,15 @@ public class RaceResultTests
         Assert.False(FinishPoint.LevelClear);
         f.Host.RunSeconds(0.6f);
         Assert.All(f.Race!.PlayerWinPanelStar, s => Assert.False(s.ActiveSelf)); // no stars collected
+
+        // Out of the zone and in again: one more arrival counted, nothing more paid.
+        foreach (var z in new[] { 0f, ResultsFixture.BayZ })
+        {
+            f.Car.Transform.Position = new System.Numerics.Vector3(0, 0.5f, z);
+            f.Car.Body!.Velocity = System.Numerics.Vector3.Zero;
+            f.Host.Step(5);
+        }
+        Assert.Equal((4, 250), (f.Int("MutiPlayerLevels"), f.Int("Cash")));
     }
 
     [Fact]

@@ -60,11 +60,15 @@ public class LiftAndWheelTests
     [Fact]
     public void Wheel_poses_sit_on_the_ground_and_turn_with_the_steering_and_the_visible_wheel_follows()
     {
-        GameObject? shown = null;
+        GameObject? shown = null, listed = null;
         using var f = new CarFixture(fx =>
         {
             shown = new GameObject("ShownWheel");
             shown.AddComponent<Parkside.Game.Level.CarWheelsOfCar>(w => w.targetWheel = fx.Controller.Wheels[0]);
+            // The level cars' way: one list of physics wheels and the visible wheels that follow them.
+            listed = new GameObject("ListedWheel");
+            fx.Car.AddComponent<Parkside.Game.Level.WheelMeshes>(m => m._vehicleWheels =
+                [new Parkside.Game.Level.WheelInstance { _wheelCollider = fx.Controller.Wheels[0], _wheelMesh = listed }, new Parkside.Game.Level.WheelInstance()]);
         });
         f.Drive(steer: 1);
         f.Run(1);
@@ -76,6 +80,8 @@ public class LiftAndWheelTests
         // The visible wheel stands where the physics wheel is, turned as it is (a frame behind at most).
         Assert.True(Vector3.Distance(pos, shown!.Transform.Position) < 0.2f, $"the shown wheel is at {shown.Transform.Position}, the wheel at {pos}");
         Assert.True(Vector3.Transform(-Vector3.UnitZ, shown.Transform.Rotation).X > 0.3f, "the shown wheel does not steer");
+        Assert.True(Vector3.Distance(pos, listed!.Transform.Position) < 0.2f, $"the listed wheel is at {listed.Transform.Position}, the wheel at {pos}");
+        Assert.True(Vector3.Transform(-Vector3.UnitZ, listed.Transform.Rotation).X > 0.3f, "the listed wheel does not steer");
     }
 
     [Fact]
