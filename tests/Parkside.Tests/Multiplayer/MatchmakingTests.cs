@@ -27,7 +27,7 @@ public class MatchmakingTests
         var search = PersonShuffling.instance!;
         Assert.Equal("GUEST", search.playerName.Text);
         var seen = new HashSet<string>();
-        for (int i = 0; i < 22; i++) { game.RunSeconds(0.2f); seen.Add(search.nameBox.Text); }
+        for (int i = 0; i < 22; i++) { game.RunSeconds(0.2f); seen.Add(search.nameBox.Text); Assert.True(search.image.Enabled && search.nameBox.Enabled); }
         Assert.True(seen.Count >= 4, $"the search should flip through rivals, showed {string.Join(", ", seen)}");
         Assert.False(search.LevelCheck);
 
@@ -46,6 +46,7 @@ public class MatchmakingTests
         int picture = search.randNo;
         game.RunSeconds(1f);
         Assert.Equal(shown, search.nameBox.Text); // it stays put
+        Assert.True(search.image.Enabled && search.nameBox.Enabled);
         Assert.Same(search.sprites[picture], search.image.Sprite);
         Assert.Equal((picture, shown), (game.Int(Keys.OpponentImg), game.Prefs.GetString(Keys.OpponentName)));
         int nameIndex = OpponentRoster.Data.Names.IndexOf(shown);
