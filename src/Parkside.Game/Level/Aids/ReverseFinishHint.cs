@@ -1,6 +1,5 @@
 using System.Numerics;
 using Parkside.Game.Multiplayer;
-using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
@@ -31,8 +30,7 @@ public sealed class ReverseFinishHint : Behaviour
     public static string DrivePast(string gearKeys) => $"BACK INTO THE FINISH: DRIVE PAST IT, THEN REVERSE ({gearKeys})";
 
     private float driven;
-    private int shownFor;
-    private KeysNamed keys;
+    private GearHintText written;
 
     protected override void OnFrame()
     {
@@ -42,11 +40,8 @@ public sealed class ReverseFinishHint : Behaviour
         bool show = driving && (driven < StartSeconds || (progress.PlayerShare >= LateShare && Near(car!.Transform.Position)));
         if (panel.ActiveSelf != show) panel.SetActive(show);
         if (!show) return;
-        // Written when it shows, with the keys the player has now, and again if they change while it shows.
-        bool rebound = keys.Changed(VehicleSettings.Bindings);
-        if (shownFor == car!.Direction && !rebound) return;
-        shownFor = car.Direction;
-        text.Text = car.Direction > 0 ? DrivePast(KeyNames.KeysOf(VehicleSettings.Bindings, DriveAction.ChangeGear)) : Reversing;
+        if (!written.NeedsWriting(car!.Direction)) return;
+        text.Text = car.Direction > 0 ? DrivePast(GearHintText.GearKeys) : Reversing;
     }
 
     private bool Near(Vector3 at)
@@ -56,5 +51,5 @@ public sealed class ReverseFinishHint : Behaviour
         return d.LengthSquared() <= NearFinish * NearFinish;
     }
 
-    protected override void OnDisabled() => shownFor = 0;
+    protected override void OnDisabled() => written.Forget();
 }

@@ -1,4 +1,3 @@
-using Parkside.Game.Shell;
 using Parkside.Platform.Scene;
 using Parkside.Platform.Timing;
 using Parkside.Platform.UI;
@@ -19,8 +18,7 @@ public sealed class StuckHint : Behaviour
     public const float StuckSeconds = 1.5f;
 
     private float stuck;
-    private int shownFor;
-    private KeysNamed keys;
+    private GearHintText written;
 
     protected override void OnFrame()
     {
@@ -31,15 +29,12 @@ public sealed class StuckHint : Behaviour
         bool show = stuck >= StuckSeconds;
         if (panel.ActiveSelf != show) panel.SetActive(show);
         if (!show) return;
-        // Written when it shows, with the keys the player has now, and again if they change while it shows.
-        bool rebound = keys.Changed(VehicleSettings.Bindings);
-        if (shownFor == car!.Direction && !rebound) return;
-        shownFor = car.Direction;
-        string gear = KeyNames.KeysOf(VehicleSettings.Bindings, DriveAction.ChangeGear);
+        if (!written.NeedsWriting(car!.Direction)) return;
+        string gear = GearHintText.GearKeys;
         text.Text = car.Direction > 0
             ? $"STUCK? CHANGE TO REVERSE ({gear}) AND BACK OUT"
             : $"STUCK? CHANGE TO DRIVE ({gear}) AND PULL AWAY";
     }
 
-    protected override void OnDisabled() => shownFor = 0;
+    protected override void OnDisabled() => written.Forget();
 }
