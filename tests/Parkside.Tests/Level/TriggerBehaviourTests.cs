@@ -250,21 +250,18 @@ public class TriggerBehaviourTests
 
         // The car set down in a zone lights it; on a lift, the lift takes it.
         var car = StageGame.Car;
-        foreach (var zone in zones)
+        void ChangesLookUnderTheCar(Behaviour piece)
         {
-            var look = zone.GetComponent<MeshRenderer>()!;
-            var idle = look.SharedMaterial;
-            car.Transform.Position = zone.Transform.Position + new Vector3(0, 0.6f, 0);
+            var look = piece.GetComponent<MeshRenderer>()!;
+            var before = look.SharedMaterial;
+            car.Transform.Position = piece.Transform.Position + new Vector3(0, 0.6f, 0);
             game.Step(3);
-            Assert.NotEqual(idle, look.SharedMaterial);
+            Assert.NotEqual(before, look.SharedMaterial);
         }
+        foreach (var zone in zones) ChangesLookUnderTheCar(zone);
         foreach (var marker in markers)
         {
-            var look = marker.GetComponent<MeshRenderer>()!;
-            var scrolling = look.SharedMaterial;
-            car.Transform.Position = marker.Transform.Position + new Vector3(0, 0.6f, 0);
-            game.Step(3);
-            Assert.NotEqual(scrolling, look.SharedMaterial);
+            ChangesLookUnderTheCar(marker);
             Assert.False(marker.Enabled); // held while the car stands on it
         }
         foreach (var lift in lifts)
