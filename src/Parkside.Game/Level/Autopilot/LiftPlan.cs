@@ -41,12 +41,7 @@ public static class LiftPlan
                 if (onto is null || onto.Count == 0) continue;
                 var stop = onto[^1].Pose;
 
-                var deck = LevelCourse.Obstacles(d, l.Top);
-                foreach (var edge in RampPlan.Edges(d, l.Top, mouth, 2 * side)) deck.Add(edge);
-                foreach (var wall in PlatformSides(centre, off, half, side)) deck.Add(wall);
-                var onDeck = new PathPlanner(deck, car);
-                var last = onDeck.Plan(stop, LevelCourse.Bay(d.Bay), budget);
-                expansions += onDeck.Expansions;
+                var last = RampPlan.PlanOnDeck(d, l.Top, mouth, 2 * side, PlatformSides(centre, off, half, side), stop, car, budget, ref expansions);
                 if (last is null) continue;
                 var path = new List<PathPoint>(onto);
                 path.AddRange(last.Skip(1));

@@ -53,16 +53,28 @@ public static class RampPlan
                 path.Add(new PathPoint(new Pose2(p.X, p.Y, heading), gear));
             }
 
-            var deck = LevelCourse.Obstacles(d, d.Bay.Y);
-            foreach (var edge in Edges(d, d.Bay.Y, high, r.Width)) deck.Add(edge);
-            var onDeck = new PathPlanner(deck, car);
-            var last = onDeck.Plan(new Pose2(top.X, top.Y, heading), LevelCourse.Bay(d.Bay), budget);
-            expansions += onDeck.Expansions;
+            var last = PlanOnDeck(d, d.Bay.Y, high, r.Width, [], new Pose2(top.X, top.Y, heading), car, budget, ref expansions);
             if (last is null) continue;
             path.AddRange(last.Skip(1));
             return path;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The last leg of a climb: planned on the deck at <paramref name="top"/> from where the car came onto it
+    /// into the bay, with the deck's open sides as walls but for the mouth it came through, and any walls more.
+    /// </summary>
+    internal static List<PathPoint>? PlanOnDeck(LevelData d, float top, Vector2 mouth, float mouthWidth, IEnumerable<GroundBox> moreWalls,
+        Pose2 from, CarGeometry car, int budget, ref long expansions)
+    {
+        var deck = LevelCourse.Obstacles(d, top);
+        foreach (var edge in Edges(d, top, mouth, mouthWidth)) deck.Add(edge);
+        foreach (var wall in moreWalls) deck.Add(wall);
+        var onDeck = new PathPlanner(deck, car);
+        var last = onDeck.Plan(from, LevelCourse.Bay(d.Bay), budget);
+        expansions += onDeck.Expansions;
+        return last;
     }
 
     /// <summary>Walls along the sides of the deck the ramp (or a lift) leads onto, open where it meets the deck.</summary>
