@@ -388,9 +388,7 @@ public sealed record CourseDraft
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
-        var ab = b - a;
-        float t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
-        return Vector2.Distance(p, a + ab * t);
+        return Vector2.Distance(p, Vector2.Lerp(a, b, Coordinates.NearestAlong(p, a, b)));
     }
 
     /// <summary>The course as a level file, or null while it has no bay or no start. The fly-through looks over the lot at the bay, then at the start.</summary>

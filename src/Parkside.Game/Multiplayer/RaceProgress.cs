@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkside.Game.Level.Content;
 using Parkside.Platform.Scene;
 using Parkside.Platform.UI;
 using Parkside.Platform.Vehicle;
@@ -58,7 +59,7 @@ public sealed class RaceProgress : Behaviour
         {
             var a = Flat(path[i]); var b = Flat(path[i + 1]);
             var ab = b - a;
-            float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(Flat(p) - a, ab) / ab.LengthSquared(), 0f, 1f);
+            float t = Coordinates.NearestAlong(Flat(p), a, b);
             float d = Vector2.DistanceSquared(Flat(p), a + ab * t);
             if (d < bestDistance) { bestDistance = d; best = i; bestAlong = along[i] + ab.Length() * t; }
         }

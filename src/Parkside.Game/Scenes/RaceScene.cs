@@ -153,9 +153,8 @@ public static class RaceScene
     // The leg from a to b comes within a few metres of the bay's centre.
     private static bool Passes(Vector3 a, Vector3 b, Vector3 centre)
     {
-        var ab = b - a;
-        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(centre - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector3.Distance(a + ab * t, centre) < 4f;
+        Vector2 a2 = new(a.X, a.Z), b2 = new(b.X, b.Z), c2 = new(centre.X, centre.Z);
+        return Vector2.Distance(Vector2.Lerp(a2, b2, Coordinates.NearestAlong(c2, a2, b2)), c2) < 4f;
     }
 
     private static void WireButtons(LevelHud hud, RaceHud race, GameManager gm, MultiplayerLevelSelection flow)

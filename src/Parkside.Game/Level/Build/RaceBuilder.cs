@@ -63,7 +63,7 @@ public static class RaceBuilder
             var ab = b - a;
             float len2 = ab.LengthSquared();
             if (len2 < 1e-4f) continue;
-            float t = Math.Clamp(Vector2.Dot(at - a, ab) / len2, 0f, 1f);
+            float t = Coordinates.NearestAlong(at, a, b);
             float dist = Vector2.Distance(at, a + ab * t);
             if (dist >= best) continue;
             best = dist;

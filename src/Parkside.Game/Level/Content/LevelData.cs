@@ -301,4 +301,11 @@ public static class Coordinates
 
     /// <summary>The heading that faces along <paramref name="direction"/> on the ground.</summary>
     public static float HeadingOf(Vector2 direction) => MathF.Atan2(-direction.X, -direction.Y) * 180f / MathF.PI;
+
+    /// <summary>How far along the leg from <paramref name="a"/> to <paramref name="b"/> (0 to 1) its point nearest <paramref name="p"/> lies; 0 for a leg of no length.</summary>
+    public static float NearestAlong(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        return ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+    }
 }
